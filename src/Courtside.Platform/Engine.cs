@@ -1,0 +1,150 @@
+using Courtside.Platform.Animation;
+using Courtside.Platform.Audio;
+using Courtside.Platform.Core;
+using Courtside.Platform.Input;
+using Courtside.Platform.Particles;
+using Courtside.Platform.Physics;
+using Courtside.Platform.Random;
+using Courtside.Platform.Rendering;
+using Courtside.Platform.Routines;
+using Courtside.Platform.SceneManagement;
+using Courtside.Platform.Services;
+using Courtside.Platform.Storage;
+using Courtside.Platform.Timing;
+using Courtside.Platform.UI;
+
+namespace Courtside.Platform;
+
+public sealed record EngineOptions
+{
+    /// <summary>Where progress, saves and the log live; null keeps everything in memory (tests).</summary>
+    public string? DataFolder { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public IAppHost? Host { get; init; }
+    public string Version { get; init; } = "0.1.0";
+    public bool LogToConsole { get; init; }
+    /// <summary>Tests want a throwing callback to fail the test rather than be logged.</summary>
+    public bool RethrowCallbackErrors { get; init; }
+}
+
+/// <summary>
+/// Our engine: one instance per run (or per test), current on the thread that made it. One frame, in order:
+/// starts, fixed physics steps with their contact callbacks, UI clicks, per-frame updates, due delayed calls,
+/// routines, animation and particles, after-frame updates, removals, a pending scene load, the store's flush.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic] private static Engine? current;
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        current = this;
+        Log = new Logger { WriteToConsole = Options.LogToConsole };
+        if (Options.DataFolder is { } folder)
+        {
+            Directory.CreateDirectory(folder);
+            Log.OpenFile(Path.Combine(folder, "courtside.log"));
+        }
+        Clock = new Clock();
+        Random = new Rng(Options.Seed);
+        Input = new InputState();
+        World = new World(this);
+        Routines = new RoutineRunner(this);
+        Calls = new DelayedCalls(this);
+        Scenes = new SceneCatalog(this);
+        SceneSettings = new SceneSettings();
+        SceneSettings.Reset();
+        Assets = new AssetRegistry();
+        Store = new KeyValueStore(Options.DataFolder, Log.Warning);
+        App = new AppServices(Log, Options.Host ?? new RecordingHost(), Options.DataFolder ?? "", Options.Version);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Animation = new AnimationSystem(this);
+        Particles = new ParticleRunner(this);
+        Audio = new AudioMixer(this);
+        Rendering = new RenderRegistry();
+    }
+
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
+    public static bool HasCurrent => current is not null;
+
+    public EngineOptions Options { get; }
+    public Logger Log { get; }
+    public Clock Clock { get; }
+    public Rng Random { get; }
+    public InputState Input { get; }
+    public World World { get; }
+    public RoutineRunner Routines { get; }
+    public DelayedCalls Calls { get; }
+    public SceneCatalog Scenes { get; }
+    public SceneSettings SceneSettings { get; }
+    public AssetRegistry Assets { get; }
+    public KeyValueStore Store { get; }
+    public AppServices App { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public AnimationSystem Animation { get; }
+    public ParticleRunner Particles { get; }
+    public AudioMixer Audio { get; }
+    public RenderRegistry Rendering { get; }
+
+    /// <summary>Raised after a scene has been assembled (its objects created, none started).</summary>
+    public Action<SceneDefinition>? SceneLoaded { get; set; }
+
+    /// <summary>Raised at the end of each frame, after removals and any scene load.</summary>
+    public Action? FrameEnded { get; set; }
+
+    /// <summary>Makes this engine the current one on the calling thread (hosts that step from another thread).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Loads a scene at once, before the first frame.</summary>
+    public void Boot(string sceneNameOrIndex)
+    {
+        if (!Scenes.TryFind(sceneNameOrIndex, out var scene))
+            throw new ArgumentException($"No scene \"{sceneNameOrIndex}\".");
+        current = this;
+        Scenes.LoadNow(scene);
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledSeconds"/> of real time.</summary>
+    public void Step(float unscaledSeconds)
+    {
+        current = this;
+        Clock.BeginFrame(unscaledSeconds);
+        World.RunStarts();
+        Physics.Simulate(Clock.deltaTime);
+        Ui.Dispatch(Input);
+        World.RunUpdates();
+        Calls.Tick();
+        Routines.Tick();
+        Animation.Tick(Clock.deltaTime);
+        Particles.Tick(Clock.deltaTime);
+        World.RunLateUpdates();
+        Audio.Tick(Clock.unscaledDeltaTime);
+        World.ApplyRemovals();
+        Scenes.ApplyPendingLoad();
+        Input.EndFrame();
+        Store.Flush();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Steps whole frames until the scaled clock has moved on by at least the given seconds.</summary>
+    public void RunFor(float scaledSeconds, float frameSeconds = 1f / 60f)
+    {
+        var until = Clock.ScaledTimeExact + scaledSeconds - 1e-6;
+        var guard = 0;
+        while (Clock.ScaledTimeExact < until && guard++ < 10_000_000)
+        {
+            Step(frameSeconds);
+            if (Clock.timeScale <= 0f) break;
+        }
+    }
+
+    public void Dispose()
+    {
+        Store.Flush();
+        Log.Dispose();
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Collections;
+using Courtside.Platform.Core;
+
+namespace Courtside.Platform.Routines;
+
+/// <summary>A running timed routine. It ends when its steps end, when stopped, or when its object is gone.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator steps)
+    {
+        this.owner = owner;
+        this.steps = steps;
+    }
+
+    internal readonly Component owner;
+    internal readonly IEnumerator steps;
+    internal int lastStepFrame = -1;
+    internal WaitKind waitKind;
+    internal double waitUntil;
+    internal Routine? waitingFor;
+
+    public bool IsDone { get; internal set; }
+
+    public void Stop() => IsDone = true;
+}
+
+internal enum WaitKind { NextFrame, Scaled, Real, Routine }
+
+/// <summary>Steps every live routine once per frame, after the per-frame callbacks.</summary>
+public sealed class RoutineRunner
+{
+    private readonly Engine engine;
+    private readonly List<Routine> running = new();
+
+    internal RoutineRunner(Engine engine) => this.engine = engine;
+
+    public int Count => running.Count;
+
+    internal Routine Start(Component owner, IEnumerator steps)
+    {
+        var r = new Routine(owner, steps);
+        running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in running)
+            if (r.owner == owner) r.IsDone = true;
+    }
+
+    internal void Tick()
+    {
+        var n = running.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = running[i];
+            if (r.IsDone) continue;
+            if (r.owner.IsGone) { r.IsDone = true; continue; }
+            if (r.lastStepFrame == engine.Clock.FrameCount) continue; // already stepped this frame
+            if (Ready(r)) Advance(r);
+        }
+        running.RemoveAll(static r => r.IsDone);
+    }
+
+    private bool Ready(Routine r) => r.waitKind switch
+    {
+        WaitKind.NextFrame => true,
+        WaitKind.Scaled => engine.Clock.ScaledTimeExact + Timing.Clock.Epsilon >= r.waitUntil,
+        WaitKind.Real => engine.Clock.RealTimeExact + Timing.Clock.Epsilon >= r.waitUntil,
+        WaitKind.Routine => r.waitingFor is null || r.waitingFor.IsDone,
+        _ => true,
+    };
+
+    private void Advance(Routine r)
+    {
+        r.lastStepFrame = engine.Clock.FrameCount;
+        bool more;
+        try
+        {
+            more = r.steps.MoveNext();
+        }
+        catch (Exception ex) when (!engine.Options.RethrowCallbackErrors)
+        {
+            engine.Log.Error($"Routine on {r.owner.GetType().Name}: {ex}");
+            more = false;
+        }
+        if (!more || r.IsDone) { r.IsDone = true; return; }
+        switch (r.steps.Current)
+        {
+            case null:
+                r.waitKind = WaitKind.NextFrame;
+                break;
+            case WaitSeconds s:
+                r.waitKind = WaitKind.Scaled;
+                r.waitUntil = engine.Clock.ScaledTimeExact + s.seconds;
+                break;
+            case WaitRealSeconds s:
+                r.waitKind = WaitKind.Real;
+                r.waitUntil = engine.Clock.RealTimeExact + s.seconds;
+                break;
+            case Routine other:
+                r.waitKind = WaitKind.Routine;
+                r.waitingFor = other;
+                break;
+            case IEnumerator nested:
+                r.waitKind = WaitKind.Routine;
+                r.waitingFor = Start(r.owner, nested);
+                break;
+            default:
+                r.waitKind = WaitKind.NextFrame;
+                break;
+        }
+    }
+}

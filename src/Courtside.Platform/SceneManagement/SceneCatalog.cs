@@ -1,0 +1,85 @@
+namespace Courtside.Platform.SceneManagement;
+
+/// <summary>A scene: a name, an optional build index, and the code that assembles its objects.</summary>
+public sealed record SceneDefinition(string name, int? buildIndex, Action build);
+
+/// <summary>A scene load as it happened, for the run summary.</summary>
+public sealed record SceneLoadRecord(string name, int buildIndex, int frame, double gameTime);
+
+/// <summary>
+/// The scenes by build index and by name. A load asked for during a frame happens at its end: every object
+/// not marked to survive is removed, then the new scene is assembled as one creation batch.
+/// </summary>
+public sealed class SceneCatalog
+{
+    private readonly Engine engine;
+    private readonly Dictionary<string, SceneDefinition> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, SceneDefinition> byIndex = new();
+    private readonly List<SceneLoadRecord> loads = new();
+    private SceneDefinition? requested;
+
+    internal SceneCatalog(Engine engine) => this.engine = engine;
+
+    public IReadOnlyList<SceneLoadRecord> Loads => loads;
+    public SceneDefinition? Active { get; private set; }
+    public string activeSceneName => Active?.name ?? "";
+
+    /// <summary>The active scene's build index; -1 for a scene outside the build list.</summary>
+    public int activeBuildIndex => Active?.buildIndex ?? -1;
+
+    public IEnumerable<SceneDefinition> All => byName.Values;
+
+    public void Register(SceneDefinition scene)
+    {
+        byName[scene.name] = scene;
+        if (scene.buildIndex is { } i) byIndex[i] = scene;
+    }
+
+    public bool TryFind(string nameOrIndex, out SceneDefinition scene)
+    {
+        if (byName.TryGetValue(nameOrIndex, out scene!)) return true;
+        return int.TryParse(nameOrIndex, out var i) && byIndex.TryGetValue(i, out scene!);
+    }
+
+    public void Load(int buildIndex)
+    {
+        if (!byIndex.TryGetValue(buildIndex, out var scene))
+        {
+            engine.Log.Warning($"No scene with build index {buildIndex}");
+            return;
+        }
+        requested = scene;
+    }
+
+    public void Load(string name)
+    {
+        if (!byName.TryGetValue(name, out var scene))
+        {
+            engine.Log.Warning($"No scene named \"{name}\"");
+            return;
+        }
+        requested = scene;
+    }
+
+    internal bool HasPendingLoad => requested is not null;
+
+    internal void ApplyPendingLoad()
+    {
+        if (requested is null) return;
+        var scene = requested;
+        requested = null;
+        LoadNow(scene);
+    }
+
+    internal void LoadNow(SceneDefinition scene)
+    {
+        engine.World.RemoveSceneObjects();
+        Active = scene;
+        loads.Add(new SceneLoadRecord(scene.name, scene.buildIndex ?? -1, engine.Clock.FrameCount, engine.Clock.ScaledTimeExact));
+        engine.SceneSettings.Reset();
+        engine.World.BeginBatch();
+        try { scene.build(); }
+        finally { engine.World.EndBatch(); }
+        engine.SceneLoaded?.Invoke(scene);
+    }
+}
