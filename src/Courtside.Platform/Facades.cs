@@ -23,7 +23,7 @@ public static class Time
     }
 }
 
-public static class Scenes
+public static class SceneLoader
 {
     public static void Load(int buildIndex) => Engine.Current.Scenes.Load(buildIndex);
     public static void Load(string name) => Engine.Current.Scenes.Load(name);
@@ -60,7 +60,7 @@ public static class PlayerInput
     public static bool GetKeyDown(Key key) => Engine.Current.Input.KeyDown(key);
 }
 
-public static class Assets
+public static class Resources
 {
     public static T? Load<T>(string path) where T : class => Engine.Current.Assets.Load<T>(path);
 }

@@ -1,37 +1,37 @@
 namespace Courtside.Platform.Animation;
 
-// API OUTLINE - the animation helper replaces these bodies; keep the public names.
-
-/// <summary>Advances every animation controller once per frame, after the routines.</summary>
+/// <summary>
+/// Advances every active, enabled animator once per frame, after the routines and before the after-frame
+/// updates, with scaled time: a 0.1 time scale slows every state tenfold. Animators run in the order they were added.
+/// </summary>
 public sealed class AnimationSystem
 {
     private readonly Engine engine;
+    private readonly List<Animator> animators = new();
+
     internal AnimationSystem(Engine engine) => this.engine = engine;
-    internal void Tick(float dt) { _ = engine; _ = dt; }
-}
 
-/// <summary>A controller asset: states, transitions and their clips. Replaceable on an animator.</summary>
-public sealed class AnimatorController
-{
-    public AnimatorController(string name) => this.name = name;
-    public string name { get; }
-}
+    public IReadOnlyList<Animator> Animators => animators;
 
-/// <summary>An animation controller: named triggers, bools, integers and floats, a playback speed and a state.</summary>
-public sealed class Animator : Component
-{
-    public AnimatorController? controller { get; set; }
-    public float speed { get; set; } = 1f;
-    public string currentState => "";
-    public float stateTime => 0f;
-    public void SetTrigger(string name) { _ = name; }
-    public void ResetTrigger(string name) { _ = name; }
-    public bool IsTriggerSet(string name) => false;
-    public int TriggerCount(string name) => 0;
-    public void SetBool(string name, bool v) { _ = name; _ = v; }
-    public bool GetBool(string name) => false;
-    public void SetInteger(string name, int v) { _ = name; _ = v; }
-    public int GetInteger(string name) => 0;
-    public void SetFloat(string name, float v) { _ = name; _ = v; }
-    public float GetFloat(string name) => 0f;
+    internal void Add(Animator a) => animators.Add(a);
+    internal void Remove(Animator a) => animators.Remove(a);
+
+    internal void Tick(float dt)
+    {
+        // Clips may add animators; those wait for the next frame.
+        var n = animators.Count;
+        for (var i = 0; i < n && i < animators.Count; i++)
+        {
+            var a = animators[i];
+            if (!a.isActiveAndEnabled) continue;
+            try
+            {
+                a.Advance(dt);
+            }
+            catch (Exception ex) when (!engine.Options.RethrowCallbackErrors)
+            {
+                engine.Log.Error($"Animator on '{a.name}': {ex}");
+            }
+        }
+    }
 }

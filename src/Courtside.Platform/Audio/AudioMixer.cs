@@ -1,32 +1,91 @@
 namespace Courtside.Platform.Audio;
 
-// API OUTLINE - the audio helper replaces these bodies; keep the public names.
-
-/// <summary>A sound asset by name; the host makes the samples. Length in seconds at pitch 1.</summary>
-public sealed record AudioClip(string name, float length, bool music = false);
-
-public enum AudioEventKind { Play, Stop }
-
-/// <summary>A request for the host's sound output.</summary>
-public readonly record struct AudioEvent(AudioEventKind kind, AudioSource source, AudioClip clip, float volume, float pitch, bool loop);
-
-/// <summary>Master volume and the queue of sound requests that the host drains each frame.</summary>
+/// <summary>
+/// Master volume, the sources now playing, and the queue of sound requests that the desktop host drains each
+/// frame. Headless nobody drains, so the queue keeps only the newest <see cref="QueueCapacity"/> requests.
+/// Sources play in real time: a pause menu's time scale does not slow the music down.
+/// </summary>
 public sealed class AudioMixer
 {
-    private readonly Engine engine;
-    internal AudioMixer(Engine engine) => this.engine = engine;
-    public float masterVolume { get; set; } = 1f;
-    internal void Tick(float unscaledDt) { _ = engine; _ = unscaledDt; }
-}
+    public const int QueueCapacity = 256;
 
-public sealed class AudioSource : Component
-{
-    public AudioClip? clip { get; set; }
-    public float volume { get; set; } = 1f;
-    public float pitch { get; set; } = 1f;
-    public bool loop { get; set; }
-    public bool playOnAwake { get; set; }
-    public bool isPlaying => false;
-    public void Play() { }
-    public void Stop() { }
+    private readonly Engine engine;
+    private readonly AudioEvent[] queue = new AudioEvent[QueueCapacity];
+    private readonly List<AudioSource> playing = new();
+    private readonly Dictionary<string, int> playCounts = new(StringComparer.Ordinal);
+    private int head;
+    private int queued;
+    private float masterValue = 1f;
+
+    internal AudioMixer(Engine engine) => this.engine = engine;
+
+    /// <summary>Overall volume of the app, held in 0..1.</summary>
+    public float masterVolume
+    {
+        get => masterValue;
+        set => masterValue = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Sources started with Play that are still sounding.</summary>
+    public IReadOnlyList<AudioSource> PlayingSources => playing;
+
+    public int pendingCount => queued;
+
+    /// <summary>Requests lost because nobody drained the queue in time.</summary>
+    public int droppedCount { get; private set; }
+
+    /// <summary>Plays and one-shots started per clip name, for tests and the run summary.</summary>
+    public IReadOnlyDictionary<string, int> PlayCounts => playCounts;
+
+    public int PlayCount(string clipName) => playCounts.GetValueOrDefault(clipName);
+
+    /// <summary>Moves every pending request, oldest first, to the end of <paramref name="into"/>; returns how many.</summary>
+    public int Drain(List<AudioEvent> into)
+    {
+        var n = queued;
+        for (var i = 0; i < n; i++)
+        {
+            into.Add(queue[(head + i) % QueueCapacity]);
+            queue[(head + i) % QueueCapacity] = default;
+        }
+        head = 0;
+        queued = 0;
+        return n;
+    }
+
+    internal int frame => engine.Clock.FrameCount;
+    internal double realTime => engine.Clock.RealTimeExact;
+
+    internal void Enqueue(in AudioEvent e)
+    {
+        if (queued == QueueCapacity)
+        {
+            head = (head + 1) % QueueCapacity;
+            queued--;
+            droppedCount++;
+        }
+        queue[(head + queued) % QueueCapacity] = e;
+        queued++;
+    }
+
+    internal void CountPlay(AudioClip clip) => playCounts[clip.name] = playCounts.GetValueOrDefault(clip.name) + 1;
+
+    internal void Started(AudioSource s)
+    {
+        if (!playing.Contains(s)) playing.Add(s);
+    }
+
+    internal void Stopped(AudioSource s) => playing.Remove(s);
+
+    internal void Tick(float unscaledDt)
+    {
+        var frameNow = frame;
+        var kept = 0;
+        for (var i = 0; i < playing.Count; i++)
+        {
+            var s = playing[i];
+            if (s.Advance(unscaledDt, frameNow)) playing[kept++] = s;
+        }
+        playing.RemoveRange(kept, playing.Count - kept);
+    }
 }

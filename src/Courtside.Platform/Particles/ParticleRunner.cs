@@ -1,31 +1,35 @@
-using Courtside.Platform.Mathematics;
-
 namespace Courtside.Platform.Particles;
 
-// API OUTLINE - the particles helper replaces these bodies; keep the public names.
-
+/// <summary>
+/// Simulates every emitter once per frame with scaled time, after the animation. Emitters that are stopped
+/// still move their live particles until these expire. The host draws <see cref="Emitters"/>.
+/// </summary>
 public sealed class ParticleRunner
 {
     private readonly Engine engine;
-    internal ParticleRunner(Engine engine) => this.engine = engine;
-    internal void Tick(float dt) { _ = engine; _ = dt; }
-}
+    private readonly List<ParticleEmitter> emitters = new();
 
-/// <summary>A particle emitter (dust, flames, confetti), simulated in the engine so headless runs match.</summary>
-public sealed class ParticleEmitter : Component
-{
-    public bool playOnAwake { get; set; }
-    public bool loop { get; set; } = true;
-    public float rate { get; set; } = 20f;
-    public int burst { get; set; }
-    public float lifetime { get; set; } = 0.6f;
-    public float speed { get; set; } = 1f;
-    public float spread { get; set; } = 0.5f;
-    public float size { get; set; } = 0.1f;
-    public Rgba color { get; set; } = Rgba.White;
-    public Rgba endColor { get; set; } = Rgba.White.WithAlpha(0);
-    public Vector3 gravity { get; set; }
-    public bool isPlaying => false;
-    public void Play() { }
-    public void Stop() { }
+    internal ParticleRunner(Engine engine) => this.engine = engine;
+
+    public IReadOnlyList<ParticleEmitter> Emitters => emitters;
+
+    /// <summary>Particles alive over every emitter.</summary>
+    public int liveCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var e in emitters) n += e.particleCount;
+            return n;
+        }
+    }
+
+    internal void Add(ParticleEmitter e) => emitters.Add(e);
+    internal void Remove(ParticleEmitter e) => emitters.Remove(e);
+
+    internal void Tick(float dt)
+    {
+        foreach (var e in emitters)
+            if (e.isActiveAndEnabled) e.Simulate(dt, engine.Random);
+    }
 }

@@ -1,126 +1,239 @@
 using Courtside.Platform.Input;
-using Courtside.Platform.Mathematics;
-using Courtside.Platform.Rendering;
 
 namespace Courtside.Platform.UI;
 
-// API OUTLINE - the UI helper replaces these bodies; keep the public names.
-
-/// <summary>Layout, hit-testing and click dispatch for every canvas, in canvas units (1280x720 reference).</summary>
+/// <summary>
+/// Layout, hit-testing and click dispatch for every canvas, in canvas units (1280x720 reference). Draw order:
+/// canvases by sort order, then each canvas's hierarchy depth first, an object's widgets before its children and
+/// later siblings above earlier ones. The pointer goes to the topmost thing that catches it, and from there to the
+/// nearest button or slider on that object or above it. Canvases, widgets, buttons and sliders sign themselves in
+/// when added, so nothing here scans the world.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly Engine engine;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Hit> hits = new();
+    private long canvasSequence;
+    private long dispatchCount;
+    private int widgetCount;
+    private int selectableCount;
+
     internal UiSystem(Engine engine) => this.engine = engine;
+
     public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
+
     /// <summary>Canvas size in canvas units: 720 high, as wide as the window's aspect asks.</summary>
     public Vector2 canvasSize { get; set; } = new(ReferenceWidth, ReferenceHeight);
-    internal void Dispatch(InputState input) { _ = engine; _ = input; }
-}
 
-/// <summary>A UI root: its children are laid out over the whole canvas and drawn above the 3-D view.</summary>
-public sealed class Canvas : Component
-{
-    public int sortOrder { get; set; }
-}
+    /// <summary>The pointer rests on a usable button or slider this frame, or is dragging a slider.</summary>
+    public bool PointerOverUi { get; private set; }
 
-/// <summary>Anchored rectangle of a UI object, in canvas units with y downward.</summary>
-public sealed class UiRect : Component
-{
-    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchoredPosition { get; set; }
-    public Vector2 sizeDelta { get; set; } = new(100, 100);
-    /// <summary>Extra scale about the pivot, for pop-in animations; children scale with it.</summary>
-    public Vector2 scale { get; set; } = Vector2.One;
-    public float rotation { get; set; }
-    /// <summary>The laid-out rectangle in canvas units: x, y of the top-left corner, width, height.</summary>
-    public Vector4 screenRect => default;
-    public Vector2 screenCenter => default;
-    public void SetScreenPosition(Vector2 canvasPoint) { _ = canvasPoint; }
-}
+    /// <summary>Every canvas, in draw order as of the last layout.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
 
-public sealed class UiEvent
-{
-    private readonly List<Action> listeners = new();
-    public void AddListener(Action a) => listeners.Add(a);
-    public void RemoveListener(Action a) => listeners.Remove(a);
-    public void Invoke() { foreach (var l in listeners.ToArray()) l(); }
-}
+    internal Component? pressed { get; private set; }
+    internal Component? hovered { get; private set; }
 
-public sealed class UiEvent<T>
-{
-    private readonly List<Action<T>> listeners = new();
-    public void AddListener(Action<T> a) => listeners.Add(a);
-    public void RemoveListener(Action<T> a) => listeners.Remove(a);
-    public void Invoke(T v) { foreach (var l in listeners.ToArray()) l(v); }
-}
+    /// <summary>Sets <see cref="canvasSize"/> for a window of that many pixels: 720 units high, the width following the aspect.</summary>
+    public void FitToWindow(float width, float height)
+    {
+        if (width <= 0f || height <= 0f) return;
+        canvasSize = new Vector2(ReferenceHeight * width / height, ReferenceHeight);
+    }
 
-/// <summary>Anything drawn on a canvas.</summary>
-public abstract class Widget : Component
-{
-    public Rgba color { get; set; } = Rgba.White;
-    public bool raycastTarget { get; set; } = true;
-    public UiRect rect => GetComponent<UiRect>() ?? sceneObject.AddComponent<UiRect>();
-    /// <summary>Product of the canvas groups above it.</summary>
-    public float effectiveAlpha => 1f;
-}
+    /// <summary>Fills the caller's list with this frame's visible widgets in draw order; a list kept between frames means no allocation.</summary>
+    public void FillDrawList(List<UiDrawItem> into)
+    {
+        into.Clear();
+        if (widgetCount == 0) return;
+        SortCanvases();
+        var root = UiFrame.Root(canvasSize);
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.isActiveAndEnabled) Visit(c.sceneObject, root, Chain.Open, into, hitTest: false);
+        }
+    }
 
-public enum TextAlign { Left, Center, Right }
+    internal void Dispatch(InputState input)
+    {
+        dispatchCount++;
+        hits.Clear();
+        if (selectableCount == 0 || canvases.Count == 0)
+        {
+            pressed = hovered = null;
+            PointerOverUi = false;
+            return;
+        }
+        SortCanvases();
+        var root = UiFrame.Root(canvasSize);
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.isActiveAndEnabled) Visit(c.sceneObject, root, Chain.Open, null, hitTest: true);
+        }
 
-public sealed class Label : Widget
-{
-    public string text { get; set; } = "";
-    public float fontSize { get; set; } = 32f;
-    public bool bold { get; set; }
-    public Rgba shadowColor { get; set; } = Rgba.Clear;
-    public Vector2 shadowOffset { get; set; } = new(2, 2);
-    public TextAlign alignment { get; set; } = TextAlign.Center;
-}
+        var at = input.pointerPosition;
+        var over = HitTest(at);
+        hovered = over;
+        if (pressed is not null && !Usable(pressed)) pressed = null;
+        if (input.pointerDown)
+        {
+            pressed = over;
+            (pressed as Slider)?.DragTo(at);
+        }
+        else if (input.pointerHeld && pressed is Slider dragged)
+        {
+            dragged.DragTo(at);
+        }
 
-public enum SpriteShape { Rect, RoundedRect, Circle, Ring, Arrow, Diamond, Star, Heart, Triangle, Icon }
+        if (input.pointerUp)
+        {
+            var released = pressed;
+            pressed = null;
+            if (released is Button b && over == b) engine.World.SafeCall(b, b.click);
+        }
+        else if (!input.pointerHeld)
+        {
+            pressed = null;
+        }
+        PointerOverUi = over is not null || pressed is Slider;
+    }
 
-/// <summary>A sprite: a drawn shape, or a named icon the host draws (pause, sound, home...).</summary>
-public sealed record Sprite(string name, SpriteShape shape);
+    private Component? HitTest(Vector2 point)
+    {
+        for (var i = hits.Count - 1; i >= 0; i--)
+        {
+            var h = hits[i];
+            var inside = h.self is Slider s ? s.Contains(h.placement, point) : h.placement.Contains(point);
+            if (!inside) continue;
+            // The topmost catcher decides: a panel over a button shields it even when it has none of its own.
+            return h.owner is not null && Usable(h.owner) ? h.owner : null;
+        }
+        return null;
+    }
 
-public enum FillMethod { None, Horizontal, Vertical, Radial }
+    private bool Usable(Component c) => c switch
+    {
+        Button b => b.seenAt == dispatchCount && b.interactable && b.groupInteractable && b.isActiveAndEnabled,
+        Slider s => s.seenAt == dispatchCount && s.interactable && s.groupInteractable && s.isActiveAndEnabled,
+        _ => false,
+    };
 
-public sealed class Image : Widget
-{
-    public Sprite? sprite { get; set; }
-    public float fillAmount { get; set; } = 1f;
-    public FillMethod fillMethod { get; set; }
-}
+    private void Visit(SceneObject so, in UiFrame parentFrame, Chain chain, List<UiDrawItem>? draw, bool hitTest)
+    {
+        var components = so.Components;
+        var isCanvas = so.GetComponent<Canvas>() is not null;
+        var rect = isCanvas ? null : so.GetComponent<UiRect>();
+        var frame = rect is null ? parentFrame : UiFrame.Child(parentFrame, rect);
 
-public sealed class RawImage : Widget
-{
-    public RenderTexture? texture { get; set; }
-}
+        Component? own = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { isActiveAndEnabled: true } g:
+                    chain.alpha *= g.alpha;
+                    chain.interactable &= g.interactable;
+                    chain.blocks &= g.blocksRaycasts;
+                    break;
+                case Button { isActiveAndEnabled: true } b when own is null:
+                    own = b;
+                    break;
+                case Slider { isActiveAndEnabled: true } s when own is null:
+                    own = s;
+                    break;
+            }
+        }
 
-public enum ButtonLook { Normal, Hover, Pressed, Disabled }
+        var placement = frame.Placement;
+        if (own is not null)
+        {
+            chain.owner = own;
+            if (hitTest)
+            {
+                if (own is Button b)
+                {
+                    b.seenAt = dispatchCount;
+                    b.groupInteractable = chain.interactable;
+                    b.placement = placement;
+                }
+                else if (own is Slider s)
+                {
+                    s.seenAt = dispatchCount;
+                    s.groupInteractable = chain.interactable;
+                    s.placement = placement;
+                }
+                if (chain.Catches) hits.Add(new Hit(placement, own, own));
+            }
+        }
 
-public sealed class Button : Component
-{
-    public bool interactable { get; set; } = true;
-    public UiEvent onClick { get; } = new();
-    public ButtonLook look => ButtonLook.Normal;
-}
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Widget { isActiveAndEnabled: true } w) continue;
+            if (draw is not null && chain.alpha > 0f)
+                draw.Add(new UiDrawItem(w, placement.Rect, placement.pivot, placement.rotation, placement.scale, chain.alpha * w.color.a, chain.alpha));
+            if (hitTest && w.raycastTarget && chain.Catches) hits.Add(new Hit(placement, w, chain.owner));
+        }
 
-public sealed class Slider : Component
-{
-    public float minValue { get; set; }
-    public float maxValue { get; set; } = 1f;
-    public float value { get; set; }
-    public bool interactable { get; set; } = true;
-    public UiEvent<float> onValueChanged { get; } = new();
-    public void SetValueWithoutNotify(float v) { _ = v; }
-    /// <summary>Position of the value in the range, 0..1.</summary>
-    public float normalizedValue => 0f;
-}
+        var n = so.node;
+        for (var i = 0; i < n.childCount; i++)
+        {
+            var child = n.GetChild(i).sceneObject;
+            if (!child.activeInHierarchy || child.GetComponent<Canvas>() is not null) continue;
+            Visit(child, frame, chain, draw, hitTest);
+        }
+    }
 
-public sealed class CanvasGroup : Component
-{
-    public float alpha { get; set; } = 1f;
-    public bool interactable { get; set; } = true;
-    public bool blocksRaycasts { get; set; } = true;
+    /// <summary>Insertion sort: a handful of canvases, nearly always in order already, and stable for equal sort orders.</summary>
+    private void SortCanvases()
+    {
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && After(canvases[j], c))
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+
+    private static bool After(Canvas a, Canvas b) => a.sortOrder > b.sortOrder || (a.sortOrder == b.sortOrder && a.sequence > b.sequence);
+
+    internal void Add(Canvas c)
+    {
+        c.sequence = canvasSequence++;
+        canvases.Add(c);
+    }
+
+    internal void Remove(Canvas c) => canvases.Remove(c);
+    internal void WidgetAdded() => widgetCount++;
+    internal void WidgetRemoved() => widgetCount--;
+    internal void SelectableAdded() => selectableCount++;
+
+    internal void SelectableRemoved(Component c)
+    {
+        selectableCount--;
+        if (pressed == c) pressed = null;
+        if (hovered == c) hovered = null;
+    }
+
+    /// <summary>What the groups above an object allow, and the button or slider a hit there belongs to.</summary>
+    private struct Chain
+    {
+        public float alpha;
+        public bool interactable;
+        public bool blocks;
+        public Component? owner;
+
+        public static Chain Open => new() { alpha = 1f, interactable = true, blocks = true };
+
+        public readonly bool Catches => blocks && alpha > 0f;
+    }
+
+    private readonly record struct Hit(UiPlacement placement, Component self, Component? owner);
 }

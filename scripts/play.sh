@@ -1,0 +1,7 @@
+#!/usr/bin/env bash
+# Sets up what the game needs on a fresh machine and starts it. Options go to the game (see --help).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+bash scripts/deps.sh libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2
+dotnet build src/Courtside.Desktop -c Release -v quiet -nologo >/dev/null
+exec dotnet src/Courtside.Desktop/bin/Release/net10.0/courtside.dll "$@"

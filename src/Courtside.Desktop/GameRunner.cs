@@ -1,0 +1,71 @@
+using Courtside.Game;
+using Courtside.Game.Autoplay;
+using Courtside.Platform;
+using Courtside.Platform.Services;
+
+namespace Courtside.Desktop;
+
+/// <summary>
+/// One run of the game, shared by the window and the headless mode: the engine, the scenes, the optional
+/// bot and the stop conditions. Only the frame's length and what happens around it differ between hosts.
+/// </summary>
+public sealed class GameRunner : IDisposable
+{
+    public const float HeadlessFrame = 1f / 60f;
+
+    private GameRunner(RunOptions options, Engine engine)
+    {
+        Options = options;
+        Engine = engine;
+        Report = new RunReport(engine);
+        if (options.Autoplay) Bot = new AutoplayBot(engine);
+    }
+
+    public RunOptions Options { get; }
+    public Engine Engine { get; }
+    public RunReport Report { get; }
+    public AutoplayBot? Bot { get; }
+
+    public static GameRunner? Start(RunOptions options, IAppHost host, out string? error)
+    {
+        error = null;
+        var engine = new Engine(new EngineOptions
+        {
+            DataFolder = options.DataDir,
+            Seed = options.Seed ?? Environment.TickCount,
+            Host = host,
+            Version = typeof(GameRunner).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
+            LogToConsole = true,
+        });
+        GameSetup.Install(engine);
+        var scene = options.Scene ?? "0";
+        if (!engine.Scenes.TryFind(scene, out _))
+        {
+            error = $"no scene named or numbered '{scene}'; scenes: {string.Join(", ", engine.Scenes.All.Select(s => s.buildIndex is { } i ? $"{i} \"{s.name}\"" : $"\"{s.name}\""))}";
+            engine.Dispose();
+            return null;
+        }
+        engine.Log.Info($"Courtside {engine.App.version}, data in {options.DataDir}");
+        engine.Boot(scene);
+        return new GameRunner(options, engine);
+    }
+
+    public bool QuitRequested { get; set; }
+
+    public bool Finished =>
+        QuitRequested
+        || (Options.Frames is { } f && Engine.Clock.FrameCount >= f)
+        || (Options.Seconds is { } s && Engine.Clock.ScaledTimeExact >= s - 1e-6)
+        || (Options.Matches is { } m && Report.Matches.Count >= m);
+
+    public void Frame(float seconds)
+    {
+        Bot?.BeforeFrame();
+        Engine.Step(seconds);
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+    }
+}

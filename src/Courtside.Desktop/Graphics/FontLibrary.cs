@@ -1,0 +1,153 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Courtside.Desktop.Graphics;
+
+/// <summary>
+/// The game's typeface (Comfortaa, SIL Open Font License, shipped in Assets/Fonts) baked at a few
+/// atlas sizes, regular and bold, with codepoints 32 to 126, Latin-1 160 to 255 and a few typographic marks.
+/// Text is drawn from the smallest atlas at least as large as the asked size, so glyphs are only
+/// ever scaled down, which keeps them smooth under the bilinear filter.
+/// If a font file is missing the library falls back to raylib's built-in pixel font and says so
+/// through <see cref="IsFallback"/>. Create after the window; dispose before closing it.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const string RegularFile = "Comfortaa-Regular.ttf";
+    public const string BoldFile = "Comfortaa-Bold.ttf";
+
+    private static readonly int[] Sizes = [24, 48, 96];
+
+    private readonly Font[] regular = new Font[Sizes.Length];
+    private readonly Font[] bold = new Font[Sizes.Length];
+    private byte[] utf8 = new byte[256];
+    private bool disposed;
+
+    /// <param name="folder">Folder holding the .ttf files; by default Assets/Fonts beside the executable.</param>
+    public FontLibrary(string? folder = null)
+    {
+        folder ??= Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+        var codepoints = Codepoints();
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            regular[i] = Load(Path.Combine(folder, RegularFile), Sizes[i], codepoints);
+            bold[i] = Load(Path.Combine(folder, BoldFile), Sizes[i], codepoints);
+        }
+    }
+
+    public static IReadOnlyList<int> AtlasSizes => Sizes;
+
+    /// <summary>True when a font file could not be read and the built-in font stands in.</summary>
+    public bool IsFallback { get; private set; }
+
+    /// <summary>The atlas to draw text of this pixel size with.</summary>
+    public Font Get(float size, bool isBold = false)
+    {
+        var fonts = isBold ? bold : regular;
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            if (Sizes[i] >= size)
+            {
+                return fonts[i];
+            }
+        }
+
+        return fonts[^1];
+    }
+
+    /// <summary>Draws text in screen pixels, top-left at <paramref name="position"/>; a span so labels can be formatted without a string.</summary>
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color, bool isBold = false, float spacing = 0f)
+    {
+        fixed (byte* p = Encode(text))
+        {
+            Raylib.DrawTextEx(Get(size, isBold), (sbyte*)p, position, size, spacing, color);
+        }
+    }
+
+    /// <summary>Draws text centred on a point, for titles and buttons.</summary>
+    public void DrawCentred(ReadOnlySpan<char> text, Vector2 centre, float size, Color color, bool isBold = false, float spacing = 0f)
+    {
+        var extent = Measure(text, size, isBold, spacing);
+        Draw(text, centre - (extent / 2), size, color, isBold, spacing);
+    }
+
+    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float size, bool isBold = false, float spacing = 0f)
+    {
+        fixed (byte* p = Encode(text))
+        {
+            return Raylib.MeasureTextEx(Get(size, isBold), (sbyte*)p, size, spacing);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        for (var i = Sizes.Length - 1; i >= 0; i--)
+        {
+            // UnloadFont leaves the built-in font alone, so fallbacks need no special case.
+            Raylib.UnloadFont(bold[i]);
+            Raylib.UnloadFont(regular[i]);
+        }
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>(95 + 96 + 9);
+        for (var c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c <= 255; c++)
+        {
+            // The broken bar is taller than the em and only earns a load warning per atlas.
+            if (c != 0xA6)
+            {
+                list.Add(c);
+            }
+        }
+
+        // Dashes, curly quotes, bullet, ellipsis and the euro sign, for labels and shop prices.
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
+        return [.. list];
+    }
+
+    private Font Load(string path, int size, int[] codepoints)
+    {
+        if (!File.Exists(path))
+        {
+            IsFallback = true;
+            return Raylib.GetFontDefault();
+        }
+
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            IsFallback = true;
+            return Raylib.GetFontDefault();
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    // raylib wants zero-terminated UTF-8; one buffer that only grows keeps drawing free of garbage.
+    private byte[] Encode(ReadOnlySpan<char> text)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < needed)
+        {
+            utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
+        }
+
+        var written = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[written] = 0;
+        return utf8;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Courtside.Desktop.Graphics;
+
+/// <summary>
+/// Collects a frame's drawables as (mesh, world matrix, colour) and draws each mesh's items with one
+/// DrawMeshInstanced call at <see cref="Flush"/>. Order of a flush: opaque items, then blob shadows,
+/// then transparent items, the last two blended and without depth writes, each in the order added.
+/// Matrices are System.Numerics (row vectors, translation in M41..M43) and must be affine: the
+/// bottom row that raylib sees is overwritten with the colour. Items live until the next flush; the
+/// per-mesh arrays only grow, so a steady frame allocates nothing.
+/// Call everything between BeginMode3D and EndMode3D, after setting the lights on <see cref="Shaders"/>.
+/// </summary>
+public sealed class InstanceBatcher
+{
+    // Lifts blob shadows off the ground they lie on so the depth test does not shred them.
+    private const float ShadowLift = 0.01f;
+
+    private readonly MeshLibrary meshes;
+    private readonly Shaders shaders;
+    private readonly Pass opaque = new();
+    private readonly Pass shadows = new();
+    private readonly Pass transparent = new();
+
+    public InstanceBatcher(MeshLibrary meshes, Shaders shaders)
+    {
+        ArgumentNullException.ThrowIfNull(meshes);
+        ArgumentNullException.ThrowIfNull(shaders);
+        this.meshes = meshes;
+        this.shaders = shaders;
+    }
+
+    /// <summary>Items drawn by the last flush.</summary>
+    public int LastItemCount { get; private set; }
+
+    /// <summary>Draw calls issued by the last flush.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public void Add(MeshId mesh, in Matrix4x4 world, Color color) => opaque.Add(mesh, Pack(world, color));
+
+    /// <summary>A see-through item (colour alpha below 255), drawn after the opaque ones and not depth sorted.</summary>
+    public void AddTransparent(MeshId mesh, in Matrix4x4 world, Color color) => transparent.Add(mesh, Pack(world, color));
+
+    /// <summary>A soft round shadow lying flat on the ground under an object.</summary>
+    /// <param name="ground">The point on the ground below the object's centre.</param>
+    /// <param name="radius">Outer radius; the shadow fades to nothing there.</param>
+    /// <param name="opacity">Darkness at the centre, 0 to 1.</param>
+    public void AddShadow(Vector3 ground, float radius, float opacity = 0.5f)
+    {
+        var d = radius * 2;
+        var world = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(ground.X, ground.Y + ShadowLift, ground.Z);
+        var a = (byte)Math.Clamp((int)(opacity * 255f), 0, 255);
+        shadows.Add(MeshId.Disc, Pack(world, new Color((byte)8, (byte)12, (byte)10, a)));
+    }
+
+    /// <summary>A shadow on any mesh whose texture coordinates span 0 to 1 (a disc or a plane), shaped by the caller.</summary>
+    public void AddShadow(MeshId mesh, in Matrix4x4 world, Color color) => shadows.Add(mesh, Pack(world, color));
+
+    /// <summary>Draws one mesh at once through the lit shader, without waiting for the flush.</summary>
+    public unsafe void DrawSingle(MeshId mesh, in Matrix4x4 world, Color color)
+    {
+        ref var material = ref shaders.LitMaterial;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Raylib.DrawMesh(meshes[mesh], material, Matrix4x4.Transpose(world));
+    }
+
+    public void Flush()
+    {
+        var calls = 0;
+        var items = 0;
+        SetWhite(ref shaders.InstancedMaterial);
+        SetWhite(ref shaders.ShadowMaterial);
+        Draw(opaque, ref shaders.InstancedMaterial, ref calls, ref items);
+
+        if (shadows.IsEmpty && transparent.IsEmpty)
+        {
+            LastDrawCalls = calls;
+            LastItemCount = items;
+            return;
+        }
+
+        // Anything raylib still holds in its own batch must land before the depth mask changes.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Draw(shadows, ref shaders.ShadowMaterial, ref calls, ref items);
+        Draw(transparent, ref shaders.InstancedMaterial, ref calls, ref items);
+        Rlgl.EnableDepthMask();
+        LastDrawCalls = calls;
+        LastItemCount = items;
+    }
+
+    /// <summary>Drops everything added since the last flush.</summary>
+    public void Clear()
+    {
+        opaque.Clear();
+        shadows.Clear();
+        transparent.Clear();
+    }
+
+    // Transposed into raylib's layout on the way in; the bottom row of the result is where the
+    // instanced shaders look for the colour.
+    private static Matrix4x4 Pack(in Matrix4x4 w, Color c) => new(
+        w.M11, w.M21, w.M31, w.M41,
+        w.M12, w.M22, w.M32, w.M42,
+        w.M13, w.M23, w.M33, w.M43,
+        c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+
+    private static unsafe void SetWhite(ref Material material) => material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+
+    private unsafe void Draw(Pass pass, ref Material material, ref int calls, ref int items)
+    {
+        for (var m = 0; m < pass.Counts.Length; m++)
+        {
+            var count = pass.Counts[m];
+            if (count == 0)
+            {
+                continue;
+            }
+
+            fixed (Matrix4x4* transforms = pass.Items[m])
+            {
+                Raylib.DrawMeshInstanced(meshes[new MeshId(m)], material, transforms, count);
+            }
+
+            calls++;
+            items += count;
+            pass.Counts[m] = 0;
+        }
+
+        pass.IsEmpty = true;
+    }
+
+    private sealed class Pass
+    {
+        public Matrix4x4[]?[] Items { get; private set; } = new Matrix4x4[MeshId.BuiltInCount][];
+
+        public int[] Counts { get; private set; } = new int[MeshId.BuiltInCount];
+
+        public bool IsEmpty { get; set; } = true;
+
+        public void Add(MeshId mesh, in Matrix4x4 packed)
+        {
+            var m = mesh.Index;
+            if (m >= Counts.Length)
+            {
+                var size = Math.Max(m + 1, Counts.Length * 2);
+                var items = Items;
+                var counts = Counts;
+                Array.Resize(ref items, size);
+                Array.Resize(ref counts, size);
+                Items = items;
+                Counts = counts;
+            }
+
+            var list = Items[m];
+            if (list == null || Counts[m] == list.Length)
+            {
+                Array.Resize(ref list, Math.Max(64, Counts[m] * 2));
+                Items[m] = list;
+            }
+
+            list[Counts[m]++] = packed;
+            IsEmpty = false;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(Counts);
+            IsEmpty = true;
+        }
+    }
+}

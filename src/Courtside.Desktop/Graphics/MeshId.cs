@@ -1,0 +1,37 @@
+namespace Courtside.Desktop.Graphics;
+
+/// <summary>
+/// Handle of a mesh held by <see cref="MeshLibrary"/>. The built-in shapes have fixed handles so
+/// scene code can name them before the library exists; meshes registered later get the next numbers.
+/// </summary>
+public readonly record struct MeshId(int Index)
+{
+    /// <summary>1 x 1 x 1, centred.</summary>
+    public static readonly MeshId Box = new(0);
+
+    /// <summary>Diameter 1, centred; for balls, heads and crowds seen from afar.</summary>
+    public static readonly MeshId SphereLow = new(1);
+
+    /// <summary>Diameter 1, centred; for the ball and anything the camera comes close to.</summary>
+    public static readonly MeshId SphereMedium = new(2);
+
+    /// <summary>Diameter 1, height 1 along Y, centred, flat caps.</summary>
+    public static readonly MeshId Cylinder = new(3);
+
+    /// <summary>Diameter 0.5, height 1 along Y including the round ends, centred.</summary>
+    public static readonly MeshId Capsule = new(4);
+
+    /// <summary>Base of diameter 1 at y = -0.5, tip at y = +0.5.</summary>
+    public static readonly MeshId Cone = new(5);
+
+    /// <summary>1 x 1 in the XZ plane at y = 0, facing +Y.</summary>
+    public static readonly MeshId Plane = new(6);
+
+    /// <summary>Diameter 1 in the XZ plane at y = 0, facing +Y; texture coordinates span its square.</summary>
+    public static readonly MeshId Disc = new(7);
+
+    /// <summary>Ring of outer diameter 1 around the Y axis, tube radius 0.05: a racket head once squashed.</summary>
+    public static readonly MeshId Torus = new(8);
+
+    internal const int BuiltInCount = 9;
+}

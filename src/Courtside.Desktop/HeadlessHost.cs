@@ -1,0 +1,31 @@
+using Courtside.Platform.Services;
+
+namespace Courtside.Desktop;
+
+/// <summary>No window and no sound: fixed 1/60 s frames as fast as the machine goes.</summary>
+public static class HeadlessHost
+{
+    public static int Run(RunOptions options)
+    {
+        var host = new HeadlessAppHost();
+        using var runner = GameRunner.Start(options, host, out var error);
+        if (runner is null) return CommandLine.Fail(error!);
+        if (options.Frames is null && options.Seconds is null && options.Matches is null)
+            runner.Engine.Log.Info("Headless run with no --frames, --seconds or --matches: runs until the game quits");
+        while (!runner.Finished)
+        {
+            runner.Frame(GameRunner.HeadlessFrame);
+            runner.QuitRequested |= host.QuitRequested;
+        }
+        if (options.SummaryPath is { } path) Summary.Write(path, runner, frameTimes: null);
+        return 0;
+    }
+
+    /// <summary>Headless there is no browser; the request is logged so a run shows what would have opened.</summary>
+    private sealed class HeadlessAppHost : IAppHost
+    {
+        public bool QuitRequested { get; private set; }
+        public void OpenBrowser(Uri address) => Console.WriteLine($"(headless) would open {address}");
+        public void Quit() => QuitRequested = true;
+    }
+}

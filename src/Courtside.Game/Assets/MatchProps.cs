@@ -1,0 +1,191 @@
+using Courtside.Game.Match;
+using Courtside.Platform.Animation;
+using Courtside.Platform.Particles;
+using Courtside.Platform.Physics;
+using Courtside.Platform.Rendering;
+
+namespace Courtside.Game.Assets;
+
+/// <summary>The ball, the power-up and the small effects of a match, as object templates.</summary>
+public static class MatchProps
+{
+    // Editor values of the ball.
+    public const float BallRadius = 0.12f;
+    public const float BallMass = 0.058f;
+    public const float BallBounce = 0.72f;
+    public const float BallFriction = 0.35f;
+    public const float MarkLifetime = 1.6f;
+
+    /// <summary>A renderer whose shape keeps its size in a render part, so the node's scale is free for effects.</summary>
+    public static MeshRenderer Shape(SceneObject so, Mesh mesh, Vector3 size, Material material, Vector3 offset = default, Quaternion? rotation = null)
+    {
+        var r = so.GetComponent<MeshRenderer>() ?? so.AddComponent<MeshRenderer>();
+        var slot = Array.IndexOf(r.sharedMaterials, material);
+        if (slot < 0)
+        {
+            slot = r.sharedMaterials.Length;
+            r.sharedMaterials = [.. r.sharedMaterials, material];
+        }
+        var local = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(offset);
+        r.AddPart(so.node, mesh, local, slot);
+        return r;
+    }
+
+    public static ObjectTemplate Ball(Material ballMat, Material flameMat, Material markMat, Material wrongMat, Material brokenMat)
+    {
+        var landing = Mark("Ball mark", markMat, 0.35f);
+        var wrongSide = Mark("Wrong side mark", wrongMat, 0.6f);
+        var broken = BrokenFloor(brokenMat);
+        return new ObjectTemplate("Ball", () =>
+        {
+            var so = new SceneObject("Ball") { tag = "Ball" };
+            so.node.localScale = Vector3.One;
+            var rb = so.AddComponent<Rigidbody>();
+            rb.mass = BallMass;
+            var col = so.AddComponent<SphereCollider>();
+            col.radius = BallRadius;
+            col.material = new PhysicsMaterial { bounciness = BallBounce, friction = BallFriction };
+            var r = Shape(so, Mesh.Sphere, new Vector3(BallRadius * 2), ballMat);
+            r.shadowSize = 0.35f;
+
+            var marker = so.Child("Marker", new Vector3(0, 0, 0));
+            var markerMat = Palette.Make("Marker", "#FFFFFF", 0.6f, unlit: true);
+            Shape(marker, Mesh.Ring, new Vector3(0.45f, 0.02f, 0.45f), markerMat);
+            var circle = marker.AddComponent<Animator>();
+            circle.controller = BallMarker(markerMat);
+
+            var flames = so.Child("Flames");
+            var fire = flames.AddComponent<ParticleEmitter>();
+            fire.playOnAwake = true;
+            fire.rate = 70;
+            fire.lifetime = 0.45f;
+            fire.speed = 0.6f;
+            fire.spread = 0.8f;
+            fire.size = 0.16f;
+            fire.color = Rgba.Hex("#FFD23A");
+            fire.endColor = Rgba.Hex("#FF3A0000");
+            fire.gravity = new Vector3(0, 2.5f, 0);
+            Shape(flames, Mesh.Sphere, new Vector3(BallRadius * 3.2f), Palette.Make("Glow", "#FF7A1ACC", 1f, unlit: true));
+
+            var ball = so.AddComponent<Ball>();
+            ball.rb = rb;
+            ball.offset = BallRadius;
+            ball.ballEffect = landing;
+            ball.wrongSideEffect = wrongSide;
+            ball.brokenFloor = broken;
+            ball.circle = circle;
+            ball.flames = flames;
+            ball.flameMat = flameMat;
+            var grow = so.AddComponent<Animator>();
+            grow.controller = Effects.Grow("Grow", 1.35f);
+            ball.anim = grow;
+            return so;
+        });
+    }
+
+    // The marker turns red while the ball is held still for a swipe.
+    private static AnimatorController BallMarker(Material mat)
+    {
+        var c = new AnimatorController("Ball marker");
+        var free = Rgba.Hex("#FFFFFF99");
+        var held = Rgba.Hex("#FF5A3CFF");
+        c.AddState("Free", 1f, true, new DelegateClip((a, t, w) =>
+        {
+            mat.color = Rgba.Lerp(mat.color, free, w);
+            a.node.position = GroundBelow(a);
+        }));
+        c.AddState("Paused", 1f, true, new DelegateClip((a, t, w) =>
+        {
+            mat.color = Rgba.Lerp(mat.color, held, w);
+            a.node.position = GroundBelow(a);
+            a.node.localScale = new Vector3(1f + 0.12f * MathF.Sin(t * 14f));
+        }));
+        c.defaultState = "Free";
+        c.AddTransition("Free", "Paused").WhenBool("Paused", true).WithCrossfade(0.1f);
+        c.AddTransition("Paused", "Free").WhenBool("Paused", false).WithCrossfade(0.1f);
+        return c;
+    }
+
+    // The marker sits on the ground under the ball, so a player can judge where it is.
+    private static Vector3 GroundBelow(Animator a)
+    {
+        var p = a.node.parent?.position ?? a.node.position;
+        return new Vector3(p.X, 0.02f, p.Z);
+    }
+
+    private static ObjectTemplate Mark(string name, Material mat, float size) => new(name, () =>
+    {
+        var so = new SceneObject(name);
+        Shape(so, Mesh.Disc, new Vector3(size, 0.01f, size), mat, new Vector3(0, 0.015f, 0));
+        so.AddComponent<Lifetime>().lifetime = MarkLifetime;
+        return so;
+    });
+
+    private static ObjectTemplate BrokenFloor(Material mat) => new("Broken floor", () =>
+    {
+        var so = new SceneObject("Broken floor");
+        Shape(so, Mesh.Disc, new Vector3(1.4f, 0.01f, 1.4f), mat, new Vector3(0, 0.02f, 0));
+        var dust = so.AddComponent<ParticleEmitter>();
+        dust.playOnAwake = true;
+        dust.loop = false;
+        dust.burst = 40;
+        dust.lifetime = 0.9f;
+        dust.speed = 3.5f;
+        dust.spread = 1f;
+        dust.size = 0.12f;
+        dust.color = Rgba.Hex("#8A6A4A");
+        dust.endColor = Rgba.Hex("#8A6A4A00");
+        dust.gravity = new Vector3(0, -9f, 0);
+        for (var i = 0; i < 5; i++)
+        {
+            var chunk = so.Child("Chunk " + i, new Vector3(0, 0.15f, 0));
+            Shape(chunk, Mesh.Box, new Vector3(0.18f, 0.08f, 0.14f), mat);
+            var rb = chunk.AddComponent<Rigidbody>();
+            rb.mass = 0.3f;
+            chunk.AddComponent<SphereCollider>().radius = 0.07f;
+            chunk.AddComponent<RandomForce>().force = 260f;
+        }
+        so.AddComponent<Lifetime>().lifetime = 2.5f;
+        return so;
+    });
+
+    public static ObjectTemplate Powerup(Material mat) => new("Power-up", () =>
+    {
+        var so = new SceneObject("Power-up");
+        var col = so.AddComponent<SphereCollider>();
+        col.isTrigger = true;
+        col.radius = 0.9f;
+        col.center = new Vector3(0, 1.1f, 0);
+        var spin = so.Child("Gem", new Vector3(0, 1.1f, 0));
+        var r = Shape(spin, Mesh.Sphere, new Vector3(0.5f), mat);
+        r.shadowSize = 0.6f;
+        Shape(spin, Mesh.Torus, new Vector3(0.9f, 0.9f, 0.9f), mat);
+        spin.AddComponent<Spin>();
+        so.AddComponent<PowerupBall>();
+        return so;
+    });
+
+    public static ObjectTemplate BrokenRacket(Material frame) => new("Broken racket", () =>
+    {
+        var so = new SceneObject("Broken racket");
+        for (var i = 0; i < 3; i++)
+        {
+            var piece = so.Child("Piece " + i, new Vector3(0, 0.1f * i, 0));
+            Shape(piece, i == 0 ? Mesh.Cylinder : Mesh.Box, new Vector3(0.05f, 0.25f, 0.05f), frame);
+            piece.AddComponent<Rigidbody>().mass = 0.2f;
+            piece.AddComponent<SphereCollider>().radius = 0.05f;
+            piece.AddComponent<RandomForce>().force = 40f;
+        }
+        so.AddComponent<Lifetime>().lifetime = 3f;
+        return so;
+    });
+}
+
+/// <summary>Turns a prop slowly about the vertical so it catches the light.</summary>
+public sealed class Spin : Component
+{
+    public float degreesPerSecond = 90f;
+
+    protected override void Update() =>
+        node.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degreesPerSecond * Vec.Deg2Rad * Time.deltaTime) * node.localRotation;
+}

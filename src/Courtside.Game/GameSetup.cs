@@ -1,0 +1,22 @@
+using Courtside.Game.Scenes;
+using Courtside.Platform.SceneManagement;
+
+namespace Courtside.Game;
+
+/// <summary>Registers the game's scenes and resources with an engine. Hosts and tests call this once.</summary>
+public static class GameSetup
+{
+    public static void Install(Engine engine)
+    {
+        var s = engine.Scenes;
+        s.Register(new SceneDefinition(SceneNames.StartUp, SceneNames.StartUpIndex, StartUpScene.Build));
+        s.Register(new SceneDefinition(SceneNames.MainMenu, SceneNames.MainMenuIndex,
+            () => Placeholders.Titled("Main menu", new Rgba(0.1f, 0.3f, 0.5f))));
+        s.Register(new SceneDefinition(SceneNames.PlayerShop, SceneNames.PlayerShopIndex,
+            () => Placeholders.Titled("Player shop", new Rgba(0.3f, 0.2f, 0.5f))));
+        s.Register(new SceneDefinition(SceneNames.GameScene, SceneNames.GameSceneIndex,
+            GameScene.Build));
+        s.Register(new SceneDefinition(SceneNames.DanceScene, null,
+            () => Placeholders.Titled("Dance scene", new Rgba(0.5f, 0.3f, 0.2f))));
+    }
+}

@@ -1,0 +1,82 @@
+using Courtside.Platform.Animation;
+using Courtside.Platform.Physics;
+using Courtside.Platform.Rendering;
+
+namespace Courtside.Game.Match;
+
+/// <summary>
+/// The ball in play: who hit it last, whether it still counts, where it lands and whether it burns.
+/// Only the player's shots are judged on landing; a burning ball wins the point wherever it lands.
+/// </summary>
+public sealed class Ball : Component
+{
+    // The net's plane: a player's shot landing beyond it (larger z) stayed on the player's own side.
+    private const float NetPlaneZ = 3.75f;
+
+    public Rigidbody rb = null!;
+    public float offset;
+    public ObjectTemplate? ballEffect;
+    public ObjectTemplate? wrongSideEffect;
+    public ObjectTemplate? brokenFloor;
+    public Animator? circle;
+    public SceneObject flames = null!;
+    public Material? flameMat;
+    public Animator? anim;
+
+    public bool inactive;
+    public bool playerHit;
+
+    public bool burning => flames.Exists() && flames.activeSelf;
+
+    public void SetLastHit(bool player) => playerHit = player;
+
+    public bool GetLastHit() => playerHit;
+
+    protected override void Start() => flames.SetActive(false);
+
+    protected override void Update()
+    {
+        // The marker shows the ball as paused while the player holds it still for a swipe.
+        if (circle is not null && circle.GetBool("Paused") != rb.isKinematic) circle.SetBool("Paused", rb.isKinematic);
+    }
+
+    protected override void OnCollisionEnter(Collision collision) => Landed(collision.sceneObject);
+
+    internal void Landed(SceneObject surface)
+    {
+        if (!surface.CompareTag("Ground")) return;
+        var pos = node.position;
+        if (burning)
+        {
+            brokenFloor?.Copy(pos - Vector3.UnitY * (4 * offset));
+            GameManager.Instance?.FireBall();
+            sceneObject.Remove();
+            return;
+        }
+        if (inactive) return;
+        if (playerHit && pos.Z > NetPlaneZ)
+        {
+            Out();
+            return;
+        }
+        ballEffect?.Copy(pos - Vector3.UnitY * offset);
+    }
+
+    /// <summary>The player's shot came down on the player's own side: the point is lost.</summary>
+    public void Out()
+    {
+        wrongSideEffect?.Copy(node.position - Vector3.UnitY * offset);
+        GameManager.Instance?.Out();
+        sceneObject.Remove();
+    }
+
+    /// <summary>Sets the ball on fire; a burning ball cannot be returned and never stops burning.</summary>
+    public void Flames()
+    {
+        flames.SetActive(true);
+        var renderer = GetComponent<MeshRenderer>();
+        if (renderer is not null && flameMat is not null) renderer.material = flameMat;
+        circle?.sceneObject.SetActive(false);
+        anim?.SetTrigger("Grow");
+    }
+}

@@ -1,0 +1,20 @@
+using Courtside.Platform.Physics;
+
+namespace Courtside.Game.Match;
+
+/// <summary>A trigger volume of the court (the net or a zone beyond a player) that reports a live ball entering it.</summary>
+public sealed class CourtTrigger : Component
+{
+    public GameManager? manager;
+    public bool net;
+
+    protected override void OnTriggerEnter(Collider other) => Entered(other.sceneObject);
+
+    internal void Entered(SceneObject other)
+    {
+        if (!other.CompareTag("Ball")) return;
+        var b = other.GetComponent<Ball>();
+        if (b is null || b.inactive) return;
+        if (manager.Exists()) manager.CourtTriggered(net);
+    }
+}

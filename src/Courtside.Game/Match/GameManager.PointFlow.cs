@@ -1,0 +1,310 @@
+using System.Collections;
+using System.Globalization;
+using Courtside.Game.Store;
+using Courtside.Platform.Animation;
+using Courtside.Platform.Audio;
+using Courtside.Platform.Routines;
+using Courtside.Platform.UI;
+
+namespace Courtside.Game.Match;
+
+/// <summary>
+/// The referee of a match: makes every ball, turns the reports of the ball and the court into points,
+/// plays the sequence between two points, hands over the serve and ends the match. Scene control (start,
+/// clock, pause, settings, ways out) is in the other half of this class.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    public int pointsToWin = 3;
+    public bool playerServeOnly;
+    public string winScene = "Dance scene";
+    public float health;
+    public float health1;
+    public float timeRemaining;
+    public bool timerIsRunning;
+
+    public ObjectTemplate ball = null!;
+    public Node spawnPos = null!;
+    public Node? opponentSpawnPos;
+    public Player player = null!;
+    public Opponent? opponent;
+    public CameraMovement? cameraMovement;
+    public Node? scoreCamTarget;
+    public VisitorSpawner? visitors;
+    public SceneObject[] confetti = [];
+    public Label? playerPointsLabel;
+    public Label? opponentPointsLabel;
+    public Animator? playerPointsAnim;
+    public Animator? opponentPointsAnim;
+    public Animator? matchPoint;
+    public AudioSource? scorePointAudio;
+    public AudioSource? losePointAudio;
+    public AudioSource? matchPointAudio;
+    public Animator? countDown;
+    public Animator? transition;
+    public Animator? cameraZoom;
+
+    public int playerPoints;
+    public int opponentPoints;
+    public int coins;
+    public Ball? ballScript;
+    public bool resetting;
+    public bool playerServe;
+
+    /// <summary>Shots of the rally under way; the hitters count them through <see cref="CountShot"/>.</summary>
+    public int shotsThisPoint;
+
+    /// <summary>Every scored point of this match, in order, for the run summary.</summary>
+    public List<PointRecord> points = new();
+
+    // Who put the current ball in play; the player serves the first point.
+    private bool pointServedByPlayer = true;
+
+    // Set once the reset has given the next serve away: a point reported after that must get its own
+    // reset, or nobody would serve again.
+    private bool serveHandedOver;
+    private Routine? resetRoutine;
+
+    // A match is decided once: a resume after the decision must not pay the win a second time.
+    private bool matchDecided;
+
+    public void CountShot() => shotsThisPoint++;
+
+    /// <summary>Makes the next ball at the serve spot and hands it to both players.</summary>
+    public void Serve() => ServeBall(byPlayer: true);
+
+    private void ServeBall(bool byPlayer)
+    {
+        var copy = ball.Copy(spawnPos.position);
+        player.ball = copy.node;
+        if (opponent.Exists()) opponent.ball = copy.node;
+        ballScript = copy.GetComponent<Ball>();
+        pointServedByPlayer = byPlayer;
+    }
+
+    public void CourtTriggered(bool net)
+    {
+        var playerHitLast = ballScript.Exists() && ballScript.playerHit;
+        // Into the net the last hitter loses; into any other volume the last hitter wins.
+        var won = net ? !playerHitLast : playerHitLast;
+        Score(won, net ? PointRecord.Net : PointRecord.CourtVolume);
+    }
+
+    public void Out() => Score(false, PointRecord.WrongSide);
+
+    public void FireBall()
+    {
+        Score(true, PointRecord.FireBallLanding);
+        if (cameraMovement.Exists()) StartRoutine(cameraMovement.Shake(0.2f, 1.2f));
+    }
+
+    public void WinPoint() => Score(true, PointRecord.CourtVolume);
+
+    public void LosePoint() => Score(false, PointRecord.CourtVolume);
+
+    private void Score(bool won, string ending)
+    {
+        points.Add(new PointRecord(pointServedByPlayer, shotsThisPoint, ending, won));
+        shotsThisPoint = 0;
+        if (won)
+        {
+            playerPoints += 1;
+            coins += 50;
+            ProgressStore.WriteInt("localcoin", coins);
+            health1 -= 10;
+        }
+        else
+        {
+            opponentPoints += 1;
+            health -= 10;
+        }
+
+        if (!resetting)
+        {
+            resetRoutine = StartRoutine(CheckAndReset(won));
+        }
+        else if (serveHandedOver)
+        {
+            // The serve just given away was used up within the reset's last second; what is left of
+            // that reset is only clearing the flag, so replace it.
+            StopRoutine(resetRoutine);
+            resetRoutine = StartRoutine(CheckAndReset(won));
+        }
+    }
+
+    /// <summary>The sequence between two points; its first step runs inside the report that scored.</summary>
+    public IEnumerator CheckAndReset(bool wonPoint)
+    {
+        resetting = true;
+        serveHandedOver = false;
+        if (bonus)
+        {
+            StartRoutine(BonusDone());
+            yield break;
+        }
+
+        var p = player.node.position;
+        player.target = new Vector3(0, p.Y, p.Z);
+        if (player.rangeCircle.Exists()) player.rangeCircle.SetBool("Show", false);
+        if (opponent.Exists())
+        {
+            var o = opponent.node.position;
+            opponent.target = new Vector3(0, o.Y, o.Z);
+        }
+        player.ComboDone(null);
+        if (ballScript.Exists() && !ballScript.inactive) ballScript.inactive = true;
+        yield return new WaitSeconds(0.75f);
+
+        if (cameraMovement.Exists() && scoreCamTarget.Exists()) cameraMovement.SwitchTargetTemp(scoreCamTarget, 1.5f, 0.5f);
+        yield return new WaitSeconds(0.5f);
+
+        if (wonPoint)
+        {
+            if (visitors.Exists()) visitors.Cheer();
+            foreach (var c in confetti)
+            {
+                c.SetActive(true);
+                yield return new WaitSeconds(0.15f);
+            }
+            playerPointsAnim?.SetTrigger("Effect");
+            scorePointAudio?.Play();
+        }
+        else
+        {
+            if (visitors.Exists()) visitors.Disbelief();
+            opponentPointsAnim?.SetTrigger("Effect");
+            losePointAudio?.Play();
+        }
+        yield return new WaitSeconds(0.16666667f);
+
+        if (opponentPointsLabel is not null) opponentPointsLabel.text = opponentPoints.ToString(CultureInfo.InvariantCulture);
+        if (playerPointsLabel is not null) playerPointsLabel.text = playerPoints.ToString(CultureInfo.InvariantCulture);
+        Objects.FindFirst<PowerupBallSpawner>()?.RandomSpawn();
+        yield return new WaitSeconds(0.25f);
+
+        if (IsMatchPoint())
+        {
+            yield return new WaitSeconds(0.5f);
+            matchPoint?.SetTrigger("Show");
+            matchPointAudio?.Play();
+            yield return new WaitSeconds(0.5f);
+            yield return new WaitSeconds(1f);
+        }
+        else
+        {
+            yield return new WaitSeconds(1f);
+        }
+
+        foreach (var c in confetti) c.SetActive(false);
+        if (playerServeOnly)
+        {
+            player.SetBar(true);
+        }
+        else
+        {
+            if (playerServe) player.SetBar(true);
+            else StartRoutine(OpponentServe());
+            playerServe = !playerServe;
+        }
+        serveHandedOver = true;
+        yield return new WaitSeconds(1f);
+
+        resetting = false;
+        serveHandedOver = false;
+    }
+
+    private bool IsMatchPoint() =>
+        playerPoints < pointsToWin && opponentPoints < pointsToWin
+        && (playerPoints == pointsToWin - 1 || opponentPoints == pointsToWin - 1);
+
+    public IEnumerator OpponentServe()
+    {
+        countDown?.SetTrigger("Countdown");
+        yield return new WaitSeconds(3f);
+
+        if (opponent.Exists())
+        {
+            StartRoutine(opponent.JustHit());
+            opponent.anim.SetTrigger("Serve");
+        }
+        yield return new WaitSeconds(0.28f);
+
+        ServeBall(byPlayer: false);
+        if (opponent.Exists()) opponent.HitBall(true, opponentSpawnPos);
+    }
+
+    // The last step of every frame: the clock, then the clock rule and the health rule.
+    private void EndOfMatchStep()
+    {
+        if (!timerIsRunning || matchDecided) return;
+
+        if (timeRemaining > 0)
+        {
+            timeRemaining -= Time.deltaTime;
+        }
+        else if (playerPoints >= pointsToWin)
+        {
+            timerIsRunning = false;
+            WinMatch(logCoins: true);
+            return;
+        }
+        else if (opponentPoints >= pointsToWin)
+        {
+            timerIsRunning = false;
+            LoseMatch();
+            return;
+        }
+        // A clock that ran out undecided keeps the step alive: the next decisive point ends the match.
+
+        // Below rather than exactly at 0: a fire ball can score twice in one frame and skip 0.
+        if (health <= 0)
+        {
+            timerIsRunning = false;
+            LoseMatch();
+        }
+        else if (health1 <= 0)
+        {
+            timerIsRunning = false;
+            WinMatch(logCoins: false);
+        }
+    }
+
+    private void WinMatch(bool logCoins)
+    {
+        matchDecided = true;
+        ProgressStore.AddInt("firstserve", 1);
+        ProgressStore.AddInt("aces", 1);
+        var total = ProgressStore.AddInt("coin", ProgressStore.ReadInt("localcoin"));
+        if (logCoins) Log.Info("total coins are: " + total.ToString(CultureInfo.InvariantCulture));
+        var unlocked = ProgressStore.ReadInt("unlockedLevels");
+        if (levelNo == unlocked)
+        {
+            unlocked = ProgressStore.AddInt("unlockedLevels", 1);
+            Log.Info("Level unlocked " + unlocked.ToString(CultureInfo.InvariantCulture));
+        }
+        ProgressStore.AddInt("levelIndex", 1);
+        StartRoutine(Done(true));
+    }
+
+    private void LoseMatch()
+    {
+        matchDecided = true;
+        Log.Info("total coins are: " + ProgressStore.ReadInt("coin").ToString(CultureInfo.InvariantCulture));
+        StartRoutine(Done(false));
+    }
+
+    /// <summary>Leaves the match: transition, then the result for the results scene and its load.</summary>
+    public IEnumerator Done(bool wonMatch)
+    {
+        transition?.SetTrigger("transition");
+        cameraZoom?.SetTrigger("zoom");
+        yield return new WaitSeconds(0.25f);
+
+        var carrier = new SceneObject("MatchInfo");
+        var info = carrier.AddComponent<MatchInfo>();
+        info.won = wonMatch;
+        info.scoreText = playerPoints.ToString(CultureInfo.InvariantCulture) + " - " + opponentPoints.ToString(CultureInfo.InvariantCulture);
+        carrier.KeepAcrossLoads();
+        SceneLoader.Load(winScene);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Collections;
+using System.Globalization;
+using Courtside.Game.Services;
+using Courtside.Game.Store;
+using Courtside.Platform.Rendering;
+using Courtside.Platform.UI;
+
+namespace Courtside.Game.Match;
+
+// Scene control of the match: start-up, the clock and health bars each frame, the pause menu, the sound
+// and vibration switches, the court colours and the ways out of a match.
+public sealed partial class GameManager
+{
+    /// <summary>The last match controller created; it outlives its scene so the results scene can read <see cref="levelNo"/>.</summary>
+    public static GameManager? Instance;
+
+    public int levelNo;
+    public int[] levelTime = [];
+    public SceneObject[] Levels = [];
+    public SceneObject? canvas;
+    public Slider? slider;
+    public Slider? slider1;
+    public Label? matchTime;
+    public SceneObject? pause;
+    public Label? coinsTxt;
+    public Label? totPauseTxt;
+    public ColorScheme[] colorSchemes = [];
+    public Material? floor;
+    public Material? stadium;
+    public Material? court;
+    public SceneObject? audioLine;
+    public SceneObject? vibrateLine;
+    public SceneObject? characterAvailableIcon;
+    public Label? diamondsLabel;
+
+    // The bonus round is not built yet; these hold its place for the player and the opponent.
+    public bool bonus;
+    public int bonusDiamonds;
+
+    public void AddBonus() { }
+
+    public IEnumerator BonusDone() { yield break; }
+
+    protected override void OnCreate()
+    {
+        canvas?.SetActive(true);
+        Instance = this;
+    }
+
+    protected override void OnEnable()
+    {
+        if (adsManager.instance.Exists()) adsManager.instance.SetGaid();
+    }
+
+    protected override void Start()
+    {
+        levelNo = ProgressStore.ReadInt("levelIndex");
+        if (LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.StartLevel(levelNo);
+        ProgressStore.WriteInt("localcoin", 0);
+
+        // A stored level past the configured ones plays the last configured level.
+        if (levelTime.Length > 0) timeRemaining = levelTime[Math.Clamp(levelNo, 0, levelTime.Length - 1)];
+        timerIsRunning = true;
+        if (Levels.Length > 0) Levels[Math.Clamp(levelNo, 0, Levels.Length - 1)].SetActive(true);
+
+        foreach (var c in confetti) c.SetActive(false);
+        Log.Info("Level number is started " + levelNo.ToString(CultureInfo.InvariantCulture));
+        SetColorScheme();
+        player.SetBar(true);
+        SetAudio(false);
+        SetHaptic(false);
+
+        if (bonus)
+        {
+            diamondsLabel?.sceneObject.SetActive(false);
+        }
+        else
+        {
+            characterAvailableIcon?.SetActive(ProgressStore.ReadInt("Diamonds") >= 20);
+        }
+    }
+
+    protected override void Update()
+    {
+        levelNo = ProgressStore.ReadInt("levelIndex");
+        if (slider is not null) slider.value = health;
+        if (slider1 is not null) slider1.value = health1;
+        if (matchTime is not null) matchTime.text = ((int)timeRemaining).ToString(CultureInfo.InvariantCulture);
+        EndOfMatchStep();
+    }
+
+    private void SetColorScheme()
+    {
+        if (colorSchemes.Length == 0) return;
+        var s = colorSchemes[Rand.Range(0, colorSchemes.Length)];
+        if (floor is not null) floor.color = s.floor;
+        if (stadium is not null) stadium.color = s.background;
+        if (court is not null) court.color = s.court;
+    }
+
+    public void Pause()
+    {
+        pause?.SetActive(true);
+        Time.timeScale = 0.1f;
+        timerIsRunning = false;
+        if (coinsTxt is not null) coinsTxt.text = coins.ToString(CultureInfo.InvariantCulture);
+        if (totPauseTxt is not null) totPauseTxt.text = ProgressStore.ReadInt("coin").ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Resume()
+    {
+        Time.timeScale = 1f;
+        pause?.SetActive(false);
+        timerIsRunning = true;
+    }
+
+    /// <summary>"Audio" 1 means sound off; with <paramref name="change"/> false this only applies the stored setting.</summary>
+    public void SetAudio(bool change)
+    {
+        var a = Toggle("Audio", change);
+        audioLine?.SetActive(a == 1);
+        Engine.Current.Audio.masterVolume = a == 0 ? 1f : 0f;
+    }
+
+    /// <summary>"Haptic" 1 means vibration off. Nothing vibrates yet: the switch is only stored and shown.</summary>
+    public void SetHaptic(bool change)
+    {
+        var h = Toggle("Haptic", change);
+        vibrateLine?.SetActive(h == 1);
+    }
+
+    private static int Toggle(string key, bool change)
+    {
+        var v = ProgressStore.ReadInt(key);
+        if (change)
+        {
+            v = v == 0 ? 1 : 0;
+            ProgressStore.WriteInt(key, v);
+        }
+        return v;
+    }
+
+    public void Home()
+    {
+        Time.timeScale = 1f;
+        SceneLoader.Load(1);
+    }
+
+    public void Retry()
+    {
+        if (LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.FailLevel(levelNo);
+        SceneLoader.Load(SceneLoader.activeBuildIndex);
+        Time.timeScale = 1f;
+    }
+
+    public void CharacterSelection() => SceneLoader.Load("Player shop");
+}

@@ -1,0 +1,91 @@
+using Courtside.Platform.Animation;
+using Courtside.Platform.UI;
+
+namespace Courtside.Game.Match;
+
+/// <summary>
+/// Puts the two characters of a match on court while the scene is being created, so that the match
+/// controller, the camera and both characters find their references in place when they start. With
+/// <see cref="playerOnly"/> the scene brings its own opponent and only the player is made.
+/// </summary>
+public sealed class LoadCharacters : Component
+{
+    public const string PlayerTemplatePath = "Character prefabs/player";
+    public const string OpponentTemplatePath = "Character prefabs/Stickman_Ballerina";
+
+    public Node playerPosition = null!;
+    public Node opponentPosition = null!;
+    public Animator? comboLabel;
+    public Label? comboNumberLabel;
+    public Animator? swipeLabel;
+    public Animator? shootTip;
+    public Animator? startPanel;
+    public SceneObject? gamePanel;
+    public SceneObject? scoreTexts;
+    public SceneObject? matchLabel;
+    public CameraMovement? cameraMovement;
+    public bool playerOnly;
+
+    private ObjectTemplate? playerPrefab;
+    private ObjectTemplate? opponentPrefab;
+
+    protected override void OnCreate()
+    {
+        playerPrefab = Resources.Load<ObjectTemplate>(PlayerTemplatePath);
+        opponentPrefab = Resources.Load<ObjectTemplate>(OpponentTemplatePath);
+        if (playerPrefab is null || opponentPrefab is null)
+        {
+            Log.Warning("No player/opponent prefab in resources");
+            return;
+        }
+
+        var manager = Objects.FindFirst<GameManager>()
+            ?? throw new InvalidOperationException("The match scene has no GameManager.");
+
+        // The copy dresses itself from "Player" inside Copy.
+        var playerCopy = playerPrefab.Copy(playerPosition.position, playerPosition.rotation);
+        var player = playerCopy.GetComponent<Player>()
+            ?? throw new InvalidOperationException($"'{PlayerTemplatePath}' carries no Player.");
+        manager.player = player;
+
+        if (!playerOnly)
+        {
+            var opponentCopy = opponentPrefab.Copy(opponentPosition.position, opponentPosition.rotation);
+            var created = opponentCopy.GetComponent<Opponent>()
+                ?? throw new InvalidOperationException($"'{OpponentTemplatePath}' carries no Opponent.");
+            manager.opponent = created;
+            created.player = player.node;
+            created.lookAt = player.node;
+            player.opponent = created.node;
+        }
+
+        // With playerOnly this is the scene's own opponent; otherwise normally the copy just made.
+        var opponent = Objects.FindFirst<Opponent>()
+            ?? throw new InvalidOperationException("The match scene has no Opponent.");
+        player.lookAt = opponent.node;
+
+        if (playerOnly)
+        {
+            player.opponent = opponent.node;
+            opponent.lookAt = player.node;
+            opponent.player = player.node;
+        }
+
+        if (cameraMovement is not null) cameraMovement.camTarget = player.node;
+
+        AssignPlayerReferences(player);
+    }
+
+    private void AssignPlayerReferences(Player player)
+    {
+        player.comboLabel = comboLabel;
+        player.comboNumberLabel = comboNumberLabel;
+        player.swipeLabel = swipeLabel;
+        player.shootTip = shootTip;
+        player.startPanel = startPanel;
+        player.gamePanel = gamePanel;
+        player.scoreTexts = scoreTexts;
+        player.matchLabel = matchLabel;
+        player.cameraMovement = cameraMovement;
+    }
+}

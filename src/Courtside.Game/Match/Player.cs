@@ -1,0 +1,346 @@
+using System.Collections;
+using Courtside.Game.Store;
+using Courtside.Platform.Animation;
+using Courtside.Platform.Audio;
+using Courtside.Platform.Particles;
+using Courtside.Platform.Physics;
+using Courtside.Platform.Routines;
+using Courtside.Platform.UI;
+
+namespace Courtside.Game.Match;
+
+/// <summary>
+/// The user's tennis character: runs to the line of the incoming ball, freezes it on a touch in range and
+/// fires the shot once the swipe has travelled <see cref="dragDistance"/> canvas units; in serve mode it runs
+/// the power bar and the touch's fill sets the serve's speed. Pointer positions are canvas units of the
+/// 1280x720 reference, so the drag distance and swipe sensitivity are in reference pixels.
+/// </summary>
+public sealed class Player : Component
+{
+    public float speed;
+    public float turnSpeed;
+    public float ballRange;
+    public float force;
+    public float upForce;
+    public float moveRange;
+    public float powerbarSpeedMin;
+    public float powerbarSpeedMax;
+    public float powerbarMaxSlowdown = 1f;
+
+    public Animator anim = null!;
+    public Node? lookAt;
+    public ParticleEmitter moveParticles = null!;
+    public Node? ball;
+    public Animator indicator = null!;
+    public Animator rangeCircle = null!;
+    public Image indicatorFill = null!;
+    public Node? opponent;
+    public Animator? comboLabel;
+    public Label? comboNumberLabel;
+    public AudioSource hitAudio = null!;
+    public AudioSource fireBallAudio = null!;
+    public RandomPitch randomPitch = null!;
+    public Animator? swipeLabel;
+    public Animator? shootTip;
+    public Node arrowHolder = null!;
+    public Animator playerArrow = null!;
+    public Animator? startPanel;
+    public SceneObject? gamePanel;
+    public SceneObject? scoreTexts;
+    public SceneObject? matchLabel;
+    public Node racket = null!;
+    public ObjectTemplate brokenRacket = null!;
+    public Animator diamondEffect = null!;
+    public CameraMovement? cameraMovement;
+    public EncouragingText encouragingTexts = null!;
+
+    public float maxDragTime;
+    public float dragDistance;
+    public float swipeSensitivity;
+
+    public bool showBar;
+    public int swipeLabelCount;
+    public Vector3 startPos;
+    public Vector3 startVelocity;
+    public float startTime;
+    public float powerbarSpeed;
+    public bool right;
+    public bool moving;
+    public bool buttonRight;
+    public bool buttonLeft;
+    public float delta = 1f;
+    public bool max;
+    public float lastFillAmount = -1f;
+    public Vector3 target;
+    public bool canShoot;
+    public float rotation;
+    public bool shoot = true;
+    public GameManager manager = null!;
+
+    public void SetTarget(Vector3 pos) => target = pos;
+
+    public void SetBar(bool active) => showBar = active;
+
+    /// <summary>The ball went through a power-up: it catches fire.</summary>
+    public void ComboDone(Ball? ballScript)
+    {
+        if (!ballScript.Exists()) return;
+        ballScript.Flames();
+        fireBallAudio.Play();
+    }
+
+    public void Left(bool down) => buttonLeft = down;
+
+    public void Right(bool down) => buttonRight = down;
+
+    protected override void Start()
+    {
+        manager = Objects.FindFirst<GameManager>()!;
+        gamePanel?.SetActive(false);
+        rangeCircle.SetBool("Show", false);
+        moveParticles.Stop();
+        powerbarSpeed = Rand.Range(powerbarSpeedMin, powerbarSpeedMax);
+        if (scoreTexts.Exists())
+        {
+            scoreTexts.SetActive(false);
+            var label = matchLabel.Exists() ? matchLabel.GetComponent<Label>() : null;
+            if (label is not null) label.text = "Tournament #" + (ProgressStore.ReadInt("Tournament") + 1);
+        }
+    }
+
+    protected override void Update()
+    {
+        Move();
+        PowerBar();
+        if (ball.Exists() || showBar)
+        {
+            CheckBallRange();
+            if (rangeCircle.GetBool("Show")) Shoot();
+        }
+    }
+
+    private Ball? BallScript => ball.Exists() ? ball.sceneObject.GetComponent<Ball>() : null;
+
+    private void Move()
+    {
+        if (target == Vector3.Zero) return;
+
+        if (Vector3.Distance(node.position, target) > 0.1f)
+        {
+            // Stand still while the ball is in range or the serve is being set up.
+            moving = !rangeCircle.GetBool("Show");
+            if (moving)
+            {
+                node.position = Vec.MoveTowards(node.position, target, speed * Time.deltaTime);
+                right = target.X < node.position.X;
+            }
+        }
+        else
+        {
+            moving = false;
+        }
+
+        if (anim.GetBool("Right") != right) anim.SetBool("Right", right);
+
+        if (moving)
+        {
+            // 91 rather than 90 so the turn from 180 always goes the same way round.
+            rotation = right ? -90f : 91f;
+            if (!moveParticles.isPlaying) moveParticles.Play();
+        }
+        else
+        {
+            rotation = 180f;
+            if (moveParticles.isPlaying) moveParticles.Stop();
+        }
+
+        anim.SetBool("Moving", moving);
+
+        var e = node.eulerAngles;
+        node.rotation = Vec.Slerp(node.rotation, Vec.Euler(e.X, rotation, e.Z), Time.deltaTime * turnSpeed);
+    }
+
+    private void PowerBar()
+    {
+        if (showBar)
+        {
+            if (!indicator.GetBool("Active"))
+            {
+                indicator.SetBool("Active", true);
+                indicatorFill.fillAmount = 0f;
+                delta = 1f;
+                cameraMovement?.Zoom(true);
+            }
+
+            var f = indicatorFill.fillAmount;
+            var rate = MathF.Max(f, 0.2f);
+            if (f > 0.95f && delta > 0f) rate /= powerbarMaxSlowdown;
+            if (f > 0.8f && !max) StartRoutine(PowerBarMax());
+
+            var fill = Math.Clamp(f + rate * Time.deltaTime * powerbarSpeed * delta, 0f, 1f);
+            indicatorFill.fillAmount = fill;
+            if (delta < 0f && fill < 0.03f) delta = 1f;
+            else if (delta > 0f && fill > 0.99f) delta = -1f;
+        }
+        else if (indicator.GetBool("Active"))
+        {
+            indicator.SetBool("Active", false);
+        }
+    }
+
+    private IEnumerator PowerBarMax()
+    {
+        max = true;
+        indicator.SetTrigger("Max");
+        yield return new WaitSeconds(0.3f);
+        max = false;
+    }
+
+    private void CheckBallRange()
+    {
+        var script = BallScript;
+        var dz = ball.Exists() ? MathF.Abs(node.position.Z - ball.position.Z) : 0f;
+        if (showBar) CanHitBall();
+        else if (script is not null && dz < ballRange && !script.inactive) CanHitBall();
+        else if (rangeCircle.GetBool("Show")) rangeCircle.SetBool("Show", false);
+    }
+
+    private void CanHitBall()
+    {
+        if (rangeCircle.GetBool("Show")) return;
+        rangeCircle.SetBool("Show", true);
+        // The hint is for newcomers: only before the first won match, only on rally balls.
+        if (ProgressStore.ReadInt("Match") == 0 && !showBar && swipeLabelCount <= 2)
+        {
+            swipeLabel?.SetTrigger("Play");
+            swipeLabelCount++;
+        }
+    }
+
+    private void Shoot()
+    {
+        var p = new Vector3(PlayerInput.pointerPosition, 0f);
+        if (PlayerInput.pointerDown && shoot)
+        {
+            canShoot = true;
+            lastFillAmount = showBar ? indicatorFill.fillAmount : -1f;
+            startPos = p;
+            startTime = Time.time;
+            var script = BallScript;
+            if (script is not null)
+            {
+                // Hold the ball in the air while the user swipes.
+                startVelocity = script.rb.velocity;
+                script.rb.isKinematic = true;
+            }
+        }
+        else if (PlayerInput.pointerHeld && canShoot)
+        {
+            if (Time.time - startTime > maxDragTime) ResetShot();
+            else if (Vector3.Distance(startPos, p) > dragDistance) Hit(p);
+        }
+        else if (PlayerInput.pointerUp && canShoot)
+        {
+            ResetShot();
+        }
+    }
+
+    private void ResetShot()
+    {
+        canShoot = false;
+        if (lastFillAmount >= 0f) return;
+        var script = BallScript;
+        if (script is null) return;
+        script.rb.isKinematic = false;
+        script.rb.velocity = startVelocity;
+    }
+
+    private void Hit(Vector3 currentPos)
+    {
+        var rally = lastFillAmount < 0f;
+        if (rally)
+        {
+            anim.SetTrigger("Hit right");
+            randomPitch.Set();
+            hitAudio.Play();
+        }
+        else
+        {
+            // Serve makes the new ball and hands it to us before it returns.
+            manager.Serve();
+            cameraMovement?.Zoom(false);
+            showBar = false;
+        }
+
+        if (manager.bonus && manager.bonusDiamonds >= ProgressStore.ReadInt("Bonus max") + 2)
+        {
+            racket.sceneObject.SetActive(false);
+            Objects.Copy(brokenRacket, racket.position, racket.rotation);
+        }
+
+        if (cameraMovement is { enabled: false })
+        {
+            cameraMovement.enabled = true;
+            startPanel?.SetTrigger("Hide");
+            gamePanel?.SetActive(true);
+            if (scoreTexts.Exists())
+            {
+                scoreTexts.SetActive(true);
+                matchLabel?.SetActive(false);
+            }
+        }
+
+        // Screen right is world -x, so a swipe to the right aims at negative x.
+        var aimX = Math.Clamp(-(currentPos.X - startPos.X) * swipeSensitivity, -moveRange, moveRange);
+        var aim = new Vector3(aimX, 0f, opponent!.position.Z);
+        var script = BallScript!;
+        script.playerHit = true;
+        var dir = Vector3.Normalize(aim - node.position);
+        opponent.sceneObject.GetComponent<Opponent>()?.SetTarget(aim);
+
+        arrowHolder.LookAt(aim, Vector3.UnitY);
+        playerArrow.SetTrigger("Show");
+
+        if (rally)
+        {
+            script.rb.velocity = dir * force + new Vector3(0f, upForce, 0f);
+            script.rb.isKinematic = false;
+            canShoot = false;
+            manager.CountShot();
+            if (cameraMovement is not null) StartRoutine(cameraMovement.Shake(0.12f, 0.5f));
+        }
+        else
+        {
+            StartRoutine(ServeAnim(script.rb, dir, lastFillAmount > 0.8f));
+            canShoot = false;
+        }
+
+        StartRoutine(DisableShooting());
+    }
+
+    private IEnumerator ServeAnim(Rigidbody rb, Vector3 direction, bool powerShot)
+    {
+        anim.SetTrigger(powerShot ? "Power serve" : "Serve");
+        yield return new WaitSeconds(0.28f);
+
+        rb.velocity = direction * (0.8f * force + 0.3f * force * lastFillAmount) + new Vector3(0f, upForce, 0f);
+        manager.CountShot();
+        encouragingTexts.ShowText(lastFillAmount);
+        if (lastFillAmount > 0.95f && !manager.bonus)
+        {
+            diamondEffect.SetTrigger("Play");
+            ProgressStore.WriteInt("Diamonds", ProgressStore.ReadInt("Diamonds") + 1);
+        }
+        randomPitch.Set();
+        hitAudio.Play();
+        rb.isKinematic = false;
+        if (cameraMovement is not null) StartRoutine(cameraMovement.Shake(0.12f, 0.5f));
+    }
+
+    private IEnumerator DisableShooting()
+    {
+        shoot = false;
+        yield return new WaitSeconds(0.7f);
+        shoot = true;
+    }
+}

@@ -1,0 +1,24 @@
+using Courtside.Platform.Physics;
+
+namespace Courtside.Game.Match;
+
+/// <summary>A power-up on the court: a shot of the player through it sets the ball on fire and uses it up.</summary>
+public sealed class PowerupBall : Component
+{
+    public Player? player;
+    public PowerupBallSpawner? spawner;
+
+    public void SetSpawner(PowerupBallSpawner s) => spawner = s;
+
+    protected override void Start() => player = Objects.FindFirst<Player>();
+
+    protected override void OnTriggerEnter(Collider other) => Entered(other.sceneObject);
+
+    internal void Entered(SceneObject other)
+    {
+        var b = other.GetComponent<Ball>();
+        if (b is null || !b.playerHit) return;
+        if (player.Exists()) player.ComboDone(b);
+        sceneObject.Remove();
+    }
+}

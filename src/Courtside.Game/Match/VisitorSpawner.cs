@@ -1,0 +1,97 @@
+using Courtside.Game.Store;
+using Courtside.Platform.Animation;
+using Courtside.Platform.Rendering;
+
+namespace Courtside.Game.Match;
+
+/// <summary>
+/// Fills the stands with spectators when the match starts and makes them cheer or groan after each point.
+/// The stands fill up through a tournament: a seat stays empty with probability 1 / <c>visitorChance</c>.
+/// Every draw comes from the shared generator in a fixed order, so a seeded run seats the same crowd.
+/// </summary>
+public sealed class VisitorSpawner : Component
+{
+    public ObjectTemplate visitor = null!;
+
+    /// <summary>First seat of each row; seats run toward negative x from there.</summary>
+    public List<Node> rows = new();
+
+    /// <summary>Seats in rows 0, 2, 4...; the rows between have one fewer, staggered like real stands.</summary>
+    public int numRow;
+
+    public float space;
+    public float randomPos;
+    public Vector3 rotation;
+    public float kidSize;
+    public float kidOffset;
+    public List<Material> pants = new();
+    public List<Material> shirts = new();
+    public List<Material> skinTones = new();
+    public List<Material> shoes = new();
+    public List<Material> hats = new();
+
+    private int visitorChance;
+    private readonly List<Animator> anims = new();
+
+    internal int VisitorChance => visitorChance;
+    internal IReadOnlyList<Animator> Anims => anims;
+
+    protected override void OnCreate() =>
+        visitorChance = 2 * ProgressStore.ReadInt("Tournament Match Number") + 2;
+
+    protected override void Start()
+    {
+        var turn = Vec.Euler(rotation);
+        for (var r = 0; r < rows.Count; r++)
+        {
+            var seats = r % 2 == 1 ? numRow - 1 : numRow;
+            for (var j = 0; j < seats; j++)
+            {
+                if (Rand.Range(0, visitorChance) == 0) continue;
+
+                var kid = Rand.Range(0, 2) == 0;
+                var pos = rows[r].position;
+                if (kid) pos += Vector3.UnitY * kidOffset;
+                pos.X = pos.X - space * j + Rand.Range(-randomPos, randomPos);
+
+                var copy = visitor.Copy(pos, turn);
+                var v = copy.GetComponent<Visitor>()
+                    ?? throw new InvalidOperationException($"'{visitor.name}' carries no Visitor.");
+
+                v.anim.SetInteger("Type", Rand.Range(0, 5));
+                v.anim.speed = Rand.Range(0.75f, 1.2f);
+                anims.Add(v.anim);
+                v.eyes.speed = Rand.Range(0.85f, 1.15f);
+
+                var mats = v.rend.materials;
+                mats[0] = pants[Rand.Range(0, pants.Count)];
+                mats[1] = shirts[Rand.Range(0, shirts.Count)];
+                mats[2] = skinTones[Rand.Range(0, skinTones.Count)];
+                mats[3] = shoes[Rand.Range(0, shoes.Count)];
+                v.rend.materials = mats;
+
+                var hatRenderer = v.hat.GetComponent<MeshRenderer>();
+                var hatMaterial = hats[Rand.Range(0, hats.Count)];
+                if (hatRenderer is not null) hatRenderer.material = hatMaterial;
+                v.hat.SetActive(Rand.Range(0, 3) == 0);
+
+                if (kid) copy.node.localScale *= kidSize;
+            }
+        }
+    }
+
+    /// <summary>The user won the point.</summary>
+    public void Cheer() => React("CheeringType", "Cheer");
+
+    /// <summary>The user lost the point.</summary>
+    public void Disbelief() => React("SadType", "Sad");
+
+    private void React(string variant, string trigger)
+    {
+        foreach (var a in anims)
+        {
+            a.SetFloat(variant, 0.5f * Rand.Range(0, 3));
+            a.SetTrigger(trigger);
+        }
+    }
+}

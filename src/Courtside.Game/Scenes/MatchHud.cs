@@ -1,0 +1,223 @@
+using Courtside.Game.Assets;
+using Courtside.Game.Match;
+using Courtside.Platform.Animation;
+using Courtside.Platform.UI;
+
+namespace Courtside.Game.Scenes;
+
+/// <summary>The match screen: start panel, in-game panel, banners, pause menu. Built once per match scene.</summary>
+public sealed class MatchHud
+{
+    public static readonly Rgba PlayerColour = Rgba.Hex("#3FA9F5");
+    public static readonly Rgba OpponentColour = Rgba.Hex("#F5593F");
+    public static readonly Rgba Ink = Rgba.Hex("#10243A");
+
+    public SceneObject canvas = null!;
+    public Animator startPanel = null!, swipeLabel = null!, shootTip = null!, comboLabel = null!;
+    public Label comboNumberLabel = null!;
+    public SceneObject gamePanel = null!, scoreTexts = null!, matchLabel = null!;
+    public Label playerPoints = null!, opponentPoints = null!, clock = null!;
+    public Animator playerPointsAnim = null!, opponentPointsAnim = null!, matchPoint = null!, countDown = null!, transition = null!;
+    public Slider playerHealth = null!, opponentHealth = null!;
+    public SceneObject pause = null!, audioLine = null!, vibrateLine = null!, characterIcon = null!;
+    public Label coinsTxt = null!, totPauseTxt = null!, diamondsLabel = null!;
+
+    public static MatchHud Build()
+    {
+        var hud = new MatchHud();
+        var root = SceneKit.Canvas("Match canvas", sortOrder: 1);
+        hud.canvas = root.sceneObject;
+
+        // Before the first shot.
+        var start = Group(root, "Start panel");
+        hud.startPanel = Anim(start, Effects.HideOnce("Hide"));
+        var title = SceneKit.Text(start, "Match label", "Tournament #1", new Vector2(0, 70), 54, Rgba.White, anchor: new Vector2(0.5f, 0f));
+        title.bold = true;
+        hud.matchLabel = title.sceneObject;
+        SceneKit.Text(start, "Hint", "Press when the bar is full, then swipe to serve", new Vector2(0, -70), 30, Rgba.White, anchor: new Vector2(0.5f, 1f), width: 1000);
+
+        // The game panel: scores, health, clock and the pause button.
+        var game = Group(root, "Game panel");
+        hud.gamePanel = game.sceneObject;
+        var scores = Group(game, "Score texts");
+        hud.scoreTexts = scores.sceneObject;
+        (hud.playerPoints, hud.playerPointsAnim, hud.playerHealth) = ScoreBox(scores, "You", PlayerColour, new Vector2(0, 0), new Vector2(24, 20), new Vector2(0, 0));
+        (hud.opponentPoints, hud.opponentPointsAnim, hud.opponentHealth) = ScoreBox(scores, "Rival", OpponentColour, new Vector2(1, 0), new Vector2(-24, 20), new Vector2(1, 0));
+        var clockBox = SceneKit.Picture(game, "Clock box", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(130, 64), Ink.WithAlpha(0.75f));
+        hud.clock = SceneKit.Text(clockBox.rect, "Clock", "60", Vector2.Zero, 40, Rgba.White, width: 130);
+        hud.clock.bold = true;
+        var pauseButton = SceneKit.Button(game, "Pause button", "", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(76, 76), Ink.WithAlpha(0.8f), () => GameManager.Instance?.Pause());
+        SceneKit.Picture(pauseButton.GetComponent<UiRect>()!, "Icon", Sprite.Pause, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40), Rgba.White);
+        hud.diamondsLabel = SceneKit.Text(game, "Diamonds", "0", new Vector2(90, -60), 34, Rgba.Hex("#7FE7FF"), anchor: new Vector2(0, 1), width: 160);
+        hud.diamondsLabel.sceneObject.SetActive(false); // the bonus round's counter
+
+        // Banners and hints over the play.
+        hud.swipeLabel = Banner(root, "Swipe hint", "Swipe to hit!", new Vector2(0, 150), 46, Rgba.White, Effects.Pop("Play", 1.6f));
+        hud.shootTip = Banner(root, "Shoot tip", "Swipe sideways to aim", new Vector2(0, 210), 32, Rgba.White, Effects.Pop("Play", 1.6f));
+        hud.comboLabel = Banner(root, "Combo", "COMBO", new Vector2(0, -200), 44, Rgba.Hex("#FFD166"), Effects.Pop("Play", 1.2f));
+        hud.comboNumberLabel = SceneKit.Text(hud.comboLabel.GetComponent<UiRect>()!, "Combo number", "x2", new Vector2(0, 48), 36, Rgba.Hex("#FFD166"));
+        hud.matchPoint = Banner(root, "Match point", "MATCH POINT", new Vector2(0, -40), 84, Rgba.Hex("#FFD166"), Effects.Pop("Show", 1.8f, 0.5f));
+        hud.countDown = Countdown(root);
+        var fade = Group(root, "Transition");
+        var dark = fade.sceneObject.AddComponent<Image>();
+        dark.color = Ink;
+        dark.raycastTarget = false;
+        hud.transition = Anim(fade, Effects.Pop("transition", 0.9f, 0f));
+
+        hud.pause = PauseMenu(root, hud);
+        return hud;
+    }
+
+    public void WireInto(GameManager gm)
+    {
+        gm.canvas = canvas;
+        gm.playerPointsLabel = playerPoints;
+        gm.opponentPointsLabel = opponentPoints;
+        gm.playerPointsAnim = playerPointsAnim;
+        gm.opponentPointsAnim = opponentPointsAnim;
+        gm.matchPoint = matchPoint;
+        gm.countDown = countDown;
+        gm.transition = transition;
+        gm.slider = playerHealth;
+        gm.slider1 = opponentHealth;
+        gm.matchTime = clock;
+        gm.pause = pause;
+        gm.coinsTxt = coinsTxt;
+        gm.totPauseTxt = totPauseTxt;
+        gm.audioLine = audioLine;
+        gm.vibrateLine = vibrateLine;
+        gm.characterAvailableIcon = characterIcon;
+        gm.diamondsLabel = diamondsLabel;
+    }
+
+    public void WireInto(LoadCharacters lc)
+    {
+        lc.comboLabel = comboLabel;
+        lc.comboNumberLabel = comboNumberLabel;
+        lc.swipeLabel = swipeLabel;
+        lc.shootTip = shootTip;
+        lc.startPanel = startPanel;
+        lc.gamePanel = gamePanel;
+        lc.scoreTexts = scoreTexts;
+        lc.matchLabel = matchLabel;
+    }
+
+    private static UiRect Group(UiRect parent, string name)
+    {
+        var so = new SceneObject(name, parent.node);
+        var r = so.AddComponent<UiRect>();
+        SceneKit.Stretch(r);
+        so.AddComponent<CanvasGroup>();
+        return r;
+    }
+
+    private static Animator Anim(UiRect r, AnimatorController c)
+    {
+        var a = r.sceneObject.AddComponent<Animator>();
+        a.controller = c;
+        return a;
+    }
+
+    private static Animator Banner(UiRect root, string name, string text, Vector2 offset, float size, Rgba colour, AnimatorController c)
+    {
+        var r = SceneKit.Rect(root, name, new Vector2(0.5f, 0.5f), offset, new Vector2(1000, size * 1.5f));
+        r.sceneObject.AddComponent<CanvasGroup>().alpha = 0f;
+        var label = SceneKit.Text(r, "Text", text, Vector2.Zero, size, colour, width: 1000);
+        label.bold = true;
+        label.shadowColor = Ink.WithAlpha(0.8f);
+        label.shadowOffset = new Vector2(3, 4);
+        return Anim(r, c);
+    }
+
+    private static (Label points, Animator anim, Slider health) ScoreBox(UiRect parent, string who, Rgba colour, Vector2 anchor, Vector2 offset, Vector2 pivot)
+    {
+        var box = SceneKit.Rect(parent, who + " score", anchor, offset, new Vector2(300, 96), pivot);
+        var bg = box.sceneObject.AddComponent<Image>();
+        bg.sprite = Sprite.RoundedRect;
+        bg.color = Ink.WithAlpha(0.72f);
+        bg.raycastTarget = false;
+        var name = SceneKit.Text(box, "Name", who, new Vector2(-70, -22), 28, colour, width: 140);
+        name.bold = true;
+        var points = SceneKit.Text(box, "Points", "0", new Vector2(100, -8), 60, Rgba.White, width: 90);
+        points.bold = true;
+        var anim = points.sceneObject.AddComponent<Animator>();
+        anim.controller = Effects.Pulse("Effect", 0.45f, 0.6f);
+        points.sceneObject.AddComponent<CanvasGroup>();
+        var bar = SceneKit.Rect(box, "Health", new Vector2(0.5f, 1f), new Vector2(-40, -24), new Vector2(200, 18));
+        var slider = bar.sceneObject.AddComponent<Slider>();
+        slider.minValue = 0;
+        slider.maxValue = GameScene.Health;
+        slider.SetValueWithoutNotify(GameScene.Health);
+        slider.interactable = false;
+        var fill = bar.sceneObject.AddComponent<Image>();
+        fill.color = colour;
+        fill.raycastTarget = false;
+        return (points, anim, slider);
+    }
+
+    // "3", "2", "1" over the three seconds before the opponent serves.
+    private static Animator Countdown(UiRect root)
+    {
+        var r = SceneKit.Rect(root, "Countdown", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(300, 200));
+        r.sceneObject.AddComponent<CanvasGroup>().alpha = 0f;
+        var label = SceneKit.Text(r, "Number", "3", Vector2.Zero, 150, Rgba.White, width: 300);
+        label.bold = true;
+        label.shadowColor = Ink.WithAlpha(0.8f);
+        var c = new AnimatorController("Countdown");
+        c.AddState("Hidden", 1f, true, new DelegateClip((a, _, _) => a.GetComponent<CanvasGroup>()!.alpha = 0f));
+        c.AddState("Count", 3f, false, new DelegateClip((a, t, _) =>
+        {
+            var n = Math.Clamp(3 - (int)t, 1, 3);
+            label.text = n switch { 3 => "3", 2 => "2", _ => "1" };
+            var u = t - MathF.Floor(t);
+            a.GetComponent<CanvasGroup>()!.alpha = 1f - u * u;
+            a.GetComponent<UiRect>()!.scale = new Vector2(1.4f - 0.4f * MathF.Min(u * 4f, 1f));
+        }));
+        c.defaultState = "Hidden";
+        c.AddTransition(Platform.Animation.AnimatorController.AnyState, "Count").WhenTrigger("Countdown").AllowingSelf();
+        c.AddTransition("Count", "Hidden").AtExit();
+        return Anim(r, c);
+    }
+
+    private static SceneObject PauseMenu(UiRect root, MatchHud hud)
+    {
+        var panel = SceneKit.Panel(root, "Pause menu", Ink.WithAlpha(0.82f));
+        var card = SceneKit.Picture(panel, "Card", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 560), Rgba.Hex("#1E3A5F"));
+        var c = card.rect;
+        SceneKit.Text(c, "Title", "PAUSED", new Vector2(0, -220), 64, Rgba.White).bold = true;
+        SceneKit.Text(c, "This match", "This match", new Vector2(-150, -140), 26, Rgba.Hex("#A9C7E8"), width: 280);
+        hud.coinsTxt = SceneKit.Text(c, "Coins", "0", new Vector2(-150, -100), 40, Rgba.Hex("#FFD166"), width: 280);
+        SceneKit.Text(c, "Total", "Total coins", new Vector2(150, -140), 26, Rgba.Hex("#A9C7E8"), width: 280);
+        hud.totPauseTxt = SceneKit.Text(c, "Total coins", "0", new Vector2(150, -100), 40, Rgba.Hex("#FFD166"), width: 280);
+
+        var green = Rgba.Hex("#2DBE6C");
+        var blue = Rgba.Hex("#3A86FF");
+        SceneKit.Button(c, "Resume", "Resume", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(420, 78), green, () => GameManager.Instance?.Resume());
+        SceneKit.Button(c, "Retry", "Retry", new Vector2(0.5f, 0.5f), new Vector2(-110, 86), new Vector2(200, 70), blue, () => GameManager.Instance?.Retry());
+        SceneKit.Button(c, "Home", "Home", new Vector2(0.5f, 0.5f), new Vector2(110, 86), new Vector2(200, 70), blue, () => GameManager.Instance?.Home());
+        var shop = SceneKit.Button(c, "Character shop", "Characters", new Vector2(0.5f, 0.5f), new Vector2(0, 172), new Vector2(420, 70), Rgba.Hex("#8E5CF7"), () => GameManager.Instance?.CharacterSelection());
+        hud.characterIcon = SceneKit.Picture(shop.GetComponent<UiRect>()!, "New character", Sprite.Star, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(44, 44), Rgba.Hex("#FFD166")).sceneObject;
+
+        var sound = SceneKit.Button(panel, "Sound", "", new Vector2(0, 1), new Vector2(70, -70), new Vector2(84, 84), blue, () => GameManager.Instance?.SetAudio(true));
+        SceneKit.Picture(sound.GetComponent<UiRect>()!, "Icon", Sprite.SoundOn, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48), Rgba.White);
+        hud.audioLine = Stroke(sound.GetComponent<UiRect>()!);
+        var haptic = SceneKit.Button(panel, "Vibration", "", new Vector2(0, 1), new Vector2(170, -70), new Vector2(84, 84), blue, () => GameManager.Instance?.SetHaptic(true));
+        SceneKit.Picture(haptic.GetComponent<UiRect>()!, "Icon", Sprite.Vibrate, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48), Rgba.White);
+        hud.vibrateLine = Stroke(haptic.GetComponent<UiRect>()!);
+
+        panel.sceneObject.SetActive(false);
+        return panel.sceneObject;
+    }
+
+    // The diagonal line over a switched-off button.
+    private static SceneObject Stroke(UiRect button)
+    {
+        var r = SceneKit.Rect(button, "Off stroke", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(92, 10));
+        r.rotation = -45f;
+        var img = r.sceneObject.AddComponent<Image>();
+        img.color = Rgba.Hex("#F5593F");
+        img.raycastTarget = false;
+        r.sceneObject.SetActive(false);
+        return r.sceneObject;
+    }
+}

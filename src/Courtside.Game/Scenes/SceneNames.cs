@@ -1,0 +1,17 @@
+namespace Courtside.Game.Scenes;
+
+/// <summary>The scene set: build indices and names other code loads by.</summary>
+public static class SceneNames
+{
+    public const string StartUp = "Start up";
+    public const string MainMenu = "Main menu";
+    public const string PlayerShop = "Player shop";
+    public const string GameScene = "Game scene";
+    public const string DanceScene = "Dance scene";
+    public const string CarShop = "Car shop";
+
+    public const int StartUpIndex = 0;
+    public const int MainMenuIndex = 1;
+    public const int PlayerShopIndex = 2;
+    public const int GameSceneIndex = 3;
+}

@@ -1,0 +1,24 @@
+namespace Courtside.Game.Services;
+
+/// <summary>
+/// The ad manager's single instance. The first one wins and survives scene loads; later copies remove
+/// themselves. Ads are not shown yet: this holds the place the match and menus call into.
+/// </summary>
+public sealed class adsManager : Component
+{
+    public static adsManager? instance;
+
+    protected override void OnCreate()
+    {
+        if (instance.Exists() && instance != this)
+        {
+            sceneObject.Remove();
+            return;
+        }
+        instance = this;
+        sceneObject.KeepAcrossLoads();
+    }
+
+    /// <summary>Hands the advertising-identifier permission on to the attribution wrapper.</summary>
+    public void SetGaid() { }
+}

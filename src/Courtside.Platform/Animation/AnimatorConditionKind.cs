@@ -1,0 +1,3 @@
+namespace Courtside.Platform.Animation;
+
+public enum AnimatorConditionKind { Trigger, Bool, IntEquals, FloatAbove, FloatBelow }

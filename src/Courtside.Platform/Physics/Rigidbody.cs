@@ -1,0 +1,89 @@
+namespace Courtside.Platform.Physics;
+
+/// <summary>
+/// A body the simulation moves: gravity, forces and drag change its velocity, and the velocity moves its
+/// node's world position (bodies never turn). A kinematic body stays where code puts it and keeps the
+/// velocity it was given; forces on it are ignored. It collides through the first sphere collider on its
+/// object; a dynamic body without one flies through everything.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float massValue = 1f;
+
+    public Vector3 velocity { get; set; }
+    public bool isKinematic { get; set; }
+    public bool useGravity { get; set; } = true;
+
+    public float mass
+    {
+        get => massValue;
+        set => massValue = value > 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A body's mass must be a positive number.");
+    }
+
+    /// <summary>Velocity lost per second, as a fraction: v /= 1 + drag * dt each step.</summary>
+    public float drag { get; set; }
+
+    // Force and Acceleration wait here for the body's next step, which uses them up.
+    internal Vector3 PendingForce;
+    internal Vector3 PendingAcceleration;
+
+    // Where the body's sphere sits in the current step's shape list; -1 when it has none.
+    internal int SphereSlot = -1;
+
+    // Solid colliders touched and trigger volumes overlapped: last step's and the one being built.
+    internal List<Collider> Touching = new();
+    internal List<Collider> TouchingNext = new();
+    internal List<Collider> Inside = new();
+    internal List<Collider> InsideNext = new();
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                PendingForce += force;
+                break;
+            case ForceMode.Acceleration:
+                PendingAcceleration += force;
+                break;
+            case ForceMode.Impulse:
+                velocity += force / massValue;
+                break;
+            case ForceMode.VelocityChange:
+                velocity += force;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
+        }
+    }
+
+    internal void ClearPending()
+    {
+        PendingForce = Vector3.Zero;
+        PendingAcceleration = Vector3.Zero;
+    }
+
+    /// <summary>The lists built this step become the ones the next step compares against.</summary>
+    internal void EndStep()
+    {
+        (Touching, TouchingNext) = (TouchingNext, Touching);
+        (Inside, InsideNext) = (InsideNext, Inside);
+        TouchingNext.Clear();
+        InsideNext.Clear();
+    }
+
+    /// <summary>Out of the simulation for a step: whatever it touches afterwards counts as a new entry.</summary>
+    internal void ForgetContacts()
+    {
+        Touching.Clear();
+        TouchingNext.Clear();
+        Inside.Clear();
+        InsideNext.Clear();
+    }
+
+    internal override void Attached() => sceneObject.engine.Physics.Add(this);
+    internal override void Detached() => sceneObject.engine.Physics.Remove(this);
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Courtside.Game.Match;
+using Courtside.Platform;
+using Courtside.Platform.Core;
+using Courtside.Platform.Mathematics;
+using Courtside.Platform.Rendering;
+
+namespace Courtside.Game.Tests.Match;
+
+public sealed class FacingTests : IDisposable
+{
+    readonly Engine engine = new(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
+
+    public void Dispose() => engine.Dispose();
+
+    static void AssertDirection(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(Vector3.Normalize(expected), actual) < 1e-3f, $"expected {expected}, got {actual}");
+    }
+
+    [Fact]
+    public void FaceCameraTurnsStraightTowardTheMainCamera()
+    {
+        var camera = new SceneObject("main camera") { tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        camera.node.position = new Vector3(3, 5, 10);
+        var sign = new SceneObject("sign");
+        sign.node.position = new Vector3(1, 1, 0);
+        sign.AddComponent<FaceCamera>();
+
+        engine.Step(1f / 60);
+
+        AssertDirection(new Vector3(2, 4, 10), sign.node.forward);
+    }
+
+    [Fact]
+    public void FaceCameraWithoutAMainCameraLeavesTheObjectAlone()
+    {
+        var sign = new SceneObject("sign");
+        sign.node.rotation = Vec.Euler(0, 30, 0);
+        sign.AddComponent<FaceCamera>();
+        engine.Step(1f / 60);
+        Assert.Equal(Vec.Euler(0, 30, 0), sign.node.rotation);
+    }
+
+    static Ball BallAt(Vector3 at, bool inactive)
+    {
+        var b = MatchRig.NewBall(at, Vector3.Zero, kinematic: true);
+        b.inactive = inactive;
+        return b;
+    }
+
+    public static TheoryData<string, Vector3[], bool[], Vector3?> RefereeCases => new()
+    {
+        { "no ball", [], [], null },
+        { "only inactive balls", [new(5, 0, 0), new(-5, 0, 0)], [true, true], null },
+        // Turns about the vertical only: the ball's height does not tilt the referee.
+        { "one live ball", [new(3, 6, 0)], [false], new Vector3(1, 0, 0) },
+        { "the last live ball wins", [new(3, 1, 0), new(0, 1, 4), new(-3, 1, 0)], [false, false, true], new Vector3(0, 0, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefereeCases))]
+    public void RefereeTurnsTowardTheLastLiveBall(string situation, Vector3[] balls, bool[] inactive, Vector3? facing)
+    {
+        var referee = new SceneObject("referee");
+        referee.node.position = new Vector3(0, 2, 0);
+        referee.node.rotation = Vec.Euler(0, 200, 0);
+        referee.AddComponent<RotateReferee>();
+        for (var i = 0; i < balls.Length; i++) BallAt(balls[i], inactive[i]);
+
+        engine.Step(1f / 60);
+
+        if (facing is { } f) AssertDirection(f, referee.node.forward);
+        else Assert.True(Vec.Euler(0, 200, 0) == referee.node.rotation, situation);
+    }
+}

@@ -1,0 +1,154 @@
+using Courtside.Game.Match;
+
+namespace Courtside.Game.Tests.Match;
+
+public sealed class MatchEndTests
+{
+    static Dictionary<string, int> Progress(int levelIndex = 2, int unlockedLevels = 2) => new()
+    {
+        ["coin"] = 40,
+        ["localcoin"] = 999,
+        ["firstserve"] = 5,
+        ["aces"] = 5,
+        ["levelIndex"] = levelIndex,
+        ["unlockedLevels"] = unlockedLevels,
+    };
+
+    static MatchInfo? Info(MatchScene s) => s.engine.World.FindFirst<MatchInfo>();
+
+    [Fact]
+    public void WinThreeOneLeavesTheScoreForTheResultsSceneAndPaysTheCoins()
+    {
+        using var s = new MatchScene(Progress(levelIndex: 2, unlockedLevels: 2));
+        s.StartAndServe();
+        s.gm.Out();
+        s.gm.FireBall();
+        s.gm.FireBall();
+        s.gm.FireBall();
+        var gm = s.gm;
+
+        s.Step();
+
+        Assert.False(gm.timerIsRunning);
+        Assert.Equal(150, s.Stored("localcoin"));
+        Assert.Equal(190, s.Stored("coin"));
+        Assert.Equal(6, s.Stored("firstserve"));
+        Assert.Equal(6, s.Stored("aces"));
+        Assert.Equal(3, s.Stored("levelIndex"));
+        Assert.Equal(3, s.Stored("unlockedLevels"));
+        Assert.True(s.Logged("Level unlocked 3"));
+        Assert.DoesNotContain(s.engine.Log.Lines, l => l.text.StartsWith("total coins are: ", StringComparison.Ordinal));
+
+        s.RunFor(0.25f + MatchScene.Dt);
+
+        Assert.Equal("Dance scene", s.engine.Scenes.activeSceneName);
+        var info = Info(s);
+        Assert.NotNull(info);
+        Assert.True(info.won);
+        Assert.Equal("3 - 1", info.scoreText);
+        // The controller stays reachable after its scene has gone, reading the next level.
+        Assert.Same(gm, GameManager.Instance);
+        Assert.Equal(3, GameManager.Instance!.levelNo);
+    }
+
+    [Theory]
+    [InlineData(2, 2, 3)]
+    [InlineData(1, 2, 2)]
+    [InlineData(0, 0, 1)]
+    public void WinOpensTheNextLevelOnlyFromTheHighestOneUnlocked(int levelIndex, int unlocked, int unlockedAfter)
+    {
+        using var s = new MatchScene(Progress(levelIndex, unlocked));
+        s.StartAndServe();
+        for (var i = 0; i < 3; i++) s.gm.FireBall();
+
+        s.Step();
+
+        Assert.Equal(levelIndex + 1, s.Stored("levelIndex"));
+        Assert.Equal(unlockedAfter, s.Stored("unlockedLevels"));
+        Assert.Equal(unlockedAfter != unlocked, s.Logged($"Level unlocked {unlockedAfter}"));
+    }
+
+    [Fact]
+    public void LossChangesNothingStoredButTheMatchCoins()
+    {
+        using var s = new MatchScene(Progress());
+        s.StartAndServe();
+        for (var i = 0; i < 3; i++) s.gm.Out();
+
+        s.RunFor(0.25f + 2 * MatchScene.Dt);
+
+        Assert.Equal(0, s.Stored("localcoin"));
+        Assert.Equal(40, s.Stored("coin"));
+        Assert.Equal(5, s.Stored("firstserve"));
+        Assert.Equal(5, s.Stored("aces"));
+        Assert.Equal(2, s.Stored("levelIndex"));
+        Assert.Equal(2, s.Stored("unlockedLevels"));
+        Assert.True(s.Logged("total coins are: 40"));
+        Assert.Equal("Dance scene", s.engine.Scenes.activeSceneName);
+        var info = Info(s);
+        Assert.NotNull(info);
+        Assert.False(info.won);
+        Assert.Equal("0 - 3", info.scoreText);
+    }
+
+    [Theory]
+    [InlineData(3, 1, true)]
+    [InlineData(3, 3, true)]
+    [InlineData(1, 3, false)]
+    public void ClockRuleDecidesOnThePoints(int playerPoints, int opponentPoints, bool won)
+    {
+        using var s = new MatchScene(Progress(), levelTime: [1]);
+        s.gm.health = s.gm.health1 = 100;
+        s.Step();
+        s.gm.playerPoints = playerPoints;
+        s.gm.opponentPoints = opponentPoints;
+        s.gm.coins = 50;
+        s.engine.Store.WriteInt("localcoin", 50);
+
+        s.RunFor(1f + 2 * MatchScene.Dt);
+
+        Assert.False(s.gm.timerIsRunning);
+        Assert.Equal(won ? 90 : 40, s.Stored("coin"));
+        Assert.True(s.Logged($"total coins are: {(won ? 90 : 40)}"));
+        s.RunFor(0.3f);
+        Assert.Equal(won, Info(s)?.won);
+    }
+
+    [Fact]
+    public void ClockRunningOutUndecidedLeavesTheNextDecisivePointToEndIt()
+    {
+        using var s = new MatchScene(Progress(), levelTime: [1]);
+        s.gm.health = s.gm.health1 = 100;
+        s.StartAndServe();
+        s.gm.playerPoints = s.gm.opponentPoints = 2;
+
+        s.RunFor(2f);
+        Assert.Equal("0", s.matchTime.text);
+        Assert.Equal("Game scene", s.engine.Scenes.activeSceneName);
+
+        s.gm.Out();
+        s.Step();
+        Assert.False(s.gm.timerIsRunning);
+        s.RunFor(0.3f);
+        Assert.Equal("2 - 3", Info(s)?.scoreText);
+    }
+
+    [Fact]
+    public void ResumeAfterTheDecisionDoesNotPayTheWinAgain()
+    {
+        using var s = new MatchScene(Progress());
+        s.StartAndServe();
+        for (var i = 0; i < 3; i++) s.gm.FireBall();
+        s.Step();
+
+        s.gm.Pause();
+        s.gm.Resume();
+        s.Step(3);
+
+        Assert.Equal(190, s.Stored("coin"));
+        Assert.Equal(6, s.Stored("firstserve"));
+        Assert.Equal(3, s.Stored("levelIndex"));
+        s.RunFor(0.3f);
+        Assert.Single(s.engine.World.FindAll<MatchInfo>());
+    }
+}

@@ -1,0 +1,174 @@
+using Courtside.Game.Match;
+
+namespace Courtside.Game.Tests.Match;
+
+public sealed class SceneControlTests
+{
+    [Fact]
+    public void StartPreparesTheMatchAndGivesThePlayerTheFirstServe()
+    {
+        using var s = new MatchScene(new Dictionary<string, int> { ["localcoin"] = 70 });
+        Assert.True(s.gm.canvas!.activeSelf);   // at creation, before the start
+        Assert.Same(s.gm, GameManager.Instance);
+        foreach (var c in s.confetti) c.SetActive(true);
+
+        s.Step();
+
+        Assert.Equal(0, s.Stored("localcoin"));
+        Assert.True(s.gm.timerIsRunning);
+        Assert.True(s.player.showBar);
+        Assert.All(s.confetti, c => Assert.False(c.activeSelf));
+        Assert.True(s.Logged("Level number is started 0"));
+        Assert.True(s.Logged("level_0 started"));
+        Assert.Equal(MatchScene.Scheme.floor, s.floor.color);
+        Assert.Equal(MatchScene.Scheme.background, s.stadium.color);
+        Assert.Equal(MatchScene.Scheme.court, s.court.color);
+    }
+
+    [Theory]
+    [InlineData(0, "60", 0)]
+    [InlineData(1, "90", 1)]
+    [InlineData(5, "90", 1)] // past the configured levels: the last one is played
+    public void StoredLevelPicksTheClockAndTheScenery(int levelIndex, string clock, int sceneryShown)
+    {
+        using var s = new MatchScene(new Dictionary<string, int> { ["levelIndex"] = levelIndex }, levelTime: [60, 90]);
+
+        s.Step();
+
+        Assert.Equal(clock, s.matchTime.text);
+        Assert.Equal(levelIndex, s.gm.levelNo);
+        for (var i = 0; i < s.levels.Length; i++) Assert.Equal(i == sceneryShown, s.levels[i].activeSelf);
+    }
+
+    [Fact]
+    public void ClockShowsWholeSecondsCountingDown()
+    {
+        using var s = new MatchScene();
+        s.gm.health = s.gm.health1 = 100;
+
+        s.Step();
+        Assert.Equal("90", s.matchTime.text);
+        s.Step();
+        Assert.Equal("89", s.matchTime.text);
+        s.RunFor(88.95f);
+        Assert.Equal("0", s.matchTime.text);
+        s.RunFor(2f);
+        Assert.Equal("0", s.matchTime.text);
+    }
+
+    [Fact]
+    public void HealthBarsFollowTheHealth()
+    {
+        using var s = new MatchScene();
+        s.StartAndServe();
+        s.gm.Out();
+        s.Step();
+        Assert.Equal(20f, s.slider.value);
+        Assert.Equal(30f, s.slider1.value);
+    }
+
+    [Theory]
+    [InlineData(19, false, false, true)]
+    [InlineData(20, false, true, true)]
+    [InlineData(20, true, true, false)] // the bonus round leaves the sign as the scene has it
+    [InlineData(0, true, true, false)]
+    public void DiamondsDecideTheNewCharacterSign(int diamonds, bool bonus, bool signShown, bool counterShown)
+    {
+        using var s = new MatchScene(new Dictionary<string, int> { ["Diamonds"] = diamonds });
+        s.gm.bonus = bonus;
+
+        s.Step();
+
+        Assert.Equal(signShown, s.characterAvailableIcon.activeSelf);
+        Assert.Equal(counterShown, s.diamondsLabel.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void PauseSlowsTheGameAndStopsTheClockUntilResume()
+    {
+        using var s = new MatchScene(new Dictionary<string, int> { ["coin"] = 40 });
+        var ball = s.StartAndServe();
+        ball.playerHit = true;
+        s.gm.CourtTriggered(false);
+
+        s.gm.Pause();
+
+        Assert.True(s.pause.activeSelf);
+        Assert.Equal(0.1f, s.engine.Clock.timeScale);
+        Assert.Equal("50", s.coinsTxt.text);
+        Assert.Equal("40", s.totPauseTxt.text);
+        var clock = s.gm.timeRemaining;
+        s.Step(30);
+        Assert.Equal(clock, s.gm.timeRemaining);
+
+        s.gm.Resume();
+        s.Step();
+        Assert.False(s.pause.activeSelf);
+        Assert.Equal(1f, s.engine.Clock.timeScale);
+        Assert.Equal(clock - MatchScene.Dt, s.gm.timeRemaining, 1e-4f);
+    }
+
+    [Fact]
+    public void MatchCannotEndWhilePaused()
+    {
+        using var s = new MatchScene();
+        s.StartAndServe();
+        s.gm.Pause();
+        for (var i = 0; i < 3; i++) s.gm.Out();
+
+        s.RunFor(1f);
+        Assert.Equal("Game scene", s.engine.Scenes.activeSceneName);
+        Assert.Null(s.engine.World.FindFirst<MatchInfo>());
+
+        s.gm.Resume();
+        s.RunFor(0.25f + 2 * MatchScene.Dt);
+        Assert.Equal("Dance scene", s.engine.Scenes.activeSceneName);
+    }
+
+    [Theory]
+    [InlineData("Audio", 0, false, 0, false, 1f)]
+    [InlineData("Audio", 1, false, 1, true, 0f)]
+    [InlineData("Audio", 1, true, 0, false, 1f)]
+    [InlineData("Audio", 0, true, 1, true, 0f)]
+    [InlineData("Audio", 2, false, 2, false, 0f)] // anything but 0 is off, but only 1 shows the stroke
+    [InlineData("Audio", 2, true, 0, false, 1f)]
+    [InlineData("Haptic", 1, false, 1, true, 1f)]
+    [InlineData("Haptic", 1, true, 0, false, 1f)]
+    [InlineData("Haptic", 0, true, 1, true, 1f)]
+    public void SwitchesApplyAndToggleTheStoredSetting(string key, int stored, bool change, int storedAfter, bool strokeShown, float volume)
+    {
+        using var s = new MatchScene(new Dictionary<string, int> { [key] = stored });
+        s.Step(); // the start applies what is stored
+
+        if (change && key == "Audio") s.gm.SetAudio(true);
+        if (change && key == "Haptic") s.gm.SetHaptic(true);
+
+        Assert.Equal(storedAfter, s.Stored(key));
+        Assert.Equal(strokeShown, (key == "Audio" ? s.audioLine : s.vibrateLine).activeSelf);
+        Assert.Equal(volume, s.engine.Audio.masterVolume);
+    }
+
+    [Theory]
+    [InlineData("Home", "Main menu", 1f)]
+    [InlineData("Retry", "Game scene", 1f)]
+    [InlineData("CharacterSelection", "Player shop", 0.1f)]
+    public void WaysOutOfTheMatch(string button, string scene, float timeScale)
+    {
+        using var s = new MatchScene();
+        s.Step();
+        s.gm.Pause();
+
+        switch (button)
+        {
+            case "Home": s.gm.Home(); break;
+            case "Retry": s.gm.Retry(); break;
+            default: s.gm.CharacterSelection(); break;
+        }
+        s.Step();
+
+        Assert.Equal(scene, s.engine.Scenes.activeSceneName);
+        Assert.Equal(timeScale, s.engine.Clock.timeScale);
+        Assert.Equal(button == "Retry", s.Logged("level_0 failed"));
+        if (button == "Retry") Assert.Equal(2, s.engine.Scenes.Loads.Count(l => l.name == "Game scene"));
+    }
+}

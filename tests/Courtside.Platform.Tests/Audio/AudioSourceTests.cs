@@ -1,0 +1,208 @@
+using Courtside.Platform.Audio;
+using Courtside.Platform.Core;
+
+namespace Courtside.Platform.Tests.Audio;
+
+public sealed class AudioSourceTests : IDisposable
+{
+    const float Frame = 1f / 60;
+    static readonly AudioClip Racket = new("racket", 1f);
+    static readonly AudioClip Cheer = new("cheer", 2f);
+    readonly Engine engine = new(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
+
+    public void Dispose() => engine.Dispose();
+
+    AudioSource Make(AudioClip? clip = null)
+    {
+        var s = new SceneObject("Sound").AddComponent<AudioSource>();
+        s.clip = clip ?? Racket;
+        return s;
+    }
+
+    void Steps(int frames)
+    {
+        for (var i = 0; i < frames; i++) engine.Step(Frame);
+    }
+
+    List<AudioEvent> Drained()
+    {
+        var into = new List<AudioEvent>();
+        engine.Audio.Drain(into);
+        return into;
+    }
+
+    [Theory]
+    [InlineData(1f, false, 1f, 60)]
+    [InlineData(2f, false, 1f, 30)]
+    [InlineData(0.5f, false, 1f, 120)]
+    [InlineData(-2f, false, 1f, 30)]
+    [InlineData(1f, false, 0.1f, 60)] // a pause menu's time scale does not slow sound
+    [InlineData(1f, true, 1f, 0)]
+    public void ASoundPlaysForItsLengthOverItsPitchInRealTime(float pitch, bool loop, float timeScale, int framesUntilSilent)
+    {
+        var s = Make();
+        s.pitch = pitch;
+        s.loop = loop;
+        engine.Clock.timeScale = timeScale;
+        Steps(1);
+        s.Play();
+        Assert.True(s.isPlaying);
+
+        if (loop)
+        {
+            Steps(600);
+            Assert.True(s.isPlaying);
+            return;
+        }
+        Steps(framesUntilSilent - 1);
+        Assert.True(s.isPlaying);
+        Steps(1);
+        Assert.False(s.isPlaying);
+    }
+
+    [Theory]
+    [InlineData("Stop")]
+    [InlineData("disable")]
+    [InlineData("deactivate")]
+    [InlineData("remove")]
+    public void ALoopEndsWithStopDisableOrRemoval(string how)
+    {
+        var s = Make(Cheer);
+        s.loop = true;
+        s.Play();
+        Steps(10);
+        Drained();
+
+        switch (how)
+        {
+            case "Stop": s.Stop(); break;
+            case "disable": s.enabled = false; break;
+            case "deactivate": s.sceneObject.SetActive(false); break;
+            default: s.sceneObject.Remove(); break;
+        }
+        Steps(1);
+
+        Assert.False(s.isPlaying);
+        Assert.DoesNotContain(s, engine.Audio.PlayingSources);
+        var stop = Assert.Single(Drained());
+        Assert.Equal(AudioEventKind.Stop, stop.kind);
+        Assert.Same(s, stop.source);
+    }
+
+    [Fact]
+    public void PlayRestartsAndPlayingTwiceInOneFrameCountsOnce()
+    {
+        var s = Make();
+        s.volume = 0.5f;
+        s.pitch = 1.2f;
+        s.Play();
+        s.Play();
+        var first = Assert.Single(Drained());
+        Assert.Equal(new AudioEvent(AudioEventKind.Play, s, Racket, 0.5f, 1.2f, false), first);
+        Assert.Equal(1, engine.Audio.PlayCount("racket"));
+
+        Steps(40);
+        s.Play();
+        Steps(40);
+
+        // Restarted 40 frames in, so still sounding 80 frames (0.96 clip seconds) after the first play.
+        Assert.True(s.isPlaying);
+        Assert.Equal(2, engine.Audio.PlayCount("racket"));
+        Assert.Equal(AudioEventKind.Play, Assert.Single(Drained()).kind);
+    }
+
+    [Fact]
+    public void OneShotsOverlapWithoutTouchingThePlayingState()
+    {
+        var s = Make();
+        s.volume = 0.8f;
+        s.PlayOneShot(Cheer, 0.5f);
+        s.PlayOneShot(Cheer);
+
+        Assert.False(s.isPlaying);
+        Assert.Equal(2, engine.Audio.PlayCount("cheer"));
+        Assert.Equal(
+            [(AudioEventKind.OneShot, 0.4f), (AudioEventKind.OneShot, 0.8f)],
+            Drained().Select(e => (e.kind, e.volume)));
+
+        // Stop silences the one-shots too.
+        s.Stop();
+        Assert.Equal(AudioEventKind.Stop, Assert.Single(Drained()).kind);
+    }
+
+    [Theory]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(0f, 0f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(-0.2f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void MasterVolumeIsHeldInRangeAndSilenceStillPlays(float set, float expected)
+    {
+        engine.Audio.masterVolume = set;
+        var s = Make();
+        s.Play();
+        Steps(30);
+
+        Assert.Equal(expected, engine.Audio.masterVolume);
+        // The master volume is applied by the host at output; the game still hears that a sound plays.
+        Assert.True(s.isPlaying);
+        Assert.Equal(1f, Assert.Single(Drained()).volume);
+    }
+
+    [Fact]
+    public void PlayOnAwakePlaysEachTimeTheSourceComesAlive()
+    {
+        var menu = new SceneObject("Menu");
+        menu.SetActive(false);
+        var s = menu.AddComponent<AudioSource>();
+        s.clip = new AudioClip("menu music", 30f, music: true);
+        s.loop = true;
+        s.playOnAwake = true;
+        Steps(1);
+        Assert.False(s.isPlaying);
+
+        menu.SetActive(true);
+        Assert.True(s.isPlaying);
+        menu.SetActive(false);
+        Assert.False(s.isPlaying);
+        s.Play();
+        Assert.False(s.isPlaying);
+        menu.SetActive(true);
+
+        Assert.True(s.isPlaying);
+        Assert.Equal(2, engine.Audio.PlayCount("menu music"));
+    }
+
+    [Fact]
+    public void AnUndrainedQueueKeepsTheNewestRequests()
+    {
+        var sources = Enumerable.Range(0, 8).Select(_ => Make()).ToList();
+        var into = new List<AudioEvent>(AudioMixer.QueueCapacity);
+        for (var frame = 0; frame < 125; frame++)
+        {
+            foreach (var s in sources) s.Play();
+            Steps(1);
+        }
+
+        Assert.Equal(AudioMixer.QueueCapacity, engine.Audio.pendingCount);
+        Assert.Equal(125 * 8 - AudioMixer.QueueCapacity, engine.Audio.droppedCount);
+        Assert.Equal(AudioMixer.QueueCapacity, engine.Audio.Drain(into));
+        Assert.Same(sources[^1], into[^1].source);
+        Assert.Equal(0, engine.Audio.pendingCount);
+
+        // A host that drains every frame into its own list allocates nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            foreach (var s in sources)
+            {
+                s.Stop();
+                s.Play();
+            }
+            engine.Audio.Tick(Frame);
+            into.Clear();
+            engine.Audio.Drain(into);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
