@@ -77,7 +77,7 @@ public sealed class SoundOutput : IDisposable
     }
 
     /// <summary>
-    /// Starts a sound. An effect takes a free voice, or the oldest one when all are busy.
+    /// Starts a sound. An effect takes a free voice, or cuts one off in turn when all are busy.
     /// The music starts from the top when stopped; while playing it only takes the new volume and pitch.
     /// </summary>
     /// <param name="pitch">1 is as made; 2 an octave up and twice as short.</param>

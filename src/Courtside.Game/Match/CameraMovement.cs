@@ -10,6 +10,9 @@ namespace Courtside.Game.Match;
 /// </summary>
 public sealed class CameraMovement : Component
 {
+    // A pitch set to exactly 37 reads back a few millionths under it; that is not a camera to tilt.
+    private const float PitchReadSlack = 1e-3f;
+
     public float distance;
     public float height;
     public float smoothness;
@@ -24,7 +27,7 @@ public sealed class CameraMovement : Component
 
         // Tilt down into the match view; a negative pitch reads above 180 and is left alone.
         var local = node.localEulerAngles;
-        if (local.X < 37f)
+        if (local.X < 37f - PitchReadSlack)
             node.localEulerAngles = new Vector3(local.X + 40f * Time.deltaTime, local.Y, local.Z);
 
         var t = camTarget.position;

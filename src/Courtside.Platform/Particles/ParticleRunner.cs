@@ -9,7 +9,14 @@ public sealed class ParticleRunner
     private readonly Engine engine;
     private readonly List<ParticleEmitter> emitters = new();
 
-    internal ParticleRunner(Engine engine) => this.engine = engine;
+    // Its own generator: how many particles fly must not shift the game's shared random sequence.
+    private readonly Random.Rng dice;
+
+    internal ParticleRunner(Engine engine)
+    {
+        this.engine = engine;
+        dice = new Random.Rng(engine.Options.Seed ^ 0x5EED);
+    }
 
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
 
@@ -30,6 +37,6 @@ public sealed class ParticleRunner
     internal void Tick(float dt)
     {
         foreach (var e in emitters)
-            if (e.isActiveAndEnabled) e.Simulate(dt, engine.Random);
+            if (e.isActiveAndEnabled) e.Simulate(dt, dice);
     }
 }

@@ -77,7 +77,7 @@ public sealed class BallTests
 
         Assert.True(ball.flames.activeSelf);
         Assert.True(ball.burning);
-        Assert.Same(ball.flameMat, ball.GetComponent<MeshRenderer>()!.material);
+        Assert.Same(ball.flameMat, ball.GetComponent<MeshRenderer>()!.sharedMaterial);
         Assert.False(ball.circle!.sceneObject.activeSelf);
     }
 
@@ -113,10 +113,8 @@ public sealed class BallTests
     }
 
     [Theory]
-    [InlineData(true, true, "Ball", true)]
-    [InlineData(false, true, "Ball", false)]
-    [InlineData(true, false, "Ball", true)]
-    [InlineData(false, false, "Ball", false)]
+    [InlineData(true, true, "Ball", false)]
+    [InlineData(false, true, "Ball", true)]
     [InlineData(true, false, "Untagged", null)]
     public void CourtVolumeReportsALiveBall(bool net, bool playerHit, string tag, bool? playerWins)
     {

@@ -68,7 +68,7 @@ public sealed class CameraMovementTests : IDisposable
         switch (situation)
         {
             case "none": cam.camTarget = null; break;
-            case "removed": target.Remove(); break;
+            case "removed": target.Remove(); engine.Step(Dt); break; // gone at the end of that frame
             case "disabled": cam.enabled = false; break;
         }
         var pose = (cam.node.position, cam.node.rotation);

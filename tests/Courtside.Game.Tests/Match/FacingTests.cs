@@ -40,8 +40,11 @@ public sealed class FacingTests : IDisposable
         sign.node.rotation = Vec.Euler(0, 30, 0);
         sign.AddComponent<FaceCamera>();
         engine.Step(1f / 60);
-        Assert.Equal(Vec.Euler(0, 30, 0), sign.node.rotation);
+        AssertSameRotation(Vec.Euler(0, 30, 0), sign.node.rotation);
     }
+
+    static void AssertSameRotation(Quaternion expected, Quaternion actual, string because = "") =>
+        Assert.True(Vec.Angle(expected, actual) < 1e-2f, $"{because}: {actual} is not {expected}");
 
     static Ball BallAt(Vector3 at, bool inactive)
     {
@@ -72,6 +75,6 @@ public sealed class FacingTests : IDisposable
         engine.Step(1f / 60);
 
         if (facing is { } f) AssertDirection(f, referee.node.forward);
-        else Assert.True(Vec.Euler(0, 200, 0) == referee.node.rotation, situation);
+        else AssertSameRotation(Vec.Euler(0, 200, 0), referee.node.rotation, situation);
     }
 }

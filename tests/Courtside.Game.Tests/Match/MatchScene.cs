@@ -125,6 +125,7 @@ internal sealed class MatchScene : IDisposable
         gm.matchPointAudio = Sound(g, "match point");
         gm.slider = slider = Widget<Slider>("health");
         gm.slider1 = slider1 = Widget<Slider>("opponent health");
+        slider.maxValue = slider1.maxValue = 100;
         gm.matchTime = matchTime = Widget<Label>("match time");
         gm.pause = pause;
         gm.coinsTxt = coinsTxt = Widget<Label>("coins");

@@ -156,7 +156,7 @@ public sealed class OpponentTests : IDisposable
         opponent.node.rotation = Vec.Euler(0, 40, 0);
         rig.Step(20);
         Assert.Equal(MatchRig.OpponentStart, opponent.node.position);
-        Assert.Equal(Vec.Euler(0, 40, 0), opponent.node.rotation);
+        Assert.True(Vec.Angle(Vec.Euler(0, 40, 0), opponent.node.rotation) < 1e-2f);
         Assert.True(opponent.anim.GetBool("Moving"));
     }
 
@@ -189,7 +189,7 @@ public sealed class OpponentTests : IDisposable
         var facing = opponent.node.rotation;
         opponent.SetTarget(new Vector3(3, 0, -10));
         rig.Step(30);
-        Assert.Equal(facing, opponent.node.rotation);
+        Assert.True(Vec.Angle(facing, opponent.node.rotation) < 1e-2f);
         Assert.True(opponent.anim.GetBool("Right"));
         Assert.True(opponent.anim.GetBool("Moving"));
         Assert.True(opponent.moveParticles.isPlaying);

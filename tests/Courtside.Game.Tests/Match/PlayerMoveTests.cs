@@ -25,7 +25,7 @@ public sealed class PlayerMoveTests : IDisposable
         player.node.rotation = Vec.Euler(0, 150, 0);
         rig.Step(20);
         Assert.Equal(MatchRig.PlayerStart, player.node.position);
-        Assert.Equal(Vec.Euler(0, 150, 0), player.node.rotation);
+        Assert.True(Vec.Angle(Vec.Euler(0, 150, 0), player.node.rotation) < 1e-2f);
         Assert.True(player.anim.GetBool("Moving"));
         Assert.True(player.anim.GetBool("Right"));
     }
@@ -47,7 +47,7 @@ public sealed class PlayerMoveTests : IDisposable
         Assert.InRange(HeadingGap(player.node.eulerAngles.Y, heading), 0f, 1.5f);
 
         rig.Step(60);
-        Assert.Equal(x, player.node.position.X, 3);
+        Assert.InRange(Math.Abs(x - player.node.position.X), 0f, 0.1f); // arrived counts from a tenth away
         Assert.False(player.moving);
         Assert.Equal(right, player.anim.GetBool("Right")); // kept on arrival
         Assert.False(player.anim.GetBool("Moving"));

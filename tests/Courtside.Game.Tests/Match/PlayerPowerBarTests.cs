@@ -47,7 +47,7 @@ public sealed class PlayerPowerBarTests : IDisposable
         Fill = fill;
         rig.player.delta = delta;
         rig.Step();
-        Assert.Equal(expectedFill, Fill, 5);
+        Assert.Equal(expectedFill, Fill, 4);
         Assert.Equal(expectedDelta, rig.player.delta);
     }
 

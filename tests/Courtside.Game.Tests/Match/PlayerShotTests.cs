@@ -117,7 +117,7 @@ public sealed class PlayerShotTests : IDisposable
         var ball = RallyBallInRange();
         Assert.False(rig.gamePanel.activeSelf);
         Assert.False(rig.scoreTexts.activeSelf);
-        rig.Swipe(new Vector2(-40, 0));
+        rig.Swipe(new Vector2(-40, 40));
 
         Assert.Equal(1, player.anim.TriggerCount("Hit right"));
         Assert.Equal(1, rig.Plays("racket"));
@@ -141,7 +141,7 @@ public sealed class PlayerShotTests : IDisposable
         RallyBallInRange();
         rig.cam.camTarget = null; // no follow, so only the shake moves it
         var before = rig.cam.node.position;
-        rig.Swipe(new Vector2(-40, 0));
+        rig.Swipe(new Vector2(-40, 40));
         Assert.NotEqual(before, rig.cam.node.position);
         rig.StepFor(0.2f);
         var after = rig.cam.node.position;

@@ -50,7 +50,7 @@ public sealed class SceneControlTests
         Assert.Equal("90", s.matchTime.text);
         s.Step();
         Assert.Equal("89", s.matchTime.text);
-        s.RunFor(88.95f);
+        s.RunFor(89f);
         Assert.Equal("0", s.matchTime.text);
         s.RunFor(2f);
         Assert.Equal("0", s.matchTime.text);

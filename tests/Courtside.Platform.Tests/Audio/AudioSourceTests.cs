@@ -31,6 +31,19 @@ public sealed class AudioSourceTests : IDisposable
         return into;
     }
 
+    // Plays from its first frame's update, as game code does.
+    sealed class PlaysOnFirstUpdate : Component
+    {
+        bool done;
+
+        protected override void Update()
+        {
+            if (done) return;
+            done = true;
+            GetComponent<AudioSource>()!.Play();
+        }
+    }
+
     [Theory]
     [InlineData(1f, false, 1f, 60)]
     [InlineData(2f, false, 1f, 30)]
@@ -44,8 +57,9 @@ public sealed class AudioSourceTests : IDisposable
         s.pitch = pitch;
         s.loop = loop;
         engine.Clock.timeScale = timeScale;
+        s.sceneObject.AddComponent<PlaysOnFirstUpdate>();
+        // The host starts the sound after the frame that asked for it; its time runs from there.
         Steps(1);
-        s.Play();
         Assert.True(s.isPlaying);
 
         if (loop)
