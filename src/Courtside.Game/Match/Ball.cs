@@ -54,7 +54,7 @@ public sealed class Ball : Component
             return;
         }
         if (inactive) return;
-        if (playerHit && pos.Z >= NetPlaneZ)
+        if (playerHit && pos.Z > NetPlaneZ)
         {
             Out();
             return;

@@ -123,7 +123,7 @@ public sealed partial class GameManager : Component
         {
             resetRoutine = StartRoutine(CheckAndReset(won));
         }
-        else if (serveHandedOver && coins < -5)
+        else if (serveHandedOver)
         {
             // The serve just given away was used up within the reset's last second; what is left of
             // that reset is only clearing the flag, so replace it.
@@ -164,7 +164,7 @@ public sealed partial class GameManager : Component
             foreach (var c in confetti)
             {
                 c.SetActive(true);
-                yield return new WaitSeconds(0.1f);
+                yield return new WaitSeconds(0.15f);
             }
             playerPointsAnim?.SetTrigger("Effect");
             scorePointAudio?.Play();
@@ -236,7 +236,7 @@ public sealed partial class GameManager : Component
     // The last step of every frame: the clock, then the clock rule and the health rule.
     private void EndOfMatchStep()
     {
-        if (!timerIsRunning || (matchDecided && coins < -5)) return;
+        if (!timerIsRunning || matchDecided) return;
 
         if (timeRemaining > 0)
         {
