@@ -11,16 +11,16 @@ public static class CommandLine
     public static int Run(string[] args, Func<RunOptions, int> run)
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for progress, the save file and the log (default: the local application-data folder, under Courtside)" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the shared random generator, for a run that replays exactly" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the shared random generator, for a run that replays exactly" };
         var headless = new Option<bool>("--headless") { Description = "No window: fixed frame time of 1/60 s, as fast as the machine goes" };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames" };
-        var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds of game time" };
+        var frames = new Option<int>("--frames") { Description = "Stop after N frames" };
+        var seconds = new Option<float>("--seconds") { Description = "Stop after S seconds of game time" };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index" };
         var summary = new Option<string?>("--summary") { Description = "Write a JSON summary of the run to FILE at exit" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in bot play, through the same pointer input a person uses" };
-        var matches = new Option<int?>("--matches") { Description = "Stop after N matches have ended" };
+        var matches = new Option<int>("--matches") { Description = "Stop after N matches have ended" };
         var shotDir = new Option<string?>("--screenshot-dir") { Description = "Save PNG screenshots of the window into DIR" };
-        var shotEvery = new Option<float?>("--screenshot-every") { Description = "Seconds of game time between screenshots (with --screenshot-dir)" };
+        var shotEvery = new Option<float>("--screenshot-every") { Description = "Seconds of game time between screenshots (with --screenshot-dir)" };
         var size = new Option<string?>("--window-size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)" };
 
         var root = new RootCommand("Courtside: 3-D swipe tennis.")
@@ -41,16 +41,16 @@ public static class CommandLine
         var options = new RunOptions
         {
             DataDir = parsed.GetValue(dataDir) is { Length: > 0 } d ? Path.GetFullPath(d) : RunOptions.DefaultDataDir(),
-            Seed = parsed.GetValue(seed),
+            Seed = Given(parsed, seed),
             Headless = parsed.GetValue(headless),
-            Frames = parsed.GetValue(frames),
-            Seconds = parsed.GetValue(seconds),
+            Frames = Given(parsed, frames),
+            Seconds = Given(parsed, seconds),
             Scene = parsed.GetValue(scene),
             SummaryPath = parsed.GetValue(summary),
             Autoplay = parsed.GetValue(autoplay),
-            Matches = parsed.GetValue(matches),
+            Matches = Given(parsed, matches),
             ScreenshotDir = parsed.GetValue(shotDir),
-            ScreenshotEvery = parsed.GetValue(shotEvery),
+            ScreenshotEvery = Given(parsed, shotEvery),
         };
 
         if (parsed.GetValue(size) is { } sizeText)
@@ -65,6 +65,10 @@ public static class CommandLine
         var problem = Validate(options);
         return problem is null ? run(options) : Fail(problem);
     }
+
+    // Typed options report their value only when given, so defaults never hide an absent option.
+    private static T? Given<T>(ParseResult parsed, Option<T> option) where T : struct =>
+        parsed.GetResult(option) is null ? null : parsed.GetValue(option);
 
     private static string? Validate(RunOptions o)
     {

@@ -4,19 +4,44 @@ using System.Text.Json;
 namespace Courtside.Desktop;
 
 /// <summary>
-/// Frame-time samples of a window run: the game's frames and, measured in the same window, empty frames
-/// (clear and swap only), so the report can say how far above the floor the game runs.
+/// Frame-time samples of a window run: the game's frames (drawing, BeginDrawing to EndDrawing with the swap,
+/// and the engine's step on its own) and, measured in the same window, empty frames (clear and swap only),
+/// so the report can say how far above the floor the game runs. Also what the renderer allocated once
+/// warmed up, which should be nothing.
 /// </summary>
 public sealed class FrameTimes
 {
     private readonly List<double> game = new(1 << 14);
+    private readonly List<double> step = new(1 << 14);
     private readonly List<double> empty = new(256);
 
+    /// <summary>From the process's start to the first frame on screen.</summary>
     public double StartupMs { get; set; }
+
+    /// <summary>From the call into the window host to the first frame on screen.</summary>
+    public double HostStartupMs { get; set; }
+
+    public int Width { get; set; }
+    public int Height { get; set; }
+    public int Instances { get; set; }
+    public int DrawCalls { get; set; }
+    public int Widgets { get; set; }
+
+    /// <summary>Managed bytes allocated by drawing and sound over <see cref="AllocationFrames"/> steady frames.</summary>
+    public long RendererAllocatedBytes { get; set; }
+    public int AllocationFrames { get; set; }
+
+    public int GameSamples => game.Count;
+    public int EmptySamples => empty.Count;
 
     public void AddGame(double ms)
     {
         if (game.Count < 1 << 20) game.Add(ms);
+    }
+
+    public void AddStep(double ms)
+    {
+        if (step.Count < 1 << 20) step.Add(ms);
     }
 
     public void AddEmpty(double ms) => empty.Add(ms);
@@ -34,14 +59,26 @@ public sealed class FrameTimes
 
     public void WriteJson(Utf8JsonWriter w)
     {
+        var p50 = Percentile(game, 50);
+        var emptyP50 = Percentile(empty, 50);
         w.WriteStartObject("frameTimes");
+        w.WriteString("window", $"{Width}x{Height}");
         w.WriteNumber("startupToFirstFrameMs", Math.Round(StartupMs, 2));
+        w.WriteNumber("hostStartupToFirstFrameMs", Math.Round(HostStartupMs, 2));
         w.WriteNumber("samples", game.Count);
-        w.WriteNumber("p50Ms", Math.Round(Percentile(game, 50), 3));
+        w.WriteNumber("p50Ms", Math.Round(p50, 3));
         w.WriteNumber("p99Ms", Math.Round(Percentile(game, 99), 3));
         w.WriteNumber("emptySamples", empty.Count);
-        w.WriteNumber("emptyP50Ms", Math.Round(Percentile(empty, 50), 3));
+        w.WriteNumber("emptyP50Ms", Math.Round(emptyP50, 3));
         w.WriteNumber("emptyP99Ms", Math.Round(Percentile(empty, 99), 3));
+        w.WriteNumber("p50OverEmpty", emptyP50 > 0 ? Math.Round(p50 / emptyP50, 2) : 0);
+        w.WriteNumber("stepP50Ms", Math.Round(Percentile(step, 50), 3));
+        w.WriteNumber("stepP99Ms", Math.Round(Percentile(step, 99), 3));
+        w.WriteNumber("instances", Instances);
+        w.WriteNumber("drawCalls", DrawCalls);
+        w.WriteNumber("widgets", Widgets);
+        w.WriteNumber("rendererAllocatedBytes", RendererAllocatedBytes);
+        w.WriteNumber("allocationFrames", AllocationFrames);
         w.WriteEndObject();
     }
 }

@@ -1,39 +1,200 @@
 using System.Diagnostics;
+using System.Globalization;
+using Courtside.Desktop.Graphics;
+using Courtside.Desktop.Input;
+using Courtside.Desktop.Rendering;
+using Courtside.Desktop.Sound;
 using Courtside.Platform.Services;
 using Raylib_cs;
 
 namespace Courtside.Desktop;
 
-/// <summary>The game in a native window: the same engine frame as headless, with drawing and sound around it.</summary>
+/// <summary>
+/// The game in a native window: the same engine frame as headless, with the devices read before it and the
+/// drawing and sound after it. Frames are paced to 60 a second by the host itself rather than by raylib, so
+/// the time a frame takes to draw can be measured apart from the wait. With --summary the host also times
+/// bursts of empty frames (clear and swap only) in the same window, at the start and every few seconds, for
+/// the frame-time report; a burst blanks the window for a moment, so it only happens when a report is asked for.
+/// </summary>
 public static class WindowHost
 {
+    /// <summary>Exit code when no window can be opened (no display, no X server).</summary>
+    public const int NoDisplay = 3;
+
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    // Past these the renderer's pools have grown to their size and nothing should allocate.
+    private const int WarmupFrames = 120;
+    private const int EmptyFramesAtStart = 60;
+    private const int EmptyFramesPerBurst = 20;
+    private const double EmptyBurstEverySeconds = 4.0;
+
     public static int Run(RunOptions options)
     {
-        var startup = Stopwatch.StartNew();
+        var hostStart = Stopwatch.GetTimestamp();
+        if (MissingDisplay() is { } missing)
+        {
+            return FailNoDisplay(missing);
+        }
+
         var host = new DesktopAppHost();
         using var runner = GameRunner.Start(options, host, out var error);
         if (runner is null) return CommandLine.Fail(error!);
+        var engine = runner.Engine;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("XMSAA") == "1" ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Courtside");
-        Raylib.SetTargetFPS(60);
-        var times = new FrameTimes();
-        var first = true;
-        while (!runner.Finished && !Raylib.WindowShouldClose())
+        if (!Raylib.IsWindowReady())
         {
-            var dt = Raylib.GetFrameTime();
-            runner.Frame(first ? GameRunner.HeadlessFrame : dt);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(30, 60, 90, 255));
-            Raylib.DrawText(runner.Engine.Scenes.activeSceneName, 20, 20, 30, Color.White);
-            Raylib.EndDrawing();
-            if (first) { times.StartupMs = startup.Elapsed.TotalMilliseconds; first = false; }
-            runner.QuitRequested |= host.QuitRequested;
+            return FailNoDisplay($"could not open a window on DISPLAY '{Environment.GetEnvironmentVariable("DISPLAY")}' (is an X server running there?)");
         }
+
+        // Escape belongs to the game (pause), not to raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+
+        var times = new FrameTimes();
+        using (var fonts = new FontLibrary())
+        using (var frame = new FrameRenderer(fonts))
+        using (var sound = new SoundOutput())
+        {
+            if (fonts.IsFallback) engine.Log.Warning("Font files missing: drawing text with the built-in font");
+            if (!frame.IsValid) engine.Log.Error("A shader did not compile: the 3-D view will be missing");
+            var audio = new AudioBridge(engine, sound);
+            var devices = new DeviceInput(feedPointer: runner.Bot is null);
+            var shots = options.ScreenshotDir is { } dir ? new Screenshots(dir, options.ScreenshotEvery ?? 1f) : null;
+            Loop(runner, host, frame, audio, devices, shots, times, hostStart, measureEmpty: options.SummaryPath is not null);
+        }
+
         if (options.SummaryPath is { } path) Summary.Write(path, runner, times);
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static void Loop(GameRunner runner, DesktopAppHost host, FrameRenderer frame, AudioBridge audio, DeviceInput devices, Screenshots? shots,
+        FrameTimes times, long hostStart, bool measureEmpty)
+    {
+        var engine = runner.Engine;
+        var count = 0;
+        var last = Stopwatch.GetTimestamp();
+        var nextEmptyBurst = double.MaxValue;
+        while (!runner.Finished && !Raylib.WindowShouldClose())
+        {
+            var frameStart = Stopwatch.GetTimestamp();
+            var dt = count == 0 ? GameRunner.HeadlessFrame : (float)Stopwatch.GetElapsedTime(last, frameStart).TotalSeconds;
+            last = frameStart;
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+
+            var steady = count >= WarmupFrames;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            engine.Ui.FitToWindow(width, height);
+            devices.Read(engine.Input, height);
+            var allocatedByDevices = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+            var stepStart = Stopwatch.GetTimestamp();
+            runner.Frame(dt);
+            var drawStart = Stopwatch.GetTimestamp();
+            times.AddStep(FrameTimes.Ms(drawStart - stepStart));
+
+            allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            audio.Update();
+            Raylib.BeginDrawing();
+            frame.Draw(engine, width, height);
+            Raylib.EndDrawing();
+            var drawEnd = Stopwatch.GetTimestamp();
+            if (steady)
+            {
+                times.RendererAllocatedBytes += allocatedByDevices + GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                times.AllocationFrames++;
+            }
+
+            times.AddGame(FrameTimes.Ms(drawEnd - drawStart));
+            if (count == 0)
+            {
+                times.StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                times.HostStartupMs = Stopwatch.GetElapsedTime(hostStart).TotalMilliseconds;
+                if (measureEmpty) nextEmptyBurst = 0;
+            }
+
+            count++;
+            times.Width = width;
+            times.Height = height;
+            times.Instances = frame.Instances;
+            times.DrawCalls = frame.DrawCalls;
+            times.Widgets = frame.Widgets;
+            shots?.AfterFrame(engine.Clock.ScaledTimeExact, engine.Log);
+            runner.QuitRequested |= host.QuitRequested;
+
+            if (engine.Clock.RealTimeExact >= nextEmptyBurst)
+            {
+                MeasureEmpty(times, nextEmptyBurst == 0 ? EmptyFramesAtStart : EmptyFramesPerBurst);
+                nextEmptyBurst = engine.Clock.RealTimeExact + EmptyBurstEverySeconds;
+
+                // The burst is not game time: the next frame carries on as if it had not happened.
+                last = Stopwatch.GetTimestamp();
+                continue;
+            }
+
+            Pace(frameStart);
+        }
+    }
+
+    private static void MeasureEmpty(FrameTimes times, int frames)
+    {
+        var clear = new Color(30, 60, 90, 255);
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(clear);
+            Raylib.EndDrawing();
+            times.AddEmpty(FrameTimes.Ms(Stopwatch.GetTimestamp() - start));
+        }
+    }
+
+    // Sleeps most of what is left of the frame and spins the last millisecond, which the scheduler would overshoot.
+    private static void Pace(long frameStart)
+    {
+        var until = frameStart + (long)(FrameSeconds * Stopwatch.Frequency);
+        var left = until - Stopwatch.GetTimestamp();
+        var sleepMs = (int)(FrameTimes.Ms(left) - 1.0);
+        if (sleepMs > 0) Thread.Sleep(sleepMs);
+        while (Stopwatch.GetTimestamp() < until) Thread.SpinWait(64);
+    }
+
+    private static string? MissingDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        return string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland)
+            ? "DISPLAY is not set, so there is no X server to open a window on (run under xvfb-run, or pass --headless)"
+            : null;
+    }
+
+    private static int FailNoDisplay(string why)
+    {
+        Console.Error.WriteLine($"courtside: no window: {why}");
+        return NoDisplay;
+    }
+
+    /// <summary>PNGs of the window every so many game seconds, shot-0001.png onward.</summary>
+    private sealed class Screenshots(string folder, float every)
+    {
+        private readonly string folder = Path.GetFullPath(folder);
+        private double next = every;
+        private int taken;
+
+        public void AfterFrame(double gameTime, Logger log)
+        {
+            if (gameTime < next - 1e-6) return;
+            while (next <= gameTime + 1e-6) next += every;
+            taken++;
+            var path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"shot-{taken:0000}.png"));
+            if (!ScreenCapture.SavePng(path)) log.Warning($"Could not write the screenshot {path}");
+        }
     }
 }
 

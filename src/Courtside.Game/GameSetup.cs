@@ -1,3 +1,4 @@
+using Courtside.Game.Assets;
 using Courtside.Game.Scenes;
 using Courtside.Platform.SceneManagement;
 
@@ -18,5 +19,8 @@ public static class GameSetup
             GameScene.Build));
         s.Register(new SceneDefinition(SceneNames.DanceScene, null, InterimResultsScene.Build));
         s.Register(new SceneDefinition(SceneNames.CarShop, null, CarShopScene.Build));
+
+        OutfitLibrary.Register(engine);
+        CharacterTemplates.Register(engine, CharacterFittings.FitPlayer, CharacterFittings.FitOpponent);
     }
 }

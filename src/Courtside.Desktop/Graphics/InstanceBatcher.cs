@@ -8,8 +8,10 @@ namespace Courtside.Desktop.Graphics;
 /// DrawMeshInstanced call at <see cref="Flush"/>. Order of a flush: opaque items, then blob shadows,
 /// then transparent items, the last two blended and without depth writes, each in the order added.
 /// Matrices are System.Numerics (row vectors, translation in M41..M43) and must be affine: the
-/// bottom row that raylib sees is overwritten with the colour. Items live until the next flush; the
-/// per-mesh arrays only grow, so a steady frame allocates nothing.
+/// bottom row that raylib sees is overwritten with the colour, the emission and the unlit flag.
+/// Flat meshes (<see cref="MeshId.IsFlat"/>) are drawn with culling off; the cull face otherwise is
+/// the caller's. Items live until the next flush; the per-mesh arrays only grow, so a steady frame
+/// allocates nothing.
 /// Call everything between BeginMode3D and EndMode3D, after setting the lights on <see cref="Shaders"/>.
 /// </summary>
 public sealed class InstanceBatcher
@@ -36,11 +38,30 @@ public sealed class InstanceBatcher
 
     /// <summary>Draw calls issued by the last flush.</summary>
     public int LastDrawCalls { get; private set; }
+    public static double[] PerMesh = new double[16]; public static int[] PerCount = new int[16];
 
-    public void Add(MeshId mesh, in Matrix4x4 world, Color color) => opaque.Add(mesh, Pack(world, color));
+    public void Add(MeshId mesh, in Matrix4x4 world, Color color) => opaque.Add(mesh, Pack(world, color, 0f, false));
+
+    /// <param name="emission">Added to the light falling on it, 0 to about 8.</param>
+    /// <param name="unlit">Full colour, without light or fog.</param>
+    public void Add(MeshId mesh, in Matrix4x4 world, Color color, float emission, bool unlit) =>
+        opaque.Add(mesh, Pack(world, color, emission, unlit));
 
     /// <summary>A see-through item (colour alpha below 255), drawn after the opaque ones and not depth sorted.</summary>
-    public void AddTransparent(MeshId mesh, in Matrix4x4 world, Color color) => transparent.Add(mesh, Pack(world, color));
+    public void AddTransparent(MeshId mesh, in Matrix4x4 world, Color color) => transparent.Add(mesh, Pack(world, color, 0f, false));
+
+    public void AddTransparent(MeshId mesh, in Matrix4x4 world, Color color, float emission, bool unlit) =>
+        transparent.Add(mesh, Pack(world, color, emission, unlit));
+
+    /// <summary>
+    /// Alpha (0 to 255), emission in 32nds (0 to 255) and the unlit flag as one whole number below 2^17,
+    /// which a float holds exactly; the instanced shaders take it apart again.
+    /// </summary>
+    public static float PackLook(byte alpha, float emission, bool unlit)
+    {
+        var level = float.IsNaN(emission) ? 0f : Math.Clamp(MathF.Round(emission * 32f), 0f, 255f);
+        return alpha + (256f * level) + (unlit ? 65536f : 0f);
+    }
 
     /// <summary>A soft round shadow lying flat on the ground under an object.</summary>
     /// <param name="ground">The point on the ground below the object's centre.</param>
@@ -51,11 +72,11 @@ public sealed class InstanceBatcher
         var d = radius * 2;
         var world = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(ground.X, ground.Y + ShadowLift, ground.Z);
         var a = (byte)Math.Clamp((int)(opacity * 255f), 0, 255);
-        shadows.Add(MeshId.Disc, Pack(world, new Color((byte)8, (byte)12, (byte)10, a)));
+        shadows.Add(MeshId.Disc, Pack(world, new Color((byte)8, (byte)12, (byte)10, a), 0f, false));
     }
 
     /// <summary>A shadow on any mesh whose texture coordinates span 0 to 1 (a disc or a plane), shaped by the caller.</summary>
-    public void AddShadow(MeshId mesh, in Matrix4x4 world, Color color) => shadows.Add(mesh, Pack(world, color));
+    public void AddShadow(MeshId mesh, in Matrix4x4 world, Color color) => shadows.Add(mesh, Pack(world, color, 0f, false));
 
     /// <summary>Draws one mesh at once through the lit shader, without waiting for the flush.</summary>
     public unsafe void DrawSingle(MeshId mesh, in Matrix4x4 world, Color color)
@@ -100,11 +121,11 @@ public sealed class InstanceBatcher
 
     // Transposed into raylib's layout on the way in; the bottom row of the result is where the
     // instanced shaders look for the colour.
-    private static Matrix4x4 Pack(in Matrix4x4 w, Color c) => new(
+    private static Matrix4x4 Pack(in Matrix4x4 w, Color c, float emission, bool unlit) => new(
         w.M11, w.M21, w.M31, w.M41,
         w.M12, w.M22, w.M32, w.M42,
         w.M13, w.M23, w.M33, w.M43,
-        c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        c.R / 255f, c.G / 255f, c.B / 255f, PackLook(c.A, emission, unlit));
 
     private static unsafe void SetWhite(ref Material material) => material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
 
@@ -118,9 +139,22 @@ public sealed class InstanceBatcher
                 continue;
             }
 
+            var id = new MeshId(m);
+            if (id.IsFlat)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             fixed (Matrix4x4* transforms = pass.Items[m])
             {
-                Raylib.DrawMeshInstanced(meshes[new MeshId(m)], material, transforms, count);
+                Raylib.DrawMeshInstanced(meshes[id], material, transforms, count);
+            }
+            PerMesh[m] += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds; PerCount[m] = count;
+
+            if (id.IsFlat)
+            {
+                Rlgl.EnableBackfaceCulling();
             }
 
             calls++;

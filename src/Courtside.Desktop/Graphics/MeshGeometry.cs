@@ -126,6 +126,43 @@ public sealed class MeshGeometry
         return g;
     }
 
+    /// <summary>1 x 1 in the XY plane at z = 0, facing -Z; drawn from both sides.</summary>
+    public static MeshGeometry Quad()
+    {
+        var g = new MeshGeometry();
+        var n = -Vector3.UnitZ;
+        var a = g.AddVertex(new Vector3(-0.5f, -0.5f, 0), n, new Vector2(0, 1));
+        var b = g.AddVertex(new Vector3(0.5f, -0.5f, 0), n, new Vector2(1, 1));
+        var c = g.AddVertex(new Vector3(0.5f, 0.5f, 0), n, new Vector2(1, 0));
+        var d = g.AddVertex(new Vector3(-0.5f, 0.5f, 0), n, new Vector2(0, 0));
+        g.AddQuad(a, b, c, d);
+        return g;
+    }
+
+    /// <summary>A flat annulus in the XZ plane at y = 0, facing +Y: outer diameter 1, inner diameter as given.</summary>
+    public static MeshGeometry Ring(float innerDiameter, int segments)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
+        ArgumentOutOfRangeException.ThrowIfNegative(innerDiameter);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(innerDiameter, 1f);
+        var g = new MeshGeometry();
+        var inner = innerDiameter / 2;
+        for (var i = 0; i <= segments; i++)
+        {
+            var (sin, cos) = MathF.SinCos(2 * MathF.PI * i / segments);
+            g.AddVertex(new Vector3(0.5f * cos, 0, 0.5f * sin), Vector3.UnitY, new Vector2(0.5f + (0.5f * cos), 0.5f + (0.5f * sin)));
+            g.AddVertex(new Vector3(inner * cos, 0, inner * sin), Vector3.UnitY, new Vector2(0.5f + (inner * cos), 0.5f + (inner * sin)));
+        }
+
+        for (var i = 0; i < segments; i++)
+        {
+            var o0 = (ushort)(2 * i);
+            g.AddQuad(o0, (ushort)(o0 + 1), (ushort)(o0 + 3), (ushort)(o0 + 2));
+        }
+
+        return g;
+    }
+
     /// <param name="tubeRadius">Radius of the tube; the outer diameter stays 1.</param>
     public static MeshGeometry Torus(float tubeRadius, int ringSegments, int tubeSegments)
     {

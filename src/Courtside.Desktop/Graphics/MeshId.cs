@@ -33,5 +33,26 @@ public readonly record struct MeshId(int Index)
     /// <summary>Ring of outer diameter 1 around the Y axis, tube radius 0.05: a racket head once squashed.</summary>
     public static readonly MeshId Torus = new(8);
 
-    internal const int BuiltInCount = 9;
+    /// <summary>Flat annulus in the XZ plane at y = 0, facing +Y: outer diameter 1, inner diameter <see cref="RingInnerDiameter"/>.</summary>
+    public static readonly MeshId Ring = new(9);
+
+    /// <summary>1 x 1 in the XY plane at z = 0, facing -Z.</summary>
+    public static readonly MeshId Quad = new(10);
+
+    /// <summary>Wide enough to read as a band at the size of a ball marker seen across the court.</summary>
+    public const float RingInnerDiameter = 0.7f;
+
+    /// <summary>The capsule with a quarter of the triangles, for figures a few dozen pixels tall.</summary>
+    public static readonly MeshId CapsuleLow = new(11);
+
+    /// <summary>The cylinder with eight sides, for small or distant ones.</summary>
+    public static readonly MeshId CylinderLow = new(12);
+
+    /// <summary>A sphere of 64 triangles, for heads in the far stands.</summary>
+    public static readonly MeshId SphereTiny = new(13);
+
+    internal const int BuiltInCount = 14;
+
+    /// <summary>A sheet without a back (plane, disc, ring, quad): drawn with culling off so it shows from both sides.</summary>
+    public bool IsFlat => Index is 6 or 7 or 9 or 10;
 }

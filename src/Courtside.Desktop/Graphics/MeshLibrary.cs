@@ -27,6 +27,11 @@ public sealed class MeshLibrary : IDisposable
         Register(MeshGeometry.Plane());
         Register(MeshGeometry.Disc(24));
         Register(MeshGeometry.Torus(0.05f, 32, 8));
+        Register(MeshGeometry.Ring(MeshId.RingInnerDiameter, 32));
+        Register(MeshGeometry.Quad());
+        Register(MeshGeometry.Capsule(0.25f, 1f, 8, 2));
+        Register(MeshGeometry.Cylinder(8));
+        Register(MeshGeometry.Sphere(5, 8));
     }
 
     public int Count => meshes.Count;

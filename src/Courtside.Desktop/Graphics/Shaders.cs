@@ -16,11 +16,14 @@ namespace Courtside.Desktop.Graphics;
 public sealed class Shaders : IDisposable
 {
     // Shared by the lit pair; raylib binds the vertex attributes, mvp, matModel, matNormal and colDiffuse by name.
+    // faceSign is -1 while the view is mirrored: the faces we keep then wind clockwise on screen and GL calls them back faces.
     private const string LitFragment = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragEmission;
+        in float fragUnlit;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -28,14 +31,19 @@ public sealed class Shaders : IDisposable
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPos;
+        uniform float faceSign;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
             vec4 base = colDiffuse * fragColor;
+            if (fragUnlit > 0.5)
+            {
+                finalColor = base;
+                return;
+            }
+            vec3 n = normalize(fragNormal) * (gl_FrontFacing ? faceSign : -faceSign);
             float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
+            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse + vec3(fragEmission));
             float fog = clamp(exp(-fogDensity * length(viewPos - fragPosition)), 0.0, 1.0);
             finalColor = vec4(mix(fogColor, lit, fog), base.a);
         }
@@ -52,18 +60,23 @@ public sealed class Shaders : IDisposable
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fragEmission;
+        out float fragUnlit;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = mat3(matNormal) * vertexNormal;
             fragColor = vertexColor;
+            fragEmission = 0.0;
+            fragUnlit = 0.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // The bottom row of an affine matrix is always (0, 0, 0, 1), so it carries the instance's RGBA
-    // and is put back before use. The normal matrix is the cofactor matrix (the inverse transpose
-    // up to scale), which keeps normals right under the non-uniform scales that limbs are made of.
+    // The bottom row of an affine matrix is always (0, 0, 0, 1), so it carries the instance's look and
+    // is put back before use: red, green, blue, then alpha, emission and the unlit flag packed into one
+    // whole number (see InstanceBatcher.PackLook). The normal matrix is the cofactor matrix (the inverse
+    // transpose up to scale), which keeps normals right under the non-uniform scales that limbs are made of.
     private const string InstanceHeader = """
         #version 330
         in vec3 vertexPosition;
@@ -76,9 +89,16 @@ public sealed class Shaders : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
-        void unpackInstance(out mat4 model, out vec4 tint)
+        out float fragEmission;
+        out float fragUnlit;
+        void unpackInstance(out mat4 model, out vec4 tint, out float emission, out float unlit)
         {
-            tint = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
+            float look = instanceTransform[3][3];
+            float alpha = mod(look, 256.0);
+            float rest = floor(look / 256.0);
+            emission = mod(rest, 256.0) / 32.0;
+            unlit = floor(rest / 256.0);
+            tint = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], alpha / 255.0);
             model = instanceTransform;
             model[0][3] = 0.0;
             model[1][3] = 0.0;
@@ -93,7 +113,7 @@ public sealed class Shaders : IDisposable
         {
             mat4 model;
             vec4 tint;
-            unpackInstance(model, tint);
+            unpackInstance(model, tint, fragEmission, fragUnlit);
             vec4 world = model * vec4(vertexPosition, 1.0);
             mat3 m = mat3(model);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
@@ -146,6 +166,7 @@ public sealed class Shaders : IDisposable
         SetAmbient(Color.White, 0.35f);
         SetFog(Color.SkyBlue, 0f);
         SetCameraPosition(Vector3.Zero);
+        SetMirrored(false);
     }
 
     /// <summary>False when a shader failed to compile; raylib has then logged the GLSL error.</summary>
@@ -193,6 +214,14 @@ public sealed class Shaders : IDisposable
         litInstanced.Set(litInstanced.FogColor, c);
         litInstanced.Set(litInstanced.FogDensity, k);
         shadow.Set(shadow.FogDensity, k);
+    }
+
+    /// <summary>Tells the lit shaders that the view is mirrored, so they can tell the front of a face from its back.</summary>
+    public void SetMirrored(bool mirrored)
+    {
+        var sign = mirrored ? -1f : 1f;
+        lit.Set(lit.FaceSign, sign);
+        litInstanced.Set(litInstanced.FaceSign, sign);
     }
 
     /// <summary>Fog is measured from here; set it to the camera's position every frame.</summary>
@@ -251,6 +280,7 @@ public sealed class Shaders : IDisposable
             FogColor = Raylib.GetShaderLocation(shader, "fogColor");
             FogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
             ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+            FaceSign = Raylib.GetShaderLocation(shader, "faceSign");
         }
 
         public Shader Shader { get; }
@@ -266,6 +296,8 @@ public sealed class Shaders : IDisposable
         public int FogDensity { get; }
 
         public int ViewPos { get; }
+
+        public int FaceSign { get; }
 
         public void Set(int location, Vector3 value)
         {

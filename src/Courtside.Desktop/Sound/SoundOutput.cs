@@ -179,6 +179,9 @@ public sealed class SoundOutput : IDisposable
         }
     }
 
+    /// <summary>True for the names in <see cref="SoundNames"/>; the others throw when played.</summary>
+    public bool IsKnown(string name) => known.Contains(name);
+
     /// <summary>Music that waits for loading counts as playing.</summary>
     public bool IsPlaying(string name)
     {

@@ -156,7 +156,7 @@ public static class CharacterAnimations
         (0f, Ready),
         (0.16f, Ready
             .With(Bone.Spine, 10, 10).With(Bone.Chest, 6, 45)
-            .With(Bone.UpperArmR, 25, 0, 50).With(Bone.LowerArmR, -35).With(Bone.HandR, -10)
+            .With(Bone.UpperArmR, 35, 0, 65).With(Bone.LowerArmR, -75).With(Bone.HandR, -30)
             .With(Bone.UpperArmL, -70, 0, 35).With(Bone.LowerArmL, -20)
             .With(Bone.UpperLegR, -12, 0, 6).With(Bone.LowerLegR, 38).With(Bone.FootR, -20)),
         (0.28f, Ready
@@ -310,8 +310,8 @@ public static class CharacterAnimations
             f.Add(Bone.Head, -15f + 25f * bob);
             f.Add(Bone.UpperArmL, 10f, 0, -45f - 25f * flap);
             f.Add(Bone.UpperArmR, 10f, 0, 45f + 25f * flap);
-            f.Add(Bone.LowerArmL, -140f);
-            f.Add(Bone.LowerArmR, -140f);
+            f.Add(Bone.LowerArmL, -20f, 0, -160f);
+            f.Add(Bone.LowerArmR, -20f, 0, 160f);
             Knees(ref f, 20f + 20f * bob);
             f.PlantFeet();
         }),
@@ -341,7 +341,7 @@ public static class CharacterAnimations
     private static readonly BodyPose Standing = new BodyPose(CharacterRig.SpectatorBones.Length)
         .With(SpectatorBone.UpperArmL, 0, 0, -6).With(SpectatorBone.UpperArmR, 0, 0, 6)
         .With(SpectatorBone.UpperLegL, 0, 0, -3).With(SpectatorBone.UpperLegR, 0, 0, 3)
-        .WithHips(new Vector3(0, 0.4f, 0.3f));
+        .WithHips(new Vector3(0, 0.4f, 0.4f));
 
     private static AnimatorController MakeSpectator()
     {

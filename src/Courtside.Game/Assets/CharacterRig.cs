@@ -63,10 +63,11 @@ public static class CharacterRig
     ];
 
     public static readonly Vector3 SeatedHips = new(0, 0.08f, 0);
-    public static readonly Vector3 SpectatorChest = new(0, 0.34f, 0);
-    public static readonly Vector3 SpectatorHead = new(0, 0.12f, 0);
-    public static readonly Vector3 SpectatorShoulderL = new(-0.19f, 0f, 0);
-    public static readonly Vector3 SpectatorShoulderR = new(0.19f, 0f, 0);
+    // The chest bends at the waist; shoulders and head sit on it.
+    public static readonly Vector3 SpectatorChest = new(0, 0.05f, 0);
+    public static readonly Vector3 SpectatorHead = new(0, 0.42f, 0);
+    public static readonly Vector3 SpectatorShoulderL = new(-0.19f, 0.36f, 0);
+    public static readonly Vector3 SpectatorShoulderR = new(0.19f, 0.36f, 0);
     public static readonly Vector3 SpectatorHipL = new(-0.09f, -0.02f, 0);
     public static readonly Vector3 SpectatorHipR = new(0.09f, -0.02f, 0);
     public const float SpectatorUpperArm = 0.26f;

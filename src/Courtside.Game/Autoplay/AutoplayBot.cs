@@ -13,11 +13,11 @@ namespace Courtside.Game.Autoplay;
 public sealed class AutoplayBot
 {
     // How the bot plays: these set how often it wins and how long the rallies are.
-    public const float MissChance = 0.1f;          // lets a ball go by without touching it
+    public const float MissChance = 0.16f;         // lets a ball go by without touching it
     public const float FumbleChance = 0.05f;       // touches but lets go before the swipe
-    public const float WinnerChance = 0.3f;        // aims away from the opponent
+    public const float WinnerChance = 0.2f;        // aims away from the opponent
     public const float PerfectServeChance = 0.15f; // waits for a bar above 0.95
-    public const float SwipeLength = 70f;          // canvas pixels travelled in the swipe's first frame
+    public const float SwipeLength = 60f;          // canvas pixels travelled in the swipe's first frame
     public static readonly Vector2 TouchPoint = new(640, 470);
 
     private readonly Engine engine;
@@ -27,6 +27,7 @@ public sealed class AutoplayBot
     private float serveFill;
     private Vector2 swipe;
     private Node? decidedFor;
+    private int decidedAtShot = -1;
     private bool skipThisBall;
     private Button? pressing;
 
@@ -46,12 +47,12 @@ public sealed class AutoplayBot
         phaseFrames++;
         var gm = GameManager.Instance;
         if (gm is not null && !gm.IsGone && gm.player is { } player && player.Exists() && gm.pause is not { activeSelf: true })
-            PlayMatch(player);
+            PlayMatch(gm, player);
         else
             PressOn();
     }
 
-    private void PlayMatch(Player player)
+    private void PlayMatch(GameManager gm, Player player)
     {
         var input = engine.Input;
         var inRange = player.rangeCircle is { } rc && rc.GetBool("Show");
@@ -69,9 +70,12 @@ public sealed class AutoplayBot
                 {
                     var ball = player.ball;
                     if (ball is null || !ball.Exists()) { Release(); return; }
-                    if (decidedFor != ball)
+                    // Only a ball on its way in is played; each incoming shot gets one decision.
+                    if (ball.sceneObject.GetComponent<Platform.Physics.Rigidbody>() is not { } rb || rb.velocity.Z <= 0f) { Release(); return; }
+                    if (decidedFor != ball || decidedAtShot != gm.shotsThisPoint)
                     {
                         decidedFor = ball;
+                        decidedAtShot = gm.shotsThisPoint;
                         skipThisBall = dice.value < MissChance;
                     }
                     if (skipThisBall) { Release(); return; }
@@ -94,11 +98,7 @@ public sealed class AutoplayBot
             case Phase.Swiped:
                 // Lift the finger a moment after the shot; the lockout refuses touches anyway.
                 Release();
-                if (phaseFrames > 2)
-                {
-                    decidedFor = player.showBar ? decidedFor : null;
-                    Enter(Phase.Idle);
-                }
+                if (phaseFrames > 2) Enter(Phase.Idle);
                 break;
             default:
                 Enter(Phase.Idle);
@@ -109,6 +109,7 @@ public sealed class AutoplayBot
     private void PlanServe(Player player)
     {
         decidedFor = player.node;
+        decidedAtShot = -1;
         serveFill = dice.value < PerfectServeChance ? dice.Range(0.955f, 0.985f) : dice.Range(0.35f, 0.9f);
     }
 

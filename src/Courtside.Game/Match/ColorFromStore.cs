@@ -18,9 +18,6 @@ public abstract class ColorFromStore : Component
     /// <summary>The stored key holding the colour index.</summary>
     protected abstract string Key { get; }
 
-    /// <summary>The index read last.</summary>
-    public int currentIndex => index;
-
     protected override void Start()
     {
         rend = GetComponent<MeshRenderer>();

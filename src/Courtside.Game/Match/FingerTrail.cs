@@ -10,10 +10,8 @@ public sealed class FingerTrail : Component
 {
     public List<UiRect> sprites = new();
 
+    // Frames the pointer has been held; also the sprites shown, up to their count.
     private int index;
-
-    /// <summary>Frames the pointer has been held; also the sprites shown, up to their count.</summary>
-    internal int Index => index;
 
     protected override void Start() => HideAll();
 

@@ -19,6 +19,7 @@ public static class CarShopScene
 
     public const float TurntableSpeed = 18f; // degrees per second
     public const float TurntableStartHeading = 35f;
+    public const float TurntableHeight = 0.16f;
     public static readonly Vector3 CameraPosition = new(0, 2.4f, 7.4f);
     public static readonly Vector3 CameraTarget = new(0, 0.75f, 0);
 
@@ -45,7 +46,8 @@ public static class CarShopScene
         // The selection's children must be the cars and nothing else: the pedestal is a part of its own renderer.
         var turntable = new SceneObject("Turntable");
         turntable.node.localEulerAngles = new Vector3(0, TurntableStartHeading, 0);
-        MatchProps.Shape(turntable, Mesh.Cylinder, new Vector3(6.4f, 0.16f, 6.4f), Palette.Make("Turntable", "#8C93A8"), new Vector3(0, 0.08f, 0));
+        MatchProps.Shape(turntable, Mesh.Cylinder, new Vector3(6.4f, TurntableHeight, 6.4f), Palette.Make("Turntable", "#8C93A8"),
+            new Vector3(0, TurntableHeight / 2, 0));
         turntable.AddComponent<Spin>().degreesPerSecond = TurntableSpeed;
 
         var kit = new CarKit();
@@ -67,7 +69,7 @@ public static class CarShopScene
             anchor: new Vector2(0, 1), width: 360).alignment = TextAlign.Left;
 
         var selection = turntable.AddComponent<CarSelection>();
-        selection.carPrices = CarPrices;
+        selection.carPrices = [.. CarPrices];
 
         var arrowSize = new Vector2(110, 110);
         SceneKit.Button(canvas, "Previous car", "<", new Vector2(0, 0.5f), new Vector2(100, 0), arrowSize, ArrowColour,
@@ -91,9 +93,11 @@ public static class CarShopScene
 
     // ---- Cars ----------------------------------------------------------------------------------------
 
+    private static readonly Vector3 OnTop = new(0, TurntableHeight, 0);
+
     private static void Hatchback(SceneObject turntable, CarKit kit)
     {
-        var car = turntable.Child("Hatchback");
+        var car = turntable.Child("Hatchback", OnTop);
         var paint = Palette.Make("Hatchback paint", "#F2C230");
         const float ride = 0.3f, h = 0.62f, w = 1.7f, l = 3.9f;
         Body(car, paint, w, h, l, ride);
@@ -105,7 +109,7 @@ public static class CarShopScene
 
     private static void SportsCar(SceneObject turntable, CarKit kit)
     {
-        var car = turntable.Child("Sports car");
+        var car = turntable.Child("Sports car", OnTop);
         var paint = Palette.Make("Sports car paint", "#D7263D");
         const float ride = 0.2f, h = 0.46f, w = 1.92f, l = 4.4f;
         Body(car, paint, w, h, l, ride);
@@ -124,7 +128,7 @@ public static class CarShopScene
 
     private static void Pickup(SceneObject turntable, CarKit kit)
     {
-        var car = turntable.Child("Pickup");
+        var car = turntable.Child("Pickup", OnTop);
         var paint = Palette.Make("Pickup paint", "#2E86AB");
         const float ride = 0.48f, h = 0.72f, w = 1.95f, l = 5.2f;
         Body(car, paint, w, h, l, ride);
@@ -143,7 +147,7 @@ public static class CarShopScene
 
     private static void Van(SceneObject turntable, CarKit kit)
     {
-        var car = turntable.Child("Van");
+        var car = turntable.Child("Van", OnTop);
         var paint = Palette.Make("Van paint", "#F3F1EA");
         const float ride = 0.36f, h = 0.9f, w = 1.98f, l = 4.9f;
         Body(car, paint, w, h, l, ride);

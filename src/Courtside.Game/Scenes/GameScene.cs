@@ -53,7 +53,7 @@ public static class GameScene
     public const float CamFieldOfView = 58f;
 
     // Power-ups.
-    public const int PowerupChance = 3;
+    public const int PowerupChance = 4;
     public const float PowerupRange = 3.2f;
     public const float PowerupZ = -1.5f;
 
@@ -94,7 +94,7 @@ public static class GameScene
         var cameraZoom = cam.sceneObject.AddComponent<Animator>();
         cameraZoom.controller = CameraZoom();
 
-        BuildCourt(floor, court, lines, netMat, white, metal);
+        var volumes = BuildCourt(floor, court, lines, netMat, white, metal);
         var levels = BuildLevels(stadium, white, metal, wood);
         BuildReferee(metal, white);
         BuildDebris(white);
@@ -143,6 +143,7 @@ public static class GameScene
         gm.confetti = confetti;
         gm.cameraZoom = cameraZoom;
         hud.WireInto(gm);
+        foreach (var v in volumes) v.manager = gm;
         var sounds = managerObject.Child("Sounds");
         gm.scorePointAudio = Sound(sounds, Sounds.PointWon);
         gm.losePointAudio = Sound(sounds, Sounds.PointLost);
@@ -187,8 +188,9 @@ public static class GameScene
         return so;
     }
 
-    private static void BuildCourt(Material floor, Material court, Material lines, Material netMat, Material white, Material metal)
+    private static List<CourtTrigger> BuildCourt(Material floor, Material court, Material lines, Material netMat, Material white, Material metal)
     {
+        var volumes = new List<CourtTrigger>();
         var root = new SceneObject("Court").node;
         // The ground the ball lands on: one solid box whose top is y = 0.
         var ground = Block("Ground", new Vector3(0, -0.5f, NetZ), new Vector3(70, 1, 90), floor, root, solid: true, tag: "Ground");
@@ -212,16 +214,17 @@ public static class GameScene
         Block("Net band", new Vector3(0, NetHeight, NetZ), new Vector3(DoublesHalfWidth * 2 + 0.9f, 0.07f, 0.05f), white, net.node);
         foreach (var x in new[] { -DoublesHalfWidth - 0.5f, DoublesHalfWidth + 0.5f })
             Block("Net post", new Vector3(x, NetHeight / 2 + 0.05f, NetZ), new Vector3(0.1f, NetHeight + 0.1f, 0.1f), metal, net.node);
-        Volume("Net volume", new Vector3(0, NetHeight / 2, NetZ), new Vector3(DoublesHalfWidth * 2 + 1f, NetHeight, 0.14f), net: true, root);
+        volumes.Add(Volume("Net volume", new Vector3(0, NetHeight / 2, NetZ), new Vector3(DoublesHalfWidth * 2 + 1f, NetHeight, 0.14f), net: true, root));
 
         // Court volumes: a ball that gets past a player ends up behind them; a wide one beside the court.
-        Volume("Behind opponent", new Vector3(0, 5, NetZ - HalfLength - 6.9f), new Vector3(60, 10, 9), net: false, root);
-        Volume("Behind player", new Vector3(0, 5, NetZ + HalfLength + 5.9f), new Vector3(60, 10, 9), net: false, root);
-        Volume("Left of court", new Vector3(-12.5f, 5, NetZ), new Vector3(9, 10, 26.6f), net: false, root);
-        Volume("Right of court", new Vector3(12.5f, 5, NetZ), new Vector3(9, 10, 26.6f), net: false, root);
+        volumes.Add(Volume("Behind opponent", new Vector3(0, 5, NetZ - HalfLength - 6.9f), new Vector3(60, 10, 9), net: false, root));
+        volumes.Add(Volume("Behind player", new Vector3(0, 5, NetZ + HalfLength + 5.9f), new Vector3(60, 10, 9), net: false, root));
+        volumes.Add(Volume("Left of court", new Vector3(-12.5f, 5, NetZ), new Vector3(9, 10, 26.6f), net: false, root));
+        volumes.Add(Volume("Right of court", new Vector3(12.5f, 5, NetZ), new Vector3(9, 10, 26.6f), net: false, root));
+        return volumes;
     }
 
-    private static void Volume(string name, Vector3 center, Vector3 size, bool net, Node parent)
+    private static CourtTrigger Volume(string name, Vector3 center, Vector3 size, bool net, Node parent)
     {
         var so = new SceneObject(name, parent);
         so.node.position = center;
@@ -230,7 +233,7 @@ public static class GameScene
         box.isTrigger = true;
         var t = so.AddComponent<CourtTrigger>();
         t.net = net;
-        t.manager = null!; // found when the component starts
+        return t;
     }
 
     /// <summary>Ten sceneries, one per level: banners, flags and props in the level's own colours.</summary>
@@ -321,7 +324,7 @@ public static class GameScene
             Block("Side stand", new Vector3(side * 15.5f, 1.8f, NetZ), new Vector3(1.2f, 3.6f, 28f), stadium, stands.node);
 
         var spawner = stands.AddComponent<VisitorSpawner>();
-        spawner.visitor = Crowd.VisitorTemplate();
+        spawner.visitor = CharacterTemplates.Visitor();
         spawner.rows = rows;
         spawner.numRow = SeatsPerRow;
         spawner.space = SeatSpace;

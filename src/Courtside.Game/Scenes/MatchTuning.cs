@@ -20,15 +20,17 @@ public static class MatchTuning
     public const float PowerbarSpeedMax = 1.25f;
     public const float PowerbarMaxSlowdown = 2.5f;
     public const float MaxDragTime = 0.7f;
-    public const float DragDistance = 55f;
-    public const float SwipeSensitivity = 0.016f;
+    public const float DragDistance = 45f;
+    public const float SwipeSensitivity = 0.05f;
 
-    // The computer opponent.
-    public const float OpponentSpeed = 2.1f;
+    // The computer opponent, and the volume in which it can return a ball (square in plan, so turning
+    // to run sideways does not change what it catches).
+    public const float OpponentSpeed = 1.8f;
     public const float OpponentTurnSpeed = 8f;
     public const float OpponentForce = 13.5f;
     public const float OpponentUpForce = 5.2f;
     public const float OpponentMoveRange = 3.4f;
+    public static readonly Vector3 OpponentReachVolume = new(3.4f, 4f, 3.4f);
 
     public static void Apply(Player p)
     {
@@ -53,5 +55,10 @@ public static class MatchTuning
         o.force = OpponentForce;
         o.upForce = OpponentUpForce;
         o.moveRange = OpponentMoveRange;
+        if (o.GetComponent<Platform.Physics.BoxCollider>() is { } volume)
+        {
+            volume.size = OpponentReachVolume;
+            volume.center = new Vector3(0, OpponentReachVolume.Y / 2, 0);
+        }
     }
 }

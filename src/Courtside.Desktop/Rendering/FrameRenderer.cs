@@ -1,0 +1,97 @@
+using Courtside.Desktop.Graphics;
+using Courtside.Platform;
+using Raylib_cs;
+
+namespace Courtside.Desktop.Rendering;
+
+/// <summary>
+/// One drawn frame, between BeginDrawing and EndDrawing: first every active camera that draws into a render
+/// texture, then the main camera into the window (a dark clear when there is none), then the canvases on top.
+/// Owns the GPU resources of drawing; create after the window and dispose before closing it.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    private static readonly Color NoCamera = new(12, 20, 32, 255);
+
+    private readonly MeshLibrary meshes;
+    private readonly Shaders shaders;
+    private readonly SceneRenderer scene;
+    private readonly RenderTargets targets;
+    private readonly UiRenderer ui;
+    private bool disposed;
+
+    public FrameRenderer(FontLibrary fonts)
+    {
+        ArgumentNullException.ThrowIfNull(fonts);
+        meshes = new MeshLibrary();
+        shaders = new Shaders();
+        scene = new SceneRenderer(shaders, new InstanceBatcher(meshes, shaders));
+        targets = new RenderTargets();
+        ui = new UiRenderer(fonts, targets);
+    }
+
+    /// <summary>False when a shader did not compile; raylib has logged why.</summary>
+    public bool IsValid => shaders.IsValid;
+
+    /// <summary>Instances the main camera drew last frame.</summary>
+    public int Instances { get; private set; }
+
+    public int DrawCalls { get; private set; }
+
+    public int Widgets => ui.LastItemCount;
+    public static double SceneMs, UiMs; public static int Frames;
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var registry = engine.Rendering;
+        var cameras = registry.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.targetTexture is not { } texture || !c.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var target = targets.Get(texture);
+            Raylib.BeginTextureMode(target);
+            scene.Draw(engine, c, target.Texture.Width, target.Texture.Height);
+            Raylib.EndTextureMode();
+        }
+
+        if (registry.MainCamera is { targetTexture: null } main)
+        {
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            scene.Draw(engine, main, width, height);
+            SceneMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            Instances = scene.LastItemCount;
+            DrawCalls = scene.LastDrawCalls;
+        }
+        else
+        {
+            Raylib.ClearBackground(NoCamera);
+            Instances = 0;
+            DrawCalls = 0;
+        }
+
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        ui.Draw(engine, width, height);
+        UiMs += System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds; Frames++;
+        if (Frames % 120 == 0) { Console.WriteLine($"scene {SceneMs/120:F2} ui {UiMs/120:F2}"); SceneMs = UiMs = 0; }
+        targets.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        targets.Dispose();
+        shaders.Dispose();
+        meshes.Dispose();
+    }
+}

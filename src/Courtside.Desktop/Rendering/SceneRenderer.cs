@@ -1,0 +1,221 @@
+using System.Numerics;
+using Courtside.Desktop.Graphics;
+using Courtside.Platform;
+using Courtside.Platform.Core;
+using Courtside.Platform.Rendering;
+using Raylib_cs;
+using Camera = Courtside.Platform.Rendering.Camera;
+using Material = Courtside.Platform.Rendering.Material;
+
+namespace Courtside.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene from one camera into whatever is bound (the window or a render texture): every
+/// active renderer's mesh or parts through the instanced lit shader, one draw call per mesh and pass; blob
+/// shadows under renderers that ask for them; particles as small unlit spheres. Light comes from the
+/// registry's sun, ambient light and fog from the scene settings. A material with alpha below 1 is drawn
+/// after the opaque ones, unsorted. No per-frame allocation: the batcher's arrays only grow.
+/// Limits: no frustum culling (the court and its stands are nearly all in view), no real shadows.
+/// </summary>
+public sealed class SceneRenderer
+{
+    // A shadow starts to fade at once and is gone this high up.
+    private const float ShadowFadeHeight = 4f;
+    private const float ShadowOpacity = 0.5f;
+
+    // Just above the court lines (their top is at 0.014), so a shadow darkens them too.
+    private const float ShadowGround = 0.006f;
+
+    private static readonly Color MissingMaterial = new(255, 0, 255, 255);
+
+    private readonly Shaders shaders;
+    private readonly InstanceBatcher batcher;
+    private Node? lastBone; public static double FlushMs; public static int F;
+    private Matrix4x4 lastBoneWorld;
+
+    public SceneRenderer(Shaders shaders, InstanceBatcher batcher)
+    {
+        ArgumentNullException.ThrowIfNull(shaders);
+        ArgumentNullException.ThrowIfNull(batcher);
+        this.shaders = shaders;
+        this.batcher = batcher;
+    }
+
+    /// <summary>Instances drawn by the last <see cref="Draw"/>.</summary>
+    public int LastItemCount => batcher.LastItemCount;
+
+    public int LastDrawCalls => batcher.LastDrawCalls;
+
+    /// <summary>Clears with the camera's background colour and draws the scene as it sees it.</summary>
+    public void Draw(Engine engine, Camera camera, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(camera);
+        Raylib.ClearBackground(camera.backgroundColor.ToColor(1f));
+        var view = new CameraView(camera.node, camera.fieldOfView, width / (float)Math.Max(1, height), camera.nearClip, camera.farClip);
+        SetLighting(engine, view);
+
+        // BeginMode3D pushes the projection and turns on the depth test; our own matrices then replace its.
+        Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.SetCullFace(CameraView.Mirrored ? 0 : 1);
+        Rlgl.EnableBackfaceCulling();
+
+        lastBone = null;
+        AddRenderers(engine.Rendering, view.Position);
+        AddParticles(engine, view.Position);
+        var tf = System.Diagnostics.Stopwatch.GetTimestamp();
+        batcher.Flush();
+        FlushMs += System.Diagnostics.Stopwatch.GetElapsedTime(tf).TotalMilliseconds;
+        if (++F % 120 == 0) { Console.WriteLine($"flush {FlushMs/120:F2} " + string.Join(" ", Enumerable.Range(0, 14).Select(i => $"{i}:{InstanceBatcher.PerMesh[i]/120:F2}/{InstanceBatcher.PerCount[i]}"))); FlushMs = 0; Array.Clear(InstanceBatcher.PerMesh); }
+
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    private void SetLighting(Engine engine, in CameraView view)
+    {
+        var settings = engine.SceneSettings;
+        if (engine.Rendering.Sun is { } sun)
+        {
+            shaders.SetLight(sun.node.forward, sun.color.ToColor(), sun.intensity);
+        }
+        else
+        {
+            shaders.SetLight(-Vector3.UnitY, Color.Black, 0f);
+        }
+
+        shaders.SetAmbient(settings.ambientColor.ToColor());
+        shaders.SetFog(settings.fogColor.ToColor(), settings.fogDensity);
+        shaders.SetCameraPosition(view.Position);
+        shaders.SetMirrored(CameraView.Mirrored);
+    }
+
+    private void AddRenderers(RenderRegistry registry, Vector3 eye)
+    {
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var materials = r.sharedMaterials;
+            var parts = r.parts;
+            if (parts.Count == 0)
+            {
+                var world = r.node.WorldMatrix;
+                AddShape(r.mesh.shape, world, Slot(materials, 0), eye);
+            }
+            else
+            {
+                for (var p = 0; p < parts.Count; p++)
+                {
+                    var part = parts[p];
+                    if (part.bone.sceneObject.IsGone)
+                    {
+                        continue;
+                    }
+
+                    AddShape(part.mesh.shape, part.local * BoneWorld(part.bone), Slot(materials, part.slot), eye);
+                }
+            }
+
+            if (r.shadowSize > 0f)
+            {
+                AddShadow(r.node.position, r.shadowSize);
+            }
+        }
+    }
+
+    // A body's parts come bone after bone, many on the same bone: its world matrix is worked out once.
+    private Matrix4x4 BoneWorld(Node bone)
+    {
+        if (!ReferenceEquals(bone, lastBone))
+        {
+            lastBone = bone;
+            lastBoneWorld = bone.WorldMatrix;
+        }
+
+        return lastBoneWorld;
+    }
+
+    private static Material? Slot(Material[] materials, int slot) => (uint)slot < (uint)materials.Length ? materials[slot] : null;
+
+    private void AddShape(MeshShape shape, Matrix4x4 world, Material? material, Vector3 eye)
+    {
+        Color color;
+        float emission = 0f;
+        var unlit = false;
+        if (material is null)
+        {
+            color = MissingMaterial;
+        }
+        else
+        {
+            color = material.color.ToColor();
+            emission = material.emission;
+            unlit = material.unlit;
+        }
+
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var mesh = PlatformMeshes.Resolve(shape, ref world, eye);
+        if (color.A < 255)
+        {
+            batcher.AddTransparent(mesh, world, color, emission, unlit);
+        }
+        else
+        {
+            batcher.Add(mesh, world, color, emission, unlit);
+        }
+    }
+
+    private void AddShadow(Vector3 position, float radius)
+    {
+        var height = MathF.Max(0f, position.Y);
+        var fade = 1f - (height / ShadowFadeHeight);
+        if (fade <= 0f)
+        {
+            return;
+        }
+
+        // A higher object throws a wider, fainter shadow.
+        batcher.AddShadow(new Vector3(position.X, ShadowGround, position.Z), radius * (1f + (0.25f * height)), ShadowOpacity * fade);
+    }
+
+    private void AddParticles(Engine engine, Vector3 eye)
+    {
+        var emitters = engine.Particles.Emitters;
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            var particles = emitters[i].particles;
+            for (var k = 0; k < particles.Length; k++)
+            {
+                ref readonly var p = ref particles[k];
+                var color = p.color.ToColor();
+                if (color.A == 0 || p.size <= 0f)
+                {
+                    continue;
+                }
+
+                var world = Matrix4x4.CreateScale(p.size) * Matrix4x4.CreateTranslation(p.position);
+                var mesh = PlatformMeshes.Resolve(MeshShape.Sphere, ref world, eye);
+                if (color.A < 255)
+                {
+                    batcher.AddTransparent(mesh, world, color, 0f, unlit: true);
+                }
+                else
+                {
+                    batcher.Add(mesh, world, color, 0f, unlit: true);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+using Courtside.Desktop.Graphics;
+using Courtside.Platform;
+using Courtside.Platform.Core;
+using Courtside.Platform.UI;
+using Raylib_cs;
+using Image = Courtside.Platform.UI.Image;
+
+namespace Courtside.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's canvases over the 3-D view, in the draw list's order: images by sprite (with fills),
+/// labels in our typeface, sliders (an image on a slider's object is its fill colour), raw images showing
+/// render textures. Canvas units become pixels by the window's height over 720. A widget turned by its rect
+/// is drawn in a turned frame about its pivot. Buttons tint their own image by their look (lighter on hover,
+/// darker on press, greyed when disabled), and a press nudges the button and everything on it down a little.
+/// Limits: no text wrap; labels draw their lines as given.
+/// </summary>
+public sealed class UiRenderer
+{
+    private const float PressNudgeUnits = 3f;
+    private const float LineStep = 1.12f;
+
+    private readonly FontLibrary fonts;
+    private readonly RenderTargets targets;
+    private readonly List<UiDrawItem> items = new(256);
+
+    public UiRenderer(FontLibrary fonts, RenderTargets targets)
+    {
+        ArgumentNullException.ThrowIfNull(fonts);
+        ArgumentNullException.ThrowIfNull(targets);
+        this.fonts = fonts;
+        this.targets = targets;
+    }
+
+    /// <summary>Widgets drawn by the last <see cref="Draw"/>.</summary>
+    public int LastItemCount => items.Count;
+
+    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var ui = engine.Ui;
+        ui.FillDrawList(items);
+        if (items.Count == 0)
+        {
+            return;
+        }
+
+        var canvas = ui.canvasSize;
+        var pixels = canvas.Y > 0f ? screenHeight / canvas.Y : 1f;
+        _ = screenWidth;
+
+        // New render textures are made here, before any widget turns raylib's matrices.
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].widget is RawImage { texture: { } texture })
+            {
+                targets.Get(texture);
+            }
+        }
+
+        // Shapes wind both ways; whatever the 3-D pass left pending lands before the state changes.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < items.Count; i++)
+        {
+            DrawItem(items[i], pixels);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawItem(in UiDrawItem item, float pixels)
+    {
+        var widget = item.widget;
+        var look = LookOf(widget.sceneObject, out var ownButton);
+        var alpha = item.alpha * (look == ButtonLook.Disabled ? 0.55f : 1f);
+        if (alpha <= 0.002f)
+        {
+            return;
+        }
+
+        var r = item.rect;
+        var x = r.X * pixels;
+        var y = (r.Y + (look == ButtonLook.Pressed ? PressNudgeUnits : 0f)) * pixels;
+        var w = r.Z * pixels;
+        var h = r.W * pixels;
+        var turned = item.rotation != 0f;
+        if (turned)
+        {
+            var px = x + (item.pivot.X * w);
+            var py = y + (item.pivot.Y * h);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(px, py, 0f);
+            Rlgl.Rotatef(item.rotation, 0f, 0f, 1f);
+            Rlgl.Translatef(-px, -py, 0f);
+        }
+
+        var unit = pixels * MathF.Abs(item.scale.Y);
+        switch (widget)
+        {
+            case Label label:
+                DrawLabel(label, item, x, y, w, h, unit, alpha);
+                break;
+            case Image image when image.GetComponent<Slider>() is { } slider:
+                DrawSlider(slider, image, x, y, w, h, unit, alpha);
+                break;
+            case Image image:
+                var color = image.color.ToColor(alpha);
+                if (ownButton)
+                {
+                    color = Tint(color, look);
+                }
+
+                SpritePainter.Draw(image.sprite, x, y, w, h, color, image.fillMethod, image.fillAmount, unit, turned);
+                break;
+            case RawImage raw when raw.texture is { } texture:
+                var target = targets.Get(texture).Texture;
+                Raylib.DrawTexturePro(target, new Rectangle(0, 0, target.Width, -target.Height), new Rectangle(x, y, w, h), Vector2.Zero, 0f, raw.color.ToColor(alpha));
+                break;
+        }
+
+        if (turned)
+        {
+            Rlgl.PopMatrix();
+        }
+    }
+
+    // The look of the nearest button on this object or above it; a press or a disabled button shows on all it carries.
+    private static ButtonLook LookOf(SceneObject so, out bool own)
+    {
+        own = false;
+        var first = true;
+        for (Node? n = so.node; n is not null; n = n.parent)
+        {
+            var up = n.sceneObject;
+            if (up.GetComponent<Button>() is { } button)
+            {
+                own = first;
+                return button.look;
+            }
+
+            if (up.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+
+            first = false;
+        }
+
+        return ButtonLook.Normal;
+    }
+
+    private static Color Tint(Color c, ButtonLook look) => look switch
+    {
+        ButtonLook.Hover => c.Lighten(0.14f),
+        ButtonLook.Pressed => c.Scale(0.8f),
+        ButtonLook.Disabled => Grey(c),
+        _ => c,
+    };
+
+    private static Color Grey(Color c)
+    {
+        var l = (byte)((c.R * 0.3f) + (c.G * 0.59f) + (c.B * 0.11f));
+        return new Color(l, l, l, c.A);
+    }
+
+    private void DrawLabel(Label label, in UiDrawItem item, float x, float y, float w, float h, float unit, float alpha)
+    {
+        var text = label.text;
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        var size = label.fontSize * unit;
+        if (size < 1f)
+        {
+            return;
+        }
+
+        var span = text.AsSpan();
+        var lines = 1;
+        foreach (var c in span)
+        {
+            if (c == '\n')
+            {
+                lines++;
+            }
+        }
+
+        var step = size * LineStep;
+        var top = y + (h / 2f) - (((lines - 1) * step) + size) / 2f;
+        var shadow = label.shadowColor;
+        var hasShadow = shadow.a > 0f;
+        var shadowColor = shadow.ToColor(shadow.a * item.groupAlpha);
+        var shadowOffset = label.shadowOffset * new Vector2(MathF.Abs(item.scale.X), MathF.Abs(item.scale.Y)) * (unit / MathF.Max(1e-6f, MathF.Abs(item.scale.Y)));
+        var color = label.color.ToColor(alpha);
+        var bold = label.bold;
+
+        var rest = span;
+        for (var i = 0; i < lines; i++)
+        {
+            var end = rest.IndexOf('\n');
+            var line = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? ReadOnlySpan<char>.Empty : rest[(end + 1)..];
+            if (line.IsEmpty)
+            {
+                continue;
+            }
+
+            var width = fonts.Measure(line, size, bold).X;
+            var left = label.alignment switch
+            {
+                TextAlign.Left => x,
+                TextAlign.Right => x + w - width,
+                _ => x + ((w - width) / 2f),
+            };
+            var at = new Vector2(left, top + (i * step));
+            if (hasShadow)
+            {
+                fonts.Draw(line, at + shadowOffset, size, shadowColor, bold);
+            }
+
+            fonts.Draw(line, at, size, color, bold);
+        }
+    }
+
+    private static void DrawSlider(Slider slider, Image fill, float x, float y, float w, float h, float unit, float alpha)
+    {
+        var value = Math.Clamp(slider.normalizedValue, 0f, 1f);
+        var radius = h / 2f;
+        var color = fill.color.ToColor(alpha);
+        var track = color.Scale(0.3f).WithAlpha(alpha * 0.75f);
+        Painter.RoundRect(x, y, w, h, radius, track);
+        if (value > 0f)
+        {
+            Painter.RoundRect(x, y, MathF.Max(w * value, h), h, radius, color);
+        }
+
+        var side = slider.handleSize > 0f ? slider.handleSize * unit : h;
+        var hx = x + (w * value) - (side / 2f);
+        var hy = y + ((h - side) / 2f);
+        Painter.RoundRect(hx - 1f, hy - 1f, side + 2f, side + 2f, (side + 2f) / 4f, new Color(16, 36, 58, (int)(200 * alpha)));
+        Painter.RoundRect(hx, hy, side, side, side / 4f, new Color(255, 255, 255, (int)(255 * alpha)));
+    }
+}

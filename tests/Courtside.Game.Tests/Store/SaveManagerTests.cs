@@ -1,0 +1,155 @@
+using Courtside.Game.Store;
+using Courtside.Platform.Core;
+using Courtside.Platform.SceneManagement;
+
+namespace Courtside.Game.Tests.Store;
+
+public sealed class SaveManagerTests
+{
+    public static TheoryData<string, PlayerData?, int, int, bool[]> StartingSaves => new()
+    {
+        { "no file", null, 0, 0, ShopRig.NewSaveCars },
+        { "cars absent", new PlayerData { currentCar = 2, money = 700, carsUnlocked = null }, 2, 700, ShopRig.NewSaveCars },
+        { "3 cars", new PlayerData { currentCar = 1, money = -50, carsUnlocked = [false, true, true] }, 1, -50, [false, true, true] },
+        { "8 cars", new PlayerData { currentCar = 7, money = 9000, carsUnlocked = [true, false, true, false, true, false, true, true] },
+            7, 9000, [true, false, true, false, true, false, true, true] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartingSaves))]
+    public void ManagerReadsTheSaveWhenCreated(string name, PlayerData? stored, int car, int money, bool[] cars)
+    {
+        using var rig = new ShopRig();
+        if (stored is not null) rig.WriteSave(stored);
+
+        var save = rig.AddSaveManager();
+
+        Assert.True(save.currentCar == car && save.money == money, name);
+        Assert.Equal(cars, save.carsUnlocked);
+        Assert.Same(save, SaveManager.instance);
+        Assert.Equal(0, rig.Warnings);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SavedValuesComeBackOnLoad(bool onDisk)
+    {
+        using var rig = new ShopRig(onDisk);
+        var save = rig.AddSaveManager();
+        save.currentCar = 3;
+        save.money = 1234;
+        save.carsUnlocked = [true, true, false, true, false, false, false, true];
+        save.Save();
+
+        save.currentCar = 0;
+        save.money = 0;
+        save.carsUnlocked = [true];
+        save.Load();
+
+        Assert.Equal(3, save.currentCar);
+        Assert.Equal(1234, save.money);
+        Assert.Equal(new[] { true, true, false, true, false, false, false, true }, save.carsUnlocked);
+        if (onDisk) Assert.Equal(1234, rig.ReadSave().money);
+        // Without a data folder the save must not land in the working folder.
+        else Assert.False(File.Exists(SaveManager.FileName));
+    }
+
+    [Fact]
+    public void FirstManagerStaysTheOnlyOneAcrossLoads()
+    {
+        using var rig = new ShopRig();
+        rig.WriteSave(new PlayerData { currentCar = 2, money = 700, carsUnlocked = [true, false, true] });
+        var first = rig.AddSaveManager();
+        rig.WriteSave(new PlayerData { currentCar = 1, money = 5, carsUnlocked = null });
+
+        var second = rig.AddSaveManager();
+        rig.Step();
+
+        Assert.False(second.sceneObject.Exists());
+        Assert.Same(first, SaveManager.instance);
+        Assert.Equal(700, first.money);
+
+        rig.engine.Scenes.Register(new SceneDefinition("Elsewhere", null, () => { }));
+        rig.engine.Scenes.Load("Elsewhere");
+        rig.Step();
+
+        Assert.True(first.sceneObject.Exists());
+        Assert.Same(first, SaveManager.instance);
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles
+    {
+        get
+        {
+            var good = ShopRig.Encode(new PlayerData { currentCar = 2, money = 700, carsUnlocked = [true, true] });
+            var wrongRecord = (byte[])good.Clone();
+            wrongRecord[0] = 0x7F;
+            return new()
+            {
+                { "empty", [] },
+                { "text", "money=1000000"u8.ToArray() },
+                { "cut short", good[..^6] },
+                { "not a stream header", wrongRecord },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void DamagedSaveChangesNothingAndWarnsOnce(string name, byte[] bytes)
+    {
+        using var rig = new ShopRig();
+        File.WriteAllBytes(rig.SavePath, bytes);
+
+        var save = rig.AddSaveManager();
+
+        Assert.True(save.currentCar == 0 && save.money == 0, name);
+        Assert.Equal(ShopRig.NewSaveCars, save.carsUnlocked);
+        Assert.Equal(1, rig.Warnings);
+
+        save.money = 300;
+        save.Load();
+
+        Assert.Equal(300, save.money);
+        Assert.Equal(2, rig.Warnings);
+        Assert.Equal(bytes, File.ReadAllBytes(rig.SavePath));
+    }
+
+    [Fact]
+    public void InterruptedSaveLeavesTheOldSaveWhole()
+    {
+        using var rig = new ShopRig();
+        rig.WriteSave(new PlayerData { currentCar = 1, money = 400, carsUnlocked = [true, true] });
+        var save = rig.AddSaveManager();
+        save.money = 900;
+        save.beforeReplace = () => throw new IOException("power cut");
+
+        save.Save();
+
+        Assert.Equal(1, rig.Warnings);
+        Assert.Equal(400, rig.ReadSave().money);
+        Assert.False(File.Exists(rig.SavePath + ".tmp"));
+
+        save.beforeReplace = null;
+        save.Save();
+
+        Assert.Equal(900, rig.ReadSave().money);
+        Assert.Equal(1, rig.Warnings);
+    }
+
+    [Fact]
+    public void SaveThatCannotBeWrittenWarnsInsteadOfThrowing()
+    {
+        using var rig = new ShopRig();
+        // A folder where the file should be: opening and renaming onto it both fail.
+        Directory.CreateDirectory(rig.SavePath);
+        var save = rig.AddSaveManager();
+
+        save.money = 100;
+        save.Save();
+
+        Assert.Equal(1, rig.Warnings);
+        Assert.Equal(100, save.money);
+    }
+}
