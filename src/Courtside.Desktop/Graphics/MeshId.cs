@@ -51,7 +51,10 @@ public readonly record struct MeshId(int Index)
     /// <summary>A sphere of 64 triangles, for heads in the far stands.</summary>
     public static readonly MeshId SphereTiny = new(13);
 
-    internal const int BuiltInCount = 14;
+    /// <summary>A six-sided capsule of about 24 triangles, for limbs a few pixels wide.</summary>
+    public static readonly MeshId CapsuleTiny = new(14);
+
+    internal const int BuiltInCount = 15;
 
     /// <summary>A sheet without a back (plane, disc, ring, quad): drawn with culling off so it shows from both sides.</summary>
     public bool IsFlat => Index is 6 or 7 or 9 or 10;

@@ -32,6 +32,7 @@ public sealed class MeshLibrary : IDisposable
         Register(MeshGeometry.Capsule(0.25f, 1f, 8, 2));
         Register(MeshGeometry.Cylinder(8));
         Register(MeshGeometry.Sphere(5, 8));
+        Register(MeshGeometry.Capsule(0.25f, 1f, 6, 1));
     }
 
     public int Count => meshes.Count;

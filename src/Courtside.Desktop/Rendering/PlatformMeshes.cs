@@ -39,7 +39,8 @@ public static class PlatformMeshes
         switch (shape)
         {
             case MeshShape.Capsule:
-                var capsule = Ratio(world, eye) < CoarseRatio * CoarseRatio ? MeshId.CapsuleLow : MeshId.Capsule;
+                var c = Ratio(world, eye);
+                var capsule = c < TinyRatio * TinyRatio ? MeshId.CapsuleTiny : c < CoarseRatio * CoarseRatio ? MeshId.CapsuleLow : MeshId.Capsule;
                 world = CapsuleWidening * world;
                 return capsule;
             case MeshShape.Sphere:

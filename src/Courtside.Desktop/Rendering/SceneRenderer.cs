@@ -68,7 +68,7 @@ public sealed class SceneRenderer
         var tf = System.Diagnostics.Stopwatch.GetTimestamp();
         batcher.Flush();
         FlushMs += System.Diagnostics.Stopwatch.GetElapsedTime(tf).TotalMilliseconds;
-        if (++F % 120 == 0) { Console.WriteLine($"flush {FlushMs/120:F2} " + string.Join(" ", Enumerable.Range(0, 14).Select(i => $"{i}:{InstanceBatcher.PerMesh[i]/120:F2}/{InstanceBatcher.PerCount[i]}"))); FlushMs = 0; Array.Clear(InstanceBatcher.PerMesh); }
+        if (++F % 120 == 0) { Console.WriteLine($"flush {FlushMs/120:F2} " + string.Join(" ", Enumerable.Range(0, 15).Select(i => $"{i}:{InstanceBatcher.PerMesh[i]/120:F2}/{InstanceBatcher.PerCount[i]}"))); FlushMs = 0; Array.Clear(InstanceBatcher.PerMesh); }
 
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();

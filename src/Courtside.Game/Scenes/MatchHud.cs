@@ -65,6 +65,7 @@ public sealed class MatchHud
         hud.transition = Anim(fade, Effects.Pop("transition", 0.9f, 0f));
 
         hud.pause = PauseMenu(root, hud);
+        FingerTrail(root);
         return hud;
     }
 
@@ -100,6 +101,20 @@ public sealed class MatchHud
         lc.gamePanel = gamePanel;
         lc.scoreTexts = scoreTexts;
         lc.matchLabel = matchLabel;
+    }
+
+    // Sprites that follow the finger, shrinking and fading toward the tail.
+    private static void FingerTrail(UiRect root)
+    {
+        const int count = 10;
+        var trail = new SceneObject("Finger trail", root.node).AddComponent<FingerTrail>();
+        for (var i = 0; i < count; i++)
+        {
+            var k = 1f - i / (float)count;
+            var dot = SceneKit.Picture(root, "Trail " + i, Sprite.Circle, Vector2.Zero, Vector2.Zero, new Vector2(34 * k + 8), Rgba.White.WithAlpha(0.75f * k));
+            dot.rect.anchorMin = dot.rect.anchorMax = Vector2.Zero;
+            trail.sprites.Add(dot.rect);
+        }
     }
 
     private static UiRect Group(UiRect parent, string name)

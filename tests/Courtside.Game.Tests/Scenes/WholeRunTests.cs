@@ -1,0 +1,106 @@
+using Courtside.Game.Autoplay;
+using Courtside.Game.Match;
+using Courtside.Game.Menus;
+using Courtside.Game.Scenes;
+using Courtside.Platform;
+using Courtside.Platform.Core;
+using Courtside.Platform.Input;
+
+namespace Courtside.Game.Tests.Scenes;
+
+/// <summary>The real scenes, assembled as the game assembles them, run headless.</summary>
+public class WholeRunTests
+{
+    private static Engine Start(string scene, int seed = 1)
+    {
+        GameManager.Instance = null;
+        var engine = new Engine(new EngineOptions { Seed = seed, RethrowCallbackErrors = true });
+        GameSetup.Install(engine);
+        engine.Boot(scene);
+        return engine;
+    }
+
+    [Fact]
+    public void StartUpOpensTheMainMenuAfterEightScaledSeconds()
+    {
+        using var engine = Start("0");
+        engine.RunFor(10f);
+        var load = Assert.Single(engine.Scenes.Loads, l => l.name == SceneNames.MainMenu);
+        Assert.Equal(8.0, load.gameTime, 3);
+        Assert.Equal(60, engine.App.targetFrameRate);
+    }
+
+    [Fact]
+    public void EachEnablingOfOptimizationAddsOneUnloadPerLowMemoryNotice()
+    {
+        using var engine = Start("0");
+        var opt = Objects.FindFirst<optimization>()!;
+        opt.enabled = false;
+        opt.enabled = true; // enabled twice now
+        engine.App.RaiseLowMemory();
+        Assert.Equal(2, engine.App.UnloadRequests);
+    }
+
+    [Fact]
+    public void ASeededMatchPlaysFromTheFirstServeToTheResultsAndBack()
+    {
+        using var engine = Start(SceneNames.GameScene, seed: 7);
+        var bot = new AutoplayBot(engine);
+        var report = new RunReport(engine);
+        var guard = 0;
+        while (report.Matches.Count == 0 && guard++ < 60 * 400)
+        {
+            bot.BeforeFrame();
+            engine.Step(1f / 60);
+        }
+
+        var match = Assert.Single(report.Matches);
+        var parts = match.scoreText.Split(" - ");
+        var (mine, theirs) = (int.Parse(parts[0]), int.Parse(parts[1]));
+        Assert.Equal(match.won, mine > theirs);
+        Assert.Equal(mine + theirs, match.points.Count);
+        Assert.True(match.points[0].playerServed);           // the player serves first
+        Assert.False(match.points.Count > 1 && match.points[1].playerServed); // then the serve alternates
+        Assert.Equal(50 * mine, engine.Store.ReadInt("localcoin"));
+        Assert.Equal(match.won ? 50 * mine : 0, engine.Store.ReadInt("coin"));
+        Assert.Equal(match.won ? 1 : 0, engine.Store.ReadInt("levelIndex"));
+        Assert.Equal(SceneNames.DanceScene, engine.Scenes.activeSceneName);
+
+        var resultsAt = engine.Scenes.Loads[^1].gameTime;
+        engine.RunFor(3.2f);
+        var back = engine.Scenes.Loads[^1];
+        Assert.Equal(SceneNames.GameScene, back.name);
+        Assert.InRange(back.gameTime - resultsAt, 3.0, 3.1);
+        Assert.Null(Objects.FindFirst<MatchInfo>(includeInactive: true)); // read and removed by the results
+    }
+
+    [Fact]
+    public void EscapeOpensThePauseMenuAndClosesIt()
+    {
+        using var engine = Start(SceneNames.GameScene);
+        engine.Step(1f / 60);
+        var gm = GameManager.Instance!;
+        engine.Input.PressKey(Key.Escape);
+        engine.Step(1f / 60);
+        Assert.True(gm.pause!.activeSelf);
+        Assert.Equal(0.1f, engine.Clock.timeScale);
+        engine.Input.PressKey(Key.Escape);
+        engine.Step(1f / 60);
+        Assert.False(gm.pause.activeSelf);
+        Assert.Equal(1f, engine.Clock.timeScale);
+    }
+
+    [Fact]
+    public void TheMatchSceneWiresBothCharactersAndEveryVolumeToTheReferee()
+    {
+        using var engine = Start(SceneNames.GameScene);
+        engine.Step(1f / 60);
+        var gm = GameManager.Instance!;
+        Assert.True(gm.player.Exists());
+        Assert.True(gm.opponent.Exists());
+        Assert.All(Objects.FindAll<CourtTrigger>(), t => Assert.Same(gm, t.manager));
+        Assert.Single(Objects.FindAll<CourtTrigger>(), t => t.net);
+        Assert.Single(Objects.FindAll<PowerupBallSpawner>());
+        Assert.InRange(Objects.FindAll<Visitor>().Count, 100, GameScene.CrowdRows * GameScene.SeatsPerRow);
+    }
+}
