@@ -28,7 +28,10 @@ public readonly struct CameraView
             right.Z, up.Z, -forward.Z, 0,
             -Vector3.Dot(Position, right), -Vector3.Dot(Position, up), Vector3.Dot(Position, forward), 1);
         Projection = Perspective(fieldOfViewDegrees, aspect, near, far);
+        Frustum = new ViewFrustum(View * Projection);
     }
+
+    public ViewFrustum Frustum { get; }
 
     public Vector3 Position { get; }
 
@@ -60,4 +63,41 @@ public readonly struct CameraView
 
     /// <summary>Where a world point lands in normalised device coordinates (x right, y up, -1 to 1); w &lt;= 0 behind the camera.</summary>
     public Vector4 ToClip(Vector3 world) => Vector4.Transform(new Vector4(world, 1f), ViewProjection);
+}
+
+/// <summary>The six planes of a view, normals inward, for throwing away what lies wholly outside it.</summary>
+public readonly struct ViewFrustum
+{
+    private readonly Vector4 left, right, bottom, top, near, far;
+
+    /// <param name="viewProjection">Row-vector layout: clip = (x, y, z, 1) times the matrix.</param>
+    public ViewFrustum(Matrix4x4 viewProjection)
+    {
+        var m = viewProjection;
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        left = Normalise(c4 + c1);
+        right = Normalise(c4 - c1);
+        bottom = Normalise(c4 + c2);
+        top = Normalise(c4 - c2);
+        near = Normalise(c4 + c3);
+        far = Normalise(c4 - c3);
+    }
+
+    /// <summary>False only when the sphere is wholly outside one of the planes.</summary>
+    public bool MayContain(Vector3 centre, float radius)
+    {
+        var p = new Vector4(centre, 1f);
+        return Vector4.Dot(left, p) >= -radius && Vector4.Dot(right, p) >= -radius
+            && Vector4.Dot(bottom, p) >= -radius && Vector4.Dot(top, p) >= -radius
+            && Vector4.Dot(near, p) >= -radius && Vector4.Dot(far, p) >= -radius;
+    }
+
+    private static Vector4 Normalise(Vector4 plane)
+    {
+        var length = new Vector3(plane.X, plane.Y, plane.Z).Length();
+        return length > 0f ? plane / length : plane;
+    }
 }

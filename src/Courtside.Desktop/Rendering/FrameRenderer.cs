@@ -63,6 +63,12 @@ public sealed class FrameRenderer : IDisposable
         if (registry.MainCamera is { targetTexture: null } main)
         {
             var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (Frames % 60 == 0 && Courtside.Game.Match.GameManager.Instance is { opponent: { } opp } gmx)
+            {
+                var v = new CameraView(main.node, main.fieldOfView, width / (float)height, main.nearClip, main.farClip);
+                var c = v.ToClip(opp.node.position + new System.Numerics.Vector3(0, 1, 0));
+                Console.WriteLine($"cam {main.node.position} eul {main.node.eulerAngles} fov {main.fieldOfView} opp {opp.node.position} ndc {c.X / c.W:F2},{c.Y / c.W:F2} player {gmx.player?.node.position}");
+            }
             scene.Draw(engine, main, width, height);
             SceneMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             Instances = scene.LastItemCount;

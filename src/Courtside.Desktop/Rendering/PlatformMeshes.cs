@@ -33,6 +33,14 @@ public static class PlatformMeshes
         _ => MeshId.Box,
     };
 
+    /// <summary>
+    /// Half the largest axis of a unit shape's world matrix times the half-diagonal of the unit cube: a sphere
+    /// around any of our shapes, for culling.
+    /// </summary>
+    public static float BoundingRadius(in Matrix4x4 world) =>
+        0.87f * MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+
     /// <summary>The library mesh and the world matrix to draw a shape with, given the engine's world matrix for it.</summary>
     public static MeshId Resolve(MeshShape shape, ref Matrix4x4 world, Vector3 eye)
     {

@@ -15,7 +15,9 @@ namespace Courtside.Desktop.Rendering;
 /// shadows under renderers that ask for them; particles as small unlit spheres. Light comes from the
 /// registry's sun, ambient light and fog from the scene settings. A material with alpha below 1 is drawn
 /// after the opaque ones, unsorted. No per-frame allocation: the batcher's arrays only grow.
-/// Limits: no frustum culling (the court and its stands are nearly all in view), no real shadows.
+/// Every instance is tested against the view first: what lies wholly outside it, or would cover less than about
+/// two pixels, is not drawn, since under software GL each instance has a fixed cost however small it is.
+/// Limits: no real shadows, no sorting of see-through things.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -26,11 +28,15 @@ public sealed class SceneRenderer
     // Just above the court lines (their top is at 0.014), so a shadow darkens them too.
     private const float ShadowGround = 0.006f;
 
+    // Bounding radius over distance below which a thing covers about two pixels of a 720-pixel-high view.
+    private const float VisibleRatio = 0.0015f;
+
     private static readonly Color MissingMaterial = new(255, 0, 255, 255);
 
     private readonly Shaders shaders;
     private readonly InstanceBatcher batcher;
-    private Node? lastBone; public static double FlushMs; public static int F;
+    private Node? lastBone;
+    private ViewFrustum frustum; public static double FlushMs; public static int F;
     private Matrix4x4 lastBoneWorld;
 
     public SceneRenderer(Shaders shaders, InstanceBatcher batcher)
@@ -63,6 +69,7 @@ public sealed class SceneRenderer
         Rlgl.EnableBackfaceCulling();
 
         lastBone = null;
+        frustum = view.Frustum;
         AddRenderers(engine.Rendering, view.Position);
         AddParticles(engine, view.Position);
         var tf = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -161,7 +168,7 @@ public sealed class SceneRenderer
             unlit = material.unlit;
         }
 
-        if (color.A == 0)
+        if (color.A == 0 || !Visible(world, eye))
         {
             return;
         }
@@ -175,6 +182,13 @@ public sealed class SceneRenderer
         {
             batcher.Add(mesh, world, color, emission, unlit);
         }
+    }
+
+    private bool Visible(in Matrix4x4 world, Vector3 eye)
+    {
+        var centre = world.Translation;
+        var radius = PlatformMeshes.BoundingRadius(world);
+        return frustum.MayContain(centre, radius) && radius * radius >= VisibleRatio * VisibleRatio * Vector3.DistanceSquared(centre, eye);
     }
 
     private void AddShadow(Vector3 position, float radius)
@@ -206,6 +220,11 @@ public sealed class SceneRenderer
                 }
 
                 var world = Matrix4x4.CreateScale(p.size) * Matrix4x4.CreateTranslation(p.position);
+                if (!Visible(world, eye))
+                {
+                    continue;
+                }
+
                 var mesh = PlatformMeshes.Resolve(MeshShape.Sphere, ref world, eye);
                 if (color.A < 255)
                 {

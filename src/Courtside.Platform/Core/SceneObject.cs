@@ -30,6 +30,9 @@ public sealed class SceneObject
     public Node node { get; }
     public IReadOnlyList<Component> Components => components;
 
+    // The list itself, so engine loops get the struct enumerator instead of a boxed one.
+    internal List<Component> ComponentList => components;
+
     /// <summary>Set at the end of the frame in which the object was removed; it then counts as none.</summary>
     public bool IsGone { get; internal set; }
     internal bool RemovalQueued { get; set; }

@@ -173,7 +173,7 @@ public sealed class World
     {
         if (so.IsGone) return;
         for (var i = so.node.childCount - 1; i >= 0; i--) RemoveTree(so.node.GetChild(i).sceneObject);
-        foreach (var c in so.Components) c.RunRemoval();
+        foreach (var c in so.ComponentList) c.RunRemoval();
         so.IsGone = true;
         so.node.DetachFromParentForRemoval();
     }
@@ -227,7 +227,7 @@ public sealed class World
         foreach (var so in objects)
         {
             if (so.IsGone || (!includeInactive && !so.activeInHierarchy)) continue;
-            foreach (var c in so.Components)
+            foreach (var c in so.ComponentList)
                 if (c is T t && !c.IsGone) into.Add(t);
         }
     }
