@@ -43,7 +43,7 @@ public static class WindowHost
         var engine = runner.Engine;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("XMSAA") == "1" ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("XMSAA") == "1" ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow); Courtside.Desktop.Rendering.SceneRenderer.Backwards = Environment.GetEnvironmentVariable("XBACK") == "1";
         Raylib.InitWindow(options.Width, options.Height, "Courtside");
         if (!Raylib.IsWindowReady())
         {

@@ -35,6 +35,7 @@ public sealed class SceneRenderer
 
     private readonly Shaders shaders;
     private readonly InstanceBatcher batcher;
+    public static bool Backwards;
     private Node? lastBone;
     private ViewFrustum frustum; public static double FlushMs; public static int F;
     private Matrix4x4 lastBoneWorld;
@@ -102,8 +103,9 @@ public sealed class SceneRenderer
     private void AddRenderers(RenderRegistry registry, Vector3 eye)
     {
         var renderers = registry.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        for (var j = 0; j < renderers.Count; j++)
         {
+            var i = Backwards ? renderers.Count - 1 - j : j;
             var r = renderers[i];
             if (!r.isActiveAndEnabled)
             {

@@ -31,6 +31,23 @@ public static class MatchProps
         return r;
     }
 
+    /// <summary>A one-off burst that plays when its object becomes active (dust, confetti).</summary>
+    public static ParticleEmitter Burst(SceneObject so, int count, float lifetime, float speed, float size, Rgba color, Rgba endColor, float fall)
+    {
+        var e = so.AddComponent<ParticleEmitter>();
+        e.playOnAwake = true;
+        e.loop = false;
+        e.burst = count;
+        e.lifetime = lifetime;
+        e.speed = speed;
+        e.spread = 1f;
+        e.size = size;
+        e.color = color;
+        e.endColor = endColor;
+        e.gravity = new Vector3(0, -fall, 0);
+        return e;
+    }
+
     public static ObjectTemplate Ball(Material ballMat, Material flameMat, Material markMat, Material wrongMat, Material brokenMat)
     {
         var landing = Mark("Ball mark", markMat, 0.35f);
@@ -125,17 +142,7 @@ public static class MatchProps
     {
         var so = new SceneObject("Broken floor");
         Shape(so, Mesh.Disc, new Vector3(1.4f, 0.01f, 1.4f), mat, new Vector3(0, 0.02f, 0));
-        var dust = so.AddComponent<ParticleEmitter>();
-        dust.playOnAwake = true;
-        dust.loop = false;
-        dust.burst = 40;
-        dust.lifetime = 0.9f;
-        dust.speed = 3.5f;
-        dust.spread = 1f;
-        dust.size = 0.12f;
-        dust.color = Rgba.Hex("#8A6A4A");
-        dust.endColor = Rgba.Hex("#8A6A4A00");
-        dust.gravity = new Vector3(0, -9f, 0);
+        Burst(so, 40, 0.9f, 3.5f, 0.12f, Rgba.Hex("#8A6A4A"), Rgba.Hex("#8A6A4A00"), 9f);
         for (var i = 0; i < 5; i++)
         {
             var chunk = so.Child("Chunk " + i, new Vector3(0, 0.15f, 0));

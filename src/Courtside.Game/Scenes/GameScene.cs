@@ -2,7 +2,6 @@ using Courtside.Game.Assets;
 using Courtside.Game.Match;
 using Courtside.Platform.Animation;
 using Courtside.Platform.Audio;
-using Courtside.Platform.Particles;
 using Courtside.Platform.Physics;
 using Courtside.Platform.Rendering;
 using Courtside.Platform.UI;
@@ -344,17 +343,7 @@ public static class GameScene
         {
             var so = new SceneObject("Confetti " + i);
             so.node.position = new Vector3(-3f + 2f * i, 4.5f, 11f);
-            var e = so.AddComponent<ParticleEmitter>();
-            e.playOnAwake = true;
-            e.loop = false;
-            e.burst = 60;
-            e.lifetime = 1.6f;
-            e.speed = 4.5f;
-            e.spread = 1f;
-            e.size = 0.09f;
-            e.color = Rgba.Hex(colours[i][0]);
-            e.endColor = Rgba.Hex(colours[i][1]).WithAlpha(0);
-            e.gravity = new Vector3(0, -4f, 0);
+            MatchProps.Burst(so, 60, 1.6f, 4.5f, 0.09f, Rgba.Hex(colours[i][0]), Rgba.Hex(colours[i][1]).WithAlpha(0), 4f);
             list[i] = so;
         }
         return list;
