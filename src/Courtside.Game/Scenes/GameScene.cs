@@ -44,11 +44,11 @@ public static class GameScene
     public static readonly Vector3 ScoreCamTarget = new(0, 0.5f, 7.5f);
 
     // Camera.
-    public const float CamDistance = -9.5f; // negative: behind the player, who looks toward -z
-    public const float CamHeight = 6.8f;
+    public const float CamDistance = -7f; // negative: behind the player, who looks toward -z
+    public const float CamHeight = 9f;
     public const float CamSmoothness = 0.35f;
     public const float CamRotationForce = 2.2f;
-    public const float CamZoomMultiplier = 1.2f;
+    public const float CamZoomMultiplier = 1.15f;
     public const float CamFieldOfView = 58f;
 
     // Power-ups.
@@ -300,7 +300,7 @@ public static class GameScene
             var col = so.AddComponent<SphereCollider>();
             col.radius = 0.12f;
             col.material = new PhysicsMaterial { bounciness = 0.6f, friction = 0.5f };
-            so.AddComponent<RandomForce>().force = 90f;
+            so.AddComponent<RandomForce>().force = 12f; // a nudge: a force applied over one physics step
         }
         _ = white;
     }
@@ -311,9 +311,9 @@ public static class GameScene
         var rows = new List<Node>();
         for (var r = 0; r < CrowdRows; r++)
         {
-            var z = NetZ - HalfLength - 4.4f - r * 1.05f;
+            var z = NetZ - HalfLength - 2.75f - r * 0.95f;
             var y = 0.45f + r * 0.55f;
-            Block("Step", new Vector3(0, y / 2, z), new Vector3(SeatsPerRow * SeatSpace + 2f, y, 1.05f), r % 2 == 0 ? stadium : metal, stands.node);
+            Block("Step", new Vector3(0, y / 2, z), new Vector3(SeatsPerRow * SeatSpace + 2f, y, 0.95f), r % 2 == 0 ? stadium : metal, stands.node);
             var row = new SceneObject("Row " + r, stands.node);
             row.node.position = new Vector3(SeatsPerRow * SeatSpace / 2f - 0.4f, y, z);
             rows.Add(row.node);
