@@ -6,8 +6,9 @@ namespace Courtside.Desktop;
 /// <summary>
 /// Frame-time samples of a window run: the game's frames (drawing, BeginDrawing to EndDrawing with the swap,
 /// and the engine's step on its own) and, measured in the same window, empty frames (clear and swap only),
-/// so the report can say how far above the floor the game runs. Also what the renderer allocated once
-/// warmed up, which should be nothing.
+/// so the report can say how far above the floor the game runs. Also what drawing, sound and the devices
+/// allocated once warmed up: nothing, apart from the few frames in which a pool grows to a new high (the
+/// first time the whole crowd comes into view, say).
 /// </summary>
 public sealed class FrameTimes
 {
@@ -27,9 +28,12 @@ public sealed class FrameTimes
     public int DrawCalls { get; set; }
     public int Widgets { get; set; }
 
-    /// <summary>Managed bytes allocated by drawing and sound over <see cref="AllocationFrames"/> steady frames.</summary>
-    public long RendererAllocatedBytes { get; set; }
-    public int AllocationFrames { get; set; }
+    /// <summary>Managed bytes allocated by drawing, sound and the devices over <see cref="AllocationFrames"/> steady frames.</summary>
+    public long RendererAllocatedBytes { get; private set; }
+    public int AllocationFrames { get; private set; }
+
+    /// <summary>Steady frames in which anything was allocated at all.</summary>
+    public int AllocatingFrames { get; private set; }
 
     public int GameSamples => game.Count;
     public int EmptySamples => empty.Count;
@@ -45,6 +49,13 @@ public sealed class FrameTimes
     }
 
     public void AddEmpty(double ms) => empty.Add(ms);
+
+    public void AddAllocation(long bytes)
+    {
+        AllocationFrames++;
+        RendererAllocatedBytes += bytes;
+        if (bytes > 0) AllocatingFrames++;
+    }
 
     public static double Percentile(List<double> samples, double p)
     {
@@ -79,6 +90,7 @@ public sealed class FrameTimes
         w.WriteNumber("widgets", Widgets);
         w.WriteNumber("rendererAllocatedBytes", RendererAllocatedBytes);
         w.WriteNumber("allocationFrames", AllocationFrames);
+        w.WriteNumber("allocatingFrames", AllocatingFrames);
         w.WriteEndObject();
     }
 }

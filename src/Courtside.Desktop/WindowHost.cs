@@ -43,7 +43,8 @@ public static class WindowHost
         var engine = runner.Engine;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("XMSAA") == "1" ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow); Courtside.Desktop.Rendering.SceneRenderer.Backwards = Environment.GetEnvironmentVariable("XBACK") == "1";
+        // No MSAA: under software GL it triples the cost of an empty frame, and screenshots never show it anyway.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Courtside");
         if (!Raylib.IsWindowReady())
         {
@@ -106,8 +107,7 @@ public static class WindowHost
             var drawEnd = Stopwatch.GetTimestamp();
             if (steady)
             {
-                times.RendererAllocatedBytes += allocatedByDevices + GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-                times.AllocationFrames++;
+                times.AddAllocation(allocatedByDevices + GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             }
 
             times.AddGame(FrameTimes.Ms(drawEnd - drawStart));

@@ -38,8 +38,6 @@ public sealed class InstanceBatcher
 
     /// <summary>Draw calls issued by the last flush.</summary>
     public int LastDrawCalls { get; private set; }
-    public static readonly int[] Skip = (Environment.GetEnvironmentVariable("XSKIP") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
-    public static double[] PerMesh = new double[16]; public static int[] PerCount = new int[16];
 
     public void Add(MeshId mesh, in Matrix4x4 world, Color color) => opaque.Add(mesh, Pack(world, color, 0f, false));
 
@@ -141,18 +139,15 @@ public sealed class InstanceBatcher
             }
 
             var id = new MeshId(m);
-            if (Skip.Contains(m)) { pass.Counts[m] = 0; continue; }
             if (id.IsFlat)
             {
                 Rlgl.DisableBackfaceCulling();
             }
 
-            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             fixed (Matrix4x4* transforms = pass.Items[m])
             {
                 Raylib.DrawMeshInstanced(meshes[id], material, transforms, count);
             }
-            PerMesh[m] += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds; PerCount[m] = count;
 
             if (id.IsFlat)
             {

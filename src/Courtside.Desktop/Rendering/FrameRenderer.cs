@@ -39,7 +39,6 @@ public sealed class FrameRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     public int Widgets => ui.LastItemCount;
-    public static double SceneMs, UiMs; public static int Frames;
 
     public void Draw(Engine engine, int width, int height)
     {
@@ -62,15 +61,7 @@ public sealed class FrameRenderer : IDisposable
 
         if (registry.MainCamera is { targetTexture: null } main)
         {
-            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (Frames % 60 == 0 && Courtside.Game.Match.GameManager.Instance is { opponent: { } opp } gmx)
-            {
-                var v = new CameraView(main.node, main.fieldOfView, width / (float)height, main.nearClip, main.farClip);
-                var c = v.ToClip(opp.node.position + new System.Numerics.Vector3(0, 1, 0));
-                Console.WriteLine($"cam {main.node.position} eul {main.node.eulerAngles} fov {main.fieldOfView} opp {opp.node.position} ndc {c.X / c.W:F2},{c.Y / c.W:F2} player {gmx.player?.node.position}");
-            }
             scene.Draw(engine, main, width, height);
-            SceneMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             Instances = scene.LastItemCount;
             DrawCalls = scene.LastDrawCalls;
         }
@@ -81,10 +72,7 @@ public sealed class FrameRenderer : IDisposable
             DrawCalls = 0;
         }
 
-        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         ui.Draw(engine, width, height);
-        UiMs += System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds; Frames++;
-        if (Frames % 120 == 0) { Console.WriteLine($"scene {SceneMs/120:F2} ui {UiMs/120:F2}"); SceneMs = UiMs = 0; }
         targets.EndFrame();
     }
 

@@ -35,9 +35,8 @@ public sealed class SceneRenderer
 
     private readonly Shaders shaders;
     private readonly InstanceBatcher batcher;
-    public static bool Backwards;
     private Node? lastBone;
-    private ViewFrustum frustum; public static double FlushMs; public static int F;
+    private ViewFrustum frustum;
     private Matrix4x4 lastBoneWorld;
 
     public SceneRenderer(Shaders shaders, InstanceBatcher batcher)
@@ -73,10 +72,7 @@ public sealed class SceneRenderer
         frustum = view.Frustum;
         AddRenderers(engine.Rendering, view.Position);
         AddParticles(engine, view.Position);
-        var tf = System.Diagnostics.Stopwatch.GetTimestamp();
         batcher.Flush();
-        FlushMs += System.Diagnostics.Stopwatch.GetElapsedTime(tf).TotalMilliseconds;
-        if (++F % 120 == 0) { Console.WriteLine($"flush {FlushMs/120:F2} " + string.Join(" ", Enumerable.Range(0, 15).Select(i => $"{i}:{InstanceBatcher.PerMesh[i]/120:F2}/{InstanceBatcher.PerCount[i]}"))); FlushMs = 0; Array.Clear(InstanceBatcher.PerMesh); }
 
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -103,9 +99,8 @@ public sealed class SceneRenderer
     private void AddRenderers(RenderRegistry registry, Vector3 eye)
     {
         var renderers = registry.Renderers;
-        for (var j = 0; j < renderers.Count; j++)
+        for (var i = 0; i < renderers.Count; i++)
         {
-            var i = Backwards ? renderers.Count - 1 - j : j;
             var r = renderers[i];
             if (!r.isActiveAndEnabled)
             {

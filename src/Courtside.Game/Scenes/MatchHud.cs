@@ -34,7 +34,7 @@ public sealed class MatchHud
         var title = SceneKit.Text(start, "Match label", "Tournament #1", new Vector2(0, 70), 54, Rgba.White, anchor: new Vector2(0.5f, 0f));
         title.bold = true;
         hud.matchLabel = title.sceneObject;
-        SceneKit.Text(start, "Hint", "Press when the bar is full, then swipe to serve", new Vector2(0, -70), 30, Rgba.White, anchor: new Vector2(0.5f, 1f), width: 1000);
+        SceneKit.Text(start, "Hint", "Press when the bar is full, then swipe to serve", new Vector2(0, -150), 30, Rgba.White, anchor: new Vector2(0.5f, 1f), width: 1000);
 
         // The game panel: scores, health, clock and the pause button.
         var game = Group(root, "Game panel");
