@@ -93,6 +93,9 @@ public static class MatchProps
             ball.circle = circle;
             ball.flames = flames;
             ball.flameMat = flameMat;
+            var knock = so.AddComponent<Platform.Audio.AudioSource>();
+            knock.clip = Sounds.Bounce;
+            so.AddComponent<BounceSound>().source = knock;
             var grow = so.AddComponent<Animator>();
             grow.controller = Effects.Grow("Grow", 1.35f);
             ball.anim = grow;

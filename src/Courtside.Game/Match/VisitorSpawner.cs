@@ -30,6 +30,10 @@ public sealed class VisitorSpawner : Component
     public List<Material> shoes = new();
     public List<Material> hats = new();
 
+    // The crowd's voice, optional: heard with each reaction.
+    public Platform.Audio.AudioSource? cheerAudio;
+    public Platform.Audio.AudioSource? groanAudio;
+
     private int visitorChance;
     private readonly List<Animator> anims = new();
 
@@ -81,10 +85,18 @@ public sealed class VisitorSpawner : Component
     }
 
     /// <summary>The user won the point.</summary>
-    public void Cheer() => React("CheeringType", "Cheer");
+    public void Cheer()
+    {
+        React("CheeringType", "Cheer");
+        cheerAudio?.Play();
+    }
 
     /// <summary>The user lost the point.</summary>
-    public void Disbelief() => React("SadType", "Sad");
+    public void Disbelief()
+    {
+        React("SadType", "Sad");
+        groanAudio?.Play();
+    }
 
     private void React(string variant, string trigger)
     {

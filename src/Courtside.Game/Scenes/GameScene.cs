@@ -332,6 +332,8 @@ public static class GameScene
         spawner.kidSize = KidSize;
         spawner.kidOffset = KidOffset;
         Crowd.Wardrobe(spawner);
+        spawner.cheerAudio = Sound(stands, Sounds.Cheer);
+        spawner.groanAudio = Sound(stands, Sounds.Groan);
         return spawner;
     }
 

@@ -6,6 +6,7 @@ public static class Placeholders
     public static void Titled(string title, Rgba background, int next)
     {
         SceneKit.Camera(background);
+        SceneKit.Music(Assets.Sounds.MenuMusic);
         var canvas = SceneKit.Canvas(title + " canvas");
         SceneKit.Panel(canvas, "Background", background);
         SceneKit.Text(canvas, "Title", title, new Vector2(0, -120), 80, Rgba.White).bold = true;

@@ -1,3 +1,5 @@
+using Courtside.Game.Assets;
+using Courtside.Platform.Audio;
 using Courtside.Platform.Rendering;
 using Courtside.Platform.UI;
 
@@ -18,6 +20,17 @@ public static class SceneKit
         cam.backgroundColor = background;
         cam.fieldOfView = fieldOfView;
         return cam;
+    }
+
+    /// <summary>A looping music track that starts with its scene.</summary>
+    public static AudioSource Music(AudioClip clip, float volume = 0.6f)
+    {
+        var a = new SceneObject("Music").AddComponent<AudioSource>();
+        a.clip = clip;
+        a.loop = true;
+        a.volume = volume;
+        a.playOnAwake = true;
+        return a;
     }
 
     public static Light Sun(Vector3 eulerAngles, Rgba color, float intensity = 1f)
@@ -106,6 +119,9 @@ public static class SceneKit
         img.sprite = new Sprite("button", SpriteShape.RoundedRect);
         img.color = color;
         var b = r.sceneObject.AddComponent<Button>();
+        var click = r.sceneObject.AddComponent<AudioSource>();
+        click.clip = Sounds.Click;
+        b.onClick.AddListener(click.Play);
         b.onClick.AddListener(onClick);
         if (caption.Length > 0)
         {
