@@ -4,8 +4,9 @@ using System.Text.Json;
 namespace Courtside.Desktop;
 
 /// <summary>
-/// Frame-time samples of a window run: the game's frames (drawing, BeginDrawing to EndDrawing with the swap,
-/// and the engine's step on its own) and, measured in the same window, empty frames (clear and swap only),
+/// Frame-time samples of a window run: the game's frames (drawing, from the sound and BeginDrawing to EndDrawing
+/// with the swap; the part of it before EndDrawing; and the engine's step on its own) and, measured in the same
+/// window, empty frames (clear and swap only),
 /// so the report can say how far above the floor the game runs. Also what drawing, sound and the devices
 /// allocated once warmed up: nothing, apart from the few frames in which a pool grows to a new high (the
 /// first time the whole crowd comes into view, say).
@@ -14,6 +15,7 @@ public sealed class FrameTimes
 {
     private readonly List<double> game = new(1 << 14);
     private readonly List<double> step = new(1 << 14);
+    private readonly List<double> submit = new(1 << 14);
     private readonly List<double> empty = new(256);
 
     /// <summary>From the process's start to the first frame on screen.</summary>
@@ -24,9 +26,11 @@ public sealed class FrameTimes
 
     public int Width { get; set; }
     public int Height { get; set; }
-    public int Instances { get; set; }
-    public int DrawCalls { get; set; }
-    public int Widgets { get; set; }
+    /// <summary>The most drawn in any one frame of the run: instances, draw calls, triangles, widgets.</summary>
+    public int Instances { get; private set; }
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+    public int Widgets { get; private set; }
 
     /// <summary>Managed bytes allocated by drawing, sound and the devices over <see cref="AllocationFrames"/> steady frames.</summary>
     public long RendererAllocatedBytes { get; private set; }
@@ -48,7 +52,21 @@ public sealed class FrameTimes
         if (step.Count < 1 << 20) step.Add(ms);
     }
 
+    /// <summary>The part of a game frame before EndDrawing: sound, our drawing calls and, under software GL, the vertex work.</summary>
+    public void AddSubmit(double ms)
+    {
+        if (submit.Count < 1 << 20) submit.Add(ms);
+    }
+
     public void AddEmpty(double ms) => empty.Add(ms);
+
+    public void AddLoad(int instances, int drawCalls, int triangles, int widgets)
+    {
+        Instances = Math.Max(Instances, instances);
+        DrawCalls = Math.Max(DrawCalls, drawCalls);
+        Triangles = Math.Max(Triangles, triangles);
+        Widgets = Math.Max(Widgets, widgets);
+    }
 
     public void AddAllocation(long bytes)
     {
@@ -83,11 +101,13 @@ public sealed class FrameTimes
         w.WriteNumber("emptyP50Ms", Math.Round(emptyP50, 3));
         w.WriteNumber("emptyP99Ms", Math.Round(Percentile(empty, 99), 3));
         w.WriteNumber("p50OverEmpty", emptyP50 > 0 ? Math.Round(p50 / emptyP50, 2) : 0);
+        w.WriteNumber("submitP50Ms", Math.Round(Percentile(submit, 50), 3));
         w.WriteNumber("stepP50Ms", Math.Round(Percentile(step, 50), 3));
         w.WriteNumber("stepP99Ms", Math.Round(Percentile(step, 99), 3));
-        w.WriteNumber("instances", Instances);
-        w.WriteNumber("drawCalls", DrawCalls);
-        w.WriteNumber("widgets", Widgets);
+        w.WriteNumber("peakInstances", Instances);
+        w.WriteNumber("peakDrawCalls", DrawCalls);
+        w.WriteNumber("peakTriangles", Triangles);
+        w.WriteNumber("peakWidgets", Widgets);
         w.WriteNumber("rendererAllocatedBytes", RendererAllocatedBytes);
         w.WriteNumber("allocationFrames", AllocationFrames);
         w.WriteNumber("allocatingFrames", AllocatingFrames);

@@ -24,7 +24,7 @@ public static class WindowHost
     private const double FrameSeconds = 1.0 / 60.0;
 
     // Past these the renderer's pools have grown to their size and nothing should allocate.
-    private const int WarmupFrames = 120;
+    private const int WarmupFrames = 30;
     private const int EmptyFramesAtStart = 60;
     private const int EmptyFramesPerBurst = 20;
     private const double EmptyBurstEverySeconds = 4.0;
@@ -103,8 +103,10 @@ public static class WindowHost
             audio.Update();
             Raylib.BeginDrawing();
             frame.Draw(engine, width, height);
+            var submitted = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             var drawEnd = Stopwatch.GetTimestamp();
+            times.AddSubmit(FrameTimes.Ms(submitted - drawStart));
             if (steady)
             {
                 times.AddAllocation(allocatedByDevices + GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
@@ -121,9 +123,7 @@ public static class WindowHost
             count++;
             times.Width = width;
             times.Height = height;
-            times.Instances = frame.Instances;
-            times.DrawCalls = frame.DrawCalls;
-            times.Widgets = frame.Widgets;
+            times.AddLoad(frame.Instances, frame.DrawCalls, frame.Triangles, frame.Widgets);
             shots?.AfterFrame(engine.Clock.ScaledTimeExact, engine.Log);
             runner.QuitRequested |= host.QuitRequested;
 
@@ -164,14 +164,20 @@ public static class WindowHost
         while (Stopwatch.GetTimestamp() < until) Thread.SpinWait(64);
     }
 
+    // raylib does not survive a display it cannot open (it crashes inside InitWindow), so we look first.
     private static string? MissingDisplay()
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        return string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland)
-            ? "DISPLAY is not set, so there is no X server to open a window on (run under xvfb-run, or pass --headless)"
-            : null;
+        if (string.IsNullOrEmpty(x))
+        {
+            return string.IsNullOrEmpty(wayland)
+                ? "DISPLAY is not set, so there is no X server to open a window on (run under xvfb-run, or pass --headless)"
+                : null;
+        }
+
+        return X11.CanOpen() ? null : $"no X server answers on DISPLAY '{x}' (run under xvfb-run, or pass --headless)";
     }
 
     private static int FailNoDisplay(string why)

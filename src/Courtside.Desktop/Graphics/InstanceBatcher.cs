@@ -5,8 +5,9 @@ namespace Courtside.Desktop.Graphics;
 
 /// <summary>
 /// Collects a frame's drawables as (mesh, world matrix, colour) and draws each mesh's items with one
-/// DrawMeshInstanced call at <see cref="Flush"/>. Order of a flush: opaque items, then blob shadows,
-/// then transparent items, the last two blended and without depth writes, each in the order added.
+/// DrawMeshInstanced call at <see cref="Flush"/>. Order of a flush: opaque items (the newest first),
+/// then blob shadows, then transparent items, the last two blended and without depth writes, each in
+/// the order added.
 /// Matrices are System.Numerics (row vectors, translation in M41..M43) and must be affine: the
 /// bottom row that raylib sees is overwritten with the colour, the emission and the unlit flag.
 /// Flat meshes (<see cref="MeshId.IsFlat"/>) are drawn with culling off; the cull face otherwise is
@@ -24,6 +25,7 @@ public sealed class InstanceBatcher
     private readonly Pass opaque = new();
     private readonly Pass shadows = new();
     private readonly Pass transparent = new();
+    private int triangles;
 
     public InstanceBatcher(MeshLibrary meshes, Shaders shaders)
     {
@@ -38,6 +40,9 @@ public sealed class InstanceBatcher
 
     /// <summary>Draw calls issued by the last flush.</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Triangles handed to GL by the last flush: what software GL's time goes by.</summary>
+    public int LastTriangleCount { get; private set; }
 
     public void Add(MeshId mesh, in Matrix4x4 world, Color color) => opaque.Add(mesh, Pack(world, color, 0f, false));
 
@@ -89,25 +94,28 @@ public sealed class InstanceBatcher
     {
         var calls = 0;
         var items = 0;
+        triangles = 0;
         SetWhite(ref shaders.InstancedMaterial);
         SetWhite(ref shaders.ShadowMaterial);
-        Draw(opaque, ref shaders.InstancedMaterial, ref calls, ref items);
+        Draw(opaque, ref shaders.InstancedMaterial, ref calls, ref items, newestFirst: true);
 
         if (shadows.IsEmpty && transparent.IsEmpty)
         {
             LastDrawCalls = calls;
             LastItemCount = items;
+            LastTriangleCount = triangles;
             return;
         }
 
         // Anything raylib still holds in its own batch must land before the depth mask changes.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Draw(shadows, ref shaders.ShadowMaterial, ref calls, ref items);
-        Draw(transparent, ref shaders.InstancedMaterial, ref calls, ref items);
+        Draw(shadows, ref shaders.ShadowMaterial, ref calls, ref items, newestFirst: false);
+        Draw(transparent, ref shaders.InstancedMaterial, ref calls, ref items, newestFirst: false);
         Rlgl.EnableDepthMask();
         LastDrawCalls = calls;
         LastItemCount = items;
+        LastTriangleCount = triangles;
     }
 
     /// <summary>Drops everything added since the last flush.</summary>
@@ -128,7 +136,9 @@ public sealed class InstanceBatcher
 
     private static unsafe void SetWhite(ref Material material) => material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
 
-    private unsafe void Draw(Pass pass, ref Material material, ref int calls, ref int items)
+    // Opaque items go newest first: a scene builds its ground before what stands on it, so the depth test
+    // then spares the hidden parts of the ground from shading, a couple of milliseconds under software GL.
+    private unsafe void Draw(Pass pass, ref Material material, ref int calls, ref int items, bool newestFirst)
     {
         for (var m = 0; m < pass.Counts.Length; m++)
         {
@@ -139,6 +149,11 @@ public sealed class InstanceBatcher
             }
 
             var id = new MeshId(m);
+            if (newestFirst)
+            {
+                pass.Items[m].AsSpan(0, count).Reverse();
+            }
+
             if (id.IsFlat)
             {
                 Rlgl.DisableBackfaceCulling();
@@ -156,6 +171,7 @@ public sealed class InstanceBatcher
 
             calls++;
             items += count;
+            triangles += count * meshes[id].TriangleCount;
             pass.Counts[m] = 0;
         }
 

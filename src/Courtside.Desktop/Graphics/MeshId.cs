@@ -3,6 +3,7 @@ namespace Courtside.Desktop.Graphics;
 /// <summary>
 /// Handle of a mesh held by <see cref="MeshLibrary"/>. The built-in shapes have fixed handles so
 /// scene code can name them before the library exists; meshes registered later get the next numbers.
+/// The round shapes come in several levels of detail, picked by how large they are on screen.
 /// </summary>
 public readonly record struct MeshId(int Index)
 {
@@ -48,14 +49,26 @@ public readonly record struct MeshId(int Index)
     /// <summary>The cylinder with eight sides, for small or distant ones.</summary>
     public static readonly MeshId CylinderLow = new(12);
 
-    /// <summary>A sphere of 64 triangles, for heads in the far stands.</summary>
+    /// <summary>A sphere of about fifty triangles, for heads in the far stands.</summary>
     public static readonly MeshId SphereTiny = new(13);
 
-    /// <summary>A six-sided capsule of about 24 triangles, for limbs a few pixels wide.</summary>
+    /// <summary>An eight-sided capsule with pointed ends, about 32 triangles, for limbs a few pixels wide.</summary>
     public static readonly MeshId CapsuleTiny = new(14);
 
-    internal const int BuiltInCount = 15;
+    /// <summary>The cylinder with 48 sides, for one that fills much of the view (a turntable).</summary>
+    public static readonly MeshId CylinderHigh = new(15);
+
+    /// <summary>The disc with 64 sides, for floors whose rim shows against the sky.</summary>
+    public static readonly MeshId DiscHigh = new(16);
+
+    /// <summary>A four-sided capsule of 16 triangles, for limbs two or three pixels wide.</summary>
+    public static readonly MeshId CapsuleMicro = new(17);
+
+    /// <summary>A sphere of 24 triangles, for heads a few pixels across.</summary>
+    public static readonly MeshId SphereMicro = new(18);
+
+    internal const int BuiltInCount = 19;
 
     /// <summary>A sheet without a back (plane, disc, ring, quad): drawn with culling off so it shows from both sides.</summary>
-    public bool IsFlat => Index is 6 or 7 or 9 or 10;
+    public bool IsFlat => Index is 6 or 7 or 9 or 10 or 16;
 }

@@ -17,23 +17,35 @@ public sealed class MeshLibrary : IDisposable
 
     public MeshLibrary()
     {
-        // Order matters: it has to match the fixed handles in MeshId.
-        Register(MeshGeometry.Box());
-        Register(MeshGeometry.Sphere(8, 12));
-        Register(MeshGeometry.Sphere(16, 24));
-        Register(MeshGeometry.Cylinder(16));
-        Register(MeshGeometry.Capsule(0.25f, 1f, 12, 4));
-        Register(MeshGeometry.Cone(16));
-        Register(MeshGeometry.Plane());
-        Register(MeshGeometry.Disc(24));
-        Register(MeshGeometry.Torus(0.05f, 32, 8));
-        Register(MeshGeometry.Ring(MeshId.RingInnerDiameter, 32));
-        Register(MeshGeometry.Quad());
-        Register(MeshGeometry.Capsule(0.25f, 1f, 8, 2));
-        Register(MeshGeometry.Cylinder(8));
-        Register(MeshGeometry.Sphere(5, 8));
-        Register(MeshGeometry.Capsule(0.25f, 1f, 6, 1));
+        foreach (var geometry in BuiltInGeometry())
+        {
+            Register(geometry);
+        }
     }
+
+    /// <summary>The shapes behind the fixed handles of <see cref="MeshId"/>, in handle order; no GL needed.</summary>
+    public static IReadOnlyList<MeshGeometry> BuiltInGeometry() =>
+    [
+        MeshGeometry.Box(),
+        MeshGeometry.Sphere(8, 12),
+        MeshGeometry.Sphere(16, 24),
+        MeshGeometry.Cylinder(16),
+        MeshGeometry.Capsule(0.25f, 1f, 12, 4),
+        MeshGeometry.Cone(16),
+        MeshGeometry.Plane(),
+        MeshGeometry.Disc(24),
+        MeshGeometry.Torus(0.05f, 32, 8),
+        MeshGeometry.Ring(MeshId.RingInnerDiameter, 32),
+        MeshGeometry.Quad(),
+        MeshGeometry.Capsule(0.25f, 1f, 8, 2),
+        MeshGeometry.Cylinder(8),
+        MeshGeometry.Sphere(4, 8),
+        MeshGeometry.Capsule(0.25f, 1f, 8, 1),
+        MeshGeometry.Cylinder(48),
+        MeshGeometry.Disc(64),
+        MeshGeometry.Capsule(0.25f, 1f, 4, 1),
+        MeshGeometry.Sphere(4, 4),
+    ];
 
     public int Count => meshes.Count;
 

@@ -6,7 +6,8 @@ namespace Courtside.Desktop.Rendering;
 
 /// <summary>
 /// One drawn frame, between BeginDrawing and EndDrawing: first every active camera that draws into a render
-/// texture, then the main camera into the window (a dark clear when there is none), then the canvases on top.
+/// texture, then the main camera into the window (a dark clear when there is none, or when our shaders did not
+/// build), then the canvases on top.
 /// Owns the GPU resources of drawing; create after the window and dispose before closing it.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
@@ -18,6 +19,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer scene;
     private readonly RenderTargets targets;
     private readonly UiRenderer ui;
+    private readonly bool shadersBuilt;
     private bool disposed;
 
     public FrameRenderer(FontLibrary fonts)
@@ -28,15 +30,18 @@ public sealed class FrameRenderer : IDisposable
         scene = new SceneRenderer(shaders, new InstanceBatcher(meshes, shaders));
         targets = new RenderTargets();
         ui = new UiRenderer(fonts, targets);
+        shadersBuilt = shaders.IsValid;
     }
 
-    /// <summary>False when a shader did not compile; raylib has logged why.</summary>
-    public bool IsValid => shaders.IsValid;
+    /// <summary>False when a shader did not compile (raylib has logged why): the 3-D view is then left out.</summary>
+    public bool IsValid => shadersBuilt;
 
     /// <summary>Instances the main camera drew last frame.</summary>
     public int Instances { get; private set; }
 
     public int DrawCalls { get; private set; }
+
+    public int Triangles { get; private set; }
 
     public int Widgets => ui.LastItemCount;
 
@@ -48,7 +53,7 @@ public sealed class FrameRenderer : IDisposable
         for (var i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
-            if (c.targetTexture is not { } texture || !c.isActiveAndEnabled)
+            if (c.targetTexture is not { } texture || !c.isActiveAndEnabled || !shadersBuilt)
             {
                 continue;
             }
@@ -59,20 +64,23 @@ public sealed class FrameRenderer : IDisposable
             Raylib.EndTextureMode();
         }
 
-        if (registry.MainCamera is { targetTexture: null } main)
+        // Instancing through raylib's default shader would break the meshes for good, so without ours there is no 3-D.
+        if (registry.MainCamera is { targetTexture: null } main && shadersBuilt)
         {
             scene.Draw(engine, main, width, height);
             Instances = scene.LastItemCount;
             DrawCalls = scene.LastDrawCalls;
+            Triangles = scene.LastTriangleCount;
         }
         else
         {
             Raylib.ClearBackground(NoCamera);
             Instances = 0;
             DrawCalls = 0;
+            Triangles = 0;
         }
 
-        ui.Draw(engine, width, height);
+        ui.Draw(engine, height);
         targets.EndFrame();
     }
 

@@ -16,7 +16,8 @@ namespace Courtside.Desktop.Rendering;
 /// registry's sun, ambient light and fog from the scene settings. A material with alpha below 1 is drawn
 /// after the opaque ones, unsorted. No per-frame allocation: the batcher's arrays only grow.
 /// Every instance is tested against the view first: what lies wholly outside it, or would cover less than about
-/// two pixels, is not drawn, since under software GL each instance has a fixed cost however small it is.
+/// two pixels, is not drawn, and round shapes take a level of detail by their size on screen, since under
+/// software GL every triangle costs a couple of hundred nanoseconds whether it shows or not.
 /// Limits: no real shadows, no sorting of see-through things.
 /// </summary>
 public sealed class SceneRenderer
@@ -31,6 +32,11 @@ public sealed class SceneRenderer
     // Bounding radius over distance below which a thing covers about two pixels of a 720-pixel-high view.
     private const float VisibleRatio = 0.0015f;
 
+    // rlgl's names for the faces glCullFace drops.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    // Loud on purpose: a part whose slot has no material is a mistake in its template.
     private static readonly Color MissingMaterial = new(255, 0, 255, 255);
 
     private readonly Shaders shaders;
@@ -52,6 +58,8 @@ public sealed class SceneRenderer
 
     public int LastDrawCalls => batcher.LastDrawCalls;
 
+    public int LastTriangleCount => batcher.LastTriangleCount;
+
     /// <summary>Clears with the camera's background colour and draws the scene as it sees it.</summary>
     public void Draw(Engine engine, Camera camera, int width, int height)
     {
@@ -65,7 +73,7 @@ public sealed class SceneRenderer
         Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
-        Rlgl.SetCullFace(CameraView.Mirrored ? 0 : 1);
+        Rlgl.SetCullFace(CameraView.Mirrored ? CullFront : CullBack);
         Rlgl.EnableBackfaceCulling();
 
         lastBone = null;
@@ -74,7 +82,7 @@ public sealed class SceneRenderer
         AddParticles(engine, view.Position);
         batcher.Flush();
 
-        Rlgl.SetCullFace(1);
+        Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
 

@@ -36,7 +36,7 @@ public sealed class UiRenderer
     /// <summary>Widgets drawn by the last <see cref="Draw"/>.</summary>
     public int LastItemCount => items.Count;
 
-    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    public void Draw(Engine engine, int screenHeight)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var ui = engine.Ui;
@@ -48,7 +48,6 @@ public sealed class UiRenderer
 
         var canvas = ui.canvasSize;
         var pixels = canvas.Y > 0f ? screenHeight / canvas.Y : 1f;
-        _ = screenWidth;
 
         // New render textures are made here, before any widget turns raylib's matrices.
         for (var i = 0; i < items.Count; i++)
@@ -101,7 +100,7 @@ public sealed class UiRenderer
         switch (widget)
         {
             case Label label:
-                DrawLabel(label, item, x, y, w, h, unit, alpha);
+                DrawLabel(label, item, x, y, w, h, pixels, alpha);
                 break;
             case Image image when image.GetComponent<Slider>() is { } slider:
                 DrawSlider(slider, image, x, y, w, h, unit, alpha);
@@ -166,7 +165,7 @@ public sealed class UiRenderer
         return new Color(l, l, l, c.A);
     }
 
-    private void DrawLabel(Label label, in UiDrawItem item, float x, float y, float w, float h, float unit, float alpha)
+    private void DrawLabel(Label label, in UiDrawItem item, float x, float y, float w, float h, float pixels, float alpha)
     {
         var text = label.text;
         if (string.IsNullOrEmpty(text))
@@ -174,7 +173,7 @@ public sealed class UiRenderer
             return;
         }
 
-        var size = label.fontSize * unit;
+        var size = label.fontSize * MathF.Abs(item.scale.Y) * pixels;
         if (size < 1f)
         {
             return;
@@ -195,7 +194,7 @@ public sealed class UiRenderer
         var shadow = label.shadowColor;
         var hasShadow = shadow.a > 0f;
         var shadowColor = shadow.ToColor(shadow.a * item.groupAlpha);
-        var shadowOffset = label.shadowOffset * new Vector2(MathF.Abs(item.scale.X), MathF.Abs(item.scale.Y)) * (unit / MathF.Max(1e-6f, MathF.Abs(item.scale.Y)));
+        var shadowOffset = label.shadowOffset * new Vector2(MathF.Abs(item.scale.X), MathF.Abs(item.scale.Y)) * pixels;
         var color = label.color.ToColor(alpha);
         var bold = label.bold;
 

@@ -1,0 +1,229 @@
+using Courtside.Desktop.Graphics;
+using Courtside.Desktop.Rendering;
+using Courtside.Desktop.Tests.Support;
+using Courtside.Platform;
+using Courtside.Platform.Core;
+using Courtside.Platform.Mathematics;
+using Courtside.Platform.Rendering;
+using Courtside.Platform.UI;
+using Raylib_cs;
+using Camera = Courtside.Platform.Rendering.Camera;
+using Image = Courtside.Platform.UI.Image;
+using Material = Courtside.Platform.Rendering.Material;
+using Mesh = Courtside.Platform.Rendering.Mesh;
+using RenderTexture = Courtside.Platform.Rendering.RenderTexture;
+
+namespace Courtside.Desktop.Tests.Rendering;
+
+/// <summary>
+/// One frame of a small scene drawn by the real renderer in a 640 x 360 window and read back: unlit boxes either
+/// side of a camera that looks toward -z, a second camera drawing into a render texture shown by a raw image, and
+/// a few widgets whose shapes are easy to check by pixel. The canvas is 1280 x 720 units, two to a pixel.
+/// </summary>
+public sealed class FixtureFrame : IDisposable
+{
+    public const int Width = 640, Height = 360;
+
+    public FixtureFrame()
+    {
+        Problem = Display.Missing();
+        if (Problem is not null) return;
+        using var engine = new Engine();
+        Build();
+        engine.Ui.FitToWindow(Width, Height);
+        engine.Step(1f / 60f);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Courtside render test");
+        if (!Raylib.IsWindowReady())
+        {
+            Problem = "No window could be opened on DISPLAY " + Environment.GetEnvironmentVariable("DISPLAY") + ". " + Display.Advice;
+            return;
+        }
+        try
+        {
+            using var fonts = new FontLibrary();
+            using var frame = new FrameRenderer(fonts);
+            Assert.True(frame.IsValid, "A shader did not compile.");
+            for (var i = 0; i < 2; i++)
+            {
+                Raylib.BeginDrawing();
+                frame.Draw(engine, Width, Height);
+                if (i == 1)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    var image = Raylib.LoadImageFromScreen();
+                    Shot = Picture.FromImage(image);
+                    Raylib.UnloadImage(image);
+                }
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    public string? Problem { get; }
+    public Picture? Shot { get; }
+
+    private static void Build()
+    {
+        var sun = new SceneObject("Sun");
+        sun.node.eulerAngles = new Vector3(50, 30, 0);
+        sun.AddComponent<Light>();
+
+        var main = new SceneObject("Main") { tag = "MainCamera" };
+        main.node.position = new Vector3(0, 1, 10);
+        main.node.eulerAngles = new Vector3(0, 180, 0);
+        var cam = main.AddComponent<Camera>();
+        cam.fieldOfView = 50f;
+        cam.backgroundColor = new Rgba(0.08f, 0.08f, 0.16f);
+
+        Box("Plus x", new Vector3(3, 1, 0), new Rgba(1, 0, 0));
+        Box("Minus x", new Vector3(-3, 1, 0), new Rgba(0, 0, 1));
+
+        // Far off to the side, out of the main view: a green box high in the portrait camera's view.
+        var portrait = new SceneObject("Portrait camera");
+        portrait.node.position = new Vector3(100, 0, 0);
+        var pc = portrait.AddComponent<Camera>();
+        pc.fieldOfView = 50f;
+        pc.backgroundColor = Rgba.Black;
+        var texture = new RenderTexture("Portrait", 128, 128);
+        pc.targetTexture = texture;
+        Box("High in the portrait", new Vector3(100, 1.5f, 6), new Rgba(0, 1, 0));
+
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var root = canvas.AddComponent<UiRect>();
+        root.anchorMin = Vector2.Zero;
+        root.anchorMax = Vector2.One;
+        root.sizeDelta = Vector2.Zero;
+
+        var raw = Widget<RawImage>(root, "Portrait", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 20), new Vector2(200, 200));
+        raw.texture = texture;
+        var circle = Widget<Image>(root, "Circle", new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -20), new Vector2(200, 200));
+        circle.sprite = Sprite.Circle;
+        circle.color = new Rgba(1, 1, 0);
+        var quarter = Widget<Image>(root, "Quarter", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -20), new Vector2(200, 200));
+        quarter.sprite = Sprite.Rect;
+        quarter.color = new Rgba(1, 0, 1);
+        quarter.fillMethod = FillMethod.Radial;
+        quarter.fillAmount = 0.25f;
+        var bar = Widget<Image>(root, "Turned bar", new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(300, 20));
+        bar.color = new Rgba(0, 1, 1);
+        bar.rect.rotation = 90f;
+        var label = Widget<Label>(root, "Label", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(400, 100));
+        label.text = "Hello";
+        label.fontSize = 80f;
+        label.color = Rgba.White;
+    }
+
+    private static void Box(string name, Vector3 at, Rgba colour)
+    {
+        var so = new SceneObject(name);
+        so.node.position = at;
+        so.node.localScale = new Vector3(1.5f);
+        var r = so.AddComponent<MeshRenderer>();
+        r.mesh = Mesh.Box;
+        r.sharedMaterials = [new Material(name, colour) { unlit = true }];
+    }
+
+    private static T Widget<T>(UiRect parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size) where T : Widget, new()
+    {
+        var so = new SceneObject(name, parent.node);
+        var r = so.AddComponent<UiRect>();
+        r.Set(anchor, anchor, pivot, offset, size);
+        return so.AddComponent<T>();
+    }
+
+    public void Dispose()
+    {
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class FixtureFrameTests : IClassFixture<FixtureFrame>
+{
+    private readonly FixtureFrame frame;
+
+    public FixtureFrameTests(FixtureFrame frame) => this.frame = frame;
+
+    public enum Check
+    {
+        BoxAtPlusXIsOnTheLeft,
+        BoxAtMinusXIsOnTheRight,
+        RenderTextureShowsUpright,
+        CircleFillsItsMiddleButNotItsCorners,
+        RadialFillCoversTheFirstQuarterClockwiseFromTheTop,
+        TurnedRectIsDrawnTurned,
+        LabelLeavesInk,
+    }
+
+    private static bool Red(Color c) => c.R > 200 && c.G < 60 && c.B < 60;
+    private static bool Blue(Color c) => c.B > 200 && c.R < 60 && c.G < 60;
+    private static bool Green(Color c) => c.G > 150 && c.R < 100 && c.B < 100;
+    private static bool Yellow(Color c) => c.R > 200 && c.G > 200 && c.B < 60;
+    private static bool Magenta(Color c) => c.R > 200 && c.B > 200 && c.G < 60;
+    private static bool Cyan(Color c) => c.G > 200 && c.B > 200 && c.R < 60;
+    private static bool White(Color c) => c.R > 200 && c.G > 200 && c.B > 200;
+
+    // Pixel rects in the 640 x 360 window.
+    private static Area Px(int left, int top, int right, int bottom) =>
+        new((double)left / FixtureFrame.Width, (double)right / FixtureFrame.Width, (double)top / FixtureFrame.Height, (double)bottom / FixtureFrame.Height);
+
+    [Theory]
+    [InlineData(Check.BoxAtPlusXIsOnTheLeft)]
+    [InlineData(Check.BoxAtMinusXIsOnTheRight)]
+    [InlineData(Check.RenderTextureShowsUpright)]
+    [InlineData(Check.CircleFillsItsMiddleButNotItsCorners)]
+    [InlineData(Check.RadialFillCoversTheFirstQuarterClockwiseFromTheTop)]
+    [InlineData(Check.TurnedRectIsDrawnTurned)]
+    [InlineData(Check.LabelLeavesInk)]
+    public void TheFrameShows(Check check)
+    {
+        if (frame.Problem is { } problem) Assert.Fail(problem);
+        var shot = frame.Shot!;
+        var leftHalf = Px(0, 0, 320, 360);
+        var rightHalf = Px(320, 0, 640, 360);
+        switch (check)
+        {
+            case Check.BoxAtPlusXIsOnTheLeft:
+                Assert.True(shot.Share(leftHalf, Red) > 0.01, "The box at x = +3 is not on the left.");
+                Assert.Equal(0, shot.Share(rightHalf, Red));
+                break;
+            case Check.BoxAtMinusXIsOnTheRight:
+                Assert.True(shot.Share(rightHalf, Blue) > 0.01, "The box at x = -3 is not on the right.");
+                Assert.Equal(0, shot.Share(leftHalf, Blue));
+                break;
+            case Check.RenderTextureShowsUpright:
+                // The raw image covers x 530..630, y 10..110; the box sits high in its camera's view.
+                Assert.True(shot.Share(Px(530, 10, 630, 60), Green) > 0.02, "The portrait's box is missing from the raw image's upper half.");
+                Assert.Equal(0, shot.Share(Px(530, 62, 630, 110), Green));
+                break;
+            case Check.CircleFillsItsMiddleButNotItsCorners:
+                // The circle's rect covers x 10..110, y 250..350.
+                Assert.Equal(1, shot.Share(Px(45, 285, 75, 315), Yellow));
+                Assert.Equal(0, shot.Share(Px(10, 250, 22, 262), Yellow));
+                Assert.Equal(0, shot.Share(Px(98, 338, 110, 350), Yellow));
+                break;
+            case Check.RadialFillCoversTheFirstQuarterClockwiseFromTheTop:
+                // The rect covers x 530..630, y 250..350: a quarter from twelve o'clock is its top-right square.
+                Assert.True(shot.Share(Px(585, 255, 625, 295), Magenta) > 0.95, "The top-right quarter is not filled.");
+                Assert.Equal(0, shot.Share(Px(535, 305, 575, 345), Magenta));
+                Assert.Equal(0, shot.Share(Px(535, 255, 575, 295), Magenta));
+                break;
+            case Check.TurnedRectIsDrawnTurned:
+                // 150 x 10 pixels centred on (320, 75), turned upright.
+                Assert.True(shot.Share(Px(317, 10, 323, 30), Cyan) > 0.9, "The turned bar does not reach up.");
+                Assert.Equal(0, shot.Share(Px(360, 70, 390, 80), Cyan));
+                break;
+            case Check.LabelLeavesInk:
+                // The label's rect covers x 220..420, y 290..340.
+                var ink = shot.Share(Px(220, 290, 420, 340), White);
+                Assert.True(ink > 0.03 && ink < 0.6, $"The label left {ink:P0} of its rect white.");
+                break;
+        }
+    }
+}

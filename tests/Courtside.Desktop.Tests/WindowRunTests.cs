@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Courtside.Desktop.Tests.Support;
+
+namespace Courtside.Desktop.Tests;
+
+/// <summary>
+/// Runs the real executable in a window for four seconds of an autoplayed match, with a screenshot every second,
+/// and reads the last screenshot back: court, both players, the stands and the score boxes must all be on it.
+/// </summary>
+public sealed class WindowRunFixture : IDisposable
+{
+    private const int TimeoutMs = 180_000;
+
+    public WindowRunFixture()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "courtside-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Problem = Display.Missing();
+        if (Problem is not null) return;
+
+        var exe = Path.Combine(AppContext.BaseDirectory, "courtside.dll");
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[]
+        {
+            exe, "--scene", "Game scene", "--autoplay", "--seconds", "4", "--screenshot-dir", Shots, "--screenshot-every", "1",
+            "--seed", "1", "--data-dir", Path.Combine(Folder, "data"), "--summary", SummaryPath,
+        })
+            psi.ArgumentList.Add(a);
+
+        using var run = Process.Start(psi)!;
+        var stdout = run.StandardOutput.ReadToEndAsync();
+        var stderr = run.StandardError.ReadToEndAsync();
+        if (!run.WaitForExit(TimeoutMs))
+        {
+            run.Kill(entireProcessTree: true);
+            Problem = $"The game did not finish its four seconds within {TimeoutMs / 1000} s.";
+            return;
+        }
+        ExitCode = run.ExitCode;
+        Output = stdout.Result + stderr.Result;
+        if (ExitCode == WindowHost.NoDisplay) Problem = "The game could not open a window: " + Output.Trim() + " " + Display.Advice;
+        else if (ExitCode != 0) Problem = $"The game exited with code {ExitCode}:\n{Output}";
+    }
+
+    public string Folder { get; }
+    public string Shots => Path.Combine(Folder, "shots");
+    public string SummaryPath => Path.Combine(Folder, "summary.json");
+    public string? Problem { get; }
+    public int ExitCode { get; }
+    public string Output { get; } = "";
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is no reason to fail the run.
+        }
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowRunTests : IClassFixture<WindowRunFixture>
+{
+    private readonly WindowRunFixture run;
+
+    public WindowRunTests(WindowRunFixture run) => this.run = run;
+
+    private MatchPicture LastShot()
+    {
+        if (run.Problem is { } problem) Assert.Fail(problem);
+        var shots = Directory.GetFiles(run.Shots, "shot-*.png").Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(["shot-0001.png", "shot-0002.png", "shot-0003.png", "shot-0004.png"], shots.Select(Path.GetFileName));
+        return new MatchPicture(Picture.Load(shots[^1]));
+    }
+
+    [Fact]
+    public void TheCourtFillsTheMiddleOfTheLowerHalf()
+    {
+        var shot = LastShot();
+        var (_, saturation, value) = shot.CourtHsv;
+        // Lit by the sun the court is bright; by ambient light alone (normals turned inward, say) it stays dim.
+        Assert.True(saturation > 0.2 && value > 0.5, $"The court colour {shot.Court} is grey or dark: is the scene lit?");
+        var share = shot.Picture.Share(MatchPicture.CourtArea, shot.IsCourt);
+        Assert.True(share > 0.6, $"Only {share:P0} of the middle of the lower half is court colour {shot.Court}.");
+    }
+
+    [Theory]
+    [InlineData("player", 0.25, 0.75, 0.5, 0.95, 300)]
+    [InlineData("opponent", 0.38, 0.62, 0.05, 0.5, 60)]
+    public void BothPlayersStandOnTheCourt(string who, double left, double right, double top, double bottom, int minPixels)
+    {
+        var shot = LastShot();
+        var pixels = shot.FigurePixelsOnCourt(new Area(left, right, top, bottom));
+        Assert.True(pixels >= minPixels, $"Only {pixels} pixels of a figure on the court where the {who} should be (want {minPixels}).");
+    }
+
+    [Fact]
+    public void TheStandsShowACrowdOfColours()
+    {
+        var shot = LastShot();
+        // Sky, walls, court and the score boxes give about forty; a crowd in its many shirts well over sixty.
+        var colours = shot.Picture.DistinctColours(new Area(0, 1, 0, 0.4), minPixels: 15);
+        Assert.True(colours >= 65, $"The upper part of the view holds only {colours} distinct colours: are the stands there?");
+    }
+
+    [Theory]
+    [InlineData("left", 0.0, 0.2)]
+    [InlineData("right", 0.8, 1.0)]
+    public void TheScoreBoxesShowTheirDarkInkAtTheTopCorners(string corner, double left, double right)
+    {
+        var shot = LastShot();
+        var share = shot.Picture.Share(new Area(left, right, 0, 0.15), c => Math.Max(c.R, Math.Max(c.G, c.B)) < 90);
+        Assert.True(share > 0.1, $"Only {share:P0} of the top {corner} corner is the score box's dark ink.");
+    }
+
+    [Fact]
+    public void TheSummaryReportsFrameTimesAndASteadyRendererAllocatesNothing()
+    {
+        if (run.Problem is { } problem) Assert.Fail(problem);
+        using var doc = JsonDocument.Parse(File.ReadAllText(run.SummaryPath));
+        var times = doc.RootElement.GetProperty("frameTimes");
+        // Four seconds make some 240 frames on a fast machine and a few dozen on two slow cores.
+        var samples = times.GetProperty("samples").GetInt32();
+        Assert.True(samples >= 30, $"Only {samples} game frames were timed.");
+        Assert.True(times.GetProperty("emptySamples").GetInt32() >= 60, "The empty frames at the start were not timed.");
+        Assert.True(times.GetProperty("p50Ms").GetDouble() > 0, "No median frame time.");
+        Assert.True(times.GetProperty("startupToFirstFrameMs").GetDouble() > 0, "No start-up time.");
+        // Pools may grow in the odd frame when more comes into view; a renderer that allocates as it goes shows in most.
+        var measured = times.GetProperty("allocationFrames").GetInt32();
+        var allocating = times.GetProperty("allocatingFrames").GetInt32();
+        Assert.True(measured >= 10, $"Only {measured} steady frames were measured.");
+        Assert.True(allocating * 4 < measured, $"{allocating} of {measured} steady frames allocated managed memory.");
+    }
+}
