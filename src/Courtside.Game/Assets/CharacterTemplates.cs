@@ -217,42 +217,38 @@ public static class CharacterTemplates
             var upperLegR = Joint(hips, R.UpperLegR, R.SpectatorHipR);
             var lowerLegR = Joint(upperLegR, R.LowerLegR, new Vector3(0, -R.SpectatorUpperLeg, 0));
 
-            const int pants = 0, shirt = 1, skin = 2, shoes = 3;
+            // A few hundred of these are drawn, mostly far away and seated behind the row in front:
+            // boxes instead of rounded parts, and nothing below the knees or as small as the eyes.
+            const int pants = 0, shirt = 1, skin = 2;
             var body = root.Child("Body").AddComponent<MeshRenderer>();
             body.sharedMaterials = [look.pants, look.shirt, look.skin, look.shoes];
-            Part(body, chest, Mesh.Capsule, new(0.72f, 0.48f, 0.46f), new(0, 0.2f, 0), shirt);
-            Part(body, head, Mesh.Sphere, new(0.25f), new(0, 0.12f, 0), skin);
+            Part(body, chest, Mesh.Box, new(0.42f, 0.46f, 0.3f), new(0, 0.2f, 0), shirt);
+            Part(body, head, Mesh.Box, new(0.22f, 0.24f, 0.22f), new(0, 0.12f, 0), skin);
             foreach (var (upper, lower) in new[] { (upperArmL, lowerArmL), (upperArmR, lowerArmR) })
             {
-                Part(body, upper, Mesh.Capsule, new(0.2f, 0.28f, 0.2f), new(0, -0.13f, 0), shirt);
-                Part(body, lower, Mesh.Capsule, new(0.17f, 0.3f, 0.17f), new(0, -0.14f, 0), skin);
+                Part(body, upper, Mesh.Box, new(0.12f, 0.28f, 0.12f), new(0, -0.13f, 0), shirt);
+                Part(body, lower, Mesh.Box, new(0.1f, 0.3f, 0.1f), new(0, -0.14f, 0), skin);
             }
-            foreach (var (upper, lower) in new[] { (upperLegL, lowerLegL), (upperLegR, lowerLegR) })
-            {
-                Part(body, upper, Mesh.Capsule, new(0.28f, 0.42f, 0.28f), new(0, -0.2f, 0), pants);
-                Part(body, lower, Mesh.Capsule, new(0.22f, 0.42f, 0.22f), new(0, -0.2f, 0), pants);
-                Part(body, lower, Mesh.Box, new(0.11f, 0.08f, 0.22f), new(0, -0.43f, 0.05f), shoes);
-            }
+            foreach (var upper in new[] { upperLegL, upperLegR })
+                Part(body, upper, Mesh.Box, new(0.16f, 0.42f, 0.16f), new(0, -0.2f, 0), pants);
+            _ = (lowerLegL, lowerLegR);
 
+            // The eyes keep their animator (it is the spectator's blink) but are too small to draw here.
             var eyesObject = new SceneObject("Eyes", head);
             eyesObject.node.localPosition = new Vector3(0, 0.14f, 0.105f);
             var eyes = eyesObject.AddComponent<Animator>();
             eyes.controller = CharacterAnimations.Eyes;
-            var eyeRenderer = eyesObject.AddComponent<MeshRenderer>();
-            eyeRenderer.sharedMaterials = [look.eyes];
-            Part(eyeRenderer, eyesObject.node, Mesh.Sphere, new(0.04f), new(-0.045f, 0, 0), 0);
-            Part(eyeRenderer, eyesObject.node, Mesh.Sphere, new(0.04f), new(0.045f, 0, 0), 0);
 
             var hair = new SceneObject("Hair", head).AddComponent<MeshRenderer>();
             hair.sharedMaterials = [look.hair];
-            Part(hair, head, Mesh.Sphere, new(0.265f, 0.22f, 0.265f), new(0, 0.155f, -0.032f), 0);
+            Part(hair, head, Mesh.Box, new(0.25f, 0.09f, 0.25f), new(0, 0.22f, -0.02f), 0);
 
             var hat = new SceneObject("Hat", head);
             hat.node.localPosition = new Vector3(0, 0.12f, 0);
             var hatRenderer = hat.AddComponent<MeshRenderer>();
             hatRenderer.sharedMaterials = [look.spectatorHat];
-            Part(hatRenderer, hat.node, Mesh.Sphere, new(0.27f, 0.19f, 0.27f), new(0, 0.06f, -0.005f), 0);
-            Part(hatRenderer, hat.node, Mesh.Cylinder, new(0.19f, 0.015f, 0.15f), new(0, 0.055f, 0.13f), 0);
+            Part(hatRenderer, hat.node, Mesh.Box, new(0.27f, 0.12f, 0.27f), new(0, 0.1f, -0.005f), 0);
+            Part(hatRenderer, hat.node, Mesh.Box, new(0.2f, 0.02f, 0.15f), new(0, 0.05f, 0.16f), 0);
 
             var v = root.AddComponent<Visitor>();
             v.anim = anim;

@@ -65,8 +65,10 @@ public static class CarShopScene
         money.rect.pivot = new Vector2(1, 0.5f);
         money.sceneObject.AddComponent<MoneyCounter>();
 
-        SceneKit.Text(canvas, "Money hint", "E: +100$   F: -100$", new Vector2(30, -30), 22, Rgba.Hex("#9AA3B8"),
-            anchor: new Vector2(0, 1), width: 360).alignment = TextAlign.Left;
+        var hint = SceneKit.Text(canvas, "Money hint", "E: +100$   F: -100$", new Vector2(30, -30), 22, Rgba.Hex("#9AA3B8"),
+            anchor: new Vector2(0, 1), width: 360);
+        hint.alignment = TextAlign.Left;
+        hint.rect.pivot = new Vector2(0, 0.5f); // left-aligned text starts at its left edge
 
         var selection = turntable.AddComponent<CarSelection>();
         selection.carPrices = [.. CarPrices];
