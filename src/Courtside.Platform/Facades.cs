@@ -5,7 +5,7 @@ using Courtside.Platform.Mathematics;
 
 namespace Courtside.Platform;
 
-// Static doors to the current engine, so game components read like the design: Time.deltaTime,
+// Static doors to the current engine, so game components read plainly: Time.deltaTime,
 // Scenes.Load(1), Rand.Range(0, 2). Each one forwards to Engine.Current and holds no state.
 
 public static class Time

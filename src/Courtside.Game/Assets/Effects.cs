@@ -7,7 +7,7 @@ namespace Courtside.Game.Assets;
 /// <summary>
 /// Animation controllers for the match's markers and banners. Each clip drives its own object: a UI
 /// object through its canvas group's alpha and its rect's scale, a 3-D object through its node's scale
-/// and its renderers. The game only sets the parameters the design names ("Show", "Play", "Effect"...).
+/// and its renderers. The game only sets the named parameters ("Show", "Play", "Effect"...).
 /// </summary>
 public static class Effects
 {
