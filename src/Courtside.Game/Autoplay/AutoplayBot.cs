@@ -29,7 +29,6 @@ public sealed class AutoplayBot
     private Node? decidedFor;
     private int decidedAtShot = -1;
     private bool skipThisBall;
-    private Button? pressing;
 
     private enum Phase { Idle, Holding, Swiped, Clicking }
 
@@ -146,7 +145,6 @@ public sealed class AutoplayBot
         {
             input.SetPointer(input.pointerPosition, false);
             Enter(Phase.Idle);
-            pressing = null;
             return;
         }
         if (phase != Phase.Idle) Enter(Phase.Idle);
@@ -158,7 +156,6 @@ public sealed class AutoplayBot
             var rect = b.GetComponent<UiRect>();
             if (rect is null) continue;
             input.SetPointer(rect.screenCenter, true);
-            pressing = b;
             Enter(Phase.Clicking);
             return;
         }

@@ -96,7 +96,7 @@ public static class GameScene
         var volumes = BuildCourt(floor, court, lines, netMat, white, metal);
         var levels = BuildLevels(stadium, white, metal, wood);
         BuildReferee(metal, white);
-        BuildDebris(white);
+        BuildDebris();
         var spawner = BuildStands(stadium, metal);
 
         var spawnPos = new SceneObject("Spawn pos").node;
@@ -287,7 +287,7 @@ public static class GameScene
     }
 
     // Spare balls that tumble off the bench when the match begins.
-    private static void BuildDebris(Material white)
+    private static void BuildDebris()
     {
         var spare = Palette.Make("Spare ball", "#D8F03C");
         for (var i = 0; i < 4; i++)
@@ -302,7 +302,6 @@ public static class GameScene
             col.material = new PhysicsMaterial { bounciness = 0.6f, friction = 0.5f };
             so.AddComponent<RandomForce>().force = 12f; // a nudge: a force applied over one physics step
         }
-        _ = white;
     }
 
     private static VisitorSpawner BuildStands(Material stadium, Material metal)
