@@ -138,17 +138,7 @@ public static class CharacterTemplates
 
         var dustObject = root.Child("Dust", new Vector3(0, 0.05f, -0.15f));
         dustObject.node.localEulerAngles = new Vector3(-50f, 180f, 0f);
-        var dust = dustObject.AddComponent<ParticleEmitter>();
-        dust.playOnAwake = false;
-        dust.loop = true;
-        dust.rate = 24f;
-        dust.lifetime = 0.45f;
-        dust.speed = 0.8f;
-        dust.spread = 0.35f;
-        dust.size = 0.13f;
-        dust.color = look.dust;
-        dust.endColor = look.dust.WithAlpha(0f);
-        dust.gravity = new Vector3(0, -0.5f, 0);
+        var dust = MatchProps.Stream(dustObject, 24f, 0.45f, 0.8f, 0.35f, 0.13f, look.dust, look.dust.WithAlpha(0f), 0.5f);
 
         var outfit = root.AddComponent<ModifyOutfit>();
         outfit.character = body;

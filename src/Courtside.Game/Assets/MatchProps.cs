@@ -31,6 +31,22 @@ public static class MatchProps
         return r;
     }
 
+    /// <summary>A continuous stream (flames, running dust); it starts when told unless set to play on awake.</summary>
+    public static ParticleEmitter Stream(SceneObject so, float rate, float lifetime, float speed, float spread, float size, Rgba color, Rgba endColor, float fall)
+    {
+        var e = so.AddComponent<ParticleEmitter>();
+        e.loop = true;
+        e.rate = rate;
+        e.lifetime = lifetime;
+        e.speed = speed;
+        e.spread = spread;
+        e.size = size;
+        e.color = color;
+        e.endColor = endColor;
+        e.gravity = new Vector3(0, -fall, 0);
+        return e;
+    }
+
     /// <summary>A one-off burst that plays when its object becomes active (dust, confetti).</summary>
     public static ParticleEmitter Burst(SceneObject so, int count, float lifetime, float speed, float size, Rgba color, Rgba endColor, float fall)
     {
@@ -72,16 +88,7 @@ public static class MatchProps
             circle.controller = BallMarker(markerMat);
 
             var flames = so.Child("Flames");
-            var fire = flames.AddComponent<ParticleEmitter>();
-            fire.playOnAwake = true;
-            fire.rate = 70;
-            fire.lifetime = 0.45f;
-            fire.speed = 0.6f;
-            fire.spread = 0.8f;
-            fire.size = 0.16f;
-            fire.color = Rgba.Hex("#FFD23A");
-            fire.endColor = Rgba.Hex("#FF3A0000");
-            fire.gravity = new Vector3(0, 2.5f, 0);
+            Stream(flames, 70, 0.45f, 0.6f, 0.8f, 0.16f, Rgba.Hex("#FFD23A"), Rgba.Hex("#FF3A0000"), -2.5f).playOnAwake = true;
             Shape(flames, Mesh.Sphere, new Vector3(BallRadius * 3.2f), Palette.Make("Glow", "#FF7A1ACC", 1f, unlit: true));
 
             var ball = so.AddComponent<Ball>();
