@@ -13,9 +13,11 @@ namespace Courtside.Desktop.Graphics;
 /// Flat meshes (<see cref="MeshId.IsFlat"/>) are drawn with culling off; the cull face otherwise is
 /// the caller's. Items live until the next flush; the per-mesh arrays only grow, so a steady frame
 /// allocates nothing.
+/// Plain lit boxes skip instancing: <see cref="BoxMerger"/> draws them as merged meshes after the other
+/// opaque items, which is cheaper under software GL (see there).
 /// Call everything between BeginMode3D and EndMode3D, after setting the lights on <see cref="Shaders"/>.
 /// </summary>
-public sealed class InstanceBatcher
+public sealed class InstanceBatcher : IDisposable
 {
     // Lifts blob shadows off the ground they lie on so the depth test does not shred them.
     private const float ShadowLift = 0.01f;
@@ -25,6 +27,7 @@ public sealed class InstanceBatcher
     private readonly Pass opaque = new();
     private readonly Pass shadows = new();
     private readonly Pass transparent = new();
+    private readonly BoxMerger boxes = new();
     private int triangles;
 
     public InstanceBatcher(MeshLibrary meshes, Shaders shaders)
@@ -44,12 +47,27 @@ public sealed class InstanceBatcher
     /// <summary>Triangles handed to GL by the last flush: what software GL's time goes by.</summary>
     public int LastTriangleCount { get; private set; }
 
-    public void Add(MeshId mesh, in Matrix4x4 world, Color color) => opaque.Add(mesh, Pack(world, color, 0f, false));
+    /// <summary>Where the view is seen from: the merged boxes leave out the faces turned away from it.</summary>
+    public Vector3 Eye { get; set; }
+
+    /// <summary>Pixels a unit spans at distance 1 in the view being drawn; see <see cref="BoxMerger.Draw"/>.</summary>
+    public float PixelScale { get; set; } = 650f;
+
+    public void Add(MeshId mesh, in Matrix4x4 world, Color color) => Add(mesh, world, color, 0f, false);
 
     /// <param name="emission">Added to the light falling on it, 0 to about 8.</param>
     /// <param name="unlit">Full colour, without light or fog.</param>
-    public void Add(MeshId mesh, in Matrix4x4 world, Color color, float emission, bool unlit) =>
-        opaque.Add(mesh, Pack(world, color, emission, unlit));
+    public void Add(MeshId mesh, in Matrix4x4 world, Color color, float emission, bool unlit)
+    {
+        if (mesh == MeshId.Box && !unlit && PackLook(0, emission, false) == 0f)
+        {
+            boxes.Add(world, color);
+        }
+        else
+        {
+            opaque.Add(mesh, Pack(world, color, emission, unlit));
+        }
+    }
 
     /// <summary>A see-through item (colour alpha below 255), drawn after the opaque ones and not depth sorted.</summary>
     public void AddTransparent(MeshId mesh, in Matrix4x4 world, Color color) => transparent.Add(mesh, Pack(world, color, 0f, false));
@@ -98,6 +116,13 @@ public sealed class InstanceBatcher
         SetWhite(ref shaders.InstancedMaterial);
         SetWhite(ref shaders.ShadowMaterial);
         Draw(opaque, ref shaders.InstancedMaterial, ref calls, ref items, newestFirst: true);
+        if (boxes.Count > 0)
+        {
+            items += boxes.Count;
+            SetWhite(ref shaders.LitMaterial);
+            triangles += boxes.Draw(Eye, PixelScale, ref shaders.LitMaterial);
+            calls++;
+        }
 
         if (shadows.IsEmpty && transparent.IsEmpty)
         {
@@ -121,10 +146,13 @@ public sealed class InstanceBatcher
     /// <summary>Drops everything added since the last flush.</summary>
     public void Clear()
     {
+        boxes.Clear();
         opaque.Clear();
         shadows.Clear();
         transparent.Clear();
     }
+
+    public void Dispose() => boxes.Dispose();
 
     // Transposed into raylib's layout on the way in; the bottom row of the result is where the
     // instanced shaders look for the colour.

@@ -67,7 +67,10 @@ public readonly record struct MeshId(int Index)
     /// <summary>A sphere of 24 triangles, for heads a few pixels across.</summary>
     public static readonly MeshId SphereMicro = new(18);
 
-    internal const int BuiltInCount = 19;
+    /// <summary>The torus with 16 by 4 segments, for a racket head seen across the court.</summary>
+    public static readonly MeshId TorusLow = new(19);
+
+    internal const int BuiltInCount = 20;
 
     /// <summary>A sheet without a back (plane, disc, ring, quad): drawn with culling off so it shows from both sides.</summary>
     public bool IsFlat => Index is 6 or 7 or 9 or 10 or 16;

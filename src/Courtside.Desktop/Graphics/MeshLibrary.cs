@@ -45,6 +45,7 @@ public sealed class MeshLibrary : IDisposable
         MeshGeometry.Disc(64),
         MeshGeometry.Capsule(0.25f, 1f, 4, 1),
         MeshGeometry.Sphere(4, 4),
+        MeshGeometry.Torus(0.05f, 16, 4),
     ];
 
     public int Count => meshes.Count;

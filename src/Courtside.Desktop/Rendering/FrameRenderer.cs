@@ -16,6 +16,7 @@ public sealed class FrameRenderer : IDisposable
 
     private readonly MeshLibrary meshes;
     private readonly Shaders shaders;
+    private readonly InstanceBatcher batcher;
     private readonly SceneRenderer scene;
     private readonly RenderTargets targets;
     private readonly UiRenderer ui;
@@ -27,7 +28,8 @@ public sealed class FrameRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(fonts);
         meshes = new MeshLibrary();
         shaders = new Shaders();
-        scene = new SceneRenderer(shaders, new InstanceBatcher(meshes, shaders));
+        batcher = new InstanceBatcher(meshes, shaders);
+        scene = new SceneRenderer(shaders, batcher);
         targets = new RenderTargets();
         ui = new UiRenderer(fonts, targets);
         shadersBuilt = shaders.IsValid;
@@ -93,6 +95,7 @@ public sealed class FrameRenderer : IDisposable
 
         disposed = true;
         targets.Dispose();
+        batcher.Dispose();
         shaders.Dispose();
         meshes.Dispose();
     }

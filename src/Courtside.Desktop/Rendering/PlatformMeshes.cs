@@ -73,6 +73,8 @@ public static class PlatformMeshes
                 var girth = MathF.Max(X2(world), Z2(world)) / distance2;
                 return girth < CoarseRatio * CoarseRatio ? MeshId.CylinderLow : girth > FineRatio * FineRatio ? MeshId.CylinderHigh : MeshId.Cylinder;
             }
+            case MeshShape.Torus:
+                return MathF.Max(X2(world), MathF.Max(Y2(world), Z2(world))) / distance2 < CoarseRatio * CoarseRatio ? MeshId.TorusLow : MeshId.Torus;
             case MeshShape.Disc:
                 return MathF.Max(X2(world), Z2(world)) / distance2 > FineRatio * FineRatio ? MeshId.DiscHigh : MeshId.Disc;
             default:

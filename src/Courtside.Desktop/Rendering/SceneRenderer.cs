@@ -11,7 +11,8 @@ namespace Courtside.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's scene from one camera into whatever is bound (the window or a render texture): every
-/// active renderer's mesh or parts through the instanced lit shader, one draw call per mesh and pass; blob
+/// active renderer's mesh or parts through the instanced lit shader, one draw call per mesh and pass (plain
+/// boxes through merged meshes, see <see cref="BoxMerger"/>); world matrices once per node and frame; blob
 /// shadows under renderers that ask for them; particles as small unlit spheres. Light comes from the
 /// registry's sun, ambient light and fog from the scene settings. A material with alpha below 1 is drawn
 /// after the opaque ones, unsorted. No per-frame allocation: the batcher's arrays only grow.
@@ -41,9 +42,8 @@ public sealed class SceneRenderer
 
     private readonly Shaders shaders;
     private readonly InstanceBatcher batcher;
-    private Node? lastBone;
     private ViewFrustum frustum;
-    private Matrix4x4 lastBoneWorld;
+    private int stamp;
 
     public SceneRenderer(Shaders shaders, InstanceBatcher batcher)
     {
@@ -76,8 +76,10 @@ public sealed class SceneRenderer
         Rlgl.SetCullFace(CameraView.Mirrored ? CullFront : CullBack);
         Rlgl.EnableBackfaceCulling();
 
-        lastBone = null;
+        stamp = Node.NewStamp();
         frustum = view.Frustum;
+        batcher.Eye = view.Position;
+        batcher.PixelScale = height / (2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f));
         AddRenderers(engine.Rendering, view.Position);
         AddParticles(engine, view.Position);
         batcher.Flush();
@@ -119,8 +121,7 @@ public sealed class SceneRenderer
             var parts = r.parts;
             if (parts.Count == 0)
             {
-                var world = r.node.WorldMatrix;
-                AddShape(r.mesh.shape, world, Slot(materials, 0), eye);
+                AddShape(r.mesh.shape, r.node.WorldMatrixAt(stamp), Slot(materials, 0), eye);
             }
             else
             {
@@ -132,27 +133,15 @@ public sealed class SceneRenderer
                         continue;
                     }
 
-                    AddShape(part.mesh.shape, part.local * BoneWorld(part.bone), Slot(materials, part.slot), eye);
+                    AddShape(part.mesh.shape, part.local * part.bone.WorldMatrixAt(stamp), Slot(materials, part.slot), eye);
                 }
             }
 
             if (r.shadowSize > 0f)
             {
-                AddShadow(r.node.position, r.shadowSize);
+                AddShadow(r.node.WorldMatrixAt(stamp).Translation, r.shadowSize);
             }
         }
-    }
-
-    // A body's parts come bone after bone, many on the same bone: its world matrix is worked out once.
-    private Matrix4x4 BoneWorld(Node bone)
-    {
-        if (!ReferenceEquals(bone, lastBone))
-        {
-            lastBone = bone;
-            lastBoneWorld = bone.WorldMatrix;
-        }
-
-        return lastBoneWorld;
     }
 
     private static Material? Slot(Material[] materials, int slot) => (uint)slot < (uint)materials.Length ? materials[slot] : null;

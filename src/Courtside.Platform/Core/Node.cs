@@ -5,11 +5,15 @@ namespace Courtside.Platform.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent. World values are
-/// computed on demand by walking up the parents; hierarchies here are shallow, so no caching.
+/// computed on demand by walking up the parents; hierarchies here are shallow, so no caching, except for
+/// <see cref="WorldMatrixAt"/>, for passes that read every node while none moves.
 /// </summary>
 public sealed class Node
 {
+    private static int lastStamp;
     private readonly List<Node> children = new();
+    private Matrix4x4 stampedWorld;
+    private int worldStamp;
     private Vector3 localPositionValue;
     private Quaternion localRotationValue = Quaternion.Identity;
 
@@ -58,6 +62,29 @@ public sealed class Node
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
+
+    /// <summary>A stamp not handed out before, for <see cref="WorldMatrixAt"/>; never 0.</summary>
+    public static int NewStamp()
+    {
+        var stamp = Interlocked.Increment(ref lastStamp);
+        return stamp == 0 ? Interlocked.Increment(ref lastStamp) : stamp;
+    }
+
+    /// <summary>
+    /// <see cref="WorldMatrix"/>, worked out once per stamp and shared with the children: drawing a frame reads
+    /// thousands of nodes of deep rigs, and nothing moves while it does. Take a <see cref="NewStamp"/> each time
+    /// nodes may have moved since the last pass.
+    /// </summary>
+    public Matrix4x4 WorldMatrixAt(int stamp)
+    {
+        if (worldStamp != stamp)
+        {
+            stampedWorld = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrixAt(stamp);
+            worldStamp = stamp;
+        }
+
+        return stampedWorld;
+    }
 
     /// <summary>Local-to-world matrix in System.Numerics' row-vector layout.</summary>
     public Matrix4x4 WorldMatrix => parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;

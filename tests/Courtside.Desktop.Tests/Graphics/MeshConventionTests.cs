@@ -31,6 +31,7 @@ public sealed class MeshConventionTests
         { MeshShape.Disc, 1f, new(1, 0, 1) },
         { MeshShape.Disc, 10f, new(1, 0, 1) },
         { MeshShape.Torus, 10f, new(1, 0.1f, 1) },
+        { MeshShape.Torus, 40f, new(1, 0.1f, 1) },
         { MeshShape.Ring, 10f, new(1, 0, 1) },
     };
 
