@@ -185,6 +185,7 @@ public sealed class InstanceBatcher : IDisposable
             if (id.IsFlat)
             {
                 Rlgl.DisableBackfaceCulling();
+                shaders.SetTwoSided(true);
             }
 
             fixed (Matrix4x4* transforms = pass.Items[m])
@@ -195,6 +196,7 @@ public sealed class InstanceBatcher : IDisposable
             if (id.IsFlat)
             {
                 Rlgl.EnableBackfaceCulling();
+                shaders.SetTwoSided(false);
             }
 
             calls++;

@@ -5,9 +5,9 @@ namespace Courtside.Desktop.Graphics;
 
 /// <summary>
 /// The game's three shaders and one material for each:
-/// <see cref="Lit"/> (Lambert with one directional light, ambient light and exponential fog; colour is
-/// colDiffuse times the vertex colour, no textures, because sampling doubles the cost per draw under
-/// software GL), <see cref="LitInstanced"/> (the same lighting for DrawMeshInstanced, with the colour of
+/// <see cref="Lit"/> (Lambert with one directional light and ambient light, worked out per vertex, and exponential
+/// fog per pixel; colour is colDiffuse times the vertex colour, no textures, because sampling doubles the cost
+/// per draw under software GL), <see cref="LitInstanced"/> (the same lighting for DrawMeshInstanced, with the colour of
 /// each instance carried in the bottom row of its matrix, see <see cref="InstanceBatcher"/>) and
 /// <see cref="Shadow"/> (instanced soft round blobs, alpha fading toward the rim and into the fog).
 /// The light and fog setters write to all three, so call them once a frame, not once per shader.
@@ -16,36 +16,39 @@ namespace Courtside.Desktop.Graphics;
 public sealed class Shaders : IDisposable
 {
     // Shared by the lit pair; raylib binds the vertex attributes, mvp, matModel, matNormal and colDiffuse by name.
-    // faceSign is -1 while the view is mirrored: the faces we keep then wind clockwise on screen and GL calls them back faces.
+    // The colour arrives lit; only the fog, which changes across big surfaces like the ground, is worked out per pixel.
     private const string LitFragment = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        in float fragEmission;
-        in float fragUnlit;
+        in float fragFogged;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPos;
-        uniform float faceSign;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
-            if (fragUnlit > 0.5)
-            {
-                finalColor = base;
-                return;
-            }
-            vec3 n = normalize(fragNormal) * (gl_FrontFacing ? faceSign : -faceSign);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse + vec3(fragEmission));
+            vec4 c = colDiffuse * fragColor;
             float fog = clamp(exp(-fogDensity * length(viewPos - fragPosition)), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, lit, fog), base.a);
+            finalColor = vec4(mix(fogColor, c.rgb, mix(1.0, fog, fragFogged)), c.a);
+        }
+        """;
+
+    // Lambert per vertex: our faces are flat or small, so light per pixel would look the same and cost a shader
+    // run per pixel, which is what software GL is slowest at. A two-sided sheet turns its normal toward the eye.
+    private const string Lighting = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform float twoSided;
+        vec4 shade(vec3 world, vec3 normal, vec4 base, float emission)
+        {
+            vec3 n = normalize(normal);
+            if (twoSided > 0.5 && dot(n, viewPos - world) < 0.0) n = -n;
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            return vec4(base.rgb * (ambientColor + lightColor * diffuse + vec3(emission)), base.a);
         }
         """;
 
@@ -58,17 +61,15 @@ public sealed class Shaders : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec4 fragColor;
-        out float fragEmission;
-        out float fragUnlit;
+        out float fragFogged;
+        """ + Lighting + """
+
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = mat3(matNormal) * vertexNormal;
-            fragColor = vertexColor;
-            fragEmission = 0.0;
-            fragUnlit = 0.0;
+            fragColor = shade(fragPosition, mat3(matNormal) * vertexNormal, vertexColor, 0.0);
+            fragFogged = 1.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -85,12 +86,6 @@ public sealed class Shaders : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out float fragEmission;
-        out float fragUnlit;
         void unpackInstance(out mat4 model, out vec4 tint, out float emission, out float unlit)
         {
             float look = instanceTransform[3][3];
@@ -109,18 +104,45 @@ public sealed class Shaders : IDisposable
 
     private const string InstancedVertex = InstanceHeader + """
 
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        out float fragFogged;
+        """ + Lighting + """
+
         void main()
         {
             mat4 model;
             vec4 tint;
-            unpackInstance(model, tint, fragEmission, fragUnlit);
+            float emission;
+            float unlit;
+            unpackInstance(model, tint, emission, unlit);
             vec4 world = model * vec4(vertexPosition, 1.0);
             mat3 m = mat3(model);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             float handedness = sign(dot(m[0], cross(m[1], m[2])));
+            vec4 base = vertexColor * tint;
+            fragPosition = world.xyz;
+            fragColor = unlit > 0.5 ? base : shade(world.xyz, handedness * (cofactor * vertexNormal), base, emission);
+            fragFogged = unlit > 0.5 ? 0.0 : 1.0;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string ShadowVertex = InstanceHeader + """
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 model;
+            vec4 tint;
+            float emission;
+            float unlit;
+            unpackInstance(model, tint, emission, unlit);
+            vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragNormal = handedness * (cofactor * vertexNormal);
             fragColor = vertexColor * tint;
             gl_Position = mvp * world;
         }
@@ -157,7 +179,7 @@ public sealed class Shaders : IDisposable
     {
         lit = new ShaderSlots(Raylib.LoadShaderFromMemory(LitVertex, LitFragment), instanced: false);
         litInstanced = new ShaderSlots(Raylib.LoadShaderFromMemory(InstancedVertex, LitFragment), instanced: true);
-        shadow = new ShaderSlots(Raylib.LoadShaderFromMemory(InstancedVertex, ShadowFragment), instanced: true);
+        shadow = new ShaderSlots(Raylib.LoadShaderFromMemory(ShadowVertex, ShadowFragment), instanced: true);
         litMaterial = MakeMaterial(lit.Shader);
         instancedMaterial = MakeMaterial(litInstanced.Shader);
         shadowMaterial = MakeMaterial(shadow.Shader);
@@ -166,7 +188,7 @@ public sealed class Shaders : IDisposable
         SetAmbient(Color.White, 0.35f);
         SetFog(Color.SkyBlue, 0f);
         SetCameraPosition(Vector3.Zero);
-        SetMirrored(false);
+        SetTwoSided(false);
     }
 
     /// <summary>False when a shader failed to compile; raylib has then logged the GLSL error.</summary>
@@ -216,13 +238,11 @@ public sealed class Shaders : IDisposable
         shadow.Set(shadow.FogDensity, k);
     }
 
-    /// <summary>Tells the lit shaders that the view is mirrored, so they can tell the front of a face from its back.</summary>
-    public void SetMirrored(bool mirrored)
-    {
-        var sign = mirrored ? -1f : 1f;
-        lit.Set(lit.FaceSign, sign);
-        litInstanced.Set(litInstanced.FaceSign, sign);
-    }
+    /// <summary>
+    /// Whether the instanced draws that follow are sheets seen from both sides (drawn with culling off): their
+    /// normals then turn toward the eye. Closed meshes only show the faces that already look toward it.
+    /// </summary>
+    public void SetTwoSided(bool twoSided) => litInstanced.Set(litInstanced.TwoSided, twoSided ? 1f : 0f);
 
     /// <summary>Fog is measured from here; set it to the camera's position every frame.</summary>
     public void SetCameraPosition(Vector3 position)
@@ -280,7 +300,7 @@ public sealed class Shaders : IDisposable
             FogColor = Raylib.GetShaderLocation(shader, "fogColor");
             FogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
             ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-            FaceSign = Raylib.GetShaderLocation(shader, "faceSign");
+            TwoSided = Raylib.GetShaderLocation(shader, "twoSided");
         }
 
         public Shader Shader { get; }
@@ -297,7 +317,7 @@ public sealed class Shaders : IDisposable
 
         public int ViewPos { get; }
 
-        public int FaceSign { get; }
+        public int TwoSided { get; }
 
         public void Set(int location, Vector3 value)
         {

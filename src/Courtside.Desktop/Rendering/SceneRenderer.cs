@@ -103,7 +103,6 @@ public sealed class SceneRenderer
         shaders.SetAmbient(settings.ambientColor.ToColor());
         shaders.SetFog(settings.fogColor.ToColor(), settings.fogDensity);
         shaders.SetCameraPosition(view.Position);
-        shaders.SetMirrored(CameraView.Mirrored);
     }
 
     private void AddRenderers(RenderRegistry registry, Vector3 eye)
