@@ -9,8 +9,9 @@ namespace Courtside.Desktop.Graphics;
 /// of set-up on top of its triangles, and the crowd alone is a couple of thousand boxes; here every box costs
 /// only its faces that turn toward the eye and would cover a pixel or more: the faces turned away, and the
 /// slivers of far boxes seen edge on, are never sent.
-/// Boxes are taken in <see cref="Add"/> order and drawn newest first, like the instanced opaque pass, so the
-/// ground (built first) comes last and the depth test spares its hidden parts.
+/// Small boxes are drawn nearest first, so that the depth test spares the shading of what they hide (the rows of
+/// a crowd hide each other); big ones (the ground, the court, the stands) after them, newest first as in the
+/// instanced opaque pass, so the ground, built first, comes last.
 /// Matrices are System.Numerics world matrices of the unit box (centred, 1 x 1 x 1), any affine transform.
 /// Create after the window; dispose before closing it.
 /// </summary>
@@ -22,9 +23,17 @@ public sealed class BoxMerger : IDisposable
     // Faces that would cover less than this many pixels are left out.
     private const float MinFacePixels = 1f;
 
+    // A box with a side longer than this is scenery, drawn after the small things in front of it.
+    private const float BigSide = 4f;
+
+    // Sort keys of big boxes start here, above any squared distance in a scene.
+    private const float BigKey = 1e7f;
+
     private readonly List<Chunk> chunks = [];
     private Matrix4x4[] worlds = new Matrix4x4[256];
     private Color[] colors = new Color[256];
+    private float[] keys = new float[256];
+    private int[] order = new int[256];
     private int count;
     private bool disposed;
 
@@ -37,6 +46,8 @@ public sealed class BoxMerger : IDisposable
         {
             Array.Resize(ref worlds, count * 2);
             Array.Resize(ref colors, count * 2);
+            Array.Resize(ref keys, count * 2);
+            Array.Resize(ref order, count * 2);
         }
 
         worlds[count] = world;
@@ -61,8 +72,10 @@ public sealed class BoxMerger : IDisposable
         var chunkIndex = 0;
         var faces = 0;
         var chunk = ChunkAt(chunkIndex);
-        for (var i = count - 1; i >= 0; i--)
+        Sort(eye);
+        for (var k = 0; k < count; k++)
         {
+            var i = order[k];
             if (faces > FacesPerChunk - 3)
             {
                 triangles += chunk.Draw(faces, ref material);
@@ -80,6 +93,21 @@ public sealed class BoxMerger : IDisposable
 
         count = 0;
         return triangles;
+    }
+
+    // Nearest first by centre; big boxes last, newest first. Array.Sort on two arrays allocates nothing.
+    private void Sort(Vector3 eye)
+    {
+        const float bigSide2 = BigSide * BigSide;
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var w = ref worlds[i];
+            var longest = MathF.Max((w.M11 * w.M11) + (w.M12 * w.M12) + (w.M13 * w.M13), MathF.Max((w.M21 * w.M21) + (w.M22 * w.M22) + (w.M23 * w.M23), (w.M31 * w.M31) + (w.M32 * w.M32) + (w.M33 * w.M33)));
+            keys[i] = longest > bigSide2 ? BigKey + (count - i) : Vector3.DistanceSquared(w.Translation, eye);
+            order[i] = i;
+        }
+
+        Array.Sort(keys, order, 0, count);
     }
 
     public void Dispose()
