@@ -124,10 +124,11 @@ public sealed class SceneRenderer
             }
             else
             {
+                var detailed = r.ShowsDetailFrom(eye, r.node.WorldMatrixAt(stamp).Translation);
                 for (var p = 0; p < parts.Count; p++)
                 {
                     var part = parts[p];
-                    if (part.bone.sceneObject.IsGone)
+                    if (part.bone.sceneObject.IsGone || (part.detail && !detailed))
                     {
                         continue;
                     }

@@ -182,6 +182,9 @@ public static class CharacterTemplates
         return r;
     }
 
+    // Nearer than the front row is to the match camera, which is some 25 units away.
+    private const float SpectatorDetailDistance = 20f;
+
     /// <summary>
     /// A spectator for the stands (<see cref="VisitorSpawner.visitor"/>): the same style on a smaller rig, and
     /// few parts, because a few hundred of them are drawn. Its node is the seat it sits on.
@@ -219,8 +222,10 @@ public static class CharacterTemplates
                 Part(body, upper, Mesh.Box, new(0.12f, 0.28f, 0.12f), new(0, -0.13f, 0), shirt);
                 Part(body, lower, Mesh.Box, new(0.1f, 0.3f, 0.1f), new(0, -0.14f, 0), skin);
             }
+            // The thighs and the cap's peak are a few pixels from the match camera, mostly behind the row in front.
+            body.detailDistance = SpectatorDetailDistance;
             foreach (var upper in new[] { upperLegL, upperLegR })
-                Part(body, upper, Mesh.Box, new(0.16f, 0.42f, 0.16f), new(0, -0.2f, 0), pants);
+                Part(body, upper, Mesh.Box, new(0.16f, 0.42f, 0.16f), new(0, -0.2f, 0), pants, detail: true);
             _ = (lowerLegL, lowerLegR);
 
             // The eyes keep their animator (it is the spectator's blink) but are too small to draw here.
@@ -238,7 +243,8 @@ public static class CharacterTemplates
             var hatRenderer = hat.AddComponent<MeshRenderer>();
             hatRenderer.sharedMaterials = [look.spectatorHat];
             Part(hatRenderer, hat.node, Mesh.Box, new(0.27f, 0.12f, 0.27f), new(0, 0.1f, -0.005f), 0);
-            Part(hatRenderer, hat.node, Mesh.Box, new(0.2f, 0.02f, 0.15f), new(0, 0.05f, 0.16f), 0);
+            hatRenderer.detailDistance = SpectatorDetailDistance;
+            Part(hatRenderer, hat.node, Mesh.Box, new(0.2f, 0.02f, 0.15f), new(0, 0.05f, 0.16f), 0, detail: true);
 
             var v = root.AddComponent<Visitor>();
             v.anim = anim;
@@ -256,10 +262,10 @@ public static class CharacterTemplates
         return so.node;
     }
 
-    private static void Part(MeshRenderer r, Node bone, Mesh mesh, Vector3 size, Vector3 offset, int slot, Quaternion? turn = null) =>
+    private static void Part(MeshRenderer r, Node bone, Mesh mesh, Vector3 size, Vector3 offset, int slot, Quaternion? turn = null, bool detail = false) =>
         r.AddPart(bone, mesh,
             Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(turn ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(offset),
-            slot);
+            slot, detail);
 
     /// <summary>The templates' own materials: what a copy wears until an outfit dresses it.</summary>
     private sealed class TemplateLook

@@ -3,8 +3,11 @@ using Courtside.Platform.Core;
 
 namespace Courtside.Platform.Rendering;
 
-/// <summary>One piece of a multi-part renderer: a shape fixed to a node (a bone) drawn with one material slot.</summary>
-public sealed record RenderPart(Node bone, Mesh mesh, Matrix4x4 local, int slot);
+/// <summary>
+/// One piece of a multi-part renderer: a shape fixed to a node (a bone) drawn with one material slot. A detail
+/// part is left out beyond the renderer's <see cref="MeshRenderer.detailDistance"/>.
+/// </summary>
+public sealed record RenderPart(Node bone, Mesh mesh, Matrix4x4 local, int slot, bool detail = false);
 
 /// <summary>
 /// Draws a mesh at its node with material slot 0, or, when it has parts, each part at its bone with the
@@ -18,6 +21,12 @@ public sealed class MeshRenderer : Component
 
     public Mesh mesh { get; set; } = Mesh.Box;
     public List<RenderPart> parts { get; } = new();
+
+    /// <summary>
+    /// Beyond this distance from the camera the detail parts are not drawn: a figure a dozen pixels tall does not
+    /// need them, and a crowd has hundreds of figures.
+    /// </summary>
+    public float detailDistance { get; set; } = float.PositiveInfinity;
 
     /// <summary>Soft dark disc under the object, so a player can judge height; 0 for none.</summary>
     public float shadowSize { get; set; }
@@ -79,9 +88,13 @@ public sealed class MeshRenderer : Component
         ownCopies = makeOwn && ownCopies;
     }
 
-    public RenderPart AddPart(Node bone, Mesh partMesh, Matrix4x4 local, int slot)
+    /// <summary>Whether the detail parts show to an eye at that world position.</summary>
+    public bool ShowsDetailFrom(Vector3 eye, Vector3 position) =>
+        float.IsPositiveInfinity(detailDistance) || Vector3.DistanceSquared(position, eye) <= detailDistance * detailDistance;
+
+    public RenderPart AddPart(Node bone, Mesh partMesh, Matrix4x4 local, int slot, bool detail = false)
     {
-        var p = new RenderPart(bone, partMesh, local, slot);
+        var p = new RenderPart(bone, partMesh, local, slot, detail);
         parts.Add(p);
         return p;
     }
