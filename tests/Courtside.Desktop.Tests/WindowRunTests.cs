@@ -75,12 +75,14 @@ public sealed class WindowRunTests : IClassFixture<WindowRunFixture>
 
     public WindowRunTests(WindowRunFixture run) => this.run = run;
 
-    private MatchPicture LastShot()
+    private MatchPicture LastShot() => new(Picture.Load(ShotFiles()[^1]));
+
+    private string[] ShotFiles()
     {
         if (run.Problem is { } problem) Assert.Fail(problem);
         var shots = Directory.GetFiles(run.Shots, "shot-*.png").Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(["shot-0001.png", "shot-0002.png", "shot-0003.png", "shot-0004.png"], shots.Select(Path.GetFileName));
-        return new MatchPicture(Picture.Load(shots[^1]));
+        return shots;
     }
 
     [Fact]
@@ -99,9 +101,10 @@ public sealed class WindowRunTests : IClassFixture<WindowRunFixture>
     [InlineData("opponent", 0.38, 0.62, 0.05, 0.5, 60)]
     public void BothPlayersStandOnTheCourt(string who, double left, double right, double top, double bottom, int minPixels)
     {
-        var shot = LastShot();
-        var pixels = shot.FigurePixelsOnCourt(new Area(left, right, top, bottom));
-        Assert.True(pixels >= minPixels, $"Only {pixels} pixels of a figure on the court where the {who} should be (want {minPixels}).");
+        // The window's frames follow the clock, so where a player is at a given second varies from run to run,
+        // and the far one may stand behind the clock's box: one clear sight of each in the four shots is enough.
+        var pixels = ShotFiles().Max(f => new MatchPicture(Picture.Load(f)).FigurePixelsOnCourt(new Area(left, right, top, bottom)));
+        Assert.True(pixels >= minPixels, $"At most {pixels} pixels of a figure on the court where the {who} should be (want {minPixels}).");
     }
 
     [Fact]

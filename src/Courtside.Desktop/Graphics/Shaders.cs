@@ -86,19 +86,28 @@ public sealed class Shaders : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        void unpackInstance(out mat4 model, out vec4 tint, out float emission, out float unlit)
+        struct Instance
         {
+            mat4 model;
+            vec4 tint;
+            float emission;
+            float unlit;
+        };
+        Instance unpackInstance()
+        {
+            Instance i;
             float look = instanceTransform[3][3];
             float alpha = mod(look, 256.0);
             float rest = floor(look / 256.0);
-            emission = mod(rest, 256.0) / 32.0;
-            unlit = floor(rest / 256.0);
-            tint = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], alpha / 255.0);
-            model = instanceTransform;
-            model[0][3] = 0.0;
-            model[1][3] = 0.0;
-            model[2][3] = 0.0;
-            model[3][3] = 1.0;
+            i.emission = mod(rest, 256.0) / 32.0;
+            i.unlit = floor(rest / 256.0);
+            i.tint = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], alpha / 255.0);
+            i.model = instanceTransform;
+            i.model[0][3] = 0.0;
+            i.model[1][3] = 0.0;
+            i.model[2][3] = 0.0;
+            i.model[3][3] = 1.0;
+            return i;
         }
         """;
 
@@ -111,19 +120,15 @@ public sealed class Shaders : IDisposable
 
         void main()
         {
-            mat4 model;
-            vec4 tint;
-            float emission;
-            float unlit;
-            unpackInstance(model, tint, emission, unlit);
-            vec4 world = model * vec4(vertexPosition, 1.0);
-            mat3 m = mat3(model);
+            Instance i = unpackInstance();
+            vec4 world = i.model * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(i.model);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             float handedness = sign(dot(m[0], cross(m[1], m[2])));
-            vec4 base = vertexColor * tint;
+            vec4 base = vertexColor * i.tint;
             fragPosition = world.xyz;
-            fragColor = unlit > 0.5 ? base : shade(world.xyz, handedness * (cofactor * vertexNormal), base, emission);
-            fragFogged = unlit > 0.5 ? 0.0 : 1.0;
+            fragColor = i.unlit > 0.5 ? base : shade(world.xyz, handedness * (cofactor * vertexNormal), base, i.emission);
+            fragFogged = i.unlit > 0.5 ? 0.0 : 1.0;
             gl_Position = mvp * world;
         }
         """;
@@ -135,15 +140,11 @@ public sealed class Shaders : IDisposable
         out vec4 fragColor;
         void main()
         {
-            mat4 model;
-            vec4 tint;
-            float emission;
-            float unlit;
-            unpackInstance(model, tint, emission, unlit);
-            vec4 world = model * vec4(vertexPosition, 1.0);
+            Instance i = unpackInstance();
+            vec4 world = i.model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor * tint;
+            fragColor = vertexColor * i.tint;
             gl_Position = mvp * world;
         }
         """;
