@@ -198,6 +198,9 @@ public static class CharacterTemplates
             var anim = root.AddComponent<Animator>();
             anim.controller = CharacterAnimations.Spectator;
 
+            // Half the crowd is posed on each frame: at a dozen pixels tall, 30 poses a second is smooth enough.
+            anim.poseInterval = 2;
+
             var hips = Joint(root.node, R.Hips, R.SeatedHips);
             var chest = Joint(hips, R.Chest, R.SpectatorChest);
             var head = Joint(chest, R.Head, R.SpectatorHead);

@@ -22,6 +22,9 @@ public sealed class Animator : Component
     private float fadeElapsed;
     private float fadeDuration;
     private Pose? poseValue;
+    private static int nextPhase;
+    private int phase;
+    private int poseIntervalValue = 1;
 
     /// <summary>Replacing the controller restarts in the new one's default state; setting the same one changes nothing.</summary>
     public AnimatorController? controller
@@ -32,6 +35,22 @@ public sealed class Animator : Component
             if (ReferenceEquals(controllerValue, value)) return;
             controllerValue = value;
             Restart();
+        }
+    }
+
+    /// <summary>
+    /// The clips pose the joints on one frame in this many (1: every frame), the animators taking turns; states,
+    /// transitions and times still move on every frame. For crowds, where a few hundred figures are posed.
+    /// </summary>
+    public int poseInterval
+    {
+        get => poseIntervalValue;
+        set
+        {
+            poseIntervalValue = Math.Max(1, value);
+
+            // Turns are dealt in the order the intervals are set: neighbours in a crowd take different frames.
+            phase = Interlocked.Increment(ref nextPhase);
         }
     }
 
@@ -141,6 +160,7 @@ public sealed class Animator : Component
         }
 
         if (current.clip is null && previous?.clip is null && poseValue is null) return;
+        if (poseIntervalValue > 1 && (sceneObject.engine.Clock.FrameCount + phase) % poseIntervalValue != 0) return;
         poseValue?.Begin();
         var w = blendWeight;
         current.clip?.Apply(this, current.ClipTime(stateTime), w);

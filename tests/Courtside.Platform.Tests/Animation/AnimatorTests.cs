@@ -262,6 +262,30 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(("Loop", Frame, 1f), seen[^1], Close);
     }
 
+    [Fact]
+    public void AnimatorsWithAPoseIntervalTakeTurnsWhileTheirStatesRunEveryFrame()
+    {
+        var c = new AnimatorController("Crowd");
+        c.AddState("Loop", length: 10f, loop: true, clip: new DelegateClip((a, _, _) => a.SetInteger("Posed", a.GetInteger("Posed") + 1)));
+        var crowd = new[] { Make(c), Make(c), Make(c) };
+        foreach (var a in crowd) a.poseInterval = 2;
+        var everyFrame = Make(c);
+
+        var posedPerFrame = new List<int>();
+        for (var frame = 0; frame < 10; frame++)
+        {
+            var before = crowd.Sum(a => a.GetInteger("Posed"));
+            Steps(1);
+            posedPerFrame.Add(crowd.Sum(a => a.GetInteger("Posed")) - before);
+        }
+
+        // Neighbours take different frames, so the work is spread instead of landing on every other one.
+        Assert.All(posedPerFrame, n => Assert.InRange(n, 1, 2));
+        Assert.All(crowd, a => Assert.Equal(5, a.GetInteger("Posed")));
+        Assert.All(crowd, a => Assert.Equal(everyFrame.stateTime, a.stateTime, 4));
+        Assert.Equal(10, everyFrame.GetInteger("Posed"));
+    }
+
     static readonly IEqualityComparer<(string, float, float)> Close = EqualityComparer<(string, float, float)>.Create(
         (x, y) => x.Item1 == y.Item1 && MathF.Abs(x.Item2 - y.Item2) < 1e-4f && MathF.Abs(x.Item3 - y.Item3) < 1e-4f,
         _ => 0);
