@@ -1,59 +1,111 @@
-using System.CommandLine;
 using System.Globalization;
+using System.Text;
 
 namespace Courtside.Desktop;
 
-/// <summary>Parses the command line; a bad option gives one line on stderr and exit code 2.</summary>
+/// <summary>
+/// Reads the command line: `--name value`, `--name=value` or `--name:value`, and bare flags. Written out by hand
+/// because a parser library cost a noticeable slice of the window's start-up to load and compile, for a dozen
+/// options. A bad option gives one line on stderr and exit code 2; --help and --version print and exit with 0.
+/// </summary>
 public static class CommandLine
 {
     public const int BadUsage = 2;
 
+    private const string Description = "Courtside: 3-D swipe tennis.";
+
+    // A class rather than a tuple: generic code over a struct of ours is compiled at start-up, over a class it is not.
+    private sealed record Spec(string Name, string? Value, string Help);
+
+    private static readonly Spec[] Options =
+    [
+        new("--data-dir", "data-dir", "Folder for progress, the save file and the log (default: the local application-data folder, under Courtside)"),
+        new("--seed", "seed", "Seed of the shared random generator, for a run that replays exactly"),
+        new("--headless", null, "No window: fixed frame time of 1/60 s, as fast as the machine goes"),
+        new("--frames", "frames", "Stop after N frames"),
+        new("--seconds", "seconds", "Stop after S seconds of game time"),
+        new("--scene", "scene", "Start in this scene, by name or build index"),
+        new("--summary", "summary", "Write a JSON summary of the run to FILE at exit"),
+        new("--autoplay", null, "Let the built-in bot play, through the same pointer input a person uses"),
+        new("--matches", "matches", "Stop after N matches have ended"),
+        new("--screenshot-dir", "screenshot-dir", "Save PNG screenshots of the window into DIR"),
+        new("--screenshot-every", "screenshot-every", "Seconds of game time between screenshots (with --screenshot-dir)"),
+        new("--window-size", "window-size", "Window size as WIDTHxHEIGHT (default 1280x720)"),
+    ];
+
     public static int Run(string[] args, Func<RunOptions, int> run)
     {
-        var dataDir = new Option<string>("--data-dir") { Description = "Folder for progress, the save file and the log (default: the local application-data folder, under Courtside)" };
-        var seed = new Option<int>("--seed") { Description = "Seed of the shared random generator, for a run that replays exactly" };
-        var headless = new Option<bool>("--headless") { Description = "No window: fixed frame time of 1/60 s, as fast as the machine goes" };
-        var frames = new Option<int>("--frames") { Description = "Stop after N frames" };
-        var seconds = new Option<float>("--seconds") { Description = "Stop after S seconds of game time" };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene, by name or build index" };
-        var summary = new Option<string?>("--summary") { Description = "Write a JSON summary of the run to FILE at exit" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in bot play, through the same pointer input a person uses" };
-        var matches = new Option<int>("--matches") { Description = "Stop after N matches have ended" };
-        var shotDir = new Option<string?>("--screenshot-dir") { Description = "Save PNG screenshots of the window into DIR" };
-        var shotEvery = new Option<float>("--screenshot-every") { Description = "Seconds of game time between screenshots (with --screenshot-dir)" };
-        var size = new Option<string?>("--window-size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)" };
-
-        var root = new RootCommand("Courtside: 3-D swipe tennis.")
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(run);
+        var given = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Length; i++)
         {
-            dataDir, seed, headless, frames, seconds, scene, summary, autoplay, matches, shotDir, shotEvery, size,
-        };
+            var arg = args[i];
+            if (arg is "--help" or "-h" or "-?")
+            {
+                Console.Out.Write(Help());
+                return 0;
+            }
 
-        var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
-        {
-            Console.Error.WriteLine($"courtside: {parsed.Errors[0].Message} (see --help)");
-            return BadUsage;
+            if (arg == "--version")
+            {
+                Console.Out.WriteLine(Version);
+                return 0;
+            }
+
+            var split = Split(arg);
+            var name = split < 0 ? arg : arg[..split];
+            var option = Find(name);
+            if (option is null) return Fail($"unknown option or argument '{arg}'");
+            if (given.ContainsKey(name)) return Fail($"{name} is given more than once");
+
+            string value;
+            if (option.Value is null)
+            {
+                if (split >= 0) return Fail($"{name} takes no value");
+                value = "";
+            }
+            else if (split >= 0)
+            {
+                value = arg[(split + 1)..];
+            }
+            else if (i + 1 < args.Length && !IsOption(args[i + 1]))
+            {
+                value = args[++i];
+            }
+            else
+            {
+                return Fail($"{name} needs a value");
+            }
+
+            given[name] = value;
         }
-        // --help and friends are handled by the parser's own action.
-        if (parsed.Action is not null && parsed.Action.GetType().Name.Contains("Help", StringComparison.Ordinal))
-            return parsed.Invoke();
+
+        if (!TryRead(given, "--seed", out int? seed, out var error)
+            || !TryRead(given, "--frames", out int? frames, out error)
+            || !TryRead(given, "--matches", out int? matches, out error)
+            || !TryRead(given, "--seconds", out float? seconds, out error)
+            || !TryRead(given, "--screenshot-every", out float? shotEvery, out error))
+        {
+            return Fail(error!);
+        }
 
         var options = new RunOptions
         {
-            DataDir = parsed.GetValue(dataDir) is { Length: > 0 } d ? Path.GetFullPath(d) : RunOptions.DefaultDataDir(),
-            Seed = Given(parsed, seed),
-            Headless = parsed.GetValue(headless),
-            Frames = Given(parsed, frames),
-            Seconds = Given(parsed, seconds),
-            Scene = parsed.GetValue(scene),
-            SummaryPath = parsed.GetValue(summary),
-            Autoplay = parsed.GetValue(autoplay),
-            Matches = Given(parsed, matches),
-            ScreenshotDir = parsed.GetValue(shotDir),
-            ScreenshotEvery = Given(parsed, shotEvery),
+            DataDir = given.GetValueOrDefault("--data-dir") is { Length: > 0 } d ? Path.GetFullPath(d) : RunOptions.DefaultDataDir(),
+            Seed = seed,
+            Headless = given.ContainsKey("--headless"),
+            Frames = frames,
+            Seconds = seconds,
+            Scene = given.GetValueOrDefault("--scene"),
+            SummaryPath = given.GetValueOrDefault("--summary"),
+            Autoplay = given.ContainsKey("--autoplay"),
+            Matches = matches,
+            ScreenshotDir = given.GetValueOrDefault("--screenshot-dir"),
+            ScreenshotEvery = shotEvery,
         };
 
-        if (parsed.GetValue(size) is { } sizeText)
+        if (given.GetValueOrDefault("--window-size") is { } sizeText)
         {
             var parts = sizeText.Split('x');
             if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
@@ -66,9 +118,65 @@ public static class CommandLine
         return problem is null ? run(options) : Fail(problem);
     }
 
-    // Typed options report their value only when given, so defaults never hide an absent option.
-    private static T? Given<T>(ParseResult parsed, Option<T> option) where T : struct =>
-        parsed.GetResult(option) is null ? null : parsed.GetValue(option);
+    public static int Fail(string message)
+    {
+        Console.Error.WriteLine($"courtside: {message} (see --help)");
+        return BadUsage;
+    }
+
+    // The name ends at the first '=' or ':', so a value may hold either (a Windows path, say).
+    private static int Split(string arg) => arg.StartsWith("--", StringComparison.Ordinal) ? arg.AsSpan().IndexOfAny('=', ':') : -1;
+
+    // `--seconds --headless` lacks a value rather than asking for a scene called "--headless".
+    private static bool IsOption(string arg)
+    {
+        var split = Split(arg);
+        var name = split < 0 ? arg : arg[..split];
+        return name is "--help" or "-h" or "-?" or "--version" || Find(name) is not null;
+    }
+
+    private static Spec? Find(string name)
+    {
+        foreach (var option in Options)
+        {
+            if (option.Name == name) return option;
+        }
+
+        return null;
+    }
+
+    private static string Version => typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0.1.0";
+
+    // An absent option stays null, so a default never hides that it was not given.
+    private static bool TryRead(Dictionary<string, string> given, string name, out int? value, out string? error)
+    {
+        value = null;
+        error = null;
+        if (!given.TryGetValue(name, out var text)) return true;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+        {
+            value = number;
+            return true;
+        }
+
+        error = $"{name} wants a whole number, not '{text}'";
+        return false;
+    }
+
+    private static bool TryRead(Dictionary<string, string> given, string name, out float? value, out string? error)
+    {
+        value = null;
+        error = null;
+        if (!given.TryGetValue(name, out var text)) return true;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number))
+        {
+            value = number;
+            return true;
+        }
+
+        error = $"{name} wants a number, not '{text}'";
+        return false;
+    }
 
     private static string? Validate(RunOptions o)
     {
@@ -81,9 +189,22 @@ public static class CommandLine
         return null;
     }
 
-    public static int Fail(string message)
+    private static string Help()
     {
-        Console.Error.WriteLine($"courtside: {message} (see --help)");
-        return BadUsage;
+        (string Left, string Help)[] rows =
+        [
+            .. Options.Select(o => (o.Value is null ? o.Name : $"{o.Name} <{o.Value}>", o.Help)),
+            ("-?, -h, --help", "Show help and usage information"),
+            ("--version", "Show version information"),
+        ];
+        var width = rows.Max(r => r.Left.Length) + 2;
+        var text = new StringBuilder();
+        text.Append("Description:\n  ").Append(Description).Append("\n\nUsage:\n  courtside [options]\n\nOptions:\n");
+        foreach (var (left, help) in rows)
+        {
+            text.Append("  ").Append(left.PadRight(width)).Append(help).Append('\n');
+        }
+
+        return text.Append('\n').ToString();
     }
 }

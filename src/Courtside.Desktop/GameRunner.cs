@@ -50,6 +50,24 @@ public sealed class GameRunner : IDisposable
         return new GameRunner(options, engine);
     }
 
+    /// <summary>
+    /// <see cref="Start"/> on a worker thread, so the window opens while the engine and its first scene are built.
+    /// The engine is touched by nothing else until <see cref="Join"/>, which makes it current on the joining thread;
+    /// from then on it runs there only.
+    /// </summary>
+    public static Worker<Started> StartOnWorker(RunOptions options, IAppHost host) =>
+        new("Engine boot", () => new Started(Start(options, host, out var error), error));
+
+    /// <summary>Waits for <see cref="StartOnWorker"/>; null, with the reason, when the scene asked for does not exist.</summary>
+    public static GameRunner? Join(Worker<Started> boot, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(boot);
+        var started = boot.Join();
+        error = started.Error;
+        started.Runner?.Engine.MakeCurrent();
+        return started.Runner;
+    }
+
     public bool QuitRequested { get; set; }
 
     public bool Finished =>
@@ -68,4 +86,7 @@ public sealed class GameRunner : IDisposable
     {
         Engine.Dispose();
     }
+
+    /// <summary>What <see cref="StartOnWorker"/> made: a runner, or why there is none.</summary>
+    public sealed record Started(GameRunner? Runner, string? Error);
 }

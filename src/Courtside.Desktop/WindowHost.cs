@@ -15,6 +15,9 @@ namespace Courtside.Desktop;
 /// the time a frame takes to draw can be measured apart from the wait. With --summary the host also times
 /// bursts of empty frames (clear and swap only) in the same window, at the start and every few seconds, for
 /// the frame-time report; a burst blanks the window for a moment, so it only happens when a report is asked for.
+/// Start-up overlaps what it can with opening the window, which takes most of it: the engine and its first scene are
+/// built on one worker and the audio device opens on another, and both are handed to this thread before the first
+/// frame. From then on everything, the engine and all GL work, runs on this thread.
 /// </summary>
 public static class WindowHost
 {
@@ -32,22 +35,25 @@ public static class WindowHost
     public static int Run(RunOptions options)
     {
         var hostStart = Stopwatch.GetTimestamp();
+        WindowWarmup.SkipComposeTable();
+        WindowWarmup.PreloadGlDriver();
         if (MissingDisplay() is { } missing)
         {
             return FailNoDisplay(missing);
         }
 
+        // The engine and its first scene are built on a worker while this thread opens the window; GL stays here.
         var host = new DesktopAppHost();
-        using var runner = GameRunner.Start(options, host, out var error);
-        if (runner is null) return CommandLine.Fail(error!);
-        var engine = runner.Engine;
+        var boot = GameRunner.StartOnWorker(options, host);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under software GL it triples the cost of an empty frame, and screenshots never show it anyway.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Courtside");
+        X11.Release();
         if (!Raylib.IsWindowReady())
         {
+            GameRunner.Join(boot, out _)?.Dispose();
             return FailNoDisplay($"could not open a window on DISPLAY '{Environment.GetEnvironmentVariable("DISPLAY")}' (is an X server running there?)");
         }
 
@@ -55,21 +61,37 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
 
-        var times = new FrameTimes();
-        using (var fonts = new FontLibrary())
-        using (var frame = new FrameRenderer(fonts))
-        using (var sound = new SoundOutput())
+        // The audio device opens on a worker too (without a sound card that means probing every backend), while
+        // this thread loads the fonts and shaders.
+        var opening = new Worker<SoundOutput>("Audio device", () => new SoundOutput());
+        GameRunner? runner = null;
+        try
         {
-            if (fonts.IsFallback) engine.Log.Warning("Font files missing: drawing text with the built-in font");
-            if (!frame.IsValid) engine.Log.Error("A shader did not compile: the 3-D view will be missing");
-            var audio = new AudioBridge(engine, sound);
-            var devices = new DeviceInput(feedPointer: runner.Bot is null);
-            var shots = options.ScreenshotDir is { } dir ? new Screenshots(dir, options.ScreenshotEvery ?? 1f) : null;
-            Loop(runner, host, frame, audio, devices, shots, times, hostStart, measureEmpty: options.SummaryPath is not null);
+            var times = new FrameTimes();
+            using (var fonts = new FontLibrary())
+            using (var frame = new FrameRenderer(fonts))
+            using (var sound = opening.Join())
+            {
+                runner = GameRunner.Join(boot, out var error);
+                if (runner is null) return CommandLine.Fail(error!);
+
+                var engine = runner.Engine;
+                if (fonts.IsFallback) engine.Log.Warning("Font files missing: drawing text with the built-in font");
+                if (!frame.IsValid) engine.Log.Error("A shader did not compile: the 3-D view will be missing");
+                var audio = new AudioBridge(engine, sound);
+                var devices = new DeviceInput(feedPointer: runner.Bot is null);
+                var shots = options.ScreenshotDir is { } dir ? new Screenshots(dir, options.ScreenshotEvery ?? 1f) : null;
+                Loop(runner, host, frame, audio, devices, shots, times, hostStart, measureEmpty: options.SummaryPath is not null);
+            }
+
+            if (options.SummaryPath is { } path) Summary.Write(path, runner, times);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            runner?.Dispose();
         }
 
-        if (options.SummaryPath is { } path) Summary.Write(path, runner, times);
-        Raylib.CloseWindow();
         return 0;
     }
 

@@ -14,7 +14,8 @@ namespace Courtside.Desktop.Sound;
 /// The sounds are synthesised on a worker thread so start-up does not wait for them, and handed to
 /// the device by the first <see cref="Update"/> after they are ready (<see cref="IsLoaded"/>), a
 /// few frames in. An effect asked for before that is dropped; the music is remembered and starts
-/// as soon as it can. Create, call and dispose from the thread that runs the window.
+/// as soon as it can. It may be created on another thread (the window host opens the device on a worker while the
+/// window comes up); from then on call and dispose it from the thread that runs the window.
 /// </summary>
 public sealed class SoundOutput : IDisposable
 {

@@ -8,12 +8,16 @@ public sealed class AnimationSystem
 {
     private readonly Engine engine;
     private readonly List<Animator> animators = new();
+    private int posePhases;
 
     internal AnimationSystem(Engine engine) => this.engine = engine;
 
     public IReadOnlyList<Animator> Animators => animators;
 
     internal void Add(Animator a) => animators.Add(a);
+
+    // Per engine, so a replay from a seed poses the same animators on the same frames.
+    internal int NextPosePhase() => ++posePhases;
     internal void Remove(Animator a) => animators.Remove(a);
 
     internal void Tick(float dt)

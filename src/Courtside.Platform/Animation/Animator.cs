@@ -22,7 +22,6 @@ public sealed class Animator : Component
     private float fadeElapsed;
     private float fadeDuration;
     private Pose? poseValue;
-    private static int nextPhase;
     private int phase;
     private int poseIntervalValue = 1;
 
@@ -50,7 +49,7 @@ public sealed class Animator : Component
             poseIntervalValue = Math.Max(1, value);
 
             // Turns are dealt in the order the intervals are set: neighbours in a crowd take different frames.
-            phase = Interlocked.Increment(ref nextPhase);
+            phase = sceneObject.engine.Animation.NextPosePhase();
         }
     }
 
