@@ -42,9 +42,11 @@ public static class WindowHost
             return FailNoDisplay(missing);
         }
 
-        // The engine and its first scene are built on a worker while this thread opens the window; GL stays here.
+        // The engine and its first scene are built on a worker while this thread opens the window, and the glyphs
+        // and meshes on another; only their upload needs GL, which stays on this thread.
         var host = new DesktopAppHost();
         var boot = GameRunner.StartOnWorker(options, host);
+        var graphics = new Worker<PreparedGraphics>("Fonts and meshes", () => new(FontLibrary.Prepare(), MeshLibrary.BuiltInGeometry()));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: under software GL it triples the cost of an empty frame, and screenshots never show it anyway.
@@ -68,8 +70,9 @@ public static class WindowHost
         try
         {
             var times = new FrameTimes();
-            using (var fonts = new FontLibrary())
-            using (var frame = new FrameRenderer(fonts))
+            var prepared = graphics.Join();
+            using (var fonts = new FontLibrary(prepared.Fonts))
+            using (var frame = new FrameRenderer(fonts, prepared.Meshes))
             using (var sound = opening.Join())
             {
                 runner = GameRunner.Join(boot, out var error);
@@ -225,6 +228,9 @@ public static class WindowHost
         }
     }
 }
+
+/// <summary>The CPU half of the window's fonts and meshes, made while the window opens.</summary>
+internal sealed record PreparedGraphics(PreparedFonts Fonts, IReadOnlyList<MeshGeometry> Meshes);
 
 /// <summary>Opens addresses in the system browser as a process with an argument list, never through a shell.</summary>
 public sealed class DesktopAppHost : IAppHost

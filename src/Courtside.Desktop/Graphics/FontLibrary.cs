@@ -11,6 +11,9 @@ namespace Courtside.Desktop.Graphics;
 /// ever scaled down, which keeps them smooth under the bilinear filter.
 /// If a font file is missing the library falls back to raylib's built-in pixel font and says so
 /// through <see cref="IsFallback"/>. Create after the window; dispose before closing it.
+/// Loading comes in two halves: <see cref="Prepare"/> rasterises and packs the glyphs on the CPU, on any
+/// thread (the window host does it while the window opens: it is most of the cost), and the constructor
+/// uploads the atlases, on the thread that owns the GL context.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -19,6 +22,9 @@ public sealed class FontLibrary : IDisposable
 
     private static readonly int[] Sizes = [24, 48, 96];
 
+    // raylib's own padding around each glyph in an atlas, so bilinear filtering does not bleed between them.
+    private const int GlyphPadding = 4;
+
     private readonly Font[] regular = new Font[Sizes.Length];
     private readonly Font[] bold = new Font[Sizes.Length];
     private byte[] utf8 = new byte[256];
@@ -26,13 +32,18 @@ public sealed class FontLibrary : IDisposable
 
     /// <param name="folder">Folder holding the .ttf files; by default Assets/Fonts beside the executable.</param>
     public FontLibrary(string? folder = null)
+        : this(Prepare(folder))
     {
-        folder ??= Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
-        var codepoints = Codepoints();
+    }
+
+    /// <summary>Uploads what <see cref="Prepare"/> made, and takes it over.</summary>
+    public FontLibrary(PreparedFonts prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
         for (var i = 0; i < Sizes.Length; i++)
         {
-            regular[i] = Load(Path.Combine(folder, RegularFile), Sizes[i], codepoints);
-            bold[i] = Load(Path.Combine(folder, BoldFile), Sizes[i], codepoints);
+            regular[i] = Upload(prepared.Regular[i]);
+            bold[i] = Upload(prepared.Bold[i]);
         }
     }
 
@@ -118,17 +129,60 @@ public sealed class FontLibrary : IDisposable
         return [.. list];
     }
 
-    private Font Load(string path, int size, int[] codepoints)
+    /// <summary>
+    /// The glyphs of every atlas rasterised and packed, without GL: what raylib's font loading does before it
+    /// makes the texture, so the two halves together give the same font.
+    /// </summary>
+    public static PreparedFonts Prepare(string? folder = null)
     {
-        if (!File.Exists(path))
+        folder ??= Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+        var codepoints = Codepoints();
+        var prepared = new PreparedFonts(new PreparedFont[Sizes.Length], new PreparedFont[Sizes.Length]);
+        foreach (var (file, into) in new[] { (RegularFile, prepared.Regular), (BoldFile, prepared.Bold) })
+        {
+            var path = Path.Combine(folder, file);
+            var data = File.Exists(path) ? File.ReadAllBytes(path) : null;
+            for (var i = 0; i < Sizes.Length; i++)
+            {
+                into[i] = data is null ? default : Rasterise(data, Sizes[i], codepoints);
+            }
+        }
+
+        return prepared;
+    }
+
+    private static unsafe PreparedFont Rasterise(byte[] data, int size, int[] codepoints)
+    {
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                return default;
+            }
+
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
+            return new PreparedFont(font, atlas);
+        }
+    }
+
+    private unsafe Font Upload(PreparedFont prepared)
+    {
+        if (prepared.Atlas.Data == null)
         {
             IsFallback = true;
             return Raylib.GetFontDefault();
         }
 
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        var font = prepared.Font;
+        font.Texture = Raylib.LoadTextureFromImage(prepared.Atlas);
+        Raylib.UnloadImage(prepared.Atlas);
+        if (!Raylib.IsFontValid(font))
         {
+            Raylib.UnloadFont(font);
             IsFallback = true;
             return Raylib.GetFontDefault();
         }
@@ -151,3 +205,9 @@ public sealed class FontLibrary : IDisposable
         return utf8;
     }
 }
+
+/// <summary>One atlas before upload: the font's glyphs and rectangles, and the atlas image (no data when the file was missing).</summary>
+public readonly record struct PreparedFont(Font Font, Image Atlas);
+
+/// <summary>The atlases <see cref="FontLibrary.Prepare"/> made, regular and bold, by size.</summary>
+public sealed record PreparedFonts(PreparedFont[] Regular, PreparedFont[] Bold);

@@ -15,9 +15,16 @@ public sealed class MeshLibrary : IDisposable
     private readonly List<Mesh> meshes = [];
     private bool disposed;
 
-    public MeshLibrary()
+    /// <param name="builtIn">The shapes behind the fixed handles, when already made on another thread; made here otherwise.</param>
+    public MeshLibrary(IReadOnlyList<MeshGeometry>? builtIn = null)
     {
-        foreach (var geometry in BuiltInGeometry())
+        builtIn ??= BuiltInGeometry();
+        if (builtIn.Count != MeshId.BuiltInCount)
+        {
+            throw new ArgumentException($"{builtIn.Count} shapes for {MeshId.BuiltInCount} fixed handles.", nameof(builtIn));
+        }
+
+        foreach (var geometry in builtIn)
         {
             Register(geometry);
         }

@@ -23,10 +23,11 @@ public sealed class FrameRenderer : IDisposable
     private readonly bool shadersBuilt;
     private bool disposed;
 
-    public FrameRenderer(FontLibrary fonts)
+    /// <param name="geometry">The built-in shapes, when already made (<see cref="MeshLibrary.BuiltInGeometry"/>).</param>
+    public FrameRenderer(FontLibrary fonts, IReadOnlyList<MeshGeometry>? geometry = null)
     {
         ArgumentNullException.ThrowIfNull(fonts);
-        meshes = new MeshLibrary();
+        meshes = new MeshLibrary(geometry);
         shaders = new Shaders();
         batcher = new InstanceBatcher(meshes, shaders);
         scene = new SceneRenderer(shaders, batcher);
