@@ -4,9 +4,10 @@ using System.Text.Json;
 namespace Courtside.Desktop;
 
 /// <summary>
-/// Frame-time samples of a window run: the game's frames (drawing, from the sound and BeginDrawing to EndDrawing
-/// with the swap; the part of it before EndDrawing; and the engine's step on its own) and, measured in the same
-/// window, empty frames (clear and swap only),
+/// Frame-time samples of a window run: the game's steady frames (drawing, from the sound and BeginDrawing to
+/// EndDrawing with the swap; the part of it before EndDrawing; and the engine's step on its own), the first frames
+/// apart (software GL compiles a shader variant the first time it meets each kind of drawing, and the runtime
+/// compiles our code, so they take several times longer) and, measured in the same window, empty frames (clear and swap only),
 /// so the report can say how far above the floor the game runs. Also what drawing, sound and the devices
 /// allocated once warmed up: nothing, apart from the few frames in which a pool grows to a new high (the
 /// first time the whole crowd comes into view, say).
@@ -17,6 +18,7 @@ public sealed class FrameTimes
     private readonly List<double> step = new(1 << 14);
     private readonly List<double> submit = new(1 << 14);
     private readonly List<double> empty = new(256);
+    private readonly List<double> warmup = new(64);
 
     /// <summary>From the process's start to the first frame on screen.</summary>
     public double StartupMs { get; set; }
@@ -42,20 +44,22 @@ public sealed class FrameTimes
     public int GameSamples => game.Count;
     public int EmptySamples => empty.Count;
 
-    public void AddGame(double ms)
+    /// <param name="gameMs">The whole frame's drawing.</param>
+    /// <param name="submitMs">The part before EndDrawing: sound, our drawing calls and, under software GL, the vertex work.</param>
+    /// <param name="stepMs">The engine's step.</param>
+    /// <param name="steady">Past the first frames; the others are only reported as warm-up.</param>
+    public void AddFrame(double gameMs, double submitMs, double stepMs, bool steady)
     {
-        if (game.Count < 1 << 20) game.Add(ms);
-    }
+        if (!steady)
+        {
+            warmup.Add(gameMs);
+            return;
+        }
 
-    public void AddStep(double ms)
-    {
-        if (step.Count < 1 << 20) step.Add(ms);
-    }
-
-    /// <summary>The part of a game frame before EndDrawing: sound, our drawing calls and, under software GL, the vertex work.</summary>
-    public void AddSubmit(double ms)
-    {
-        if (submit.Count < 1 << 20) submit.Add(ms);
+        if (game.Count >= 1 << 20) return;
+        game.Add(gameMs);
+        submit.Add(submitMs);
+        step.Add(stepMs);
     }
 
     public void AddEmpty(double ms) => empty.Add(ms);
@@ -94,6 +98,8 @@ public sealed class FrameTimes
         w.WriteString("window", $"{Width}x{Height}");
         w.WriteNumber("startupToFirstFrameMs", Math.Round(StartupMs, 2));
         w.WriteNumber("hostStartupToFirstFrameMs", Math.Round(HostStartupMs, 2));
+        w.WriteNumber("warmupFrames", warmup.Count);
+        w.WriteNumber("warmupMaxMs", Math.Round(warmup.Count > 0 ? warmup.Max() : 0, 3));
         w.WriteNumber("samples", game.Count);
         w.WriteNumber("p50Ms", Math.Round(p50, 3));
         w.WriteNumber("p99Ms", Math.Round(Percentile(game, 99), 3));

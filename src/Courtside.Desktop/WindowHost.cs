@@ -26,7 +26,8 @@ public static class WindowHost
 
     private const double FrameSeconds = 1.0 / 60.0;
 
-    // Past these the renderer's pools have grown to their size and nothing should allocate.
+    // Past these the renderer's pools have grown to their size and nothing should allocate, and software GL has
+    // compiled its shader variants: frame times count from there, the first frames are reported apart.
     private const int WarmupFrames = 30;
     private const int EmptyFramesAtStart = 60;
     private const int EmptyFramesPerBurst = 20;
@@ -122,7 +123,6 @@ public static class WindowHost
             var stepStart = Stopwatch.GetTimestamp();
             runner.Frame(dt);
             var drawStart = Stopwatch.GetTimestamp();
-            times.AddStep(FrameTimes.Ms(drawStart - stepStart));
 
             allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             audio.Update();
@@ -131,13 +131,12 @@ public static class WindowHost
             var submitted = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             var drawEnd = Stopwatch.GetTimestamp();
-            times.AddSubmit(FrameTimes.Ms(submitted - drawStart));
             if (steady)
             {
                 times.AddAllocation(allocatedByDevices + GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             }
 
-            times.AddGame(FrameTimes.Ms(drawEnd - drawStart));
+            times.AddFrame(FrameTimes.Ms(drawEnd - drawStart), FrameTimes.Ms(submitted - drawStart), FrameTimes.Ms(drawStart - stepStart), steady);
             if (count == 0)
             {
                 times.StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

@@ -132,9 +132,10 @@ public sealed class WindowRunTests : IClassFixture<WindowRunFixture>
         if (run.Problem is { } problem) Assert.Fail(problem);
         using var doc = JsonDocument.Parse(File.ReadAllText(run.SummaryPath));
         var times = doc.RootElement.GetProperty("frameTimes");
-        // Four seconds make some 240 frames on a fast machine and a few dozen on two slow cores.
+        // Four seconds make some 240 frames on a fast machine and a few dozen on two slow cores; the first 30 are warm-up.
+        Assert.Equal(30, times.GetProperty("warmupFrames").GetInt32());
         var samples = times.GetProperty("samples").GetInt32();
-        Assert.True(samples >= 30, $"Only {samples} game frames were timed.");
+        Assert.True(samples >= 10, $"Only {samples} steady game frames were timed.");
         Assert.True(times.GetProperty("emptySamples").GetInt32() >= 60, "The empty frames at the start were not timed.");
         Assert.True(times.GetProperty("p50Ms").GetDouble() > 0, "No median frame time.");
         Assert.True(times.GetProperty("startupToFirstFrameMs").GetDouble() > 0, "No start-up time.");
