@@ -29,11 +29,14 @@ public sealed class BoxMerger : IDisposable
     // Sort keys of big boxes start here, above any squared distance in a scene.
     private const float BigKey = 1e7f;
 
+    // Room for a full crowd from the start: growing mid-match would allocate as the camera turns to the stands.
+    private const int StartCapacity = 4096;
+
     private readonly List<Chunk> chunks = [];
-    private Matrix4x4[] worlds = new Matrix4x4[256];
-    private Color[] colors = new Color[256];
-    private float[] keys = new float[256];
-    private int[] order = new int[256];
+    private Matrix4x4[] worlds = new Matrix4x4[StartCapacity];
+    private Color[] colors = new Color[StartCapacity];
+    private float[] keys = new float[StartCapacity];
+    private int[] order = new int[StartCapacity];
     private int count;
     private bool disposed;
 

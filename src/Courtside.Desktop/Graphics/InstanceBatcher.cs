@@ -210,6 +210,17 @@ public sealed class InstanceBatcher : IDisposable
 
     private sealed class Pass
     {
+        // Room for a burst of confetti in every built-in mesh from the start, so nothing grows mid-match.
+        private const int StartCapacity = 256;
+
+        public Pass()
+        {
+            for (var m = 0; m < Items.Length; m++)
+            {
+                Items[m] = new Matrix4x4[StartCapacity];
+            }
+        }
+
         public Matrix4x4[]?[] Items { get; private set; } = new Matrix4x4[MeshId.BuiltInCount][];
 
         public int[] Counts { get; private set; } = new int[MeshId.BuiltInCount];
@@ -233,7 +244,7 @@ public sealed class InstanceBatcher : IDisposable
             var list = Items[m];
             if (list == null || Counts[m] == list.Length)
             {
-                Array.Resize(ref list, Math.Max(64, Counts[m] * 2));
+                Array.Resize(ref list, Math.Max(StartCapacity, Counts[m] * 2));
                 Items[m] = list;
             }
 
