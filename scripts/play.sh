@@ -4,4 +4,5 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/deps.sh libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2
 dotnet build src/Courtside.Desktop -c Release -v quiet -nologo >/dev/null
-exec dotnet src/Courtside.Desktop/bin/Release/net10.0/courtside.dll "$@"
+# Not exec: the game times its start-up from its own process start, which exec would move back to this script's.
+dotnet src/Courtside.Desktop/bin/Release/net10.0/courtside.dll "$@"
