@@ -6,8 +6,8 @@ namespace Courtside.Desktop.Graphics;
 /// <summary>
 /// Collects a frame's drawables as (mesh, world matrix, colour) and draws each mesh's items with one
 /// DrawMeshInstanced call at <see cref="Flush"/>. Order of a flush: opaque items (the newest first),
-/// then blob shadows, then transparent items, the last two blended and without depth writes, each in
-/// the order added.
+/// then blob shadows (in the order added), then transparent items (mesh by mesh, the farthest first
+/// within a mesh), the last two blended and without depth writes.
 /// Matrices are System.Numerics (row vectors, translation in M41..M43) and must be affine: the
 /// bottom row that raylib sees is overwritten with the colour, the emission and the unlit flag.
 /// Flat meshes (<see cref="MeshId.IsFlat"/>) are drawn with culling off; the cull face otherwise is
@@ -28,6 +28,7 @@ public sealed class InstanceBatcher : IDisposable
     private readonly Pass shadows = new();
     private readonly Pass transparent = new();
     private readonly BoxMerger boxes = new();
+    private float[] sortKeys = new float[256];
     private int triangles;
 
     public InstanceBatcher(MeshLibrary meshes, Shaders shaders)
@@ -69,7 +70,7 @@ public sealed class InstanceBatcher : IDisposable
         }
     }
 
-    /// <summary>A see-through item (colour alpha below 255), drawn after the opaque ones and not depth sorted.</summary>
+    /// <summary>A see-through item (colour alpha below 255), drawn after the opaque ones, the farthest of its mesh first.</summary>
     public void AddTransparent(MeshId mesh, in Matrix4x4 world, Color color) => transparent.Add(mesh, Pack(world, color, 0f, false));
 
     public void AddTransparent(MeshId mesh, in Matrix4x4 world, Color color, float emission, bool unlit) =>
@@ -115,7 +116,7 @@ public sealed class InstanceBatcher : IDisposable
         triangles = 0;
         SetWhite(ref shaders.InstancedMaterial);
         SetWhite(ref shaders.ShadowMaterial);
-        Draw(opaque, ref shaders.InstancedMaterial, ref calls, ref items, newestFirst: true);
+        Draw(opaque, ref shaders.InstancedMaterial, ref calls, ref items, Order.NewestFirst);
         if (boxes.Count > 0)
         {
             items += boxes.Count;
@@ -135,8 +136,8 @@ public sealed class InstanceBatcher : IDisposable
         // Anything raylib still holds in its own batch must land before the depth mask changes.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Draw(shadows, ref shaders.ShadowMaterial, ref calls, ref items, newestFirst: false);
-        Draw(transparent, ref shaders.InstancedMaterial, ref calls, ref items, newestFirst: false);
+        Draw(shadows, ref shaders.ShadowMaterial, ref calls, ref items, Order.AsAdded);
+        Draw(transparent, ref shaders.InstancedMaterial, ref calls, ref items, Order.FarthestFirst);
         Rlgl.EnableDepthMask();
         LastDrawCalls = calls;
         LastItemCount = items;
@@ -166,7 +167,7 @@ public sealed class InstanceBatcher : IDisposable
 
     // Opaque items go newest first: a scene builds its ground before what stands on it, so the depth test
     // then spares the hidden parts of the ground from shading, a couple of milliseconds under software GL.
-    private unsafe void Draw(Pass pass, ref Material material, ref int calls, ref int items, bool newestFirst)
+    private unsafe void Draw(Pass pass, ref Material material, ref int calls, ref int items, Order order)
     {
         for (var m = 0; m < pass.Counts.Length; m++)
         {
@@ -177,9 +178,13 @@ public sealed class InstanceBatcher : IDisposable
             }
 
             var id = new MeshId(m);
-            if (newestFirst)
+            if (order == Order.NewestFirst)
             {
                 pass.Items[m].AsSpan(0, count).Reverse();
+            }
+            else if (order == Order.FarthestFirst)
+            {
+                SortFarthestFirst(pass.Items[m]!, count, Eye, ref sortKeys);
             }
 
             if (id.IsFlat)
@@ -206,6 +211,35 @@ public sealed class InstanceBatcher : IDisposable
         }
 
         pass.IsEmpty = true;
+    }
+
+    // See-through things blend over what is behind them, so within a mesh the farthest go first; across meshes the
+    // order stays the mesh's, since sorting them together would cost a draw call per item.
+    // Takes packed matrices (translation in the fourth column); keys is scratch that only grows.
+    internal static void SortFarthestFirst(Matrix4x4[] packed, int count, Vector3 eye, ref float[] keys)
+    {
+        if (keys.Length < count)
+        {
+            keys = new float[Math.Max(count, keys.Length * 2)];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var p = ref packed[i];
+            keys[i] = -Vector3.DistanceSquared(new Vector3(p.M14, p.M24, p.M34), eye);
+        }
+
+        Array.Sort(keys, packed, 0, count);
+    }
+
+    /// <summary>A world matrix in the layout the instanced shaders read, for tests.</summary>
+    internal static Matrix4x4 PackForTest(in Matrix4x4 world) => Pack(world, Color.White, 0f, false);
+
+    private enum Order
+    {
+        NewestFirst,
+        AsAdded,
+        FarthestFirst,
     }
 
     private sealed class Pass

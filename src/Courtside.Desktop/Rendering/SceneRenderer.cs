@@ -15,11 +15,11 @@ namespace Courtside.Desktop.Rendering;
 /// boxes through merged meshes, see <see cref="BoxMerger"/>); world matrices once per node and frame; blob
 /// shadows under renderers that ask for them; particles as small unlit spheres. Light comes from the
 /// registry's sun, ambient light and fog from the scene settings. A material with alpha below 1 is drawn
-/// after the opaque ones, unsorted. No per-frame allocation: the batcher's arrays only grow.
+/// after the opaque ones, the farthest of each mesh first. No per-frame allocation: the batcher's arrays only grow.
 /// Every instance is tested against the view first: what lies wholly outside it, or would cover less than about
 /// two pixels, is not drawn, and round shapes take a level of detail by their size on screen, since under
 /// software GL every triangle costs a couple of hundred nanoseconds whether it shows or not.
-/// Limits: no real shadows, no sorting of see-through things.
+/// Limits: no real shadows; see-through things of different meshes are not sorted among each other.
 /// </summary>
 public sealed class SceneRenderer
 {
