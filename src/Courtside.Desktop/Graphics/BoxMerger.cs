@@ -43,6 +43,9 @@ public sealed class BoxMerger : IDisposable
     /// <summary>Boxes waiting for the next <see cref="Draw"/>.</summary>
     public int Count => count;
 
+    /// <summary>Meshes the last <see cref="Draw"/> drew: one draw call each.</summary>
+    public int LastDrawCalls { get; private set; }
+
     public void Add(in Matrix4x4 world, Color color)
     {
         if (count == worlds.Length)
@@ -95,6 +98,7 @@ public sealed class BoxMerger : IDisposable
         }
 
         count = 0;
+        LastDrawCalls = faces > 0 ? chunkIndex + 1 : chunkIndex;
         return triangles;
     }
 

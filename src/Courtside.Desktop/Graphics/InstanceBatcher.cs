@@ -122,7 +122,7 @@ public sealed class InstanceBatcher : IDisposable
             items += boxes.Count;
             SetWhite(ref shaders.LitMaterial);
             triangles += boxes.Draw(Eye, PixelScale, ref shaders.LitMaterial);
-            calls++;
+            calls += boxes.LastDrawCalls;
         }
 
         if (shadows.IsEmpty && transparent.IsEmpty)

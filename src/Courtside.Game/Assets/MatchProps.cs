@@ -34,29 +34,28 @@ public static class MatchProps
     /// <summary>A continuous stream (flames, running dust); it starts when told unless set to play on awake.</summary>
     public static ParticleEmitter Stream(SceneObject so, float rate, float lifetime, float speed, float spread, float size, Rgba color, Rgba endColor, float fall)
     {
-        var e = so.AddComponent<ParticleEmitter>();
+        var e = Emitter(so, lifetime, speed, spread, size, color, endColor, fall);
         e.loop = true;
         e.rate = rate;
-        e.lifetime = lifetime;
-        e.speed = speed;
-        e.spread = spread;
-        e.size = size;
-        e.color = color;
-        e.endColor = endColor;
-        e.gravity = new Vector3(0, -fall, 0);
         return e;
     }
 
     /// <summary>A one-off burst that plays when its object becomes active (dust, confetti).</summary>
     public static ParticleEmitter Burst(SceneObject so, int count, float lifetime, float speed, float size, Rgba color, Rgba endColor, float fall)
     {
-        var e = so.AddComponent<ParticleEmitter>();
+        var e = Emitter(so, lifetime, speed, 1f, size, color, endColor, fall);
         e.playOnAwake = true;
         e.loop = false;
         e.burst = count;
+        return e;
+    }
+
+    private static ParticleEmitter Emitter(SceneObject so, float lifetime, float speed, float spread, float size, Rgba color, Rgba endColor, float fall)
+    {
+        var e = so.AddComponent<ParticleEmitter>();
         e.lifetime = lifetime;
         e.speed = speed;
-        e.spread = 1f;
+        e.spread = spread;
         e.size = size;
         e.color = color;
         e.endColor = endColor;
