@@ -31,7 +31,7 @@ public static class CharacterFittings
 
         // The in-range marker: a ring at the feet while "Show" is set.
         var ring = root.Child("Range circle", new Vector3(0, 0.03f, 0));
-        MatchProps.Shape(ring, Mesh.Ring, new Vector3(1.7f, 0.02f, 1.7f), Palette.Make("Range ring", "#7CFFB2", 0.8f, unlit: true));
+        SceneKit.Shape(ring, Mesh.Ring, new Vector3(1.7f, 0.02f, 1.7f), Palette.Make("Range ring", "#7CFFB2", 0.8f, unlit: true));
         p.rangeCircle = ring.AddComponent<Animator>();
         p.rangeCircle.controller = Effects.Toggle("Show");
 
@@ -39,8 +39,8 @@ public static class CharacterFittings
         var holder = root.Child("Arrow holder", new Vector3(0, 0.05f, 0));
         var arrow = holder.Child("Arrow");
         var arrowMat = Palette.Make("Aim arrow", "#FFE066", 0.6f, unlit: true);
-        MatchProps.Shape(arrow, Mesh.Box, new Vector3(0.22f, 0.02f, 1.6f), arrowMat, new Vector3(0, 0, 1.4f));
-        MatchProps.Shape(arrow, Mesh.Cone, new Vector3(0.6f, 0.5f, 0.02f), arrowMat, new Vector3(0, 0, 2.4f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        SceneKit.Shape(arrow, Mesh.Box, new Vector3(0.22f, 0.02f, 1.6f), arrowMat, new Vector3(0, 0, 1.4f));
+        SceneKit.Shape(arrow, Mesh.Cone, new Vector3(0.6f, 0.5f, 0.02f), arrowMat, new Vector3(0, 0, 2.4f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
         p.arrowHolder = holder.node;
         p.playerArrow = arrow.AddComponent<Animator>();
         p.playerArrow.controller = Effects.Pop("Show", 0.9f, 0.2f);
@@ -104,7 +104,7 @@ public static class CharacterFittings
         var serve = root.Child("Serve point", new Vector3(0.3f, 1.6f, 0.5f));
         o.servePoint = serve.node;
         var marker = root.Child("Arrow", new Vector3(0, 2.35f, 0));
-        MatchProps.Shape(marker, Mesh.Cone, new Vector3(0.35f, 0.4f, 0.35f), Palette.Make("Opponent marker", "#F5593F", 0.6f, unlit: true),
+        SceneKit.Shape(marker, Mesh.Cone, new Vector3(0.35f, 0.4f, 0.35f), Palette.Make("Opponent marker", "#F5593F", 0.6f, unlit: true),
             rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI));
         o.arrow = marker.AddComponent<Animator>();
         o.arrow.controller = Effects.Pop("Play", 1.2f, 0.3f);

@@ -1,4 +1,6 @@
+using Courtside.Game.Behaviours;
 using Courtside.Game.Match;
+using Courtside.Game.Scenes;
 using Courtside.Platform.Animation;
 using Courtside.Platform.Particles;
 using Courtside.Platform.Physics;
@@ -15,21 +17,6 @@ public static class MatchProps
     public const float BallBounce = 0.72f;
     public const float BallFriction = 0.35f;
     public const float MarkLifetime = 1.6f;
-
-    /// <summary>A renderer whose shape keeps its size in a render part, so the node's scale is free for effects.</summary>
-    public static MeshRenderer Shape(SceneObject so, Mesh mesh, Vector3 size, Material material, Vector3 offset = default, Quaternion? rotation = null)
-    {
-        var r = so.GetComponent<MeshRenderer>() ?? so.AddComponent<MeshRenderer>();
-        var slot = Array.IndexOf(r.sharedMaterials, material);
-        if (slot < 0)
-        {
-            slot = r.sharedMaterials.Length;
-            r.sharedMaterials = [.. r.sharedMaterials, material];
-        }
-        var local = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(offset);
-        r.AddPart(so.node, mesh, local, slot);
-        return r;
-    }
 
     /// <summary>A continuous stream (flames, running dust); it starts when told unless set to play on awake.</summary>
     public static ParticleEmitter Stream(SceneObject so, float rate, float lifetime, float speed, float spread, float size, Rgba color, Rgba endColor, float fall)
@@ -77,18 +64,18 @@ public static class MatchProps
             var col = so.AddComponent<SphereCollider>();
             col.radius = BallRadius;
             col.material = new PhysicsMaterial { bounciness = BallBounce, friction = BallFriction };
-            var r = Shape(so, Mesh.Sphere, new Vector3(BallRadius * 2), ballMat);
+            var r = SceneKit.Shape(so, Mesh.Sphere, new Vector3(BallRadius * 2), ballMat);
             r.shadowSize = 0.35f;
 
             var marker = so.Child("Marker", new Vector3(0, 0, 0));
             var markerMat = Palette.Make("Marker", "#FFFFFF", 0.6f, unlit: true);
-            Shape(marker, Mesh.Ring, new Vector3(0.45f, 0.02f, 0.45f), markerMat);
+            SceneKit.Shape(marker, Mesh.Ring, new Vector3(0.45f, 0.02f, 0.45f), markerMat);
             var circle = marker.AddComponent<Animator>();
             circle.controller = BallMarker(markerMat);
 
             var flames = so.Child("Flames");
             Stream(flames, 70, 0.45f, 0.6f, 0.8f, 0.16f, Rgba.Hex("#FFD23A"), Rgba.Hex("#FF3A0000"), -2.5f).playOnAwake = true;
-            Shape(flames, Mesh.Sphere, new Vector3(BallRadius * 3.2f), Palette.Make("Glow", "#FF7A1ACC", 1f, unlit: true));
+            SceneKit.Shape(flames, Mesh.Sphere, new Vector3(BallRadius * 3.2f), Palette.Make("Glow", "#FF7A1ACC", 1f, unlit: true));
 
             var ball = so.AddComponent<Ball>();
             ball.rb = rb;
@@ -142,7 +129,7 @@ public static class MatchProps
     private static ObjectTemplate Mark(string name, Material mat, float size) => new(name, () =>
     {
         var so = new SceneObject(name);
-        Shape(so, Mesh.Disc, new Vector3(size, 0.01f, size), mat, new Vector3(0, 0.015f, 0));
+        SceneKit.Shape(so, Mesh.Disc, new Vector3(size, 0.01f, size), mat, new Vector3(0, 0.015f, 0));
         so.AddComponent<Lifetime>().lifetime = MarkLifetime;
         return so;
     });
@@ -150,12 +137,12 @@ public static class MatchProps
     private static ObjectTemplate BrokenFloor(Material mat) => new("Broken floor", () =>
     {
         var so = new SceneObject("Broken floor");
-        Shape(so, Mesh.Disc, new Vector3(1.4f, 0.01f, 1.4f), mat, new Vector3(0, 0.02f, 0));
+        SceneKit.Shape(so, Mesh.Disc, new Vector3(1.4f, 0.01f, 1.4f), mat, new Vector3(0, 0.02f, 0));
         Burst(so, 40, 0.9f, 3.5f, 0.12f, Rgba.Hex("#8A6A4A"), Rgba.Hex("#8A6A4A00"), 9f);
         for (var i = 0; i < 5; i++)
         {
             var chunk = so.Child("Chunk " + i, new Vector3(0, 0.15f, 0));
-            Shape(chunk, Mesh.Box, new Vector3(0.18f, 0.08f, 0.14f), mat);
+            SceneKit.Shape(chunk, Mesh.Box, new Vector3(0.18f, 0.08f, 0.14f), mat);
             var rb = chunk.AddComponent<Rigidbody>();
             rb.mass = 0.3f;
             chunk.AddComponent<SphereCollider>().radius = 0.07f;
@@ -173,9 +160,9 @@ public static class MatchProps
         col.radius = 0.9f;
         col.center = new Vector3(0, 1.1f, 0);
         var spin = so.Child("Gem", new Vector3(0, 1.1f, 0));
-        var r = Shape(spin, Mesh.Sphere, new Vector3(0.5f), mat);
+        var r = SceneKit.Shape(spin, Mesh.Sphere, new Vector3(0.5f), mat);
         r.shadowSize = 0.6f;
-        Shape(spin, Mesh.Torus, new Vector3(0.9f, 0.9f, 0.9f), mat);
+        SceneKit.Shape(spin, Mesh.Torus, new Vector3(0.9f, 0.9f, 0.9f), mat);
         spin.AddComponent<Spin>();
         so.AddComponent<PowerupBall>();
         return so;
@@ -187,7 +174,7 @@ public static class MatchProps
         for (var i = 0; i < 3; i++)
         {
             var piece = so.Child("Piece " + i, new Vector3(0, 0.1f * i, 0));
-            Shape(piece, i == 0 ? Mesh.Cylinder : Mesh.Box, new Vector3(0.05f, 0.25f, 0.05f), frame);
+            SceneKit.Shape(piece, i == 0 ? Mesh.Cylinder : Mesh.Box, new Vector3(0.05f, 0.25f, 0.05f), frame);
             piece.AddComponent<Rigidbody>().mass = 0.2f;
             piece.AddComponent<SphereCollider>().radius = 0.05f;
             piece.AddComponent<RandomForce>().force = 40f;

@@ -32,7 +32,7 @@ public sealed class RunReport
             if (!seen.Add(info)) continue;
             // The last match controller stays registered after its scene has gone.
             var points = GameManager.Instance?.points.ToArray() ?? [];
-            Matches.Add(new MatchSummary(info.won, info.scoreText, ProgressStore.ReadInt("localcoin"), engine.Clock.ScaledTimeExact, points));
+            Matches.Add(new MatchSummary(info.won, info.scoreText, ProgressStore.ReadInt(Keys.LocalCoin), engine.Clock.ScaledTimeExact, points));
         }
     }
 

@@ -41,12 +41,12 @@ public static class CarShopScene
         SceneKit.Sun(new Vector3(50, 150, 0), Rgba.Hex("#FFF4E0"), 1.1f);
 
         var floor = new SceneObject("Floor");
-        MatchProps.Shape(floor, Mesh.Disc, new Vector3(30f, 1f, 30f), Palette.Make("Showroom floor", "#2A3142"));
+        SceneKit.Shape(floor, Mesh.Disc, new Vector3(30f, 1f, 30f), Palette.Make("Showroom floor", "#2A3142"));
 
         // The selection's children must be the cars and nothing else: the pedestal is a part of its own renderer.
         var turntable = new SceneObject("Turntable");
         turntable.node.localEulerAngles = new Vector3(0, TurntableStartHeading, 0);
-        MatchProps.Shape(turntable, Mesh.Cylinder, new Vector3(6.4f, TurntableHeight, 6.4f), Palette.Make("Turntable", "#8C93A8"),
+        SceneKit.Shape(turntable, Mesh.Cylinder, new Vector3(6.4f, TurntableHeight, 6.4f), Palette.Make("Turntable", "#8C93A8"),
             new Vector3(0, TurntableHeight / 2, 0));
         turntable.AddComponent<Spin>().degreesPerSecond = TurntableSpeed;
 
@@ -116,13 +116,13 @@ public static class CarShopScene
         const float ride = 0.2f, h = 0.46f, w = 1.92f, l = 4.4f;
         Body(car, paint, w, h, l, ride);
         // Low hood wedge ahead of the cabin: the shape that makes it read as fast.
-        MatchProps.Shape(car, Mesh.Box, new Vector3(w - 0.1f, 0.1f, 1.5f), paint, new Vector3(0, ride + h + 0.02f, 1.25f),
+        SceneKit.Shape(car, Mesh.Box, new Vector3(w - 0.1f, 0.1f, 1.5f), paint, new Vector3(0, ride + h + 0.02f, 1.25f),
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, 8f * Vec.Deg2Rad));
         kit.Cabin(car, paint, new Vector3(1.45f, 0.4f, 1.7f), new Vector3(0, ride + h + 0.2f, -0.35f));
         var wing = Palette.Make("Spoiler", "#1B1B22");
         foreach (var x in new[] { -0.6f, 0.6f })
-            MatchProps.Shape(car, Mesh.Box, new Vector3(0.08f, 0.3f, 0.12f), wing, new Vector3(x, ride + h + 0.15f, -l / 2 + 0.25f));
-        MatchProps.Shape(car, Mesh.Box, new Vector3(w - 0.05f, 0.06f, 0.4f), wing, new Vector3(0, ride + h + 0.32f, -l / 2 + 0.25f));
+            SceneKit.Shape(car, Mesh.Box, new Vector3(0.08f, 0.3f, 0.12f), wing, new Vector3(x, ride + h + 0.15f, -l / 2 + 0.25f));
+        SceneKit.Shape(car, Mesh.Box, new Vector3(w - 0.05f, 0.06f, 0.4f), wing, new Vector3(0, ride + h + 0.32f, -l / 2 + 0.25f));
         kit.Wheels(car, 0.66f, 0.3f, 2.6f, w);
         kit.Lights(car, w, ride + h * 0.6f, l);
         kit.Bumpers(car, w, ride + 0.06f, l);
@@ -138,9 +138,9 @@ public static class CarShopScene
         // The open bed behind the cabin: two side walls, a tailgate and a dark floor.
         const float bedLength = 2.3f, wall = 0.36f, bedZ = -l / 2 + bedLength / 2 + 0.05f;
         foreach (var x in new[] { -w / 2 + 0.05f, w / 2 - 0.05f })
-            MatchProps.Shape(car, Mesh.Box, new Vector3(0.1f, wall, bedLength), paint, new Vector3(x, ride + h + wall / 2, bedZ));
-        MatchProps.Shape(car, Mesh.Box, new Vector3(w, wall, 0.1f), paint, new Vector3(0, ride + h + wall / 2, -l / 2 + 0.05f));
-        MatchProps.Shape(car, Mesh.Box, new Vector3(w - 0.2f, 0.02f, bedLength - 0.1f), Palette.Make("Bed liner", "#23262E"),
+            SceneKit.Shape(car, Mesh.Box, new Vector3(0.1f, wall, bedLength), paint, new Vector3(x, ride + h + wall / 2, bedZ));
+        SceneKit.Shape(car, Mesh.Box, new Vector3(w, wall, 0.1f), paint, new Vector3(0, ride + h + wall / 2, -l / 2 + 0.05f));
+        SceneKit.Shape(car, Mesh.Box, new Vector3(w - 0.2f, 0.02f, bedLength - 0.1f), Palette.Make("Bed liner", "#23262E"),
             new Vector3(0, ride + h + 0.01f, bedZ));
         kit.Wheels(car, 0.84f, 0.32f, 3.2f, w);
         kit.Lights(car, w, ride + h * 0.7f, l);
@@ -155,7 +155,7 @@ public static class CarShopScene
         Body(car, paint, w, h, l, ride);
         // A tall box roof over almost all of it, with a short nose left in front.
         kit.Cabin(car, paint, new Vector3(1.94f, 0.95f, 4.0f), new Vector3(0, ride + h + 0.475f, -0.42f));
-        MatchProps.Shape(car, Mesh.Box, new Vector3(w + 0.02f, 0.18f, l - 0.3f), Palette.Make("Van stripe", "#3BB273"),
+        SceneKit.Shape(car, Mesh.Box, new Vector3(w + 0.02f, 0.18f, l - 0.3f), Palette.Make("Van stripe", "#3BB273"),
             new Vector3(0, ride + h * 0.55f, 0));
         kit.Wheels(car, 0.72f, 0.26f, 3.0f, w);
         kit.Lights(car, w, ride + h * 0.7f, l);
@@ -163,7 +163,7 @@ public static class CarShopScene
     }
 
     private static void Body(SceneObject car, Material paint, float width, float height, float length, float ride) =>
-        MatchProps.Shape(car, Mesh.Box, new Vector3(width, height, length), paint, new Vector3(0, ride + height / 2, 0));
+        SceneKit.Shape(car, Mesh.Box, new Vector3(width, height, length), paint, new Vector3(0, ride + height / 2, 0));
 
     /// <summary>The parts every car shares: wheels, lights, bumpers and glass, in one set of materials per load.</summary>
     private sealed class CarKit
@@ -178,10 +178,10 @@ public static class CarShopScene
         // The cabin in paint, with glass boxes poking out of its sides and of its front and back as windows.
         public void Cabin(SceneObject car, Material paint, Vector3 size, Vector3 centre)
         {
-            MatchProps.Shape(car, Mesh.Box, size, paint, centre);
+            SceneKit.Shape(car, Mesh.Box, size, paint, centre);
             var band = centre + new Vector3(0, size.Y * 0.08f, 0);
-            MatchProps.Shape(car, Mesh.Box, new Vector3(size.X + 0.02f, size.Y * 0.55f, size.Z - 0.3f), Glass, band);
-            MatchProps.Shape(car, Mesh.Box, new Vector3(size.X - 0.2f, size.Y * 0.55f, size.Z + 0.02f), Glass, band);
+            SceneKit.Shape(car, Mesh.Box, new Vector3(size.X + 0.02f, size.Y * 0.55f, size.Z - 0.3f), Glass, band);
+            SceneKit.Shape(car, Mesh.Box, new Vector3(size.X - 0.2f, size.Y * 0.55f, size.Z + 0.02f), Glass, band);
         }
 
         public void Wheels(SceneObject car, float diameter, float width, float wheelbase, float bodyWidth)
@@ -192,8 +192,8 @@ public static class CarShopScene
             foreach (var sz in new[] { -1f, 1f })
             {
                 var at = new Vector3(sx * x, diameter / 2, sz * wheelbase / 2);
-                MatchProps.Shape(car, Mesh.Cylinder, new Vector3(diameter, width, diameter), Tyre, at, sideways);
-                MatchProps.Shape(car, Mesh.Cylinder, new Vector3(diameter * 0.55f, width + 0.02f, diameter * 0.55f), Hub, at, sideways);
+                SceneKit.Shape(car, Mesh.Cylinder, new Vector3(diameter, width, diameter), Tyre, at, sideways);
+                SceneKit.Shape(car, Mesh.Cylinder, new Vector3(diameter * 0.55f, width + 0.02f, diameter * 0.55f), Hub, at, sideways);
             }
         }
 
@@ -202,15 +202,15 @@ public static class CarShopScene
             foreach (var sx in new[] { -1f, 1f })
             {
                 var x = sx * (width / 2 - 0.3f);
-                MatchProps.Shape(car, Mesh.Box, new Vector3(0.34f, 0.14f, 0.05f), Headlight, new Vector3(x, y, length / 2 + 0.01f));
-                MatchProps.Shape(car, Mesh.Box, new Vector3(0.3f, 0.14f, 0.05f), TailLight, new Vector3(x, y, -length / 2 - 0.01f));
+                SceneKit.Shape(car, Mesh.Box, new Vector3(0.34f, 0.14f, 0.05f), Headlight, new Vector3(x, y, length / 2 + 0.01f));
+                SceneKit.Shape(car, Mesh.Box, new Vector3(0.3f, 0.14f, 0.05f), TailLight, new Vector3(x, y, -length / 2 - 0.01f));
             }
         }
 
         public void Bumpers(SceneObject car, float width, float y, float length)
         {
-            MatchProps.Shape(car, Mesh.Box, new Vector3(width + 0.04f, 0.16f, 0.14f), Trim, new Vector3(0, y, length / 2));
-            MatchProps.Shape(car, Mesh.Box, new Vector3(width + 0.04f, 0.16f, 0.14f), Trim, new Vector3(0, y, -length / 2));
+            SceneKit.Shape(car, Mesh.Box, new Vector3(width + 0.04f, 0.16f, 0.14f), Trim, new Vector3(0, y, length / 2));
+            SceneKit.Shape(car, Mesh.Box, new Vector3(width + 0.04f, 0.16f, 0.14f), Trim, new Vector3(0, y, -length / 2));
         }
     }
 }

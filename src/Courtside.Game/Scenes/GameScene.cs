@@ -1,4 +1,5 @@
 using Courtside.Game.Assets;
+using Courtside.Game.Behaviours;
 using Courtside.Game.Match;
 using Courtside.Platform.Animation;
 using Courtside.Platform.Audio;
@@ -181,7 +182,7 @@ public static class GameScene
     {
         var so = new SceneObject(name, parent);
         so.node.position = center;
-        MatchProps.Shape(so, Mesh.Box, size, mat);
+        SceneKit.Shape(so, Mesh.Box, size, mat);
         if (solid) so.AddComponent<BoxCollider>().size = size;
         if (tag is not null) so.tag = tag;
         return so;
@@ -280,9 +281,9 @@ public static class GameScene
         referee.node.position = chair.node.position + new Vector3(0, 1.9f, 0);
         var shirt = Palette.Make("Referee shirt", "#1F2A44");
         var skin = Palette.Make("Referee skin", "#E0AC69");
-        MatchProps.Shape(referee, Mesh.Capsule, new Vector3(0.42f, 0.7f, 0.32f), shirt, new Vector3(0, 0.4f, 0));
-        MatchProps.Shape(referee, Mesh.Sphere, new Vector3(0.26f), skin, new Vector3(0, 0.95f, 0.02f));
-        MatchProps.Shape(referee, Mesh.Box, new Vector3(0.3f, 0.06f, 0.2f), white, new Vector3(0, 1.08f, 0.05f));
+        SceneKit.Shape(referee, Mesh.Capsule, new Vector3(0.42f, 0.7f, 0.32f), shirt, new Vector3(0, 0.4f, 0));
+        SceneKit.Shape(referee, Mesh.Sphere, new Vector3(0.26f), skin, new Vector3(0, 0.95f, 0.02f));
+        SceneKit.Shape(referee, Mesh.Box, new Vector3(0.3f, 0.06f, 0.2f), white, new Vector3(0, 1.08f, 0.05f));
         referee.AddComponent<RotateReferee>();
     }
 
@@ -294,7 +295,7 @@ public static class GameScene
         {
             var so = new SceneObject("Spare ball " + i);
             so.node.position = new Vector3(7.2f + 0.15f * i, 0.8f, 5.5f + 0.2f * i);
-            MatchProps.Shape(so, Mesh.Sphere, new Vector3(0.24f), spare).shadowSize = 0.3f;
+            SceneKit.Shape(so, Mesh.Sphere, new Vector3(0.24f), spare).shadowSize = 0.3f;
             var rb = so.AddComponent<Rigidbody>();
             rb.mass = 0.058f;
             var col = so.AddComponent<SphereCollider>();

@@ -11,6 +11,21 @@ namespace Courtside.Game.Scenes;
 /// </summary>
 public static class SceneKit
 {
+    /// <summary>A renderer whose shape keeps its size in a render part, so the node's scale is free for effects.</summary>
+    public static MeshRenderer Shape(SceneObject so, Mesh mesh, Vector3 size, Material material, Vector3 offset = default, Quaternion? rotation = null)
+    {
+        var r = so.GetComponent<MeshRenderer>() ?? so.AddComponent<MeshRenderer>();
+        var slot = Array.IndexOf(r.sharedMaterials, material);
+        if (slot < 0)
+        {
+            slot = r.sharedMaterials.Length;
+            r.sharedMaterials = [.. r.sharedMaterials, material];
+        }
+        var local = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(offset);
+        r.AddPart(so.node, mesh, local, slot);
+        return r;
+    }
+
     public static Camera Camera(Rgba background, Vector3 position = default, Vector3 eulerAngles = default, float fieldOfView = 50f)
     {
         var so = new SceneObject("Main Camera") { tag = "MainCamera" };

@@ -1,7 +1,8 @@
+using Courtside.Game.Store;
 namespace Courtside.Game.Match;
 
 /// <summary>Colours its renderer by "colors": the character last shown in the shop.</summary>
 public sealed class ChangeMaterial : ColorFromStore
 {
-    protected override string Key => "colors";
+    protected override string Key => Keys.Colors;
 }

@@ -104,7 +104,7 @@ public sealed class Player : Component
         {
             scoreTexts.SetActive(false);
             var label = matchLabel.Exists() ? matchLabel.GetComponent<Label>() : null;
-            if (label is not null) label.text = "Tournament #" + (ProgressStore.ReadInt("Tournament") + 1);
+            if (label is not null) label.text = "Tournament #" + (ProgressStore.ReadInt(Keys.Tournament) + 1);
         }
     }
 
@@ -210,7 +210,7 @@ public sealed class Player : Component
         if (rangeCircle.GetBool("Show")) return;
         rangeCircle.SetBool("Show", true);
         // The hint is for newcomers: only before the first won match, only on rally balls.
-        if (ProgressStore.ReadInt("Match") == 0 && !showBar && swipeLabelCount <= 2)
+        if (ProgressStore.ReadInt(Keys.Match) == 0 && !showBar && swipeLabelCount <= 2)
         {
             swipeLabel?.SetTrigger("Play");
             swipeLabelCount++;
@@ -272,7 +272,7 @@ public sealed class Player : Component
             showBar = false;
         }
 
-        if (manager.bonus && manager.bonusDiamonds >= ProgressStore.ReadInt("Bonus max") + 2)
+        if (manager.bonus && manager.bonusDiamonds >= ProgressStore.ReadInt(Keys.BonusMax) + 2)
         {
             racket.sceneObject.SetActive(false);
             Objects.Copy(brokenRacket, racket.position, racket.rotation);
@@ -329,7 +329,7 @@ public sealed class Player : Component
         if (lastFillAmount > 0.95f && !manager.bonus)
         {
             diamondEffect.SetTrigger("Play");
-            ProgressStore.WriteInt("Diamonds", ProgressStore.ReadInt("Diamonds") + 1);
+            ProgressStore.WriteInt(Keys.Diamonds, ProgressStore.ReadInt(Keys.Diamonds) + 1);
         }
         randomPitch.Set();
         hitAudio.Play();

@@ -1,6 +1,6 @@
 using Courtside.Platform.Physics;
 
-namespace Courtside.Game.Match;
+namespace Courtside.Game.Behaviours;
 
 /// <summary>Pushes a loose piece (a broken racket, a shard) off in a random direction once, when it starts.</summary>
 public sealed class RandomForce : Component

@@ -1,4 +1,4 @@
-namespace Courtside.Game.Match;
+namespace Courtside.Game.Behaviours;
 
 /// <summary>Removes its object <see cref="lifetime"/> scaled seconds after it starts (effects, broken rackets).</summary>
 public sealed class Lifetime : Component

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Courtside.Game.Scenes;
 using Courtside.Game.Store;
 using Courtside.Platform.Animation;
 using Courtside.Platform.Audio;
@@ -17,7 +18,7 @@ public sealed partial class GameManager : Component
 {
     public int pointsToWin = 3;
     public bool playerServeOnly;
-    public string winScene = "Dance scene";
+    public string winScene = SceneNames.DanceScene;
     public float health;
     public float health1;
     public float timeRemaining;
@@ -110,7 +111,7 @@ public sealed partial class GameManager : Component
         {
             playerPoints += 1;
             coins += 50;
-            ProgressStore.WriteInt("localcoin", coins);
+            ProgressStore.WriteInt(Keys.LocalCoin, coins);
             health1 -= 10;
         }
         else
@@ -272,24 +273,24 @@ public sealed partial class GameManager : Component
     private void WinMatch(bool logCoins)
     {
         matchDecided = true;
-        ProgressStore.AddInt("firstserve", 1);
-        ProgressStore.AddInt("aces", 1);
-        var total = ProgressStore.AddInt("coin", ProgressStore.ReadInt("localcoin"));
+        ProgressStore.AddInt(Keys.FirstServe, 1);
+        ProgressStore.AddInt(Keys.Aces, 1);
+        var total = ProgressStore.AddInt(Keys.Coin, ProgressStore.ReadInt(Keys.LocalCoin));
         if (logCoins) Log.Info("total coins are: " + total.ToString(CultureInfo.InvariantCulture));
-        var unlocked = ProgressStore.ReadInt("unlockedLevels");
+        var unlocked = ProgressStore.ReadInt(Keys.UnlockedLevels);
         if (levelNo == unlocked)
         {
-            unlocked = ProgressStore.AddInt("unlockedLevels", 1);
+            unlocked = ProgressStore.AddInt(Keys.UnlockedLevels, 1);
             Log.Info("Level unlocked " + unlocked.ToString(CultureInfo.InvariantCulture));
         }
-        ProgressStore.AddInt("levelIndex", 1);
+        ProgressStore.AddInt(Keys.LevelIndex, 1);
         StartRoutine(Done(true));
     }
 
     private void LoseMatch()
     {
         matchDecided = true;
-        Log.Info("total coins are: " + ProgressStore.ReadInt("coin").ToString(CultureInfo.InvariantCulture));
+        Log.Info("total coins are: " + ProgressStore.ReadInt(Keys.Coin).ToString(CultureInfo.InvariantCulture));
         StartRoutine(Done(false));
     }
 

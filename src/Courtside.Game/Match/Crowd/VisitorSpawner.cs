@@ -41,7 +41,7 @@ public sealed class VisitorSpawner : Component
     internal IReadOnlyList<Animator> Anims => anims;
 
     protected override void OnCreate() =>
-        visitorChance = 2 * ProgressStore.ReadInt("Tournament Match Number") + 2;
+        visitorChance = 2 * ProgressStore.ReadInt(Keys.TournamentMatchNumber) + 2;
 
     protected override void Start()
     {

@@ -1,6 +1,6 @@
 using Courtside.Platform.Rendering;
 
-namespace Courtside.Game.Match;
+namespace Courtside.Game.Behaviours;
 
 /// <summary>Keeps an object (a label, a sprite) turned straight toward the main camera.</summary>
 public sealed class FaceCamera : Component

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Courtside.Game.Behaviours;
 using Courtside.Game.Match;
 using Courtside.Platform;
 using Courtside.Platform.Core;

@@ -1,4 +1,4 @@
-namespace Courtside.Game.Match;
+namespace Courtside.Game.Behaviours;
 
 /// <summary>Drifts its object along its own up axis, <see cref="speed"/> scene units per second (floating score pops).</summary>
 public sealed class MoveUp : Component

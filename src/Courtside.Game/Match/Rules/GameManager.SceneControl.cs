@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Courtside.Game.Services;
+using Courtside.Game.Scenes;
 using Courtside.Game.Store;
 using Courtside.Platform.Rendering;
 using Courtside.Platform.UI;
@@ -54,9 +55,9 @@ public sealed partial class GameManager
 
     protected override void Start()
     {
-        levelNo = ProgressStore.ReadInt("levelIndex");
+        levelNo = ProgressStore.ReadInt(Keys.LevelIndex);
         if (LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.StartLevel(levelNo);
-        ProgressStore.WriteInt("localcoin", 0);
+        ProgressStore.WriteInt(Keys.LocalCoin, 0);
 
         // A stored level past the configured ones plays the last configured level.
         if (levelTime.Length > 0) timeRemaining = levelTime[Math.Clamp(levelNo, 0, levelTime.Length - 1)];
@@ -76,13 +77,13 @@ public sealed partial class GameManager
         }
         else
         {
-            characterAvailableIcon?.SetActive(ProgressStore.ReadInt("Diamonds") >= 20);
+            characterAvailableIcon?.SetActive(ProgressStore.ReadInt(Keys.Diamonds) >= 20);
         }
     }
 
     protected override void Update()
     {
-        levelNo = ProgressStore.ReadInt("levelIndex");
+        levelNo = ProgressStore.ReadInt(Keys.LevelIndex);
         if (slider is not null) slider.value = health;
         if (slider1 is not null) slider1.value = health1;
         if (matchTime is not null) matchTime.text = ((int)timeRemaining).ToString(CultureInfo.InvariantCulture);
@@ -104,7 +105,7 @@ public sealed partial class GameManager
         Time.timeScale = 0.1f;
         timerIsRunning = false;
         if (coinsTxt is not null) coinsTxt.text = coins.ToString(CultureInfo.InvariantCulture);
-        if (totPauseTxt is not null) totPauseTxt.text = ProgressStore.ReadInt("coin").ToString(CultureInfo.InvariantCulture);
+        if (totPauseTxt is not null) totPauseTxt.text = ProgressStore.ReadInt(Keys.Coin).ToString(CultureInfo.InvariantCulture);
     }
 
     public void Resume()
@@ -117,7 +118,7 @@ public sealed partial class GameManager
     /// <summary>"Audio" 1 means sound off; with <paramref name="change"/> false this only applies the stored setting.</summary>
     public void SetAudio(bool change)
     {
-        var a = Toggle("Audio", change);
+        var a = Toggle(Keys.Audio, change);
         audioLine?.SetActive(a == 1);
         Engine.Current.Audio.masterVolume = a == 0 ? 1f : 0f;
     }
@@ -125,7 +126,7 @@ public sealed partial class GameManager
     /// <summary>"Haptic" 1 means vibration off. Nothing vibrates yet: the switch is only stored and shown.</summary>
     public void SetHaptic(bool change)
     {
-        var h = Toggle("Haptic", change);
+        var h = Toggle(Keys.Haptic, change);
         vibrateLine?.SetActive(h == 1);
     }
 
@@ -153,5 +154,5 @@ public sealed partial class GameManager
         Time.timeScale = 1f;
     }
 
-    public void CharacterSelection() => SceneLoader.Load("Player shop");
+    public void CharacterSelection() => SceneLoader.Load(SceneNames.PlayerShop);
 }

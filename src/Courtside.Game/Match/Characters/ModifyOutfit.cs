@@ -28,8 +28,8 @@ public sealed class ModifyOutfit : Component
     {
         if (dontUpdateOnAwake) return;
         outfit = player
-            ? Resources.Load<Outfit>("Player_" + ProgressStore.ReadInt("Player").ToString(CultureInfo.InvariantCulture))
-            : Resources.Load<Outfit>("Outfit_" + ProgressStore.ReadInt("Match").ToString(CultureInfo.InvariantCulture));
+            ? Resources.Load<Outfit>("Player_" + ProgressStore.ReadInt(Keys.Player).ToString(CultureInfo.InvariantCulture))
+            : Resources.Load<Outfit>("Outfit_" + ProgressStore.ReadInt(Keys.Match).ToString(CultureInfo.InvariantCulture));
         SetOutfit(false);
     }
 

@@ -1,0 +1,51 @@
+using System.Globalization;
+
+namespace Courtside.Game.Store;
+
+/// <summary>
+/// Every key of the progress store, with the exact text stored files already hold: a changed text would
+/// lose a player's progress, so these are never reworded.
+/// </summary>
+public static class Keys
+{
+    // Wallet and rewards.
+    public const string Coin = "coin";
+    public const string LocalCoin = "localcoin";
+    public const string Diamonds = "Diamonds";
+    public const string BonusMax = "Bonus max";
+    public const string FirstServe = "firstserve";
+    public const string Aces = "aces";
+
+    // Levels.
+    public const string LevelIndex = "levelIndex";
+    public const string UnlockedLevels = "unlockedLevels";
+    public const string OpponentColors = "opponentcolors";
+
+    // Characters.
+    public const string Player = "Player";
+    public const string Colors = "colors";
+
+    /// <summary>Ownership of character 1 to 5 ("Unlocked1" ...); character 0 needs no key.</summary>
+    public static string Unlocked(int character) => "Unlocked" + character.ToString(CultureInfo.InvariantCulture);
+
+    // Tournament and bracket.
+    public const string Match = "Match";
+    public const string Tournament = "Tournament";
+    public const string TournamentMatchNumber = "Tournament Match Number";
+    public const string MiddleLayerPlayerOpponent = "Middle Layer Player Opponent";
+    public const string MiddleLayerTopCharacter = "Middle Layer Top Character";
+    public const string MiddleLayerBottomCharacter = "Middle Layer Bottom Character";
+    public const string MiddleLayerWinner = "Middle Layer Winner";
+
+    /// <summary>The outfit number of bracket slot 1 to 7 ("Opponent 1" ...).</summary>
+    public static string Opponent(int slot) => "Opponent " + slot.ToString(CultureInfo.InvariantCulture);
+
+    // Settings.
+    public const string Audio = "Audio";
+    public const string Haptic = "Haptic";
+    public const string SoundVolume = "soundVolume";
+
+    // Ads and connectivity.
+    public const string RemoveAds = "RemoveAds";
+    public const string OnceInternet = "onceInternet";
+}
