@@ -88,12 +88,15 @@ public sealed class Engine : IDisposable
     public ParticleRunner Particles { get; }
     public AudioMixer Audio { get; }
     public RenderRegistry Rendering { get; }
+    public SingleInstances Singles { get; } = new();
 
     /// <summary>Raised after a scene has been assembled (its objects created, none started).</summary>
-    public Action<SceneDefinition>? SceneLoaded { get; set; }
+    public event Action<SceneDefinition>? SceneLoaded;
 
     /// <summary>Raised at the end of each frame, after removals and any scene load.</summary>
-    public Action? FrameEnded { get; set; }
+    public event Action? FrameEnded;
+
+    internal void RaiseSceneLoaded(SceneDefinition scene) => SceneLoaded?.Invoke(scene);
 
     /// <summary>Makes this engine the current one on the calling thread (hosts that step from another thread).</summary>
     public void MakeCurrent() => current = this;
@@ -144,6 +147,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Store.Flush();
+        Singles.Clear();
         Log.Dispose();
         if (current == this) current = null;
     }

@@ -6,9 +6,9 @@ namespace Courtside.Game.Services;
 /// </summary>
 public sealed class LeveloraInitializer : Component
 {
-    public static LeveloraInitializer? instance;
+    public static LeveloraInitializer? instance => Single<LeveloraInitializer>.Instance;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Single<LeveloraInitializer>.KeepLast(this);
 
     public void StartLevel(int level) => Log.Info($"level_{level} started");
     public void CompleteLevel(int level) => Log.Info($"level_{level} completed");

@@ -6,18 +6,9 @@ namespace Courtside.Game.Services;
 /// </summary>
 public sealed class adsManager : Component
 {
-    public static adsManager? instance;
+    public static adsManager? instance => Single<adsManager>.Instance;
 
-    protected override void OnCreate()
-    {
-        if (instance.Exists() && instance != this)
-        {
-            sceneObject.Remove();
-            return;
-        }
-        instance = this;
-        sceneObject.KeepAcrossLoads();
-    }
+    protected override void OnCreate() => Single<adsManager>.KeepFirst(this);
 
     /// <summary>Hands the advertising-identifier permission on to the attribution wrapper.</summary>
     public void SetGaid() { }

@@ -10,7 +10,7 @@ public sealed class SaveManager : Component
     public const string FileName = "playerData.dat";
     public const int DefaultCarCount = 6;
 
-    public static SaveManager? instance;
+    public static SaveManager? instance => Single<SaveManager>.Instance;
 
     public int currentCar;
     public int money;
@@ -26,14 +26,7 @@ public sealed class SaveManager : Component
 
     protected override void OnCreate()
     {
-        if (instance.Exists() && instance != this)
-        {
-            sceneObject.Remove();
-            return;
-        }
-        instance = this;
-        sceneObject.KeepAcrossLoads();
-        Load();
+        if (Single<SaveManager>.KeepFirst(this)) Load();
     }
 
     public void Load()

@@ -80,6 +80,6 @@ public sealed class SceneCatalog
         engine.World.BeginBatch();
         try { scene.build(); }
         finally { engine.World.EndBatch(); }
-        engine.SceneLoaded?.Invoke(scene);
+        engine.RaiseSceneLoaded(scene);
     }
 }

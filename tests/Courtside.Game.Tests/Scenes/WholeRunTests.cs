@@ -13,7 +13,6 @@ public class WholeRunTests
 {
     private static Engine Start(string scene, int seed = 1)
     {
-        GameManager.Instance = null;
         var engine = new Engine(new EngineOptions { Seed = seed, RethrowCallbackErrors = true });
         GameSetup.Install(engine);
         engine.Boot(scene);

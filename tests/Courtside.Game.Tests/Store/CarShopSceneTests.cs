@@ -12,39 +12,31 @@ public sealed class CarShopSceneTests
     [Fact]
     public void CarShopOpensOnTheFirstCarAndPagesWithItsArrows()
     {
-        SaveManager.instance = null;
         using var engine = new Engine(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
-        try
-        {
-            GameSetup.Install(engine);
-            engine.Boot(SceneNames.CarShop);
-            engine.RunFor(1f);
+        GameSetup.Install(engine);
+        engine.Boot(SceneNames.CarShop);
+        engine.RunFor(1f);
 
-            var selection = Objects.FindFirst<CarSelection>()!;
-            var cars = Enumerable.Range(0, selection.node.childCount).Select(selection.node.GetChild).ToList();
-            Assert.True(cars.Count >= 4);
-            Assert.Equal(cars.Count, selection.carPrices.Length);
-            // Body, cabin, four wheels and lights at the least.
-            Assert.All(cars, car => Assert.True(car.sceneObject.GetComponent<MeshRenderer>()!.parts.Count >= 8, car.sceneObject.name));
-            Assert.Equal([true, .. Enumerable.Repeat(false, cars.Count - 1)], cars.Select(c => c.sceneObject.activeSelf));
-            Assert.True(selection.play.sceneObject.activeSelf);
-            Assert.False(selection.buy.sceneObject.activeSelf);
-            Assert.Equal("0$", Objects.FindFirst<MoneyCounter>()!.txt!.text);
-            Assert.True(SaveManager.instance.Exists());
+        var selection = Objects.FindFirst<CarSelection>()!;
+        var cars = Enumerable.Range(0, selection.node.childCount).Select(selection.node.GetChild).ToList();
+        Assert.True(cars.Count >= 4);
+        Assert.Equal(cars.Count, selection.carPrices.Length);
+        // Body, cabin, four wheels and lights at the least.
+        Assert.All(cars, car => Assert.True(car.sceneObject.GetComponent<MeshRenderer>()!.parts.Count >= 8, car.sceneObject.name));
+        Assert.Equal([true, .. Enumerable.Repeat(false, cars.Count - 1)], cars.Select(c => c.sceneObject.activeSelf));
+        Assert.True(selection.play.sceneObject.activeSelf);
+        Assert.False(selection.buy.sceneObject.activeSelf);
+        Assert.Equal("0$", Objects.FindFirst<MoneyCounter>()!.txt!.text);
+        Assert.True(SaveManager.instance.Exists());
 
-            ShopRig.Click(engine, Objects.FindByName("Next car")!.GetComponent<Button>()!);
-            Assert.Equal(1, selection.currentCar);
-            Assert.True(selection.buy.sceneObject.activeSelf);
-            Assert.Equal(selection.carPrices[1] + "$", selection.priceText.text);
+        ShopRig.Click(engine, Objects.FindByName("Next car")!.GetComponent<Button>()!);
+        Assert.Equal(1, selection.currentCar);
+        Assert.True(selection.buy.sceneObject.activeSelf);
+        Assert.Equal(selection.carPrices[1] + "$", selection.priceText.text);
 
-            ShopRig.Click(engine, Objects.FindByName("Previous car")!.GetComponent<Button>()!);
-            ShopRig.Click(engine, Objects.FindByName("Previous car")!.GetComponent<Button>()!);
-            Assert.Equal(cars.Count - 1, selection.currentCar);
-            Assert.True(cars[^1].sceneObject.activeSelf);
-        }
-        finally
-        {
-            SaveManager.instance = null;
-        }
+        ShopRig.Click(engine, Objects.FindByName("Previous car")!.GetComponent<Button>()!);
+        ShopRig.Click(engine, Objects.FindByName("Previous car")!.GetComponent<Button>()!);
+        Assert.Equal(cars.Count - 1, selection.currentCar);
+        Assert.True(cars[^1].sceneObject.activeSelf);
     }
 }

@@ -29,7 +29,6 @@ internal sealed class ShopRig : IDisposable
 
     public ShopRig(bool onDisk = true)
     {
-        SaveManager.instance = null;
         if (onDisk)
             folder = Path.Combine(Path.GetTempPath(), "courtside-shop-" + Guid.NewGuid().ToString("N"));
         engine = new Engine(new EngineOptions { DataFolder = folder, RethrowCallbackErrors = true, Seed = 1 });
@@ -116,7 +115,6 @@ internal sealed class ShopRig : IDisposable
     public void Dispose()
     {
         engine.Dispose();
-        SaveManager.instance = null;
         if (folder is not null && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }

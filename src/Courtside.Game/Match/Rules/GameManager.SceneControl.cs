@@ -13,7 +13,7 @@ namespace Courtside.Game.Match;
 public sealed partial class GameManager
 {
     /// <summary>The last match controller created; it outlives its scene so the results scene can read <see cref="levelNo"/>.</summary>
-    public static GameManager? Instance;
+    public static GameManager? Instance => Single<GameManager>.Instance;
 
     public int levelNo;
     public int[] levelTime = [];
@@ -45,7 +45,7 @@ public sealed partial class GameManager
     protected override void OnCreate()
     {
         canvas?.SetActive(true);
-        Instance = this;
+        Single<GameManager>.KeepLast(this);
     }
 
     protected override void OnEnable()
