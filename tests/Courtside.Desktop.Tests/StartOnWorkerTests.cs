@@ -5,12 +5,7 @@ using Courtside.Platform.Services;
 
 namespace Courtside.Desktop.Tests;
 
-/// <summary>
-/// The window host builds the engine and its first scene on a worker thread and hands it to the thread that draws.
-/// Runs alone: the game keeps a few singletons (the match's manager) that two engines at once would share.
-/// </summary>
-[CollectionDefinition(nameof(StartOnWorkerTests), DisableParallelization = true)]
-[Collection(nameof(StartOnWorkerTests))]
+/// <summary>The window host builds the engine and its first scene on a worker thread and hands it to the thread that draws.</summary>
 public sealed class StartOnWorkerTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "courtside-worker-" + Guid.NewGuid().ToString("N"));
