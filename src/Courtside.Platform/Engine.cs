@@ -28,9 +28,11 @@ public sealed record EngineOptions
 }
 
 /// <summary>
-/// Our engine: one instance per run (or per test), current on the thread that made it. One frame, in order:
-/// starts, fixed physics steps with their contact callbacks, UI clicks, per-frame updates, due delayed calls,
-/// routines, animation and particles, after-frame updates, removals, a pending scene load, the store's flush.
+/// Our engine: one instance per run (or per test), current on the thread that made it, so tests on other
+/// threads run their own engines side by side. One frame, in order: starts, fixed physics steps with their
+/// contact callbacks, UI clicks, per-frame updates, due delayed calls (earliest due first), routines, animation
+/// and particles, after-frame updates, the audio tick, removals, a pending scene load, the input's end of frame
+/// (presses and releases cleared), the store's flush, then <see cref="FrameEnded"/>.
 /// </summary>
 public sealed class Engine : IDisposable
 {

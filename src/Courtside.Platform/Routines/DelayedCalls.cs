@@ -33,16 +33,18 @@ public sealed class DelayedCalls
         if (pending.Count == 0) return;
         var now = engine.Clock.ScaledTimeExact + Timing.Clock.Epsilon;
         due.Clear();
-        for (var i = pending.Count - 1; i >= 0; i--)
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
         {
             var p = pending[i];
-            if (p.owner.IsGone) { pending.RemoveAt(i); continue; }
-            if (p.dueTime <= now) { due.Add(p); pending.RemoveAt(i); }
+            if (p.owner.IsGone) continue;
+            if (p.dueTime <= now) InsertByDueTime(p);
+            else pending[kept++] = p;
         }
+        pending.RemoveRange(kept, pending.Count - kept);
         // Earliest first, and in scheduling order for equal times.
-        for (var i = due.Count - 1; i >= 0; i--)
+        foreach (var p in due)
         {
-            var p = due[i];
             try { p.method.Invoke(p.owner, null); }
             catch (TargetInvocationException ex) when (!engine.Options.RethrowCallbackErrors)
             {
@@ -50,5 +52,13 @@ public sealed class DelayedCalls
             }
         }
         due.Clear();
+    }
+
+    // A stable insertion after every call due no later; a frame rarely has more than one or two.
+    private void InsertByDueTime(Pending p)
+    {
+        var at = due.Count;
+        while (at > 0 && due[at - 1].dueTime > p.dueTime) at--;
+        due.Insert(at, p);
     }
 }

@@ -3,7 +3,11 @@ using Courtside.Platform.Core;
 
 namespace Courtside.Platform.Routines;
 
-/// <summary>A running timed routine. It ends when its steps end, when stopped, or when its object is gone.</summary>
+/// <summary>
+/// A running timed routine. It ends when its steps end, when stopped, or when its object is gone. Stopping it
+/// also stops the nested routine it started for a yielded sequence of steps, which nothing else can reach; a
+/// routine started on its own and yielded by handle keeps running, since others may wait on it too.
+/// </summary>
 public sealed class Routine
 {
     internal Routine(Component owner, IEnumerator steps)
@@ -18,10 +22,15 @@ public sealed class Routine
     internal WaitKind waitKind;
     internal double waitUntil;
     internal Routine? waitingFor;
+    internal bool startedWaitingFor;
 
     public bool IsDone { get; internal set; }
 
-    public void Stop() => IsDone = true;
+    public void Stop()
+    {
+        IsDone = true;
+        if (startedWaitingFor) waitingFor?.Stop();
+    }
 }
 
 internal enum WaitKind { NextFrame, Scaled, Real, Routine }
@@ -87,6 +96,8 @@ public sealed class RoutineRunner
             more = false;
         }
         if (!more || r.IsDone) { r.IsDone = true; return; }
+        r.waitingFor = null;
+        r.startedWaitingFor = false;
         switch (r.steps.Current)
         {
             case null:
@@ -107,6 +118,7 @@ public sealed class RoutineRunner
             case IEnumerator nested:
                 r.waitKind = WaitKind.Routine;
                 r.waitingFor = Start(r.owner, nested);
+                r.startedWaitingFor = true;
                 break;
             default:
                 r.waitKind = WaitKind.NextFrame;

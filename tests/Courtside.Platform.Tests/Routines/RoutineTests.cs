@@ -67,6 +67,43 @@ public class RoutineTests
     }
 
     [Fact]
+    public void StoppingARoutineStopsTheStepsItWaitsOnButNotARoutineStartedOnItsOwn()
+    {
+        using var engine = TestEngine.New();
+        var journal = new List<string>();
+        var p = TestEngine.Probe("p", journal);
+        var q = TestEngine.Probe("q", journal);
+        var nestedOuter = p.StartRoutine(p.Around(p.Steps(new object?[] { null, null, null })));
+        var own = q.StartRoutine(q.Steps(new object?[] { null, null, null }));
+        var handleOuter = q.StartRoutine(q.Around(own));
+
+        engine.Step(Frame);
+        nestedOuter.Stop();
+        handleOuter.Stop();
+        for (var i = 0; i < 5; i++) engine.Step(Frame);
+
+        IEnumerable<string> Steps(char who) => journal.Where(j => j[0] == who && (j.Contains(".step", StringComparison.Ordinal) || j.Contains(".outer", StringComparison.Ordinal)));
+        Assert.Equal(["p.outer0", "p.step0", "p.step1@0.1"], Steps('p'));
+        Assert.Equal(["q.step0", "q.outer0", "q.step1@0.1", "q.step2@0.2", "q.step3@0.3"], Steps('q'));
+        Assert.Equal(0, engine.Routines.Count);
+    }
+
+    [Theory]
+    [InlineData(0.29f, 0.21f, "pong@0.3 ping@0.3")] // due earlier, runs first though scheduled second
+    [InlineData(0.2f, 0.2f, "ping@0.2 pong@0.2")]   // due together: in the order they were scheduled
+    [InlineData(0.15f, 0.25f, "ping@0.2 pong@0.3")]
+    public void DelayedCallsDueInOneFrameRunEarliestFirst(float ping, float pong, string expected)
+    {
+        using var engine = TestEngine.New();
+        var journal = new List<string>();
+        var p = TestEngine.Probe("p", journal);
+        p.CallLater(nameof(Probe.Ping), ping);
+        p.CallLater(nameof(Probe.Pong), pong);
+        for (var i = 0; i < 4; i++) engine.Step(Frame);
+        Assert.Equal(expected, string.Join(' ', journal.Where(j => j.Contains('@')).Select(j => j[2..])));
+    }
+
+    [Fact]
     public void DelayedCallsRunOnceAfterScaledSecondsAndCancelByName()
     {
         using var engine = TestEngine.New();

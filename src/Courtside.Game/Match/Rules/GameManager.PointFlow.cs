@@ -234,7 +234,8 @@ public sealed partial class GameManager : Component
         if (opponent.Exists()) opponent.HitBall(true, opponentSpawnPos);
     }
 
-    // The last step of every frame: the clock, then the clock rule and the health rule.
+    // The last step of the controller's per-frame work, after the bars and the clock label: the clock, then the
+    // clock rule and the health rule.
     private void EndOfMatchStep()
     {
         if (!timerIsRunning || matchDecided) return;
