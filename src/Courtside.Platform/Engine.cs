@@ -19,7 +19,8 @@ public sealed record EngineOptions
 {
     /// <summary>Where progress, saves and the log live; null keeps everything in memory (tests).</summary>
     public string? DataFolder { get; init; }
-    public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>Seeds every random draw; the same seed replays the same run. Hosts that want variety pass a fresh one.</summary>
+    public int Seed { get; init; } = 1;
     public IAppHost? Host { get; init; }
     public string Version { get; init; } = "0.1.0";
     public bool LogToConsole { get; init; }
