@@ -4,6 +4,7 @@ using Courtside.Desktop.Graphics;
 using Courtside.Desktop.Input;
 using Courtside.Desktop.Rendering;
 using Courtside.Desktop.Sound;
+using Courtside.Game.Assets;
 using Courtside.Platform.Services;
 using Raylib_cs;
 
@@ -66,7 +67,7 @@ public static class WindowHost
 
         // The audio device opens on a worker too (without a sound card that means probing every backend), while
         // this thread loads the fonts and shaders.
-        var opening = new Worker<SoundOutput>("Audio device", () => new SoundOutput());
+        var opening = new Worker<SoundOutput>("Audio device", () => new SoundOutput(Sounds.All));
         GameRunner? runner = null;
         try
         {

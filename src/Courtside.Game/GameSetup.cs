@@ -20,6 +20,7 @@ public static class GameSetup
         s.Register(new SceneDefinition(SceneNames.DanceScene, null, InterimResultsScene.Build));
         s.Register(new SceneDefinition(SceneNames.CarShop, null, CarShopScene.Build));
 
+        engine.Audio.UseCatalogue(Sounds.All);
         OutfitLibrary.Register(engine);
         CharacterTemplates.Register(engine, CharacterFittings.FitPlayer, CharacterFittings.FitOpponent);
     }

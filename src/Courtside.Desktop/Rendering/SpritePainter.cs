@@ -98,8 +98,8 @@ public static class SpritePainter
             case SpriteShape.Triangle:
                 Painter.Triangle(new Vector2(centre.X, y), new Vector2(x + w, y + h), new Vector2(x, y + h), color);
                 break;
-            case SpriteShape.Icon:
-                IconPainter.Draw(sprite?.name ?? "", x, y, w, h, color);
+            case SpriteShape.Icon when sprite is not null:
+                IconPainter.Draw(sprite, x, y, w, h, color);
                 break;
         }
     }

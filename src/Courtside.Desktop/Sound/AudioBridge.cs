@@ -8,7 +8,8 @@ namespace Courtside.Desktop.Sound;
 /// and stops by clip name, each at its request's volume (the source's, already clamped) and pitch; the master
 /// volume is applied at the output, so a change reaches sounds already playing. The music takes later changes
 /// of its source's volume and pitch as they happen, and stops when its source stops playing by any way
-/// (a source removed with its scene sends no stop); effects are too short to bother.
+/// (a source removed with its scene sends no stop); effects are too short to bother. A clip is music by its own
+/// flag. A clip the output does not have is skipped here: the engine's mixer has already reported it.
 /// Limits: an effect plays on the next free voice of its name, so a source that plays again before its clip
 /// has ended overlaps itself rather than restarting; only the music loops.
 /// </summary>
@@ -17,10 +18,7 @@ public sealed class AudioBridge
     private readonly SoundOutput output;
     private readonly Engine engine;
     private readonly List<AudioEvent> events = new(AudioMixer.QueueCapacity);
-    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
-    private AudioSource? musicSource;
-    private float musicVolume = -1f;
-    private float musicPitch = -1f;
+    private readonly List<FollowedMusic> music = [];
 
     public AudioBridge(Engine engine, SoundOutput output)
     {
@@ -62,11 +60,6 @@ public sealed class AudioBridge
         var name = e.clip.name;
         if (!output.IsKnown(name))
         {
-            if (warned.Add(name))
-            {
-                engine.Log.Warning($"No sound is made for the clip \"{name}\"; it plays silent");
-            }
-
             return;
         }
 
@@ -76,48 +69,46 @@ public sealed class AudioBridge
             case AudioEventKind.OneShot:
                 output.Play(name, e.volume, e.pitch);
                 Played++;
-                if (name == SoundNames.MenuMusic && e.kind == AudioEventKind.Play)
+                if (e.clip.music && e.kind == AudioEventKind.Play)
                 {
-                    musicSource = e.source;
-                    musicVolume = e.volume;
-                    musicPitch = e.pitch;
+                    Unfollow(name);
+                    music.Add(new FollowedMusic(name, e.source, e.volume, e.pitch));
                 }
 
                 break;
             case AudioEventKind.Stop:
                 output.Stop(name);
-                if (name == SoundNames.MenuMusic && ReferenceEquals(e.source, musicSource))
-                {
-                    musicSource = null;
-                }
-
+                var source = e.source;
+                music.RemoveAll(m => m.Name == name && ReferenceEquals(m.Source, source));
                 break;
         }
     }
 
+    private void Unfollow(string name) => music.RemoveAll(m => m.Name == name);
+
     private void FollowMusic()
     {
-        var source = musicSource;
-        if (source is null)
+        for (var i = music.Count - 1; i >= 0; i--)
         {
-            return;
-        }
+            var m = music[i];
 
-        // A source removed with its scene asks for no stop, but its music ends with it.
-        if (!source.isPlaying)
-        {
-            musicSource = null;
-            output.Stop(SoundNames.MenuMusic);
-            return;
-        }
+            // A source removed with its scene asks for no stop, but its music ends with it.
+            if (!m.Source.isPlaying)
+            {
+                music.RemoveAt(i);
+                output.Stop(m.Name);
+                continue;
+            }
 
-        var volume = Math.Clamp(source.volume, 0f, 1f);
-        var pitch = source.pitch;
-        if (volume != musicVolume || pitch != musicPitch)
-        {
-            musicVolume = volume;
-            musicPitch = pitch;
-            output.Play(SoundNames.MenuMusic, volume, pitch);
+            var volume = Math.Clamp(m.Source.volume, 0f, 1f);
+            var pitch = m.Source.pitch;
+            if (volume != m.Volume || pitch != m.Pitch)
+            {
+                music[i] = m with { Volume = volume, Pitch = pitch };
+                output.Play(m.Name, volume, pitch);
+            }
         }
     }
+
+    private readonly record struct FollowedMusic(string Name, AudioSource Source, float Volume, float Pitch);
 }

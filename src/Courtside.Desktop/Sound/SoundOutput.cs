@@ -1,19 +1,23 @@
 using System.Runtime.InteropServices;
+using Courtside.Platform.Audio;
+using Courtside.Platform.Audio.Synthesis;
 using Raylib_cs;
 using RaySound = Raylib_cs.Sound;
 
 namespace Courtside.Desktop.Sound;
 
 /// <summary>
-/// The audio device and every sound of the game, played by name (<see cref="SoundNames"/>).
+/// The audio device and the clips it was given, played by name. It only plays: each clip's samples come
+/// from its own recipe (<see cref="Synth.Render"/>), so what it plays is what the game declared.
 /// Without a device (no sound card, or it refused to open) it runs silent: <see cref="IsAvailable"/>
 /// is false, nothing is synthesised, and every call is a no-op apart from remembering the master
-/// volume, so game code never has to ask. Unknown names throw in both modes, so a typo shows up on
-/// a silent machine too. Short effects have a few voices so quick repeats overlap instead of cutting
-/// each other off; the menu music streams and needs <see cref="Update"/> once a frame.
+/// volume, so game code never has to ask. A name it was not given throws in both modes, so a mistake
+/// shows up on a silent machine too (the bridge asks <see cref="IsKnown"/> first). An effect has the
+/// clip's number of voices, so quick repeats overlap instead of cutting each other off; clips marked as
+/// music stream, loop, and need <see cref="Update"/> once a frame.
 /// The sounds are synthesised on a worker thread so start-up does not wait for them, and handed to
 /// the device by the first <see cref="Update"/> after they are ready (<see cref="IsLoaded"/>), a
-/// few frames in. An effect asked for before that is dropped; the music is remembered and starts
+/// few frames in. An effect asked for before that is dropped; music is remembered and starts
 /// as soon as it can. It may be created on another thread (the window host opens the device on a worker while the
 /// window comes up); from then on call and dispose it from the thread that runs the window.
 /// </summary>
@@ -21,18 +25,30 @@ public sealed class SoundOutput : IDisposable
 {
     private readonly Dictionary<string, RaySound[]> effects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> nextVoice = new(StringComparer.Ordinal);
-    private readonly HashSet<string> known = new(SoundNames.All, StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> known = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, MusicStream> streams = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (float Volume, float Pitch)> pendingMusic = new(StringComparer.Ordinal);
+    private readonly AudioClip[] clips;
     private readonly Task<short[][]>? synthesis;
-    private (float Volume, float Pitch)? pendingMusic;
-    private Music music;
-    private nint musicFile;
-    private bool hasMusic;
     private float masterVolume = 1f;
     private bool disposed;
 
+    /// <param name="clips">Everything it can play; each needs a recipe.</param>
     /// <param name="openDevice">False keeps it silent without touching the device, for runs that must not make a noise.</param>
-    public SoundOutput(bool openDevice = true)
+    public SoundOutput(IReadOnlyList<AudioClip> clips, bool openDevice = true)
     {
+        ArgumentNullException.ThrowIfNull(clips);
+        this.clips = [.. clips];
+        foreach (var clip in this.clips)
+        {
+            if (clip.recipe is null)
+            {
+                throw new ArgumentException($"The clip \"{clip.name}\" has no recipe to make it from.", nameof(clips));
+            }
+
+            known.Add(clip.name, clip);
+        }
+
         if (!openDevice)
         {
             return;
@@ -47,10 +63,10 @@ public sealed class SoundOutput : IDisposable
 
         synthesis = Task.Run(() =>
         {
-            var all = new short[SoundNames.All.Count][];
+            var all = new short[this.clips.Length][];
             for (var i = 0; i < all.Length; i++)
             {
-                all[i] = SoundSynth.Generate(SoundNames.All[i]);
+                all[i] = Synth.Render(this.clips[i]);
             }
 
             return all;
@@ -79,12 +95,12 @@ public sealed class SoundOutput : IDisposable
 
     /// <summary>
     /// Starts a sound. An effect takes a free voice, or cuts one off in turn when all are busy.
-    /// The music starts from the top when stopped; while playing it only takes the new volume and pitch.
+    /// Music starts from the top when stopped; while playing it only takes the new volume and pitch.
     /// </summary>
     /// <param name="pitch">1 is as made; 2 an octave up and twice as short.</param>
     public void Play(string name, float volume = 1f, float pitch = 1f)
     {
-        Check(name);
+        var clip = Check(name);
         if (!IsAvailable)
         {
             return;
@@ -92,19 +108,20 @@ public sealed class SoundOutput : IDisposable
 
         volume = Math.Clamp(volume, 0f, 1f);
         pitch = Math.Clamp(pitch, 0.25f, 4f);
-        if (name == SoundNames.MenuMusic)
+        if (clip.music)
         {
             if (!IsLoaded)
             {
-                pendingMusic = (volume, pitch);
+                pendingMusic[name] = (volume, pitch);
                 return;
             }
 
-            if (!hasMusic)
+            if (!streams.TryGetValue(name, out var stream))
             {
                 return;
             }
 
+            var music = stream.Music;
             Raylib.SetMusicVolume(music, volume);
             Raylib.SetMusicPitch(music, pitch);
             if (!Raylib.IsMusicStreamPlaying(music))
@@ -146,18 +163,18 @@ public sealed class SoundOutput : IDisposable
     /// <summary>Stops every voice of the sound; the music rewinds to its start.</summary>
     public void Stop(string name)
     {
-        Check(name);
+        var clip = Check(name);
         if (!IsAvailable)
         {
             return;
         }
 
-        if (name == SoundNames.MenuMusic)
+        if (clip.music)
         {
-            pendingMusic = null;
-            if (hasMusic)
+            pendingMusic.Remove(name);
+            if (streams.TryGetValue(name, out var stream))
             {
-                Raylib.StopMusicStream(music);
+                Raylib.StopMusicStream(stream.Music);
             }
 
             return;
@@ -174,27 +191,27 @@ public sealed class SoundOutput : IDisposable
 
     public void StopAll()
     {
-        foreach (var name in SoundNames.All)
+        foreach (var clip in clips)
         {
-            Stop(name);
+            Stop(clip.name);
         }
     }
 
-    /// <summary>True for the names in <see cref="SoundNames"/>; the others throw when played.</summary>
-    public bool IsKnown(string name) => known.Contains(name);
+    /// <summary>True for the clips it was given; the others throw when played.</summary>
+    public bool IsKnown(string name) => known.ContainsKey(name);
 
     /// <summary>Music that waits for loading counts as playing.</summary>
     public bool IsPlaying(string name)
     {
-        Check(name);
+        var clip = Check(name);
         if (!IsAvailable)
         {
             return false;
         }
 
-        if (name == SoundNames.MenuMusic)
+        if (clip.music)
         {
-            return pendingMusic.HasValue || (hasMusic && Raylib.IsMusicStreamPlaying(music));
+            return pendingMusic.ContainsKey(name) || (streams.TryGetValue(name, out var stream) && Raylib.IsMusicStreamPlaying(stream.Music));
         }
 
         if (effects.TryGetValue(name, out var voices))
@@ -219,9 +236,17 @@ public sealed class SoundOutput : IDisposable
             Load(synthesis.GetAwaiter().GetResult());
         }
 
-        if (IsLoaded && hasMusic && Raylib.IsMusicStreamPlaying(music))
+        if (!IsLoaded)
         {
-            Raylib.UpdateMusicStream(music);
+            return;
+        }
+
+        foreach (var stream in streams.Values)
+        {
+            if (Raylib.IsMusicStreamPlaying(stream.Music))
+            {
+                Raylib.UpdateMusicStream(stream.Music);
+            }
         }
     }
 
@@ -233,26 +258,19 @@ public sealed class SoundOutput : IDisposable
         }
 
         disposed = true;
-        pendingMusic = null;
+        pendingMusic.Clear();
         IsLoaded = false;
         if (!IsAvailable)
         {
             return;
         }
 
-        if (hasMusic)
+        foreach (var stream in streams.Values)
         {
-            Raylib.StopMusicStream(music);
-            Raylib.UnloadMusicStream(music);
-            hasMusic = false;
+            stream.Dispose();
         }
 
-        // raylib reads the music's WAV from this memory until the stream is unloaded.
-        if (musicFile != 0)
-        {
-            Marshal.FreeHGlobal(musicFile);
-            musicFile = 0;
-        }
+        streams.Clear();
 
         foreach (var voices in effects.Values)
         {
@@ -272,33 +290,30 @@ public sealed class SoundOutput : IDisposable
     {
         for (var i = 0; i < all.Length; i++)
         {
-            var name = SoundNames.All[i];
-            if (name == SoundNames.MenuMusic)
+            var clip = clips[i];
+            if (clip.music)
             {
-                LoadMusic(all[i]);
+                if (MusicStream.Load(all[i]) is { } stream)
+                {
+                    streams[clip.name] = stream;
+                }
             }
             else
             {
-                effects[name] = LoadVoices(all[i], VoicesOf(name));
-                nextVoice[name] = 0;
+                effects[clip.name] = LoadVoices(all[i], Math.Max(1, clip.voices));
+                nextVoice[clip.name] = 0;
             }
         }
 
         IsLoaded = true;
         Raylib.SetMasterVolume(masterVolume);
-        if (pendingMusic is var (volume, pitch))
+        var waiting = pendingMusic.ToArray();
+        pendingMusic.Clear();
+        foreach (var (name, (volume, pitch)) in waiting)
         {
-            pendingMusic = null;
-            Play(SoundNames.MenuMusic, volume, pitch);
+            Play(name, volume, pitch);
         }
     }
-
-    private static int VoicesOf(string name) => name switch
-    {
-        SoundNames.Hit or SoundNames.Bounce => 4,
-        SoundNames.Click => 2,
-        _ => 1,
-    };
 
     // The first voice owns the samples; the others are aliases that share them.
     private static unsafe RaySound[] LoadVoices(short[] pcm, int count)
@@ -309,7 +324,7 @@ public sealed class SoundOutput : IDisposable
             var wave = new Wave
             {
                 SampleCount = (uint)pcm.Length,
-                SampleRate = SoundSynth.SampleRate,
+                SampleRate = Synth.SampleRate,
                 SampleSize = 16,
                 Channels = 1,
                 Data = data,
@@ -329,28 +344,54 @@ public sealed class SoundOutput : IDisposable
         return voices;
     }
 
-    private unsafe void LoadMusic(short[] pcm)
+    private AudioClip Check(string name) =>
+        known.TryGetValue(name, out var clip) ? clip : throw new ArgumentException($"No sound is called \"{name}\".", nameof(name));
+
+    /// <summary>A looping music stream read from a WAV in unmanaged memory, which raylib reads until the stream is unloaded.</summary>
+    private sealed class MusicStream : IDisposable
     {
-        var file = SoundSynth.ToWav(pcm);
-        musicFile = Marshal.AllocHGlobal(file.Length);
-        Marshal.Copy(file, 0, musicFile, file.Length);
-        fixed (byte* type = ".wav"u8)
+        private nint file;
+
+        private MusicStream(Music music, nint file)
         {
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)musicFile, file.Length);
+            Music = music;
+            this.file = file;
         }
 
-        hasMusic = Raylib.IsMusicValid(music);
-        if (hasMusic)
+        public Music Music { get; }
+
+        public static unsafe MusicStream? Load(short[] pcm)
         {
+            var wav = Wav.FromSamples(pcm, Synth.SampleRate);
+            var file = Marshal.AllocHGlobal(wav.Length);
+            Marshal.Copy(wav, 0, file, wav.Length);
+            Music music;
+            fixed (byte* type = ".wav"u8)
+            {
+                music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)file, wav.Length);
+            }
+
+            if (!Raylib.IsMusicValid(music))
+            {
+                Marshal.FreeHGlobal(file);
+                return null;
+            }
+
             music.Looping = true;
+            return new MusicStream(music, file);
         }
-    }
 
-    private void Check(string name)
-    {
-        if (!known.Contains(name))
+        public void Dispose()
         {
-            throw new ArgumentException($"No sound is called \"{name}\".", nameof(name));
+            if (file == 0)
+            {
+                return;
+            }
+
+            Raylib.StopMusicStream(Music);
+            Raylib.UnloadMusicStream(Music);
+            Marshal.FreeHGlobal(file);
+            file = 0;
         }
     }
 }

@@ -13,6 +13,8 @@ public sealed class AudioMixer
     private readonly AudioEvent[] queue = new AudioEvent[QueueCapacity];
     private readonly List<AudioSource> playing = new();
     private readonly Dictionary<string, int> playCounts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> catalogue = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private int head;
     private int queued;
     private float masterValue = 1f;
@@ -53,11 +55,23 @@ public sealed class AudioMixer
         return n;
     }
 
+    /// <summary>
+    /// The clips the host can play. Once any are given, a request for another clip, or for a clip that differs
+    /// from the one given under its name, is a fault: it throws when the engine rethrows callback errors (the
+    /// tests), and otherwise is logged once per name and plays silent.
+    /// </summary>
+    public void UseCatalogue(IEnumerable<AudioClip> clips)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        foreach (var clip in clips) catalogue[clip.name] = clip;
+    }
+
     internal int frame => engine.Clock.FrameCount;
     internal double realTime => engine.Clock.RealTimeExact;
 
     internal void Enqueue(in AudioEvent e)
     {
+        if (catalogue.Count > 0 && !(catalogue.TryGetValue(e.clip.name, out var known) && known == e.clip)) Unknown(e.clip.name);
         if (queued == QueueCapacity)
         {
             head = (head + 1) % QueueCapacity;
@@ -66,6 +80,13 @@ public sealed class AudioMixer
         }
         queue[(head + queued) % QueueCapacity] = e;
         queued++;
+    }
+
+    private void Unknown(string name)
+    {
+        var message = $"No sound is made for the clip \"{name}\"; it plays silent";
+        if (engine.Options.RethrowCallbackErrors) throw new InvalidOperationException(message);
+        if (reported.Add(name)) engine.Log.Warning(message);
     }
 
     internal void CountPlay(AudioClip clip) => playCounts[clip.name] = playCounts.GetValueOrDefault(clip.name) + 1;

@@ -24,4 +24,7 @@ public readonly record struct Rgba(float r, float g, float b, float a = 1f)
         new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
 
     public Rgba Scale(float k) => new(r * k, g * k, b * k, a);
+
+    /// <summary>Part of the way toward white, alpha kept.</summary>
+    public Rgba Lighten(float t) => new(r + (1f - r) * t, g + (1f - g) * t, b + (1f - b) * t, a);
 }

@@ -219,4 +219,38 @@ public sealed class AudioSourceTests : IDisposable
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    // A clip the host was not given plays silent: tests must hear of it, a player's run only logs it once.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AClipOutsideTheCatalogueIsAFault(bool rethrow)
+    {
+        using var run = new Engine(new EngineOptions { RethrowCallbackErrors = rethrow, Seed = 1 });
+        run.Audio.UseCatalogue([Racket]);
+        var typo = new AudioClip("raket", 1f);
+        var drifted = Racket with { length = 2f };
+        var s = new SceneObject("Sound").AddComponent<AudioSource>();
+        s.clip = Racket;
+        s.Play();
+
+        foreach (var wrong in new[] { typo, typo, drifted })
+        {
+            if (rethrow)
+            {
+                var e = Assert.Throws<InvalidOperationException>(() => s.PlayOneShot(wrong));
+                Assert.Contains($"\"{wrong.name}\"", e.Message);
+            }
+            else
+            {
+                s.PlayOneShot(wrong);
+            }
+        }
+
+        if (!rethrow)
+        {
+            Assert.Equal(1, run.Log.Count("No sound is made for the clip \"raket\"; it plays silent"));
+            Assert.Equal(1, run.Log.Count("No sound is made for the clip \"racket\"; it plays silent"));
+        }
+    }
 }
