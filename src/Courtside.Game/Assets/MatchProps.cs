@@ -73,9 +73,11 @@ public static class MatchProps
             var circle = marker.AddComponent<Animator>();
             circle.controller = BallMarker(markerMat);
 
+            // Made unlit: a new ball is drawn in the frame it is made, before its own start could put them out.
             var flames = so.Child("Flames");
             Stream(flames, 70, 0.45f, 0.6f, 0.8f, 0.16f, Rgba.Hex("#FFD23A"), Rgba.Hex("#FF3A0000"), -2.5f).playOnAwake = true;
             SceneKit.Shape(flames, Mesh.Sphere, new Vector3(BallRadius * 3.2f), Palette.Make("Glow", "#FF7A1ACC", 1f, unlit: true));
+            flames.SetActive(false);
 
             var ball = so.AddComponent<Ball>();
             ball.rb = rb;
@@ -90,7 +92,7 @@ public static class MatchProps
             knock.clip = Sounds.Bounce;
             so.AddComponent<BounceSound>().source = knock;
             var grow = so.AddComponent<Animator>();
-            grow.controller = Effects.Grow("Grow", 1.35f);
+            grow.controller = Effects.Grow("Grow", BurningScale);
             ball.anim = grow;
             return so;
         });
@@ -134,14 +136,23 @@ public static class MatchProps
         return so;
     });
 
+    /// <summary>How much a ball grows when it catches fire.</summary>
+    public const float BurningScale = 1.35f;
+
+    /// <summary>
+    /// A burning ball touches down with its centre one grown radius above the court and puts this four
+    /// (ungrown) radii below that centre, so everything here is raised by the difference to sit on the court.
+    /// </summary>
+    public const float BrokenFloorRaise = 4 * BallRadius - BurningScale * BallRadius;
+
     private static ObjectTemplate BrokenFloor(Material mat) => new("Broken floor", () =>
     {
         var so = new SceneObject("Broken floor");
-        SceneKit.Shape(so, Mesh.Disc, new Vector3(1.4f, 0.01f, 1.4f), mat, new Vector3(0, 0.02f, 0));
-        Burst(so, 40, 0.9f, 3.5f, 0.12f, Rgba.Hex("#8A6A4A"), Rgba.Hex("#8A6A4A00"), 9f);
+        SceneKit.Shape(so, Mesh.Disc, new Vector3(1.4f, 0.01f, 1.4f), mat, new Vector3(0, BrokenFloorRaise + 0.02f, 0));
+        Burst(so.Child("Dust", new Vector3(0, BrokenFloorRaise + 0.05f, 0)), 40, 0.9f, 3.5f, 0.12f, Rgba.Hex("#8A6A4A"), Rgba.Hex("#8A6A4A00"), 9f);
         for (var i = 0; i < 5; i++)
         {
-            var chunk = so.Child("Chunk " + i, new Vector3(0, 0.15f, 0));
+            var chunk = so.Child("Chunk " + i, new Vector3(0, BrokenFloorRaise + 0.15f, 0));
             SceneKit.Shape(chunk, Mesh.Box, new Vector3(0.18f, 0.08f, 0.14f), mat);
             var rb = chunk.AddComponent<Rigidbody>();
             rb.mass = 0.3f;

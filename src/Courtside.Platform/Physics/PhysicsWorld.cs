@@ -4,9 +4,10 @@ namespace Courtside.Platform.Physics;
 
 /// <summary>
 /// Fixed-step rigid-body simulation, kept small and exact rather than general. The engine hands it each
-/// frame's scaled time; it runs whole steps of <see cref="fixedStep"/> scaled seconds, at most
-/// <see cref="MaxStepsPerFrame"/> a frame (a stall drops the rest), so the time scale slows physics with
-/// everything else. Each step: forces and gravity, then every body's sweep, then the step's notifications.
+/// frame's scaled time, already clamped by the clock after a stall; it runs every whole step of
+/// <see cref="fixedStep"/> scaled seconds in it and keeps the remainder for the next frame, so the ball
+/// moves exactly as far as the match clock, routines and delayed calls advance, and the time scale slows
+/// physics with everything else. Each step: forces and gravity, then every body's sweep, then the step's notifications.
 /// Limits:
 /// <list type="bullet">
 /// <item>A body collides through one sphere (the first live sphere collider on its object); bodies never turn.</item>
@@ -27,7 +28,6 @@ namespace Courtside.Platform.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    public const int MaxStepsPerFrame = 8;
     private const int MaxHitsPerStep = 4;
     // A contact lasts while the gap stays under a millimetre; a real bounce leaves that in one step.
     private const float ContactSkin = 1e-3f;
@@ -75,16 +75,10 @@ public sealed class PhysicsWorld
         if (!(scaledDelta > 0f)) return;
         var step = fixedStepValue;
         accumulator += scaledDelta;
-        var steps = 0;
+        // The clock's clamp is the only limit on a frame: one of our own here would leave the ball behind.
         while (accumulator >= step - StepSlack)
         {
-            if (steps == MaxStepsPerFrame)
-            {
-                accumulator %= step;
-                break;
-            }
             accumulator -= step;
-            steps++;
             Step(step);
         }
     }
@@ -270,7 +264,7 @@ public sealed class PhysicsWorld
         if (body.TouchingNext.Contains(s.collider)) return;
         body.TouchingNext.Add(s.collider);
         if (!body.Touching.Contains(s.collider))
-            events.Add(new ContactEvent(me.collider, s.collider, false, c - n * me.radius, n, before));
+            events.Add(new ContactEvent(me.collider, s.collider, false, c - n * me.radius, n, before, NodeAt(body, me, c)));
     }
 
     private Vector3 Bounce(Vector3 v, Vector3 n, PhysicsMaterial a, PhysicsMaterial b)
@@ -291,6 +285,9 @@ public sealed class PhysicsWorld
         return tangent + n * away;
     }
 
+    // The sphere's shape still holds where it stood at the step's start until the sweep is done.
+    private static Vector3 NodeAt(Rigidbody body, in Shape me, Vector3 sphereCentre) => body.node.position + (sphereCentre - me.center);
+
     /// <summary>Pairs that stay within the skin without a new hit still count as touching.</summary>
     private void StayInTouch(Rigidbody body, int slot, Vector3 c, Vector3 v)
     {
@@ -305,7 +302,7 @@ public sealed class PhysicsWorld
             if (gap > ContactSkin) continue;
             body.TouchingNext.Add(s.collider);
             if (!body.Touching.Contains(s.collider))
-                events.Add(new ContactEvent(me.collider, s.collider, false, c - n * me.radius, n, v));
+                events.Add(new ContactEvent(me.collider, s.collider, false, c - n * me.radius, n, v, NodeAt(body, me, c)));
         }
     }
 
@@ -326,7 +323,7 @@ public sealed class PhysicsWorld
             if (!s.Sweep(from, v, me.radius, duration, out var t, out var n)) continue;
             body.InsideNext.Add(s.collider);
             if (!body.Inside.Contains(s.collider))
-                events.Add(new ContactEvent(me.collider, s.collider, true, from + v * t - n * me.radius, n, v));
+                events.Add(new ContactEvent(me.collider, s.collider, true, from + v * t - n * me.radius, n, v, NodeAt(body, me, from + v * t)));
         }
     }
 
@@ -350,8 +347,8 @@ public sealed class PhysicsWorld
             {
                 var moverObject = e.mover.sceneObject;
                 var otherObject = e.other.sceneObject;
-                Send(moverObject, e.other, new Collision(otherObject, e.other, e.point, e.normal, e.relativeVelocity));
-                Send(otherObject, e.mover, new Collision(moverObject, e.mover, e.point, -e.normal, -e.relativeVelocity));
+                Send(moverObject, e.other, new Collision(otherObject, e.other, e.point, e.normal, e.relativeVelocity, e.moverPosition));
+                Send(otherObject, e.mover, new Collision(moverObject, e.mover, e.point, -e.normal, -e.relativeVelocity, otherObject.node.position));
             }
         }
         events.Clear();

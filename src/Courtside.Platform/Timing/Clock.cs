@@ -2,7 +2,8 @@ namespace Courtside.Platform.Timing;
 
 /// <summary>
 /// The engine's time. Scaled time follows the global time scale (0.1 behind a pause menu); real time does
-/// not. A stalled frame is clamped to <see cref="MaxFrameStep"/> so the ball cannot tunnel through the net.
+/// not. A stalled frame is clamped to <see cref="MaxFrameStep"/>: the one limit on a frame, which the physics
+/// follows too, so after a stall the ball and the clock are still in step.
 /// </summary>
 public sealed class Clock
 {

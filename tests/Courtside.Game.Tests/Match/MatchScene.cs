@@ -210,6 +210,13 @@ internal sealed class MatchScene : IDisposable
         return gm.ballScript!;
     }
 
+    /// <summary>A new ball and one report of it: a ball decides one point.</summary>
+    public void ServeAnd(Action report)
+    {
+        PlayerServes();
+        report();
+    }
+
     public int Plays(string clip) => engine.Audio.PlayCount(clip);
 
     public int Stored(string key) => engine.Store.ReadInt(key);

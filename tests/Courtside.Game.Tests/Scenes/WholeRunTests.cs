@@ -11,13 +11,7 @@ namespace Courtside.Game.Tests.Scenes;
 /// <summary>The real scenes, assembled as the game assembles them, run headless.</summary>
 public class WholeRunTests
 {
-    private static Engine Start(string scene, int seed = 1)
-    {
-        var engine = new Engine(new EngineOptions { Seed = seed, RethrowCallbackErrors = true });
-        GameSetup.Install(engine);
-        engine.Boot(scene);
-        return engine;
-    }
+    private static Engine Start(string scene, int seed = 1) => RealScene.Start(scene, seed);
 
     [Fact]
     public void StartUpOpensTheMainMenuAfterEightScaledSeconds()

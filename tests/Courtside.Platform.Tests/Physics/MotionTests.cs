@@ -36,6 +36,26 @@ public sealed class MotionTests
         Assert.Equal(normal, slow, 1e-5f);
     }
 
+    [Fact]
+    public void StalledFrameMovesTheBallAsFarAsTheClockAdvances()
+    {
+        // One frame that took a whole second is clamped by the clock; the ball must cover the same time,
+        // as it does over the ordinary frames that make it up.
+        using var stalled = new Court();
+        var a = stalled.Ball(new Vector3(0, 10, 0));
+        a.velocity = new Vector3(3, 0, 0);
+        stalled.engine.Step(1f);
+
+        using var steady = new Court();
+        var b = steady.Ball(new Vector3(0, 10, 0));
+        b.velocity = new Vector3(3, 0, 0);
+        steady.Frames(20);
+
+        Assert.Equal(1f / 3f, stalled.engine.Clock.time, 1e-5f);
+        Assert.Equal(3f * stalled.engine.Clock.time, a.node.position.X, 1e-4f);
+        Assert.Equal(b.node.position.Y, a.node.position.Y, 1e-4f);
+    }
+
     static float HeightAfter(float timeScale, int frames)
     {
         using var court = new Court();

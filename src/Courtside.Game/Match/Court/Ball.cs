@@ -40,33 +40,37 @@ public sealed class Ball : Component
         if (circle is not null && circle.GetBool("Paused") != rb.isKinematic) circle.SetBool("Paused", rb.isKinematic);
     }
 
-    protected override void OnCollisionEnter(Collision collision) => Landed(collision.sceneObject);
+    // Where the contact happened: a return delivered earlier in the same step may have moved us since.
+    protected override void OnCollisionEnter(Collision collision) => Landed(collision.sceneObject, collision.position);
 
-    internal void Landed(SceneObject surface)
+    internal void Landed(SceneObject surface) => Landed(surface, node.position);
+
+    internal void Landed(SceneObject surface, Vector3 pos)
     {
         if (!surface.CompareTag("Ground")) return;
-        var pos = node.position;
         if (burning)
         {
             brokenFloor?.Copy(pos - Vector3.UnitY * (4 * offset));
-            GameManager.Instance?.FireBall();
+            GameManager.Instance?.FireBall(this);
             sceneObject.Remove();
             return;
         }
         if (inactive) return;
         if (playerHit && pos.Z > NetPlaneZ)
         {
-            Out();
+            Out(pos);
             return;
         }
         ballEffect?.Copy(pos - Vector3.UnitY * offset);
     }
 
     /// <summary>The player's shot came down on the player's own side: the point is lost.</summary>
-    public void Out()
+    public void Out() => Out(node.position);
+
+    private void Out(Vector3 pos)
     {
-        wrongSideEffect?.Copy(node.position - Vector3.UnitY * offset);
-        GameManager.Instance?.Out();
+        wrongSideEffect?.Copy(pos - Vector3.UnitY * offset);
+        GameManager.Instance?.Out(this);
         sceneObject.Remove();
     }
 

@@ -15,6 +15,6 @@ public sealed class CourtTrigger : Component
         if (!other.CompareTag("Ball")) return;
         var b = other.GetComponent<Ball>();
         if (b is null || b.inactive) return;
-        if (manager.Exists()) manager.CourtTriggered(net);
+        if (manager.Exists()) manager.CourtTriggered(net, b);
     }
 }

@@ -58,6 +58,9 @@ public sealed partial class GameManager : Component
     /// <summary>Every scored point of this match, in order, for the run summary.</summary>
     public List<PointRecord> points = new();
 
+    // The ball whose point has been scored; a new ball is undecided.
+    private Ball? decidedBall;
+
     // Who put the current ball in play; the player serves the first point.
     private bool pointServedByPlayer = true;
 
@@ -83,20 +86,47 @@ public sealed partial class GameManager : Component
         pointServedByPlayer = byPlayer;
     }
 
-    public void CourtTriggered(bool net)
+    public void CourtTriggered(bool net) => CourtTriggered(net, ballScript);
+
+    /// <summary>A court volume reports <paramref name="from"/> entering it.</summary>
+    public void CourtTriggered(bool net, Ball? from)
     {
+        if (!Decides(from)) return;
         var playerHitLast = ballScript.Exists() && ballScript.playerHit;
         // Into the net the last hitter loses; into any other volume the last hitter wins.
         var won = net ? !playerHitLast : playerHitLast;
         Score(won, net ? PointRecord.Net : PointRecord.CourtVolume);
     }
 
-    public void Out() => Score(false, PointRecord.WrongSide);
+    public void Out() => Out(ballScript);
 
-    public void FireBall()
+    /// <summary><paramref name="from"/>, the player's shot, came down on the player's own side.</summary>
+    public void Out(Ball? from)
     {
+        if (Decides(from)) Score(false, PointRecord.WrongSide);
+    }
+
+    public void FireBall() => FireBall(ballScript);
+
+    /// <summary><paramref name="from"/> touched the ground burning.</summary>
+    public void FireBall(Ball? from)
+    {
+        if (!Decides(from)) return;
         Score(true, PointRecord.FireBallLanding);
         if (cameraMovement.Exists()) StartRoutine(cameraMovement.Shake(0.2f, 1.2f));
+    }
+
+    /// <summary>
+    /// A point is decided by the first report of its ball. A burning ball reports its landing even after a
+    /// court volume has scored it, and an older ball is no longer in play: neither changes anything.
+    /// </summary>
+    private bool Decides(Ball? from)
+    {
+        if (from is not null && from != ballScript) return false;
+        if (ballScript is null) return true; // no ball made yet: nothing to tell one report from another
+        if (decidedBall == ballScript) return false;
+        decidedBall = ballScript;
+        return true;
     }
 
     public void WinPoint() => Score(true, PointRecord.CourtVolume);

@@ -22,9 +22,7 @@ public sealed class MatchEndTests
         using var s = new MatchScene(Progress(levelIndex: 2, unlockedLevels: 2));
         s.StartAndServe();
         s.gm.Out();
-        s.gm.FireBall();
-        s.gm.FireBall();
-        s.gm.FireBall();
+        for (var i = 0; i < 3; i++) s.ServeAnd(s.gm.FireBall);
         var gm = s.gm;
 
         s.Step();
@@ -58,8 +56,8 @@ public sealed class MatchEndTests
     public void WinOpensTheNextLevelOnlyFromTheHighestOneUnlocked(int levelIndex, int unlocked, int unlockedAfter)
     {
         using var s = new MatchScene(Progress(levelIndex, unlocked));
-        s.StartAndServe();
-        for (var i = 0; i < 3; i++) s.gm.FireBall();
+        s.Step();
+        for (var i = 0; i < 3; i++) s.ServeAnd(s.gm.FireBall);
 
         s.Step();
 
@@ -72,8 +70,8 @@ public sealed class MatchEndTests
     public void LossChangesNothingStoredButTheMatchCoins()
     {
         using var s = new MatchScene(Progress());
-        s.StartAndServe();
-        for (var i = 0; i < 3; i++) s.gm.Out();
+        s.Step();
+        for (var i = 0; i < 3; i++) s.ServeAnd(s.gm.Out);
 
         s.RunFor(0.25f + 2 * MatchScene.Dt);
 
@@ -137,8 +135,8 @@ public sealed class MatchEndTests
     public void ResumeAfterTheDecisionDoesNotPayTheWinAgain()
     {
         using var s = new MatchScene(Progress());
-        s.StartAndServe();
-        for (var i = 0; i < 3; i++) s.gm.FireBall();
+        s.Step();
+        for (var i = 0; i < 3; i++) s.ServeAnd(s.gm.FireBall);
         s.Step();
 
         s.gm.Pause();

@@ -184,8 +184,12 @@ public sealed class PointFlowTests
         Assert.All(s.gm.points, p => Assert.True(p.playerServed));
     }
 
-    [Fact]
-    public void SecondReportBeforeTheHandOverScoresWithoutASecondReset()
+    [Theory]
+    [InlineData("net")]
+    [InlineData("court")]
+    [InlineData("out")]
+    [InlineData("fire")] // a burning ball that lands after a volume has scored it
+    public void LaterReportsOfADecidedBallChangeNothing(string later)
     {
         using var s = new MatchScene();
         s.gm.playerServeOnly = true;
@@ -193,14 +197,34 @@ public sealed class PointFlowTests
         s.StartAndServe();
         s.gm.CourtTriggered(false);
         s.RunFor(1f);
-        s.gm.FireBall(); // a burning ball landing after the point was over still scores
+        Report(s.gm, later);
 
         var took = s.StepUntil(() => s.player.showBar);
 
-        Assert.Equal((1, 1), (s.gm.playerPoints, s.gm.opponentPoints));
+        Assert.Equal((0, 1), (s.gm.playerPoints, s.gm.opponentPoints));
+        Assert.Single(s.gm.points);
+        Assert.Equal((0, 90f, 100f), (s.gm.coins, s.gm.health, s.gm.health1));
         Assert.Equal(HandOver - 1, took, HalfFrame);
         Assert.Equal(1, s.Plays("lose point"));
         Assert.Equal(0, s.Plays("score point"));
+    }
+
+    [Fact]
+    public void AnOlderBallReportsNothingForTheBallInPlay()
+    {
+        using var s = new MatchScene();
+        s.gm.playerServeOnly = true;
+        s.gm.health = s.gm.health1 = 100;
+        var first = s.StartAndServe();
+        s.gm.CourtTriggered(false);
+        s.StepUntil(() => s.player.showBar);
+        var second = s.PlayerServes();
+
+        s.gm.FireBall(first); // the first ball, still burning somewhere, lands now
+
+        Assert.Single(s.gm.points);
+        s.gm.CourtTriggered(true, second);
+        Assert.Equal((1, 1), (s.gm.playerPoints, s.gm.opponentPoints));
     }
 
     [Fact]

@@ -112,9 +112,9 @@ public sealed class SceneControlTests
     public void MatchCannotEndWhilePaused()
     {
         using var s = new MatchScene();
-        s.StartAndServe();
+        s.Step();
         s.gm.Pause();
-        for (var i = 0; i < 3; i++) s.gm.Out();
+        for (var i = 0; i < 3; i++) s.ServeAnd(s.gm.Out);
 
         s.RunFor(1f);
         Assert.Equal("Game scene", s.engine.Scenes.activeSceneName);
