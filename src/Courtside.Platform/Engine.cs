@@ -30,8 +30,8 @@ public sealed record EngineOptions
 
 /// <summary>
 /// Our engine: one instance per run (or per test), current on the thread that made it, so tests on other
-/// threads run their own engines side by side. One frame, in order: starts, fixed physics steps with their
-/// contact callbacks, UI clicks, per-frame updates, due delayed calls (earliest due first), routines, animation
+/// threads run their own engines side by side. One frame, in order: the queued input events, starts, fixed
+/// physics steps with their contact callbacks, UI clicks, per-frame updates, due delayed calls (earliest due first), routines, animation
 /// and particles, after-frame updates, the audio tick, removals, a pending scene load, the input's end of frame
 /// (presses and releases cleared), the store's flush, then <see cref="FrameEnded"/>.
 /// </summary>
@@ -118,6 +118,7 @@ public sealed class Engine : IDisposable
     {
         current = this;
         Clock.BeginFrame(unscaledSeconds);
+        Input.BeginFrame();
         World.RunStarts();
         Physics.Simulate(Clock.deltaTime);
         Ui.Dispatch(Input);

@@ -55,6 +55,10 @@ public static class PlayerInput
     public static bool pointerDown => Engine.Current.Input.pointerDown;
     public static bool pointerHeld => Engine.Current.Input.pointerHeld;
     public static bool pointerUp => Engine.Current.Input.pointerUp;
+    public static Vector2 pointerDownPosition => Engine.Current.Input.pointerDownPosition;
+    public static Vector2 pointerUpPosition => Engine.Current.Input.pointerUpPosition;
+    /// <summary>This frame's press landed on a button or slider of the screen.</summary>
+    public static bool pressTakenByUi => Engine.Current.Ui.PressTaken;
     public static int touchCount => Engine.Current.Input.touchCount;
     public static TouchPhase firstTouchPhase => Engine.Current.Input.firstTouchPhase;
     public static bool GetKeyDown(Key key) => Engine.Current.Input.KeyDown(key);

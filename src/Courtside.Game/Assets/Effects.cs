@@ -41,6 +41,16 @@ public static class Effects
         return c;
     }
 
+    /// <summary>A <see cref="Pop"/> on its trigger that also stays up, gently breathing, while a bool is true (a tip).</summary>
+    public static AnimatorController PopOrHold(string trigger, float seconds, string holdBool, float punch = 0.35f)
+    {
+        var c = Pop(trigger, seconds, punch);
+        c.AddState("Held", 1f, true, new DelegateClip((a, t, w) => Apply(a, 1f, 1f + 0.04f * MathF.Sin(t * 6f), w)));
+        c.AddTransition("Hidden", "Held").WhenBool(holdBool, true).WithCrossfade(0.12f);
+        c.AddTransition("Held", "Hidden").WhenBool(holdBool, false).WithCrossfade(0.12f);
+        return c;
+    }
+
     /// <summary>Always shown; a trigger gives it a short bounce (score labels, the power bar's "Max").</summary>
     public static AnimatorController Pulse(string trigger, float seconds = 0.35f, float punch = 0.3f)
     {

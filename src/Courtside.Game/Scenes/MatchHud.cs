@@ -21,6 +21,9 @@ public sealed class MatchHud
     public Slider playerHealth = null!, opponentHealth = null!;
     public SceneObject pause = null!, audioLine = null!, vibrateLine = null!, characterIcon = null!;
     public Label coinsTxt = null!, totPauseTxt = null!, diamondsLabel = null!;
+    public Animator serveTip = null!;
+    public Callout callout = null!;
+    public FirstMatchTips tips = null!;
 
     public static MatchHud Build()
     {
@@ -34,13 +37,20 @@ public sealed class MatchHud
         var title = SceneKit.Text(start, "Match label", "Tournament #1", new Vector2(0, 70), 54, Rgba.White, anchor: new Vector2(0.5f, 0f));
         title.bold = true;
         hud.matchLabel = title.sceneObject;
-        SceneKit.Text(start, "Hint", "Press when the bar is full, then swipe to serve", new Vector2(0, -150), 30, Rgba.White, anchor: new Vector2(0.5f, 1f), width: 1000);
+        // The first match's serve tip, over the power bar while it runs.
+        var serveHint = SceneKit.Text(start, "Hint", "Press when the bar is where you want, then swipe", new Vector2(0, -150), 30, Rgba.White, anchor: new Vector2(0.5f, 1f), width: 1000);
+        serveHint.shadowColor = Ink.WithAlpha(0.8f);
+        serveHint.shadowOffset = new Vector2(2, 3);
+        serveHint.sceneObject.AddComponent<CanvasGroup>().alpha = 0f;
+        hud.serveTip = Anim(serveHint.GetComponent<UiRect>()!, Effects.Toggle("Tip"));
 
         // The game panel: scores, health, clock and the pause button.
         var game = Group(root, "Game panel");
         hud.gamePanel = game.sceneObject;
         var scores = Group(game, "Score texts");
         hud.scoreTexts = scores.sceneObject;
+        // Each score box may take a third of the width, so in a square window they shrink
+        // rather than run into the clock between them.
         (hud.playerPoints, hud.playerPointsAnim, hud.playerHealth) = ScoreBox(scores, "You", PlayerColour, new Vector2(0, 0), new Vector2(24, 20), new Vector2(0, 0));
         (hud.opponentPoints, hud.opponentPointsAnim, hud.opponentHealth) = ScoreBox(scores, "Rival", OpponentColour, new Vector2(1, 0), new Vector2(-24, 20), new Vector2(1, 0));
         var clockBox = SceneKit.Picture(game, "Clock box", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(130, 64), Ink.WithAlpha(0.75f));
@@ -51,9 +61,18 @@ public sealed class MatchHud
         hud.diamondsLabel = SceneKit.Text(game, "Diamonds", "0", new Vector2(90, -60), 34, Rgba.Hex("#7FE7FF"), anchor: new Vector2(0, 1), width: 160);
         hud.diamondsLabel.sceneObject.SetActive(false); // the bonus round's counter
 
-        // Banners and hints over the play.
-        hud.swipeLabel = Banner(root, "Swipe hint", "Swipe to hit!", new Vector2(0, 150), 46, Rgba.White, Effects.Pop("Play", 1.6f));
-        hud.shootTip = Banner(root, "Shoot tip", "Swipe sideways to aim", new Vector2(0, 210), 32, Rgba.White, Effects.Pop("Play", 1.6f));
+        // Banners and hints over the play, all above the player's character so they never hide it or the
+        // ball it is about to hit.
+        hud.swipeLabel = Banner(root, "Swipe hint", "Swipe to hit!", new Vector2(0, -185), 46, Rgba.White, Effects.PopOrHold("Play", 1.6f, "Tip"));
+        hud.shootTip = Banner(root, "Shoot tip", "Swipe sideways to aim", new Vector2(0, -130), 34, Rgba.White, Effects.PopOrHold("Play", 1.6f, "Tip"));
+        var why = Banner(root, "Point ending", "", new Vector2(0, -75), 58, Rgba.Hex("#FFF3B0"), Effects.Pop("Show", 1.5f));
+        hud.callout = why.sceneObject.AddComponent<Callout>();
+        hud.callout.anim = why;
+        hud.callout.label = why.GetComponentInChildren<Label>()!;
+        hud.tips = root.sceneObject.AddComponent<FirstMatchTips>();
+        hud.tips.serveTip = hud.serveTip;
+        hud.tips.hitTip = hud.swipeLabel;
+        hud.tips.aimTip = hud.shootTip;
         hud.comboLabel = Banner(root, "Combo", "COMBO", new Vector2(0, -200), 44, Rgba.Hex("#FFD166"), Effects.Pop("Play", 1.2f));
         hud.comboNumberLabel = SceneKit.Text(hud.comboLabel.GetComponent<UiRect>()!, "Combo number", "x2", new Vector2(0, 48), 36, Rgba.Hex("#FFD166"));
         hud.matchPoint = Banner(root, "Match point", "MATCH POINT", new Vector2(0, -40), 84, Rgba.Hex("#FFD166"), Effects.Pop("Show", 1.8f, 0.5f));
@@ -64,8 +83,10 @@ public sealed class MatchHud
         dark.raycastTarget = false;
         hud.transition = Anim(fade, Effects.Pop("transition", 0.9f, 0f));
 
-        hud.pause = PauseMenu(root, hud);
         FingerTrail(root);
+        // The pause menu has a canvas of its own, above the player's (power bar, serve ratings): nothing of
+        // the match is drawn over it.
+        hud.pause = PauseMenu(SceneKit.Canvas("Pause canvas", sortOrder: 3), hud);
         return hud;
     }
 
@@ -89,6 +110,8 @@ public sealed class MatchHud
         gm.vibrateLine = vibrateLine;
         gm.characterAvailableIcon = characterIcon;
         gm.diamondsLabel = diamondsLabel;
+        gm.callout = callout;
+        gm.tips = tips;
     }
 
     public void WireInto(LoadCharacters lc)
@@ -147,6 +170,7 @@ public sealed class MatchHud
     private static (Label points, Animator anim, Slider health) ScoreBox(UiRect parent, string who, Rgba colour, Vector2 anchor, Vector2 offset, Vector2 pivot)
     {
         var box = SceneKit.Rect(parent, who + " score", anchor, offset, new Vector2(300, 96), pivot);
+        box.maxWidthOfParent = 0.33f;
         var bg = box.sceneObject.AddComponent<Image>();
         bg.sprite = Sprite.RoundedRect;
         bg.color = Ink.WithAlpha(0.72f);
@@ -199,6 +223,7 @@ public sealed class MatchHud
         var panel = SceneKit.Panel(root, "Pause menu", Ink.WithAlpha(0.82f));
         var card = SceneKit.Picture(panel, "Card", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 560), Rgba.Hex("#1E3A5F"));
         var c = card.rect;
+        c.maxWidthOfParent = 0.92f;
         SceneKit.Text(c, "Title", "PAUSED", new Vector2(0, -220), 64, Rgba.White).bold = true;
         SceneKit.Text(c, "This match", "This match", new Vector2(-150, -140), 26, Rgba.Hex("#A9C7E8"), width: 280);
         hud.coinsTxt = SceneKit.Text(c, "Coins", "0", new Vector2(-150, -100), 40, Rgba.Hex("#FFD166"), width: 280);
@@ -213,10 +238,11 @@ public sealed class MatchHud
         var shop = SceneKit.Button(c, "Character shop", "Characters", new Vector2(0.5f, 0.5f), new Vector2(0, 172), new Vector2(420, 70), Rgba.Hex("#8E5CF7"), () => GameManager.Instance?.CharacterSelection());
         hud.characterIcon = SceneKit.Picture(shop.GetComponent<UiRect>()!, "New character", Sprite.Star, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(44, 44), Rgba.Hex("#FFD166")).sceneObject;
 
-        var sound = SceneKit.Button(panel, "Sound", "", new Vector2(0, 1), new Vector2(70, -70), new Vector2(84, 84), blue, () => GameManager.Instance?.SetAudio(true));
+        // The switches sit in the card's top corners, so they stay clear of it at any width.
+        var sound = SceneKit.Button(c, "Sound", "", new Vector2(0.5f, 0.5f), new Vector2(-262, -222), new Vector2(84, 84), blue, () => GameManager.Instance?.SetAudio(true));
         SceneKit.Picture(sound.GetComponent<UiRect>()!, "Icon", Sprite.SoundOn, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48), Rgba.White);
         hud.audioLine = Stroke(sound.GetComponent<UiRect>()!);
-        var haptic = SceneKit.Button(panel, "Vibration", "", new Vector2(0, 1), new Vector2(170, -70), new Vector2(84, 84), blue, () => GameManager.Instance?.SetHaptic(true));
+        var haptic = SceneKit.Button(c, "Vibration", "", new Vector2(0.5f, 0.5f), new Vector2(262, -222), new Vector2(84, 84), blue, () => GameManager.Instance?.SetHaptic(true));
         SceneKit.Picture(haptic.GetComponent<UiRect>()!, "Icon", Sprite.Vibrate, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48), Rgba.White);
         hud.vibrateLine = Stroke(haptic.GetComponent<UiRect>()!);
 

@@ -45,6 +45,9 @@ public static class Keys
     public const string Haptic = "Haptic";
     public const string SoundVolume = "soundVolume";
 
+    // Our own: the first-match tips the player has done (bits: 1 serve, 2 hit, 4 aim).
+    public const string TipsDone = "tipsDone";
+
     // Ads and connectivity.
     public const string RemoveAds = "RemoveAds";
     public const string OnceInternet = "onceInternet";

@@ -40,11 +40,16 @@ internal readonly struct UiFrame
         var size = new Vector2(x1 - x0, y1 - y0) + r.sizeDelta;
         var pivotAt = new Vector2(x0 + (x1 - x0) * pivot.X, y0 + (y1 - y0) * pivot.Y) + r.anchoredPosition;
         var topLeft = pivotAt - pivot * size;
-        var own = Matrix3x2.CreateScale(r.scale, pivotAt);
+        var scale = r.scale * FitScale(r.maxWidthOfParent, size.X, p.Z);
+        var own = Matrix3x2.CreateScale(scale, pivotAt);
         if (r.rotation != 0f) own *= Matrix3x2.CreateRotation(r.rotation * Vec.Deg2Rad, pivotAt);
         return new UiFrame(new Vector4(topLeft.X, topLeft.Y, size.X, size.Y), pivot, own * parent.world,
-            parent.scale * r.scale, parent.rotation + r.rotation);
+            parent.scale * scale, parent.rotation + r.rotation);
     }
+
+    // Narrow windows: a rect allowed only part of its parent's width shrinks evenly about its pivot to fit.
+    private static float FitScale(float maxFraction, float width, float parentWidth) =>
+        maxFraction > 0f && width > 0f && width > maxFraction * parentWidth ? maxFraction * parentWidth / width : 1f;
 
     public Vector2 LayoutPivotPoint => new(layout.X + pivot.X * layout.Z, layout.Y + pivot.Y * layout.W);
 

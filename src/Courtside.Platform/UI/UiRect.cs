@@ -15,6 +15,11 @@ public sealed class UiRect : Component
     public Vector2 sizeDelta { get; set; } = new(100, 100);
     /// <summary>Extra scale about the pivot, for pop-in animations; children scale with it.</summary>
     public Vector2 scale { get; set; } = Vector2.One;
+    /// <summary>
+    /// When above 0, the most of its parent's width the rect may take: in a narrower parent (a square or 4:3
+    /// window) it shrinks evenly about its pivot, children with it, instead of running into its neighbours.
+    /// </summary>
+    public float maxWidthOfParent { get; set; }
     /// <summary>Degrees, clockwise on screen, about the pivot; children turn with it.</summary>
     public float rotation { get; set; }
 

@@ -29,6 +29,9 @@ public sealed class UiSystem
     /// <summary>The pointer rests on a usable button or slider this frame, or is dragging a slider.</summary>
     public bool PointerOverUi { get; private set; }
 
+    /// <summary>This frame's press went to a button or slider, so it is not also a touch of the game behind.</summary>
+    public bool PressTaken { get; private set; }
+
     /// <summary>Every canvas, in draw order as of the last layout.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
@@ -63,7 +66,7 @@ public sealed class UiSystem
         if (selectableCount == 0 || canvases.Count == 0)
         {
             pressed = hovered = null;
-            PointerOverUi = false;
+            PointerOverUi = PressTaken = false;
             return;
         }
         SortCanvases();
@@ -77,10 +80,14 @@ public sealed class UiSystem
         var at = input.pointerPosition;
         var over = HitTest(at);
         hovered = over;
+        PressTaken = false;
         if (pressed is not null && !Usable(pressed)) pressed = null;
         if (input.pointerDown)
         {
-            pressed = over;
+            // Where the press happened, not where the pointer is by the time the frame begins.
+            var downAt = input.pointerDownPosition;
+            pressed = downAt == at ? over : HitTest(downAt);
+            PressTaken = pressed is not null;
             (pressed as Slider)?.DragTo(at);
         }
         else if (input.pointerHeld && pressed is Slider dragged)
@@ -92,7 +99,9 @@ public sealed class UiSystem
         {
             var released = pressed;
             pressed = null;
-            if (released is Button b && over == b) engine.World.SafeCall(b, b.click);
+            var upAt = input.pointerUpPosition;
+            var overAtRelease = upAt == at ? over : HitTest(upAt);
+            if (released is Button b && overAtRelease == b) engine.World.SafeCall(b, b.click);
         }
         else if (!input.pointerHeld)
         {

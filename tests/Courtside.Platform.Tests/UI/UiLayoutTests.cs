@@ -132,8 +132,10 @@ public sealed class UiLayoutTests : IDisposable
         void Frame(int i)
         {
             input.SetPointer(V(10 + i % 7, 10 + i % 11), i % 3 != 0);
+            input.BeginFrame();
             ui.engine.Ui.Dispatch(input);
             ui.engine.Ui.FillDrawList(list);
+            input.EndFrame();
         }
         for (var i = 0; i < 10; i++) Frame(i);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Courtside.Platform.Core;
+using Courtside.Platform.Input;
 using Courtside.Platform.UI;
 
 namespace Courtside.Platform.Tests.UI;
@@ -16,13 +17,15 @@ public sealed class UiPointerTests : IDisposable
 
     public enum ClickCase
     {
-        DownAndUpOnIt, DownAndUpInOneFrame, OnItsLabel, ReleasedElsewhere, PressedElsewhere, NotInteractable,
+        DownAndUpOnIt, DownAndUpInOneFrame, PressedOnItThenMovedOffInOneFrame, PressedOffItThenMovedOnInOneFrame, OnItsLabel, ReleasedElsewhere, PressedElsewhere, NotInteractable,
         ParentInactive, GroupNotInteractable, GroupLetsRaysThrough, GroupFadedOut, ButtonDisabled,
     }
 
     [Theory]
     [InlineData(ClickCase.DownAndUpOnIt, 1)]
     [InlineData(ClickCase.DownAndUpInOneFrame, 1)]
+    [InlineData(ClickCase.PressedOnItThenMovedOffInOneFrame, 1)]
+    [InlineData(ClickCase.PressedOffItThenMovedOnInOneFrame, 0)]
     [InlineData(ClickCase.OnItsLabel, 1)]
     [InlineData(ClickCase.ReleasedElsewhere, 0)]
     [InlineData(ClickCase.PressedElsewhere, 0)]
@@ -59,6 +62,16 @@ public sealed class UiPointerTests : IDisposable
                 break;
             case ClickCase.PressedElsewhere:
                 ui.Pointer(OffButton, true);
+                ui.Pointer(OnButton, true);
+                ui.Pointer(OnButton, false);
+                break;
+            case ClickCase.PressedOnItThenMovedOffInOneFrame:
+            case ClickCase.PressedOffItThenMovedOnInOneFrame:
+                // The press counts where it happened, though the frame finds the pointer elsewhere.
+                var (pressAt, frameAt) = @case == ClickCase.PressedOnItThenMovedOffInOneFrame ? (OnButton, OffButton) : (OffButton, OnButton);
+                ui.engine.Input.Push(new PointerEvent(PointerEventKind.Press, pressAt));
+                ui.engine.Input.Push(new PointerEvent(PointerEventKind.Move, frameAt));
+                ui.engine.Step(UiScene.Frame);
                 ui.Pointer(OnButton, true);
                 ui.Pointer(OnButton, false);
                 break;

@@ -77,7 +77,15 @@ public sealed class Player : Component
     public bool shoot = true;
     public GameManager manager = null!;
 
-    public void SetTarget(Vector3 pos) => target = pos;
+    /// <summary>What went wrong with the player's last try at the incoming ball; read when the point ends.</summary>
+    public ShotMiss lastMiss;
+
+    /// <summary>The opponent sets it on each of its shots: a new ball is on its way, so earlier tries no longer count.</summary>
+    public void SetTarget(Vector3 pos)
+    {
+        target = pos;
+        lastMiss = ShotMiss.None;
+    }
 
     public void SetBar(bool active) => showBar = active;
 
@@ -112,11 +120,24 @@ public sealed class Player : Component
     {
         Move();
         PowerBar();
+        // Behind the pause menu the match takes no touches: the press is the menu's.
+        var touching = !manager.paused && !PlayerInput.pressTakenByUi;
+        var inRange = false;
         if (ball.Exists() || showBar)
         {
             CheckBallRange();
-            if (rangeCircle.GetBool("Show")) Shoot();
+            inRange = rangeCircle.GetBool("Show");
+            if (inRange && !manager.paused) Shoot();
         }
+        if (!inRange && touching && PlayerInput.pointerDown && BallComingIn()) lastMiss = ShotMiss.TooEarly;
+        manager.tips?.Show(serving: showBar && inRange, rallyInRange: !showBar && inRange);
+    }
+
+    // A rally ball in play on its way to us.
+    private bool BallComingIn()
+    {
+        if (showBar || BallScript is not { inactive: false } script) return false;
+        return (node.position.Z - script.node.position.Z) * script.rb.velocity.Z > 0f;
     }
 
     private Ball? BallScript => ball.Exists() ? ball.sceneObject.GetComponent<Ball>() : null;
@@ -220,11 +241,12 @@ public sealed class Player : Component
     private void Shoot()
     {
         var p = new Vector3(PlayerInput.pointerPosition, 0f);
-        if (PlayerInput.pointerDown && shoot)
+        if (PlayerInput.pointerDown && shoot && !PlayerInput.pressTakenByUi)
         {
             canShoot = true;
             lastFillAmount = showBar ? indicatorFill.fillAmount : -1f;
-            startPos = p;
+            // The swipe is measured from where the press happened, which the frame may have moved past.
+            startPos = new Vector3(PlayerInput.pointerDownPosition, 0f);
             startTime = Time.time;
             var script = BallScript;
             if (script is not null)
@@ -233,16 +255,39 @@ public sealed class Player : Component
                 startVelocity = script.rb.velocity;
                 script.rb.isKinematic = true;
             }
+            // Pressed and let go inside one frame: a whole swipe, or a tap that gives the ball back.
+            if (PlayerInput.pointerUp) Release(new Vector3(PlayerInput.pointerUpPosition, 0f));
         }
         else if (PlayerInput.pointerHeld && canShoot)
         {
-            if (Time.time - startTime > maxDragTime) ResetShot();
-            else if (Vector3.Distance(startPos, p) > dragDistance) Hit(p);
+            if (Time.time - startTime > maxDragTime)
+            {
+                ResetShot();
+                lastMiss = ShotMiss.HeldTooLong;
+                manager.callout?.Say(PointEnding.HeldTooLong);
+            }
+            else if (Vector3.Distance(startPos, p) > dragDistance)
+            {
+                Hit(p);
+            }
         }
         else if (PlayerInput.pointerUp && canShoot)
         {
-            ResetShot();
+            Release(new Vector3(PlayerInput.pointerUpPosition, 0f));
         }
+    }
+
+    // The finger came up while the touch was tracked: far enough and it is the shot, else the swipe did not count.
+    private void Release(Vector3 at)
+    {
+        if (Vector3.Distance(startPos, at) > dragDistance)
+        {
+            Hit(at);
+            return;
+        }
+        ResetShot();
+        lastMiss = ShotMiss.ShortSwipe;
+        manager.callout?.Say(PointEnding.SwipeLonger);
     }
 
     private void ResetShot()
@@ -271,6 +316,9 @@ public sealed class Player : Component
             cameraMovement?.Zoom(false);
             showBar = false;
         }
+        lastMiss = ShotMiss.None;
+        manager.tips?.Done(rally ? FirstMatchTips.Tip.Hit : FirstMatchTips.Tip.Serve);
+        if (MathF.Abs(currentPos.X - startPos.X) >= FirstMatchTips.AimTravel) manager.tips?.Done(FirstMatchTips.Tip.Aim);
 
         if (manager.bonus && manager.bonusDiamonds >= ProgressStore.ReadInt(Keys.BonusMax) + 2)
         {

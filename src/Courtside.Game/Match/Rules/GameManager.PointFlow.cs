@@ -45,6 +45,10 @@ public sealed partial class GameManager : Component
     public Animator? transition;
     public Animator? cameraZoom;
 
+    /// <summary>Our own additions to the match screen: why each point ended, and the first match's tips.</summary>
+    public Callout? callout;
+    public FirstMatchTips? tips;
+
     public int playerPoints;
     public int opponentPoints;
     public int coins;
@@ -135,7 +139,10 @@ public sealed partial class GameManager : Component
 
     private void Score(bool won, string ending)
     {
-        points.Add(new PointRecord(pointServedByPlayer, shotsThisPoint, ending, won));
+        var record = new PointRecord(pointServedByPlayer, shotsThisPoint, ending, won);
+        points.Add(record);
+        callout?.Say(PointEnding.Message(record, player.lastMiss));
+        player.lastMiss = ShotMiss.None;
         shotsThisPoint = 0;
         if (won)
         {

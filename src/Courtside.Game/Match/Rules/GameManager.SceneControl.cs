@@ -87,6 +87,8 @@ public sealed partial class GameManager
         if (slider is not null) slider.value = health;
         if (slider1 is not null) slider1.value = health1;
         if (matchTime is not null) matchTime.text = ((int)timeRemaining).ToString(CultureInfo.InvariantCulture);
+        // A ball served while the menu is up (the opponent's serve goes on slowly) is held as well.
+        if (paused) HoldBall();
         EndOfMatchStep();
     }
 
@@ -99,11 +101,22 @@ public sealed partial class GameManager
         if (court is not null) court.color = s.court;
     }
 
+    /// <summary>The pause menu is up: the match goes on slowly for the look, but nothing in it is decided.</summary>
+    public bool paused { get; private set; }
+
+    // The ball in play is held where it is while paused and let go on resume with the flight it had, so no
+    // point can be won or lost behind the menu.
+    private Ball? heldBall;
+    private Vector3 heldVelocity;
+    private bool heldWasKinematic;
+
     public void Pause()
     {
         pause?.SetActive(true);
         Time.timeScale = 0.1f;
         timerIsRunning = false;
+        paused = true;
+        HoldBall();
         if (coinsTxt is not null) coinsTxt.text = coins.ToString(CultureInfo.InvariantCulture);
         if (totPauseTxt is not null) totPauseTxt.text = ProgressStore.ReadInt(Keys.Coin).ToString(CultureInfo.InvariantCulture);
     }
@@ -113,6 +126,28 @@ public sealed partial class GameManager
         Time.timeScale = 1f;
         pause?.SetActive(false);
         timerIsRunning = true;
+        paused = false;
+        LetBallGo();
+    }
+
+    private void HoldBall()
+    {
+        if (heldBall == ballScript || !ballScript.Exists()) return;
+        LetBallGo();
+        heldBall = ballScript;
+        heldVelocity = ballScript.rb.velocity;
+        heldWasKinematic = ballScript.rb.isKinematic;
+        ballScript.rb.isKinematic = true;
+    }
+
+    private void LetBallGo()
+    {
+        if (heldBall.Exists())
+        {
+            heldBall.rb.isKinematic = heldWasKinematic;
+            heldBall.rb.velocity = heldVelocity;
+        }
+        heldBall = null;
     }
 
     /// <summary>"Audio" 1 means sound off; with <paramref name="change"/> false this only applies the stored setting.</summary>

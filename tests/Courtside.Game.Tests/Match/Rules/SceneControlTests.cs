@@ -1,3 +1,6 @@
+using System.Numerics;
+using Courtside.Platform.Core;
+using Courtside.Platform.Physics;
 using Courtside.Game.Match;
 
 namespace Courtside.Game.Tests.Match;
@@ -106,6 +109,42 @@ public sealed class SceneControlTests
         Assert.False(s.pause.activeSelf);
         Assert.Equal(1f, s.engine.Clock.timeScale);
         Assert.Equal(clock - MatchScene.Dt, s.gm.timeRemaining, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]  // a ball put in play behind the menu (the opponent's serve goes on slowly)
+    public void NoPointIsDecidedWhilePausedAndTheBallFliesOnAfterResume(bool servedWhilePaused)
+    {
+        using var s = new MatchScene();
+        var backCourt = new SceneObject("back court");
+        backCourt.node.position = new Vector3(0, 1, 12);
+        var volume = backCourt.AddComponent<BoxCollider>();
+        volume.size = new Vector3(20, 4, 2);
+        volume.isTrigger = true;
+        backCourt.AddComponent<CourtTrigger>().manager = s.gm;
+        var inFlight = new Vector3(0, 0, 6);
+        s.Step();
+        if (servedWhilePaused) s.gm.Pause();
+        var ball = s.PlayerServes();
+        ball.sceneObject.AddComponent<SphereCollider>().radius = 0.1f;
+        ball.node.position = new Vector3(0, 1, 5);
+        ball.rb.velocity = inFlight;
+        s.Step();
+        if (!servedWhilePaused) s.gm.Pause();
+        s.Step();
+        var heldAt = ball.node.position;
+
+        s.RunFor(3f); // thirty seconds behind the menu: time enough to cross the back court many times over
+
+        Assert.Empty(s.gm.points);
+        Assert.Equal(heldAt, ball.node.position);
+
+        s.gm.Resume();
+        Assert.Equal(inFlight, ball.rb.velocity);
+        Assert.False(ball.rb.isKinematic);
+        s.RunFor(2f);
+        Assert.Single(s.gm.points);
     }
 
     [Fact]
