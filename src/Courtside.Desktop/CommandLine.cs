@@ -15,9 +15,9 @@ public static class CommandLine
     private const string Description = "Courtside: 3-D swipe tennis.";
 
     // A class rather than a tuple: generic code over a struct of ours is compiled at start-up, over a class it is not.
-    private sealed record Spec(string Name, string? Value, string Help);
+    private sealed record OptionSpec(string Name, string? Value, string Help);
 
-    private static readonly Spec[] Options =
+    private static readonly OptionSpec[] Options =
     [
         new("--data-dir", "data-dir", "Folder for progress, the save file and the log (default: the local application-data folder, under Courtside)"),
         new("--seed", "seed", "Seed of the shared random generator, for a run that replays exactly"),
@@ -110,7 +110,10 @@ public static class CommandLine
             var parts = sizeText.Split('x');
             if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240)
+            {
                 return Fail($"--window-size wants WIDTHxHEIGHT of at least 320x240, not '{sizeText}'");
+            }
+
             options = options with { Width = w, Height = h };
         }
 
@@ -135,7 +138,7 @@ public static class CommandLine
         return name is "--help" or "-h" or "-?" or "--version" || Find(name) is not null;
     }
 
-    private static Spec? Find(string name)
+    private static OptionSpec? Find(string name)
     {
         foreach (var option in Options)
         {

@@ -31,7 +31,9 @@ public sealed class WindowRunFixture : IDisposable
             exe, "--scene", "Game scene", "--autoplay", "--seconds", "4", "--screenshot-dir", Shots, "--screenshot-every", "1",
             "--seed", "1", "--data-dir", Path.Combine(Folder, "data"), "--summary", SummaryPath,
         })
+        {
             psi.ArgumentList.Add(a);
+        }
 
         using var run = Process.Start(psi)!;
         var stdout = run.StandardOutput.ReadToEndAsync();

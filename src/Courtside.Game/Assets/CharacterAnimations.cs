@@ -16,13 +16,13 @@ public static class CharacterAnimations
 
     private delegate void FrameWriter(ref PoseFrame frame, float time);
 
-    private static readonly Lazy<AnimatorController> character = new(MakeCharacter);
-    private static readonly Lazy<AnimatorController> spectator = new(MakeSpectator);
-    private static readonly Lazy<AnimatorController> eyes = new(MakeEyes);
+    private static readonly Lazy<AnimatorController> LazyCharacter = new(MakeCharacter);
+    private static readonly Lazy<AnimatorController> LazySpectator = new(MakeSpectator);
+    private static readonly Lazy<AnimatorController> LazyEyes = new(MakeEyes);
 
-    public static AnimatorController Character => character.Value;
-    public static AnimatorController Spectator => spectator.Value;
-    public static AnimatorController Eyes => eyes.Value;
+    public static AnimatorController Character => LazyCharacter.Value;
+    public static AnimatorController Spectator => LazySpectator.Value;
+    public static AnimatorController Eyes => LazyEyes.Value;
 
     public static string DanceState(int type) => "Dance " + type.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -412,11 +412,17 @@ public static class CharacterAnimations
         AddReaction(c, "Sad", "SadType", "Sad head", "Sad slump", "Sad facepalm");
 
         for (var from = 0; from < SpectatorIdleCount; from++)
+        {
             for (var to = 0; to < SpectatorIdleCount; to++)
                 if (from != to) c.AddTransition(SpectatorIdle(from), SpectatorIdle(to)).WhenInteger("Type", to).WithCrossfade(0.3f);
+        }
+
         foreach (var reaction in new[] { "Cheer clap", "Cheer wave", "Cheer jump", "Sad head", "Sad slump", "Sad facepalm" })
+        {
             for (var to = 0; to < SpectatorIdleCount; to++)
                 c.AddTransition(reaction, SpectatorIdle(to)).AtExit().WhenInteger("Type", to).WithCrossfade(0.4f);
+        }
+
         return c;
     }
 

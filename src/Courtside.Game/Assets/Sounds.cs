@@ -18,7 +18,7 @@ namespace Courtside.Game.Assets;
 public static class Sounds
 {
     // Filled by the entries below, in the order they are written; it must come first.
-    private static readonly List<AudioClip> all = [];
+    private static readonly List<AudioClip> Clips = [];
 
     public static readonly AudioClip Hit = Add("hit", 0.18f, Make.Hit, peak: 0.8f, voices: 4);
     public static readonly AudioClip Bounce = Add("bounce", 0.12f, Make.Bounce, peak: 0.6f, voices: 4);
@@ -34,12 +34,12 @@ public static class Sounds
     public static readonly AudioClip MenuMusic = Add("menuMusic", 16f, Make.MenuMusic, peak: 0.55f, music: true);
 
     /// <summary>Every clip above, in table order.</summary>
-    public static IReadOnlyList<AudioClip> All => all;
+    public static IReadOnlyList<AudioClip> All => Clips;
 
     private static AudioClip Add(string name, float seconds, Action<float[]> recipe, float peak, int voices = 1, bool music = false)
     {
         var clip = new AudioClip(name, seconds, music, new SoundRecipe(recipe, peak), voices);
-        all.Add(clip);
+        Clips.Add(clip);
         return clip;
     }
 

@@ -23,10 +23,10 @@ public static class CarShopScene
     public static readonly Vector3 CameraPosition = new(0, 2.4f, 7.4f);
     public static readonly Vector3 CameraTarget = new(0, 0.75f, 0);
 
-    static readonly Rgba Background = Rgba.Hex("#1E2433");
-    static readonly Rgba ArrowColour = Rgba.Hex("#3A4A6B");
-    static readonly Rgba PlayColour = Rgba.Hex("#3BB273");
-    static readonly Rgba BuyColour = Rgba.Hex("#E8A33D");
+    private static readonly Rgba Background = Rgba.Hex("#1E2433");
+    private static readonly Rgba ArrowColour = Rgba.Hex("#3A4A6B");
+    private static readonly Rgba PlayColour = Rgba.Hex("#3BB273");
+    private static readonly Rgba BuyColour = Rgba.Hex("#E8A33D");
 
     // ---- Assembly ------------------------------------------------------------------------------------
 
@@ -168,20 +168,20 @@ public static class CarShopScene
     /// <summary>The parts every car shares: wheels, lights, bumpers and glass, in one set of materials per load.</summary>
     private sealed class CarKit
     {
-        public readonly Material Glass = Palette.Make("Glass", "#1A2433");
-        public readonly Material Tyre = Palette.Make("Tyre", "#16171B");
-        public readonly Material Hub = Palette.Make("Hub", "#B9BEC8");
-        public readonly Material Trim = Palette.Make("Trim", "#2B2D33");
-        public readonly Material Headlight = Palette.Make("Headlight", "#FFF4C8", 0.9f);
-        public readonly Material TailLight = Palette.Make("Tail light", "#E02A2A", 0.6f);
+        private readonly Material glass = Palette.Make("Glass", "#1A2433");
+        private readonly Material tyre = Palette.Make("Tyre", "#16171B");
+        private readonly Material hub = Palette.Make("Hub", "#B9BEC8");
+        private readonly Material trim = Palette.Make("Trim", "#2B2D33");
+        private readonly Material headlight = Palette.Make("Headlight", "#FFF4C8", 0.9f);
+        private readonly Material tailLight = Palette.Make("Tail light", "#E02A2A", 0.6f);
 
         // The cabin in paint, with glass boxes poking out of its sides and of its front and back as windows.
         public void Cabin(SceneObject car, Material paint, Vector3 size, Vector3 centre)
         {
             SceneKit.Shape(car, Mesh.Box, size, paint, centre);
             var band = centre + new Vector3(0, size.Y * 0.08f, 0);
-            SceneKit.Shape(car, Mesh.Box, new Vector3(size.X + 0.02f, size.Y * 0.55f, size.Z - 0.3f), Glass, band);
-            SceneKit.Shape(car, Mesh.Box, new Vector3(size.X - 0.2f, size.Y * 0.55f, size.Z + 0.02f), Glass, band);
+            SceneKit.Shape(car, Mesh.Box, new Vector3(size.X + 0.02f, size.Y * 0.55f, size.Z - 0.3f), glass, band);
+            SceneKit.Shape(car, Mesh.Box, new Vector3(size.X - 0.2f, size.Y * 0.55f, size.Z + 0.02f), glass, band);
         }
 
         public void Wheels(SceneObject car, float diameter, float width, float wheelbase, float bodyWidth)
@@ -189,11 +189,13 @@ public static class CarShopScene
             var sideways = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
             var x = bodyWidth / 2 - width / 2 + 0.04f;
             foreach (var sx in new[] { -1f, 1f })
-            foreach (var sz in new[] { -1f, 1f })
+            {
+                foreach (var sz in new[] { -1f, 1f })
             {
                 var at = new Vector3(sx * x, diameter / 2, sz * wheelbase / 2);
-                SceneKit.Shape(car, Mesh.Cylinder, new Vector3(diameter, width, diameter), Tyre, at, sideways);
-                SceneKit.Shape(car, Mesh.Cylinder, new Vector3(diameter * 0.55f, width + 0.02f, diameter * 0.55f), Hub, at, sideways);
+                SceneKit.Shape(car, Mesh.Cylinder, new Vector3(diameter, width, diameter), tyre, at, sideways);
+                SceneKit.Shape(car, Mesh.Cylinder, new Vector3(diameter * 0.55f, width + 0.02f, diameter * 0.55f), hub, at, sideways);
+            }
             }
         }
 
@@ -202,15 +204,15 @@ public static class CarShopScene
             foreach (var sx in new[] { -1f, 1f })
             {
                 var x = sx * (width / 2 - 0.3f);
-                SceneKit.Shape(car, Mesh.Box, new Vector3(0.34f, 0.14f, 0.05f), Headlight, new Vector3(x, y, length / 2 + 0.01f));
-                SceneKit.Shape(car, Mesh.Box, new Vector3(0.3f, 0.14f, 0.05f), TailLight, new Vector3(x, y, -length / 2 - 0.01f));
+                SceneKit.Shape(car, Mesh.Box, new Vector3(0.34f, 0.14f, 0.05f), headlight, new Vector3(x, y, length / 2 + 0.01f));
+                SceneKit.Shape(car, Mesh.Box, new Vector3(0.3f, 0.14f, 0.05f), tailLight, new Vector3(x, y, -length / 2 - 0.01f));
             }
         }
 
         public void Bumpers(SceneObject car, float width, float y, float length)
         {
-            SceneKit.Shape(car, Mesh.Box, new Vector3(width + 0.04f, 0.16f, 0.14f), Trim, new Vector3(0, y, length / 2));
-            SceneKit.Shape(car, Mesh.Box, new Vector3(width + 0.04f, 0.16f, 0.14f), Trim, new Vector3(0, y, -length / 2));
+            SceneKit.Shape(car, Mesh.Box, new Vector3(width + 0.04f, 0.16f, 0.14f), trim, new Vector3(0, y, length / 2));
+            SceneKit.Shape(car, Mesh.Box, new Vector3(width + 0.04f, 0.16f, 0.14f), trim, new Vector3(0, y, -length / 2));
         }
     }
 }

@@ -4,6 +4,7 @@ namespace Courtside.Game.Services;
 /// The ad manager's single instance. The first one wins and survives scene loads; later copies remove
 /// themselves. Ads are not shown yet: this holds the place the match and menus call into.
 /// </summary>
+[SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
 public sealed class adsManager : Component
 {
     public static adsManager? instance => Single<adsManager>.Instance;

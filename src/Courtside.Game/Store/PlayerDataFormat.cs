@@ -17,21 +17,21 @@ public static class PlayerDataFormat
     public const string LibraryName = "Courtside";
 
     // Object ids of our own choosing; nothing but this game reads the file.
-    const int RootId = 1;
-    const int LibraryId = 2;
-    const int CarsId = 3;
+    private const int RootId = 1;
+    private const int LibraryId = 2;
+    private const int CarsId = 3;
 
     // A save with a few cars is under 200 bytes; a bigger stream is not a save of ours.
-    const int MaxPayloadBytes = 1 << 20;
+    private const int MaxPayloadBytes = 1 << 20;
 
-    static readonly PayloadOptions DecoderOptions = new()
+    private static readonly PayloadOptions DecoderOptions = new()
     {
         TypeNameParseOptions = new TypeNameParseOptions { MaxNodes = 8 },
         UndoTruncatedTypeNames = false,
     };
 
     // Record, member-type and primitive-type codes from the format's enumerations.
-    static class Code
+    private static class Code
     {
         public const byte SerializedStreamHeader = 0;
         public const byte ClassWithMembersAndTypes = 5;
@@ -129,7 +129,7 @@ public static class PlayerDataFormat
         }
     }
 
-    static bool TryConvert(ClassRecord record, long payloadLength, [NotNullWhen(true)] out PlayerData? d)
+    private static bool TryConvert(ClassRecord record, long payloadLength, [NotNullWhen(true)] out PlayerData? d)
     {
         d = null;
         if (record.TypeName.Name != ClassName)
@@ -162,7 +162,7 @@ public static class PlayerDataFormat
         return true;
     }
 
-    static MemoryStream? ReadCapped(Stream s)
+    private static MemoryStream? ReadCapped(Stream s)
     {
         var copy = new MemoryStream();
         var chunk = new byte[4096];
@@ -181,7 +181,7 @@ public static class PlayerDataFormat
     }
 
     // LengthPrefixedString: UTF-8 byte count as a 7-bit varint, then the bytes.
-    static void WriteString(BinaryWriter w, string text)
+    private static void WriteString(BinaryWriter w, string text)
     {
         var bytes = Encoding.UTF8.GetBytes(text);
         w.Write7BitEncodedInt(bytes.Length);
@@ -189,7 +189,7 @@ public static class PlayerDataFormat
     }
 
     // What the decoder, the record getters or the stream throw for input that is not a save of ours.
-    static bool IsBadPayload(Exception e) => e
+    private static bool IsBadPayload(Exception e) => e
         is SerializationException
         or IOException // includes EndOfStreamException
         or NotSupportedException

@@ -19,7 +19,7 @@ public sealed class World
     private readonly List<SceneObject> removalQueue = new();
     private readonly List<Component> componentRemovalQueue = new();
     private readonly List<(SceneObject target, double due)> timedRemovals = new();
-    private static readonly Dictionary<Type, (bool update, bool late)> tickInfo = new();
+    private static readonly Dictionary<Type, (bool update, bool late)> TickInfoByType = new();
 
     internal World(Engine engine) => this.engine = engine;
 
@@ -50,13 +50,13 @@ public sealed class World
 
     private static (bool update, bool late) TickInfo(Type t)
     {
-        lock (tickInfo)
+        lock (TickInfoByType)
         {
-            if (tickInfo.TryGetValue(t, out var info)) return info;
+            if (TickInfoByType.TryGetValue(t, out var info)) return info;
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
             var u = t.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
             var l = t.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-            tickInfo[t] = info = (u, l);
+            TickInfoByType[t] = info = (u, l);
             return info;
         }
     }

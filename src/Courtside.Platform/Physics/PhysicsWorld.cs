@@ -94,9 +94,9 @@ public sealed class PhysicsWorld
                 body.ForgetContacts();
                 continue;
             }
-            if (body.SphereSlot >= 0)
+            if (body.sphereSlot >= 0)
             {
-                StepSphere(body, body.SphereSlot, dt);
+                StepSphere(body, body.sphereSlot, dt);
             }
             else
             {
@@ -112,7 +112,7 @@ public sealed class PhysicsWorld
     private void TakeShapes()
     {
         shapes.Clear();
-        for (var i = 0; i < bodies.Count; i++) bodies[i].SphereSlot = -1;
+        for (var i = 0; i < bodies.Count; i++) bodies[i].sphereSlot = -1;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -144,7 +144,7 @@ public sealed class PhysicsWorld
             {
                 shape.radius = MathF.Abs(sphere.radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
                 shape.bound = shape.radius;
-                if (body is not null && body.SphereSlot < 0) body.SphereSlot = shapes.Count;
+                if (body is not null && body.sphereSlot < 0) body.sphereSlot = shapes.Count;
             }
             else
             {
@@ -157,7 +157,7 @@ public sealed class PhysicsWorld
     private void Accelerate(Rigidbody body, ref Vector3 v, float dt)
     {
         if (body.useGravity) v += gravity * dt;
-        v += (body.PendingForce / body.mass + body.PendingAcceleration) * dt;
+        v += (body.pendingForce / body.mass + body.pendingAcceleration) * dt;
         body.ClearPending();
         if (body.drag > 0f) v /= 1f + body.drag * dt;
     }
@@ -181,7 +181,7 @@ public sealed class PhysicsWorld
         {
             // Held or placed by code: it does not move, but what it now overlaps still counts as entered.
             body.ClearPending();
-            body.TouchingNext.Clear();
+            body.touchingNext.Clear();
             CrossTriggers(body, slot, c, Vector3.Zero, 0f);
             body.EndStep();
             return;
@@ -261,9 +261,9 @@ public sealed class PhysicsWorld
         ref var s = ref all[other];
         var before = v;
         v = Bounce(v, n, me.collider.material ?? PhysicsMaterial.Default, s.collider.material ?? PhysicsMaterial.Default);
-        if (body.TouchingNext.Contains(s.collider)) return;
-        body.TouchingNext.Add(s.collider);
-        if (!body.Touching.Contains(s.collider))
+        if (body.touchingNext.Contains(s.collider)) return;
+        body.touchingNext.Add(s.collider);
+        if (!body.touching.Contains(s.collider))
             events.Add(new ContactEvent(me.collider, s.collider, false, c - n * me.radius, n, before, NodeAt(body, me, c)));
     }
 
@@ -297,11 +297,11 @@ public sealed class PhysicsWorld
         {
             if (!Blocks(all, i, slot)) continue;
             ref var s = ref all[i];
-            if (body.TouchingNext.Contains(s.collider)) continue;
+            if (body.touchingNext.Contains(s.collider)) continue;
             var gap = s.SignedDistance(c, out var n) - me.radius;
             if (gap > ContactSkin) continue;
-            body.TouchingNext.Add(s.collider);
-            if (!body.Touching.Contains(s.collider))
+            body.touchingNext.Add(s.collider);
+            if (!body.touching.Contains(s.collider))
                 events.Add(new ContactEvent(me.collider, s.collider, false, c - n * me.radius, n, v, NodeAt(body, me, c)));
         }
     }
@@ -318,11 +318,11 @@ public sealed class PhysicsWorld
             if (!s.isTrigger && !me.isTrigger) continue;
             if (s.owner == me.owner) continue;
             // Two moving spheres: the one registered first looks after the pair.
-            if (s.body is { } otherBody && otherBody.SphereSlot == i && s.collider.Id < me.collider.Id) continue;
-            if (body.InsideNext.Contains(s.collider)) continue;
+            if (s.body is { } otherBody && otherBody.sphereSlot == i && s.collider.Id < me.collider.Id) continue;
+            if (body.insideNext.Contains(s.collider)) continue;
             if (!s.Sweep(from, v, me.radius, duration, out var t, out var n)) continue;
-            body.InsideNext.Add(s.collider);
-            if (!body.Inside.Contains(s.collider))
+            body.insideNext.Add(s.collider);
+            if (!body.inside.Contains(s.collider))
                 events.Add(new ContactEvent(me.collider, s.collider, true, from + v * t - n * me.radius, n, v, NodeAt(body, me, from + v * t)));
         }
     }

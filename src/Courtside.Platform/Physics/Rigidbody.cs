@@ -26,17 +26,17 @@ public sealed class Rigidbody : Component
     public float drag { get; set; }
 
     // Force and Acceleration wait here for the body's next step, which uses them up.
-    internal Vector3 PendingForce;
-    internal Vector3 PendingAcceleration;
+    internal Vector3 pendingForce;
+    internal Vector3 pendingAcceleration;
 
     // Where the body's sphere sits in the current step's shape list; -1 when it has none.
-    internal int SphereSlot = -1;
+    internal int sphereSlot = -1;
 
     // Solid colliders touched and trigger volumes overlapped: last step's and the one being built.
-    internal List<Collider> Touching = new();
-    internal List<Collider> TouchingNext = new();
-    internal List<Collider> Inside = new();
-    internal List<Collider> InsideNext = new();
+    internal List<Collider> touching = new();
+    internal List<Collider> touchingNext = new();
+    internal List<Collider> inside = new();
+    internal List<Collider> insideNext = new();
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
@@ -44,10 +44,10 @@ public sealed class Rigidbody : Component
         switch (mode)
         {
             case ForceMode.Force:
-                PendingForce += force;
+                pendingForce += force;
                 break;
             case ForceMode.Acceleration:
-                PendingAcceleration += force;
+                pendingAcceleration += force;
                 break;
             case ForceMode.Impulse:
                 velocity += force / massValue;
@@ -62,26 +62,26 @@ public sealed class Rigidbody : Component
 
     internal void ClearPending()
     {
-        PendingForce = Vector3.Zero;
-        PendingAcceleration = Vector3.Zero;
+        pendingForce = Vector3.Zero;
+        pendingAcceleration = Vector3.Zero;
     }
 
     /// <summary>The lists built this step become the ones the next step compares against.</summary>
     internal void EndStep()
     {
-        (Touching, TouchingNext) = (TouchingNext, Touching);
-        (Inside, InsideNext) = (InsideNext, Inside);
-        TouchingNext.Clear();
-        InsideNext.Clear();
+        (touching, touchingNext) = (touchingNext, touching);
+        (inside, insideNext) = (insideNext, inside);
+        touchingNext.Clear();
+        insideNext.Clear();
     }
 
     /// <summary>Out of the simulation for a step: whatever it touches afterwards counts as a new entry.</summary>
     internal void ForgetContacts()
     {
-        Touching.Clear();
-        TouchingNext.Clear();
-        Inside.Clear();
-        InsideNext.Clear();
+        touching.Clear();
+        touchingNext.Clear();
+        inside.Clear();
+        insideNext.Clear();
     }
 
     internal override void Attached() => sceneObject.engine.Physics.Add(this);

@@ -10,7 +10,7 @@ public sealed class DelayedCalls
     private readonly Engine engine;
     private readonly List<Pending> pending = new();
     private readonly List<Pending> due = new();
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo> methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo> Methods = new();
 
     private sealed record Pending(Component owner, string name, MethodInfo method, double dueTime);
 
@@ -18,7 +18,7 @@ public sealed class DelayedCalls
 
     internal void Schedule(Component owner, string name, float delay)
     {
-        var method = methods.GetOrAdd((owner.GetType(), name), static key =>
+        var method = Methods.GetOrAdd((owner.GetType(), name), static key =>
             key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new ArgumentException($"{key.Item1.Name} has no parameterless operation '{key.Item2}'."));
         pending.Add(new Pending(owner, name, method, engine.Clock.ScaledTimeExact + delay));

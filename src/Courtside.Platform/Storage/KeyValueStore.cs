@@ -16,17 +16,17 @@ public sealed class KeyValueStore
 {
     public const string FileName = "progress.json";
 
-    const string IntsSection = "ints";
-    const string FloatsSection = "floats";
+    private const string IntsSection = "ints";
+    private const string FloatsSection = "floats";
 
     // The real file holds a few dozen keys; anything this big is not ours.
-    const long MaxFileBytes = 1 << 20;
+    private const long MaxFileBytes = 1 << 20;
 
-    readonly string? folder;
-    readonly Action<string> warn;
-    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    bool writeFailing;
+    private readonly string? folder;
+    private readonly Action<string> warn;
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private bool writeFailing;
 
     public KeyValueStore(string? folder, Action<string> warn)
     {
@@ -43,7 +43,7 @@ public sealed class KeyValueStore
     public IReadOnlyDictionary<string, float> Floats { get; }
     public bool IsDirty { get; private set; }
 
-    string? FilePath => folder is null ? null : Path.Combine(folder, FileName);
+    private string? FilePath => folder is null ? null : Path.Combine(folder, FileName);
 
     /// <summary>Runs after the temp file is on disk and before it replaces the real one; tests throw here to play a crash.</summary>
     internal Action? BeforeReplace { get; set; }
@@ -127,7 +127,7 @@ public sealed class KeyValueStore
         }
     }
 
-    void WriteJson(Utf8JsonWriter json)
+    private void WriteJson(Utf8JsonWriter json)
     {
         // Sorted so the file reads the same from run to run.
         json.WriteStartObject();
@@ -148,10 +148,10 @@ public sealed class KeyValueStore
         json.WriteEndObject();
     }
 
-    static string NonFiniteName(float value) =>
+    private static string NonFiniteName(float value) =>
         float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
 
-    static bool TryParseNonFinite(string? text, out float value)
+    private static bool TryParseNonFinite(string? text, out float value)
     {
         value = text switch
         {
@@ -163,7 +163,7 @@ public sealed class KeyValueStore
         return text is "NaN" or "Infinity" or "-Infinity";
     }
 
-    void Load()
+    private void Load()
     {
         var path = FilePath!;
         if (!File.Exists(path))
@@ -197,7 +197,7 @@ public sealed class KeyValueStore
         warn(message);
     }
 
-    static byte[]? ReadCapped(string path)
+    private static byte[]? ReadCapped(string path)
     {
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (file.Length > MaxFileBytes)
@@ -208,7 +208,7 @@ public sealed class KeyValueStore
     }
 
     // Fills the maps and returns null, or returns what is wrong with the file.
-    string? Parse(byte[]? bytes)
+    private string? Parse(byte[]? bytes)
     {
         if (bytes is null)
             return "too large";
@@ -257,7 +257,7 @@ public sealed class KeyValueStore
         return null;
     }
 
-    static bool TryReadFloat(JsonElement value, out float result)
+    private static bool TryReadFloat(JsonElement value, out float result)
     {
         result = 0f;
         return value.ValueKind switch
@@ -268,7 +268,7 @@ public sealed class KeyValueStore
         };
     }
 
-    static void TryDelete(string path)
+    private static void TryDelete(string path)
     {
         try
         {

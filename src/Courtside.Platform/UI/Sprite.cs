@@ -13,7 +13,7 @@ namespace Courtside.Platform.UI;
 public sealed record Sprite(string name, SpriteShape shape, IconDrawing? drawing = null)
 {
     // Filled by the icon entries below, in the order they are written; it must come before them.
-    private static readonly Dictionary<string, Sprite> icons = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Sprite> ByName = new(StringComparer.Ordinal);
 
     /// <summary>An icon needs its drawing; the drawn shapes have none.</summary>
     public IconDrawing? drawing { get; init; } = shape == SpriteShape.Icon && drawing is null
@@ -178,16 +178,16 @@ public sealed record Sprite(string name, SpriteShape shape, IconDrawing? drawing
     public static readonly Sprite HeartIcon = Icon("heart", (c, tint) => c.Shape(SpriteShape.Heart, 0.04f, 0.08f, 0.92f, 0.84f, tint));
 
     /// <summary>Every icon above.</summary>
-    public static IReadOnlyCollection<Sprite> Icons => icons.Values;
+    public static IReadOnlyCollection<Sprite> Icons => ByName.Values;
 
     /// <summary>The icon of that name; throws for a name that has none.</summary>
     public static Sprite Named(string iconName) =>
-        icons.TryGetValue(iconName, out var icon) ? icon : throw new ArgumentException($"No icon is called \"{iconName}\".", nameof(iconName));
+        ByName.TryGetValue(iconName, out var icon) ? icon : throw new ArgumentException($"No icon is called \"{iconName}\".", nameof(iconName));
 
     private static Sprite Icon(string name, IconDrawing drawing)
     {
         var icon = new Sprite(name, SpriteShape.Icon, drawing);
-        icons.Add(name, icon);
+        ByName.Add(name, icon);
         return icon;
     }
 

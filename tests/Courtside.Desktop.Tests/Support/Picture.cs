@@ -52,8 +52,10 @@ public sealed class Picture
     public IEnumerable<(int X, int Y, Color C)> Region(Area a)
     {
         for (var y = (int)(a.Top * Height); y < (int)(a.Bottom * Height); y++)
+        {
             for (var x = (int)(a.Left * Width); x < (int)(a.Right * Width); x++)
                 yield return (x, y, this[x, y]);
+        }
     }
 
     public double Share(Area a, Func<Color, bool> test)

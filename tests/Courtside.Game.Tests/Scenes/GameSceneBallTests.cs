@@ -10,7 +10,7 @@ namespace Courtside.Game.Tests.Scenes;
 /// <summary>The ball in the real match scene: its volumes, its opponent, its effects.</summary>
 public sealed class GameSceneBallTests
 {
-    static (Engine engine, GameManager gm, Ball ball) Served()
+    private static (Engine engine, GameManager gm, Ball ball) Served()
     {
         var engine = RealScene.Start(SceneNames.GameScene);
         engine.Step(RealScene.Frame);
@@ -20,7 +20,7 @@ public sealed class GameSceneBallTests
         return (engine, gm, gm.ballScript!);
     }
 
-    static void Throw(Ball ball, Vector3 at, Vector3 velocity)
+    private static void Throw(Ball ball, Vector3 at, Vector3 velocity)
     {
         ball.node.position = at;
         ball.rb.velocity = velocity;

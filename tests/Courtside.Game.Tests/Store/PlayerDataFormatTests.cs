@@ -6,12 +6,12 @@ namespace Courtside.Game.Tests.Store;
 public sealed class PlayerDataFormatTests
 {
     // Tiny builders for assembling records by hand.
-    static byte[] Bytes(params byte[][] parts) => [.. parts.SelectMany(p => p)];
-    static byte[] B(params byte[] b) => b;
-    static byte[] I32(int v) => [(byte)v, (byte)(v >> 8), (byte)(v >> 16), (byte)(v >> 24)];
+    private static byte[] Bytes(params byte[][] parts) => [.. parts.SelectMany(p => p)];
+    private static byte[] B(params byte[] b) => b;
+    private static byte[] I32(int v) => [(byte)v, (byte)(v >> 8), (byte)(v >> 16), (byte)(v >> 24)];
 
     // Length-prefixed string; every name here is under 128 bytes, so the prefix is one byte.
-    static byte[] Str(string s)
+    private static byte[] Str(string s)
     {
         var bytes = Encoding.UTF8.GetBytes(s);
         Assert.True(bytes.Length < 128);
@@ -19,7 +19,7 @@ public sealed class PlayerDataFormatTests
     }
 
     // The save of car 2, 1500 money and cars [true, false, true], laid out record by record.
-    static readonly byte[] Fixture = Bytes(
+    private static readonly byte[] Fixture = Bytes(
         B(0x00), I32(1), I32(-1), I32(1), I32(0),       // stream header: root object 1, header id -1, version 1.0
         B(0x0C), I32(2), Str("Courtside"),              // library 2
         B(0x05), I32(1), Str("PlayerData"), I32(3),     // class with members and types: object 1, 3 members
@@ -33,42 +33,42 @@ public sealed class PlayerDataFormatTests
         B(0x01, 0x00, 0x01),
         B(0x0B));                                       // message end
 
-    static readonly byte[] Header = Bytes(B(0x00), I32(1), I32(-1), I32(1), I32(0));
-    static readonly byte[] End = B(0x0B);
+    private static readonly byte[] Header = Bytes(B(0x00), I32(1), I32(-1), I32(1), I32(0));
+    private static readonly byte[] End = B(0x0B);
 
-    static byte[] Library(string name) => Bytes(B(0x0C), I32(2), Str(name));
+    private static byte[] Library(string name) => Bytes(B(0x0C), I32(2), Str(name));
 
-    static (string Name, byte Kind, byte[] Info) Primitive(string name, byte type) => (name, 0x00, [type]);
-    static (string Name, byte Kind, byte[] Info) PrimitiveArray(string name, byte type) => (name, 0x07, [type]);
-    static (string Name, byte Kind, byte[] Info) ObjectMember(string name) => (name, 0x02, []);
+    private static (string Name, byte Kind, byte[] Info) Primitive(string name, byte type) => (name, 0x00, [type]);
+    private static (string Name, byte Kind, byte[] Info) PrimitiveArray(string name, byte type) => (name, 0x07, [type]);
+    private static (string Name, byte Kind, byte[] Info) ObjectMember(string name) => (name, 0x02, []);
 
-    static readonly (string, byte, byte[])[] SaveMembers =
+    private static readonly (string, byte, byte[])[] SaveMembers =
         [Primitive("currentCar", 0x08), Primitive("money", 0x08), PrimitiveArray("carsUnlocked", 0x01)];
 
     // Class record number 1 in library 2: names, then every kind, then every kind's extra info.
-    static byte[] ClassHead(string className, params (string Name, byte Kind, byte[] Info)[] members) => Bytes(
+    private static byte[] ClassHead(string className, params (string Name, byte Kind, byte[] Info)[] members) => Bytes(
         B(0x05), I32(1), Str(className), I32(members.Length),
         Bytes([.. members.Select(m => Str(m.Name))]),
         [.. members.Select(m => m.Kind)],
         Bytes([.. members.Select(m => m.Info)]),
         I32(2));
 
-    static byte[] CarsReference => Bytes(B(0x09), I32(3));
-    static byte[] BoolArray(int length, params byte[] values) => Bytes(B(0x0F), I32(3), I32(length), B(0x01), values);
+    private static byte[] CarsReference => Bytes(B(0x09), I32(3));
+    private static byte[] BoolArray(int length, params byte[] values) => Bytes(B(0x0F), I32(3), I32(length), B(0x01), values);
 
-    static byte[] Payload(string className, (string, byte, byte[])[] members, params byte[][] values) =>
+    private static byte[] Payload(string className, (string, byte, byte[])[] members, params byte[][] values) =>
         Bytes(Header, Library("Courtside"), ClassHead(className, members), Bytes(values), End);
 
-    static byte[] Save(params byte[][] values) => Payload("PlayerData", SaveMembers, values);
+    private static byte[] Save(params byte[][] values) => Payload("PlayerData", SaveMembers, values);
 
-    static byte[] PadTo(int size, byte[] payload) => [.. payload, .. new byte[size - payload.Length]];
+    private static byte[] PadTo(int size, byte[] payload) => [.. payload, .. new byte[size - payload.Length]];
 
     // Arrays whose length field claims int.MaxValue booleans while the whole file is tiny.
-    static byte[] HugeBareArray => PadTo(100, Bytes(Header, Bytes(B(0x0F), I32(1), I32(int.MaxValue), B(0x01)), B(1, 0, 1)));
-    static byte[] HugeCars => PadTo(128, Save(I32(2), I32(1500), CarsReference, BoolArray(int.MaxValue, 1, 0, 1)));
+    private static byte[] HugeBareArray => PadTo(100, Bytes(Header, Bytes(B(0x0F), I32(1), I32(int.MaxValue), B(0x01)), B(1, 0, 1)));
+    private static byte[] HugeCars => PadTo(128, Save(I32(2), I32(1500), CarsReference, BoolArray(int.MaxValue, 1, 0, 1)));
 
     // A chain of objects, each the only member of the one before; the decoder must not recurse on it.
-    static byte[] DeeplyNested(int depth)
+    private static byte[] DeeplyNested(int depth)
     {
         var parts = new List<byte[]>
         {
@@ -84,14 +84,14 @@ public sealed class PlayerDataFormatTests
         return Bytes([.. parts]);
     }
 
-    static byte[] RandomBytes(int seed, int count)
+    private static byte[] RandomBytes(int seed, int count)
     {
         var bytes = new byte[count];
         new Random(seed).NextBytes(bytes);
         return bytes;
     }
 
-    static PlayerData Read(byte[] payload)
+    private static PlayerData Read(byte[] payload)
     {
         Assert.True(PlayerDataFormat.TryRead(new MemoryStream(payload), out var data));
         return data;
@@ -210,7 +210,7 @@ public sealed class PlayerDataFormatTests
     }
 
     // Bytes allocated by one TryRead, after a first call has paid for one-time setup.
-    static (bool Ok, long Allocated) ReadMeasured(Func<Stream> open)
+    private static (bool Ok, long Allocated) ReadMeasured(Func<Stream> open)
     {
         PlayerDataFormat.TryRead(open(), out _);
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -240,9 +240,9 @@ public sealed class PlayerDataFormatTests
     }
 
     // Forward-only stream that repeats its bytes forever.
-    sealed class EndlessStream(byte[] pattern) : Stream
+    private sealed class EndlessStream(byte[] pattern) : Stream
     {
-        long position;
+        private long position;
 
         public override bool CanRead => true;
         public override bool CanSeek => false;

@@ -7,13 +7,13 @@ namespace Courtside.Platform.Tests.Animation;
 
 public sealed class AnimatorTests : IDisposable
 {
-    const float Frame = 1f / 60;
-    readonly Engine engine = new(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
+    private const float Frame = 1f / 60;
+    private readonly Engine engine = new(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
 
     public void Dispose() => engine.Dispose();
 
     // The player's character in small: an idle loop, a one-shot swing from anywhere, a serve only from idle.
-    static AnimatorController Character()
+    private static AnimatorController Character()
     {
         var c = new AnimatorController("Character");
         c.AddState("Idle", length: 10f, loop: true);
@@ -29,14 +29,14 @@ public sealed class AnimatorTests : IDisposable
         return c;
     }
 
-    Animator Make(AnimatorController? controller = null)
+    private Animator Make(AnimatorController? controller = null)
     {
         var a = new SceneObject("Character").AddComponent<Animator>();
         a.controller = controller;
         return a;
     }
 
-    void Steps(int frames)
+    private void Steps(int frames)
     {
         for (var i = 0; i < frames; i++) engine.Step(Frame);
     }
@@ -133,7 +133,10 @@ public sealed class AnimatorTests : IDisposable
         Steps(20);
         Assert.Equal("Run", a.currentState);
 
-        if (how == "replace the controller") a.controller = dances;
+        if (how == "replace the controller")
+        {
+            a.controller = dances;
+        }
         else
         {
             a.controller = dances;
@@ -181,7 +184,7 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(0f, marker.GetFloat("CheeringType"));
     }
 
-    static PoseClip ArmAt(float degrees) =>
+    private static PoseClip ArmAt(float degrees) =>
         new(["Arm", "Tail"], (pose, joints, _, weight) =>
         {
             pose.Rotate(joints[0], Vec.Euler(degrees, 0, 0), weight);
@@ -286,7 +289,7 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(10, everyFrame.GetInteger("Posed"));
     }
 
-    static readonly IEqualityComparer<(string, float, float)> Close = EqualityComparer<(string, float, float)>.Create(
+    private static readonly IEqualityComparer<(string, float, float)> Close = EqualityComparer<(string, float, float)>.Create(
         (x, y) => x.Item1 == y.Item1 && MathF.Abs(x.Item2 - y.Item2) < 1e-4f && MathF.Abs(x.Item3 - y.Item3) < 1e-4f,
         _ => 0);
 

@@ -5,26 +5,26 @@ namespace Courtside.Platform.Tests.Audio;
 
 public sealed class AudioSourceTests : IDisposable
 {
-    const float Frame = 1f / 60;
-    static readonly AudioClip Racket = new("racket", 1f);
-    static readonly AudioClip Cheer = new("cheer", 2f);
-    readonly Engine engine = new(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
+    private const float Frame = 1f / 60;
+    private static readonly AudioClip Racket = new("racket", 1f);
+    private static readonly AudioClip Cheer = new("cheer", 2f);
+    private readonly Engine engine = new(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
 
     public void Dispose() => engine.Dispose();
 
-    AudioSource Make(AudioClip? clip = null)
+    private AudioSource Make(AudioClip? clip = null)
     {
         var s = new SceneObject("Sound").AddComponent<AudioSource>();
         s.clip = clip ?? Racket;
         return s;
     }
 
-    void Steps(int frames)
+    private void Steps(int frames)
     {
         for (var i = 0; i < frames; i++) engine.Step(Frame);
     }
 
-    List<AudioEvent> Drained()
+    private List<AudioEvent> Drained()
     {
         var into = new List<AudioEvent>();
         engine.Audio.Drain(into);
@@ -32,9 +32,9 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     // Plays from its first frame's update, as game code does.
-    sealed class PlaysOnFirstUpdate : Component
+    private sealed class PlaysOnFirstUpdate : Component
     {
-        bool done;
+        private bool done;
 
         protected override void Update()
         {

@@ -5,9 +5,9 @@ namespace Courtside.Platform.Tests.Input;
 
 public sealed class InputStateTests
 {
-    static readonly Vector2 A = new(100, 100), B = new(300, 120);
+    private static readonly Vector2 A = new(100, 100), B = new(300, 120);
 
-    static PointerEvent E(PointerEventKind kind, Vector2 at) => new(kind, at);
+    private static PointerEvent E(PointerEventKind kind, Vector2 at) => new(kind, at);
 
     public static TheoryData<PointerEvent[], bool, bool, bool, Vector2, Vector2> Frames => new()
     {

@@ -7,12 +7,12 @@ namespace Courtside.Platform.Tests.Particles;
 
 public sealed class ParticleEmitterTests : IDisposable
 {
-    const float Frame = 1f / 60;
-    Engine engine = new(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
+    private const float Frame = 1f / 60;
+    private Engine engine = new(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
 
     public void Dispose() => engine.Dispose();
 
-    static ParticleEmitter Make(Action<ParticleEmitter> setUp, Vector3 at = default)
+    private static ParticleEmitter Make(Action<ParticleEmitter> setUp, Vector3 at = default)
     {
         var holder = new SceneObject("Character");
         holder.node.position = at;
@@ -21,7 +21,7 @@ public sealed class ParticleEmitterTests : IDisposable
         return e;
     }
 
-    void Steps(int frames)
+    private void Steps(int frames)
     {
         for (var i = 0; i < frames; i++) engine.Step(Frame);
     }
@@ -158,7 +158,7 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.Equal(20, e.particleCount);
     }
 
-    static List<Vector3> Run(int seed)
+    private static List<Vector3> Run(int seed)
     {
         using var run = new Engine(new EngineOptions { RethrowCallbackErrors = true, Seed = seed });
         var e = Make(e =>

@@ -5,7 +5,7 @@ using Courtside.Platform.Physics;
 namespace Courtside.Platform.Tests.Physics;
 
 /// <summary>An engine with a few helpers for building a ground, balls and volumes.</summary>
-sealed class Court : IDisposable
+internal sealed class Court : IDisposable
 {
     public const float Frame = 1f / 60f;
 
@@ -58,7 +58,7 @@ sealed class Court : IDisposable
 }
 
 /// <summary>Keeps every contact and trigger entry its object is told about.</summary>
-sealed class Recorder : Component
+internal sealed class Recorder : Component
 {
     public readonly List<Collision> collisions = [];
     public readonly List<Collider> entries = [];

@@ -56,7 +56,7 @@ public sealed class MotionTests
         Assert.Equal(b.node.position.Y, a.node.position.Y, 1e-4f);
     }
 
-    static float HeightAfter(float timeScale, int frames)
+    private static float HeightAfter(float timeScale, int frames)
     {
         using var court = new Court();
         court.engine.Clock.timeScale = timeScale;

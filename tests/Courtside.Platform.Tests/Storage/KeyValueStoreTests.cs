@@ -5,19 +5,19 @@ namespace Courtside.Platform.Tests.Storage;
 
 public sealed class KeyValueStoreTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "courtside-kv-" + Guid.NewGuid().ToString("N"));
-    readonly List<string> warnings = [];
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "courtside-kv-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> warnings = [];
 
     public KeyValueStoreTests() => Directory.CreateDirectory(folder);
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    string FilePath => Path.Combine(folder, KeyValueStore.FileName);
-    string BadPath => FilePath + ".bad";
+    private string FilePath => Path.Combine(folder, KeyValueStore.FileName);
+    private string BadPath => FilePath + ".bad";
 
-    KeyValueStore Open(string? at = null) => new(at ?? folder, warnings.Add);
+    private KeyValueStore Open(string? at = null) => new(at ?? folder, warnings.Add);
 
-    sealed class SimulatedCrash : Exception;
+    private sealed class SimulatedCrash : Exception;
 
     [Fact]
     public void ValuesSurviveARestart()

@@ -6,11 +6,11 @@ namespace Courtside.Platform.Tests.UI;
 
 public sealed class UiLayoutTests : IDisposable
 {
-    readonly UiScene ui = new();
+    private readonly UiScene ui = new();
 
     public void Dispose() => ui.Dispose();
 
-    static Vector2 V(float x, float y) => new(x, y);
+    private static Vector2 V(float x, float y) => new(x, y);
 
     // anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta, canvas width, expected x, y, w, h
     public static TheoryData<Vector2, Vector2, Vector2, Vector2, Vector2, float, Vector4> Anchored => new()

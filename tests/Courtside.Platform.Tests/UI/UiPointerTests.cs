@@ -7,13 +7,13 @@ namespace Courtside.Platform.Tests.UI;
 
 public sealed class UiPointerTests : IDisposable
 {
-    readonly UiScene ui = new();
+    private readonly UiScene ui = new();
 
     public void Dispose() => ui.Dispose();
 
-    static Vector2 V(float x, float y) => new(x, y);
+    private static Vector2 V(float x, float y) => new(x, y);
 
-    static readonly Vector2 OnButton = V(150, 150), OffButton = V(600, 600);
+    private static readonly Vector2 OnButton = V(150, 150), OffButton = V(600, 600);
 
     public enum ClickCase
     {
@@ -162,7 +162,7 @@ public sealed class UiPointerTests : IDisposable
         Assert.Equal(1, clicks());
     }
 
-    Slider MakeSlider(List<float> changes)
+    private Slider MakeSlider(List<float> changes)
     {
         // Track from x 100 to 500.
         var so = ui.Rect("volume", position: V(100, 100), size: V(400, 20)).sceneObject;

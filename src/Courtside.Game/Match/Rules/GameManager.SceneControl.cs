@@ -17,6 +17,7 @@ public sealed partial class GameManager
 
     public int levelNo;
     public int[] levelTime = [];
+    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     public SceneObject[] Levels = [];
     public SceneObject? canvas;
     public Slider? slider;

@@ -8,10 +8,10 @@ namespace Courtside.Game.Tests.Match;
 
 public sealed class CameraMovementTests : IDisposable
 {
-    const float Dt = 1f / 60f;
-    readonly Engine engine = new(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
-    readonly CameraMovement cam;
-    readonly SceneObject target;
+    private const float Dt = 1f / 60f;
+    private readonly Engine engine = new(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
+    private readonly CameraMovement cam;
+    private readonly SceneObject target;
 
     public CameraMovementTests()
     {
@@ -29,12 +29,12 @@ public sealed class CameraMovementTests : IDisposable
 
     public void Dispose() => engine.Dispose();
 
-    void Steps(int n)
+    private void Steps(int n)
     {
         for (var i = 0; i < n; i++) engine.Step(Dt);
     }
 
-    float Pitch => cam.node.localEulerAngles.X;
+    private float Pitch => cam.node.localEulerAngles.X;
 
     [Fact]
     public void TiltsDownAtFortyDegreesPerSecondUntilThirtySevenThenStays()

@@ -9,7 +9,7 @@ namespace Courtside.Game.Tests.Match;
 
 public sealed class BallTests
 {
-    static Ball ServedBall(MatchScene s, Vector3 at, bool playerHit)
+    private static Ball ServedBall(MatchScene s, Vector3 at, bool playerHit)
     {
         var ball = s.StartAndServe();
         s.Step(); // the ball's own start

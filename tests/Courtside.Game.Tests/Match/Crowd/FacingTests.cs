@@ -10,11 +10,11 @@ namespace Courtside.Game.Tests.Match;
 
 public sealed class FacingTests : IDisposable
 {
-    readonly Engine engine = new(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
+    private readonly Engine engine = new(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
 
     public void Dispose() => engine.Dispose();
 
-    static void AssertDirection(Vector3 expected, Vector3 actual)
+    private static void AssertDirection(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(Vector3.Normalize(expected), actual) < 1e-3f, $"expected {expected}, got {actual}");
     }
@@ -44,10 +44,10 @@ public sealed class FacingTests : IDisposable
         AssertSameRotation(Vec.Euler(0, 30, 0), sign.node.rotation);
     }
 
-    static void AssertSameRotation(Quaternion expected, Quaternion actual, string because = "") =>
+    private static void AssertSameRotation(Quaternion expected, Quaternion actual, string because = "") =>
         Assert.True(Vec.Angle(expected, actual) < 1e-2f, $"{because}: {actual} is not {expected}");
 
-    static Ball BallAt(Vector3 at, bool inactive)
+    private static Ball BallAt(Vector3 at, bool inactive)
     {
         var b = MatchRig.NewBall(at, Vector3.Zero, kinematic: true);
         b.inactive = inactive;

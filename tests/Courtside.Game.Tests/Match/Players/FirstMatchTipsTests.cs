@@ -9,13 +9,13 @@ namespace Courtside.Game.Tests.Match;
 /// <summary>The first match teaches serve, hit and aim, each while it applies, each gone for good once done.</summary>
 public sealed class FirstMatchTipsTests : IDisposable
 {
-    static readonly Vector2 C = MatchRig.Centre;
+    private static readonly Vector2 C = MatchRig.Centre;
 
-    readonly MatchRig rig = new();
+    private readonly MatchRig rig = new();
 
     public void Dispose() => rig.Dispose();
 
-    FirstMatchTips NewTips()
+    private FirstMatchTips NewTips()
     {
         var so = new SceneObject("tips");
         var tips = so.AddComponent<FirstMatchTips>();
@@ -26,16 +26,16 @@ public sealed class FirstMatchTipsTests : IDisposable
         return tips;
     }
 
-    static (bool serve, bool hit, bool aim) Shown(FirstMatchTips t) =>
+    private static (bool serve, bool hit, bool aim) Shown(FirstMatchTips t) =>
         (t.serveTip!.GetBool("Tip"), t.hitTip!.GetBool("Tip"), t.aimTip!.GetBool("Tip"));
 
-    void RallyBallInRange()
+    private void RallyBallInRange()
     {
         rig.GiveBall(new Vector3(0, 1, 9.5f), new Vector3(0, 1, 1));
         rig.Step();
     }
 
-    void Swipe(Vector2 travel)
+    private void Swipe(Vector2 travel)
     {
         rig.Pointer(C, true);
         rig.Pointer(C + travel, true);

@@ -7,27 +7,27 @@ namespace Courtside.Game.Tests.Match;
 
 public sealed class OpponentTests : IDisposable
 {
-    static readonly Vector3 ServePoint = new(0, 1.5f, -9.5f);
-    static readonly Vector3 Incoming = new(0, 0, 12);
+    private static readonly Vector3 ServePoint = new(0, 1.5f, -9.5f);
+    private static readonly Vector3 Incoming = new(0, 0, 12);
 
-    readonly MatchRig rig = new();
-    Opponent opponent => rig.opponent;
+    private readonly MatchRig rig = new();
+    private Opponent opponent => rig.opponent;
 
     public OpponentTests() => rig.Step(); // everything has started
 
     public void Dispose() => rig.Dispose();
 
     /// <summary>The user's shot arriving at the opponent's volume at an x offset from it.</summary>
-    Ball Arriving(float dx)
+    private Ball Arriving(float dx)
     {
         var b = rig.GiveBall(new Vector3(dx, 1, -9), Incoming);
         b.playerHit = true;
         return b;
     }
 
-    int Swings => opponent.anim.TriggerCount("Hit right");
+    private int Swings => opponent.anim.TriggerCount("Hit right");
 
-    void AssertReturned(Ball ball)
+    private void AssertReturned(Ball ball)
     {
         Assert.False(ball.playerHit);
         Assert.Equal(ServePoint, ball.node.position);
@@ -39,7 +39,7 @@ public sealed class OpponentTests : IDisposable
         Assert.True(Vector3.Distance(expected, ball.rb.velocity) < 1e-3f, $"{ball.rb.velocity}");
     }
 
-    void AssertUntouched(Ball ball, Vector3 at)
+    private void AssertUntouched(Ball ball, Vector3 at)
     {
         Assert.True(ball.playerHit);
         Assert.Equal(at, ball.node.position);
@@ -218,7 +218,7 @@ public sealed class OpponentTests : IDisposable
         Assert.Equal(1, opponent.arrow.TriggerCount("Play"));
     }
 
-    static float Gap(float heading, float expected)
+    private static float Gap(float heading, float expected)
     {
         var d = Math.Abs(Vec.Wrap360(heading) - Vec.Wrap360(expected));
         return Math.Min(d, 360 - d);

@@ -6,12 +6,12 @@ namespace Courtside.Game.Tests.Match;
 
 public sealed class PlayerMoveTests : IDisposable
 {
-    readonly MatchRig rig = new();
-    Player player => rig.player;
+    private readonly MatchRig rig = new();
+    private Player player => rig.player;
 
     public void Dispose() => rig.Dispose();
 
-    static float HeadingGap(float heading, float expected)
+    private static float HeadingGap(float heading, float expected)
     {
         var d = Math.Abs(Vec.Wrap360(heading) - Vec.Wrap360(expected));
         return Math.Min(d, 360 - d);

@@ -4,7 +4,7 @@ namespace Courtside.Game.Tests.Match;
 
 public sealed class PlayerPowerBarTests : IDisposable
 {
-    readonly MatchRig rig = new();
+    private readonly MatchRig rig = new();
 
     public PlayerPowerBarTests()
     {
@@ -14,7 +14,7 @@ public sealed class PlayerPowerBarTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    float Fill
+    private float Fill
     {
         get => rig.player.indicatorFill.fillAmount;
         set => rig.player.indicatorFill.fillAmount = value;

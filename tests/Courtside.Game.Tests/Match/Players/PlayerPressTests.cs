@@ -10,18 +10,18 @@ namespace Courtside.Game.Tests.Match;
 /// </summary>
 public sealed class PlayerPressTests : IDisposable
 {
-    static readonly Vector3 InRange = new(0, 1, 9.5f);
-    static readonly Vector3 Drift = new(0.5f, 1, 1);
-    static readonly Vector2 C = MatchRig.Centre;
+    private static readonly Vector3 InRange = new(0, 1, 9.5f);
+    private static readonly Vector3 Drift = new(0.5f, 1, 1);
+    private static readonly Vector2 C = MatchRig.Centre;
 
-    readonly MatchRig rig = new();
-    Player player => rig.player;
+    private readonly MatchRig rig = new();
+    private Player player => rig.player;
 
     public void Dispose() => rig.Dispose();
 
-    void Push(PointerEventKind kind, Vector2 at) => rig.engine.Input.Push(new PointerEvent(kind, at));
+    private void Push(PointerEventKind kind, Vector2 at) => rig.engine.Input.Push(new PointerEvent(kind, at));
 
-    Ball RallyBallInRange()
+    private Ball RallyBallInRange()
     {
         var b = rig.GiveBall(InRange, Drift);
         rig.Step();

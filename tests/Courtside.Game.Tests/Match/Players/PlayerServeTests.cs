@@ -5,13 +5,13 @@ namespace Courtside.Game.Tests.Match;
 
 public sealed class PlayerServeTests : IDisposable
 {
-    readonly MatchRig rig = new();
-    Player player => rig.player;
+    private readonly MatchRig rig = new();
+    private Player player => rig.player;
 
     public void Dispose() => rig.Dispose();
 
     /// <summary>Serve mode with the bar held at a fill, then a swipe straight up the screen.</summary>
-    void ServeAt(float fill)
+    private void ServeAt(float fill)
     {
         player.SetBar(true);
         rig.Step();

@@ -6,15 +6,15 @@ namespace Courtside.Game.Tests.Match;
 
 public sealed class PlayerShotTests : IDisposable
 {
-    static readonly Vector3 InRange = new(0, 1, 9.5f);
-    static readonly Vector3 Drift = new(0.5f, 1, 1);
+    private static readonly Vector3 InRange = new(0, 1, 9.5f);
+    private static readonly Vector3 Drift = new(0.5f, 1, 1);
 
-    readonly MatchRig rig = new();
-    Player player => rig.player;
+    private readonly MatchRig rig = new();
+    private Player player => rig.player;
 
     public void Dispose() => rig.Dispose();
 
-    Ball RallyBallInRange(Vector3? velocity = null)
+    private Ball RallyBallInRange(Vector3? velocity = null)
     {
         var b = rig.GiveBall(InRange, velocity ?? Drift);
         rig.Step();
@@ -22,10 +22,10 @@ public sealed class PlayerShotTests : IDisposable
         return b;
     }
 
-    static Vector3 ShotVelocity(Vector3 from, Vector3 aim, float force, float up) =>
+    private static Vector3 ShotVelocity(Vector3 from, Vector3 aim, float force, float up) =>
         Vector3.Normalize(aim - from) * force + new Vector3(0, up, 0);
 
-    static void AssertClose(Vector3 expected, Vector3 actual) =>
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
     [Fact]

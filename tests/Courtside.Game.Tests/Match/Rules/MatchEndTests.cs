@@ -4,7 +4,7 @@ namespace Courtside.Game.Tests.Match;
 
 public sealed class MatchEndTests
 {
-    static Dictionary<string, int> Progress(int levelIndex = 2, int unlockedLevels = 2) => new()
+    private static Dictionary<string, int> Progress(int levelIndex = 2, int unlockedLevels = 2) => new()
     {
         ["coin"] = 40,
         ["localcoin"] = 999,
@@ -14,7 +14,7 @@ public sealed class MatchEndTests
         ["unlockedLevels"] = unlockedLevels,
     };
 
-    static MatchInfo? Info(MatchScene s) => s.engine.World.FindFirst<MatchInfo>();
+    private static MatchInfo? Info(MatchScene s) => s.engine.World.FindFirst<MatchInfo>();
 
     [Fact]
     public void WinThreeOneLeavesTheScoreForTheResultsSceneAndPaysTheCoins()

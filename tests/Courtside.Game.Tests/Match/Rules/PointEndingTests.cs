@@ -9,11 +9,11 @@ namespace Courtside.Game.Tests.Match;
 /// <summary>Every point says why it ended, read from the point's record and the player's last try at the ball.</summary>
 public sealed class PointEndingTests : IDisposable
 {
-    static readonly Vector2 C = MatchRig.Centre;
-    static readonly Vector3 Incoming = new(0, 0, 6);
+    private static readonly Vector2 C = MatchRig.Centre;
+    private static readonly Vector3 Incoming = new(0, 0, 6);
 
-    readonly MatchRig rig = new();
-    readonly Callout callout;
+    private readonly MatchRig rig = new();
+    private readonly Callout callout;
 
     public PointEndingTests()
     {

@@ -6,10 +6,10 @@ namespace Courtside.Game.Tests.Match;
 public sealed class PointFlowTests
 {
     // 0.75 + 0.5 + 1/6 + 0.25 + 1 seconds from the report to the next serve.
-    const double HandOver = 0.75 + 0.5 + 1.0 / 6 + 0.25 + 1;
-    const double HalfFrame = MatchScene.Dt / 2;
+    private const double HandOver = 0.75 + 0.5 + 1.0 / 6 + 0.25 + 1;
+    private const double HalfFrame = MatchScene.Dt / 2;
 
-    static void Report(GameManager gm, string report)
+    private static void Report(GameManager gm, string report)
     {
         switch (report)
         {
@@ -126,7 +126,7 @@ public sealed class PointFlowTests
     [Fact]
     public void ServeAlternatesFromTheSecondPointWhoeverWins()
     {
-        const float WonReset = (float)HandOver + 0.15f * MatchScene.ConfettiCount + 0.05f;
+        const float wonReset = (float)HandOver + 0.15f * MatchScene.ConfettiCount + 0.05f;
         using var s = new MatchScene();
         s.gm.health = s.gm.health1 = 100;
         s.gm.pointsToWin = 10; // no match-point banner in the way
@@ -137,20 +137,20 @@ public sealed class PointFlowTests
         first.playerHit = true;
         s.gm.CourtTriggered(false); // the player wins the first point
 
-        s.RunFor(WonReset);
+        s.RunFor(wonReset);
         Assert.False(s.player.showBar);
         var before = s.gm.ballScript;
         s.RunFor(3.28f);
         Assert.NotSame(before, s.gm.ballScript); // the opponent's serve made a new ball...
         s.gm.CourtTriggered(true);               // ...and put it into the net
 
-        s.RunFor(WonReset);
+        s.RunFor(wonReset);
         Assert.True(s.player.showBar);
         s.RunFor(1f);
         s.PlayerServes();
         s.gm.CourtTriggered(true);
 
-        s.RunFor(WonReset);
+        s.RunFor(wonReset);
         Assert.False(s.player.showBar);
         before = s.gm.ballScript;
         s.RunFor(3.28f);
