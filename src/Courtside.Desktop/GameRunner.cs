@@ -74,7 +74,7 @@ public sealed class GameRunner : IDisposable
         QuitRequested
         || (Options.Frames is { } f && Engine.Clock.FrameCount >= f)
         || (Options.Seconds is { } s && Engine.Clock.ScaledTimeExact >= s - 1e-6)
-        || (Options.Matches is { } m && Report.Matches.Count >= m);
+        || (Options.Matches is { } m && Report.Matches.Count >= m && Report.ResultsSettled);
 
     public void Frame(float seconds)
     {

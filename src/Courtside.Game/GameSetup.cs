@@ -17,7 +17,7 @@ public static class GameSetup
             () => Placeholders.Titled(SceneNames.PlayerShop, new Rgba(0.3f, 0.2f, 0.5f), SceneNames.GameSceneIndex)));
         s.Register(new SceneDefinition(SceneNames.GameScene, SceneNames.GameSceneIndex,
             GameScene.Build));
-        s.Register(new SceneDefinition(SceneNames.DanceScene, null, InterimResultsScene.Build));
+        s.Register(new SceneDefinition(SceneNames.DanceScene, null, ResultsScene.Build));
         s.Register(new SceneDefinition(SceneNames.CarShop, null, CarShopScene.Build));
 
         engine.Audio.UseCatalogue(Sounds.All);

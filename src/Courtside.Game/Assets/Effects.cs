@@ -76,6 +76,29 @@ public static class Effects
         return c;
     }
 
+    /// <summary>A headline that bounces while a bool is true and sways gently once it is false (the results' "Won").</summary>
+    public static AnimatorController Headline(string boolName)
+    {
+        var c = new AnimatorController("Headline " + boolName);
+        c.AddState("Still", 1f, true, null);
+        c.AddState("Cheer", 0.8f, true, new DelegateClip((a, t, _) =>
+        {
+            if (a.GetComponent<UiRect>() is not { } r) return;
+            r.scale = new Vector2(1f + 0.06f * MathF.Abs(MathF.Sin(t * MathF.PI / 0.8f)));
+            r.rotation = 0f;
+        }));
+        c.AddState("Sway", 3f, true, new DelegateClip((a, t, _) =>
+        {
+            if (a.GetComponent<UiRect>() is not { } r) return;
+            r.scale = Vector2.One;
+            r.rotation = 2.5f * MathF.Sin(t * MathF.Tau / 3f);
+        }));
+        c.defaultState = "Still";
+        c.AddTransition("Still", "Cheer").WhenBool(boolName, true);
+        c.AddTransition("Still", "Sway").WhenBool(boolName, false);
+        return c;
+    }
+
     /// <summary>The ball's "Grow" when it catches fire: swells and stays larger.</summary>
     public static AnimatorController Grow(string trigger, float factor)
     {

@@ -30,6 +30,8 @@ public static class Sounds
     public static readonly AudioClip Cheer = Add("cheer", 2.2f, Make.Cheer, peak: 0.55f);
     public static readonly AudioClip Groan = Add("groan", 1.6f, Make.Groan, peak: 0.5f);
     public static readonly AudioClip FireBall = Add("fireBall", 1.0f, Make.FireBall, peak: 0.6f);
+    public static readonly AudioClip Win = Add("win", 2.0f, Make.Win, peak: 0.6f);
+    public static readonly AudioClip Lose = Add("lose", 1.8f, Make.Lose, peak: 0.45f);
     public static readonly AudioClip Click = Add("click", 0.08f, Make.Click, peak: 0.45f, voices: 2);
     public static readonly AudioClip MenuMusic = Add("menuMusic", 16f, Make.MenuMusic, peak: 0.55f, music: true);
 
@@ -131,6 +133,37 @@ public static class Sounds
             Brass(x, 0.4f, 0.85f, Midi(76), 0.55f, 0.005f);
             Brass(x, 0.4f, 0.85f, Midi(79), 0.5f, 0.005f);
             Brass(x, 0.4f, 0.85f, Midi(60), 0.45f, 0f);
+        }
+
+        /// <summary>The results after a win: a rising run that lands on a held major chord with chimes.</summary>
+        internal static void Win(float[] x)
+        {
+            ReadOnlySpan<int> run = [60, 64, 67, 72];
+            for (var n = 0; n < run.Length; n++)
+            {
+                Brass(x, 0.12f * n, 0.1f, Midi(run[n]), 0.7f, 0f);
+            }
+
+            Brass(x, 0.55f, 1.3f, Midi(72), 0.75f, 0.005f);
+            Brass(x, 0.55f, 1.3f, Midi(76), 0.55f, 0.005f);
+            Brass(x, 0.55f, 1.3f, Midi(79), 0.5f, 0.005f);
+            Brass(x, 0.55f, 1.3f, Midi(48), 0.45f, 0f);
+            for (var n = 0; n < 3; n++)
+            {
+                Bell(x, 0.6f + (0.14f * n), Midi(84 + (n * 4)), 0.3f, 0.25f);
+            }
+        }
+
+        /// <summary>The results after a loss: three soft notes stepping down, kind rather than harsh.</summary>
+        internal static void Lose(float[] x)
+        {
+            ReadOnlySpan<int> notes = [67, 65, 62];
+            for (var n = 0; n < notes.Length; n++)
+            {
+                Bell(x, 0.3f * n, Midi(notes[n]), n == notes.Length - 1 ? 0.45f : 0.3f, 0.45f);
+            }
+
+            Brass(x, 0.6f, 1.0f, Midi(50), 0.3f, 0f);
         }
 
         /// <summary>The stands cheering: a swell of voices, breath and claps.</summary>

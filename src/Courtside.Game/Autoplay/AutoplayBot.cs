@@ -10,7 +10,7 @@ namespace Courtside.Game.Autoplay;
 /// on other screens it presses the button that moves on. It has its own random generator so that turning
 /// it on does not change the game's own sequence of draws.
 /// </summary>
-public sealed class AutoplayBot
+public sealed partial class AutoplayBot
 {
     // How the bot plays: these set how often it wins and how long the rallies are.
     public const float MissChance = 0.16f;         // lets a ball go by without touching it
@@ -47,7 +47,7 @@ public sealed class AutoplayBot
         var gm = GameManager.Instance;
         if (gm is not null && !gm.IsGone && gm.player is { } player && player.Exists() && gm.pause is not { activeSelf: true })
             PlayMatch(gm, player);
-        else
+        else if (!PlayResults())
             PressOn();
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Courtside.Game.Match;
+using Courtside.Game.Results;
 using Courtside.Game.Store;
 using Courtside.Platform.SceneManagement;
 
@@ -16,14 +17,29 @@ public sealed class RunReport
 {
     private readonly Engine engine;
     private readonly HashSet<MatchInfo> seen = new(ReferenceEqualityComparer.Instance);
+    private ResultsVisit? lastVisit;
 
     public RunReport(Engine engine)
     {
         this.engine = engine;
         engine.SceneLoaded += OnSceneLoaded;
+        engine.FrameEnded += OnFrameEnded;
     }
 
     public List<MatchSummary> Matches { get; } = new();
+
+    /// <summary>Every visit of the results, with the tournament counters before and after and any bracket drawn.</summary>
+    public List<ResultsVisit> Visits { get; } = new();
+
+    /// <summary>False while a results screen has opened but not yet moved the counters: a run should not end there.</summary>
+    public bool ResultsSettled => engine.World.FindFirst<DanceScene>() is not { visit: null };
+
+    private void OnFrameEnded()
+    {
+        if (engine.World.FindFirst<DanceScene>()?.visit is not { } v || ReferenceEquals(v, lastVisit)) return;
+        lastVisit = v;
+        Visits.Add(v);
+    }
 
     private void OnSceneLoaded(SceneDefinition scene)
     {
@@ -77,5 +93,39 @@ public sealed class RunReport
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        w.WriteStartArray("resultsVisits");
+        foreach (var v in Visits) WriteVisit(w, v);
+        w.WriteEndArray();
+    }
+
+    private static void WriteVisit(Utf8JsonWriter w, ResultsVisit v)
+    {
+        w.WriteStartObject();
+        w.WriteBoolean("hadResult", v.hadResult);
+        w.WriteBoolean("won", v.won);
+        w.WriteNumber("level", v.level);
+        WriteCounters(w, "before", v.before);
+        WriteCounters(w, "after", v.after);
+        w.WriteBoolean("wonTournament", v.wonTournament);
+        if (v.draw is { } d)
+        {
+            w.WriteStartObject("draw");
+            w.WriteNumber(Keys.MiddleLayerPlayerOpponent, d.playerOpponent);
+            w.WriteNumber(Keys.MiddleLayerTopCharacter, d.topCharacter);
+            w.WriteNumber(Keys.MiddleLayerBottomCharacter, d.bottomCharacter);
+            w.WriteNumber(Keys.MiddleLayerWinner, d.winner);
+            for (var p = 1; p <= d.outfits.Length; p++) w.WriteNumber(Keys.Opponent(p), d.OutfitOf(p));
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    }
+
+    private static void WriteCounters(Utf8JsonWriter w, string name, TournamentState s)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber(Keys.Match, s.match);
+        w.WriteNumber(Keys.Tournament, s.tournament);
+        w.WriteNumber(Keys.TournamentMatchNumber, s.matchNumber);
+        w.WriteEndObject();
     }
 }

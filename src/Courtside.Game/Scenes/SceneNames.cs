@@ -10,6 +10,9 @@ public static class SceneNames
     public const string DanceScene = "Dance scene";
     public const string CarShop = "Car shop";
 
+    /// <summary>The bonus round after a tournament win; the results offer it once a scene of this name is registered.</summary>
+    public const string BonusRound = "Bonus round";
+
     public const int StartUpIndex = 0;
     public const int MainMenuIndex = 1;
     public const int PlayerShopIndex = 2;

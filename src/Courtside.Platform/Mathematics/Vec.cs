@@ -20,6 +20,14 @@ public static class Vec
         return current + d / len * maxStep;
     }
 
+    public static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxStep)
+    {
+        var d = target - current;
+        var len = d.Length();
+        if (len <= maxStep || len == 0f) return target;
+        return current + d / len * maxStep;
+    }
+
     /// <summary>One step of critically damped smoothing toward target; velocity carries between calls.</summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float dt)
     {

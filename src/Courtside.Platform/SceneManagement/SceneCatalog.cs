@@ -8,7 +8,8 @@ public sealed record SceneLoadRecord(string name, int buildIndex, int frame, dou
 
 /// <summary>
 /// The scenes by build index and by name. A load asked for during a frame happens at its end: every object
-/// not marked to survive is removed, then the new scene is assembled as one creation batch.
+/// not marked to survive is removed, the time scale goes back to 1, then the new scene is assembled as one
+/// creation batch.
 /// </summary>
 public sealed class SceneCatalog
 {
@@ -77,6 +78,9 @@ public sealed class SceneCatalog
         Active = scene;
         loads.Add(new SceneLoadRecord(scene.name, scene.buildIndex ?? -1, engine.Clock.FrameCount, engine.Clock.ScaledTimeExact));
         engine.SceneSettings.Reset();
+        // Every scene starts at normal speed: a slow motion or a pause left running (a pause menu opened as the
+        // match was decided) must not follow the player into the next screen.
+        engine.Clock.timeScale = 1f;
         engine.World.BeginBatch();
         try { scene.build(); }
         finally { engine.World.EndBatch(); }

@@ -59,12 +59,23 @@ public class WholeRunTests
         Assert.Equal(match.won ? 1 : 0, engine.Store.ReadInt("levelIndex"));
         Assert.Equal(SceneNames.DanceScene, engine.Scenes.activeSceneName);
 
+        // The bot waits for the panel (four seconds), presses its main button, and the match loads three seconds later.
         var resultsAt = engine.Scenes.Loads[^1].gameTime;
-        engine.RunFor(3.2f);
+        var loads = engine.Scenes.Loads.Count;
+        guard = 0;
+        while (engine.Scenes.Loads.Count == loads && guard++ < 60 * 20)
+        {
+            bot.BeforeFrame();
+            engine.Step(1f / 60);
+        }
         var back = engine.Scenes.Loads[^1];
         Assert.Equal(SceneNames.GameScene, back.name);
-        Assert.InRange(back.gameTime - resultsAt, 3.0, 3.1);
+        Assert.InRange(back.gameTime - resultsAt, 4 + 3, 4 + 1 + 3);
+        Assert.Equal(1f, engine.Clock.timeScale);
         Assert.Null(Objects.FindFirst<MatchInfo>(includeInactive: true)); // read and removed by the results
+        var visit = Assert.Single(report.Visits);
+        Assert.Equal(match.won, visit.won);
+        Assert.Equal(match.won ? 1 : 0, engine.Store.ReadInt("Tournament Match Number"));
     }
 
     [Fact]

@@ -75,6 +75,7 @@ public sealed partial class GameManager : Component
 
     // A match is decided once: a resume after the decision must not pay the win a second time.
     private bool matchDecided;
+    private int decidedLevel; // the level played: a win moves "levelIndex" on before the results read it
 
     public void CountShot() => shotsThisPoint++;
 
@@ -311,6 +312,7 @@ public sealed partial class GameManager : Component
     private void WinMatch(bool logCoins)
     {
         matchDecided = true;
+        decidedLevel = levelNo;
         ProgressStore.AddInt(Keys.FirstServe, 1);
         ProgressStore.AddInt(Keys.Aces, 1);
         var total = ProgressStore.AddInt(Keys.Coin, ProgressStore.ReadInt(Keys.LocalCoin));
@@ -328,6 +330,7 @@ public sealed partial class GameManager : Component
     private void LoseMatch()
     {
         matchDecided = true;
+        decidedLevel = levelNo;
         Log.Info("total coins are: " + ProgressStore.ReadInt(Keys.Coin).ToString(CultureInfo.InvariantCulture));
         StartRoutine(Done(false));
     }
@@ -342,6 +345,7 @@ public sealed partial class GameManager : Component
         var carrier = new SceneObject("MatchInfo");
         var info = carrier.AddComponent<MatchInfo>();
         info.won = wonMatch;
+        info.levelNo = matchDecided ? decidedLevel : levelNo;
         info.scoreText = playerPoints.ToString(CultureInfo.InvariantCulture) + " - " + opponentPoints.ToString(CultureInfo.InvariantCulture);
         carrier.KeepAcrossLoads();
         SceneLoader.Load(winScene);

@@ -10,4 +10,7 @@ public sealed class MatchInfo : Component
 
     /// <summary>The player's points, " - ", the opponent's points: "3 - 1".</summary>
     public string scoreText = "";
+
+    /// <summary>The level the match was played on; the stored "levelIndex" has already moved on after a win.</summary>
+    public int levelNo;
 }

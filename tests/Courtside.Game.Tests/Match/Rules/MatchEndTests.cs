@@ -44,6 +44,7 @@ public sealed class MatchEndTests
         Assert.NotNull(info);
         Assert.True(info.won);
         Assert.Equal("3 - 1", info.scoreText);
+        Assert.Equal(2, info.levelNo); // the level played, not the one "levelIndex" has moved on to
         // The controller stays reachable after its scene has gone, reading the next level.
         Assert.Same(gm, GameManager.Instance);
         Assert.Equal(3, GameManager.Instance!.levelNo);
@@ -148,5 +149,21 @@ public sealed class MatchEndTests
         Assert.Equal(3, s.Stored("levelIndex"));
         s.RunFor(0.3f);
         Assert.Single(s.engine.World.FindAll<MatchInfo>());
+    }
+
+    [Fact]
+    public void APauseMenuOpenedAsTheMatchIsDecidedDoesNotSlowTheResults()
+    {
+        using var s = new MatchScene(Progress());
+        s.StartAndServe();
+        for (var i = 0; i < 3; i++) s.gm.FireBall();
+        s.Step();
+        s.gm.Pause(); // in the quarter second before the scene changes
+
+        var guard = 0;
+        while (s.engine.Scenes.activeSceneName != "Dance scene" && guard++ < 600) s.Step();
+
+        Assert.Equal("Dance scene", s.engine.Scenes.activeSceneName);
+        Assert.Equal(1f, s.engine.Clock.timeScale);
     }
 }

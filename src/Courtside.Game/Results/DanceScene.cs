@@ -1,0 +1,361 @@
+using System.Collections;
+using System.Globalization;
+using Courtside.Game.Match;
+using Courtside.Game.Scenes;
+using Courtside.Game.Services;
+using Courtside.Game.Store;
+using Courtside.Platform.Animation;
+using Courtside.Platform.Audio;
+using Courtside.Platform.Input;
+using Courtside.Platform.Rendering;
+using Courtside.Platform.Routines;
+using Courtside.Platform.UI;
+
+namespace Courtside.Game.Results;
+
+/// <summary>
+/// The results after a match: the winner dances, the score and coins show, the tournament counters move
+/// on (once, when the component starts), a tap or the filled bar brings up the bracket (or the cup after
+/// a tournament's third win), and after four seconds a panel offers the next match, a retry or the way
+/// home at a tenth of the speed. Every way out puts the speed back, shows the loading overlay and leaves
+/// three seconds later; once leaving, nothing else on this screen reacts.
+/// </summary>
+public sealed partial class DanceScene : Component
+{
+    public const float PanelDelay = 4f;
+    public const float LeaveDelay = 3f;
+    public const float PanelTimeScale = 0.1f;
+    public const string WinnerTitle = "Winner";
+    public const string LoserTitle = "Keep trying!";
+
+    public Material[] material = [];
+    public SceneObject? levelFail;
+    public SceneObject? levelComple;
+    public SceneObject? finalComplete;
+    public SceneObject? loading;
+    public Label? totCompleteTxt, totFailTxt;
+    public Label? firstServeTxt, acesTxt;
+    public Label? fialfirstserveTxt, failAces;
+    public Label? finalserve, finalAces;
+    public Label? failCoinsTxt, completeCoinsTxt, finalCompleteCoinsTxt;
+    public Label? totFinalTxt;
+    /// <summary>The match's coins and the wallet over the stage, before the panels.</summary>
+    public Label? matchCoinsTxt, totalCoinsTxt;
+    public MeshRenderer[] renderers = [];
+    public Material? winMat, loseMat;
+    public float duration = 1.5f;
+    public Rgba winFog, loseFog;
+    public Label? title;
+    public Animator? titleAnim;
+    public Animator? player, opponent;
+    public Label? score;
+    public Image? bar;
+    public AudioSource? winAudio, loseAudio;
+    public Animator? mainPanel;
+    public SceneObject? tournamentInfo;
+    public float indicatorSpeed = 400f;
+    public Animator? transition;
+    public CanvasGroup? tournamentGroup, cupGroup;
+    public SceneObject? bonusButton;
+
+    /// <summary>The panels' main buttons, pressed by Enter or Space: Next on the win and final panels, Retry on the loss panel.</summary>
+    public Button? completeNext, failRetry, finalNext;
+
+    private bool won = true;
+    private bool wonTournament;
+    private bool hadResult;
+    private int levelNo;
+    private bool continued;
+    private bool panelsUp;
+    private bool leaving;
+    private Routine? completeRoutine, failRoutine, finalRoutine;
+    private TournamentState before;
+    private BracketDraw? drawn;
+
+    /// <summary>What this visit did to the counters, once the component has started; read by the run summary.</summary>
+    public ResultsVisit? visit { get; private set; }
+
+    public bool wonMatch => won;
+    public bool tournamentWon => wonTournament;
+    public bool arePanelsUp => panelsUp;
+    public bool isLeaving => leaving;
+
+    /// <summary>The bonus round is reachable once a scene of that name is registered.</summary>
+    public static bool BonusAvailable => Engine.Current.Scenes.TryFind(SceneNames.BonusRound, out _);
+
+    protected override void OnCreate()
+    {
+        LoadTemplates();
+        tournamentInfo?.SetActive(false);
+        bonusButton?.SetActive(false);
+
+        // A scene left over from an earlier match (a double load) may leave more than one: the newest counts.
+        var infos = Objects.FindAll<MatchInfo>(includeInactive: true);
+        if (infos.Count == 0)
+        {
+            Log.Warning("Results shown without a match result: no counter changes");
+            return;
+        }
+        var info = infos[^1];
+        hadResult = true;
+        won = info.won;
+        levelNo = info.levelNo;
+        if (score is not null) score.text = info.scoreText;
+        foreach (var i in infos) i.sceneObject.Remove();
+    }
+
+    protected override void Start()
+    {
+        if (hadResult && LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.StartLevel(levelNo);
+        FillTexts();
+        if (bar is not null) bar.fillAmount = 0f;
+        before = TournamentState.Read();
+
+        if (won) StartWon();
+        else StartLost();
+
+        titleAnim?.SetBool("Won", won);
+        var look = won ? winMat : loseMat;
+        if (look is not null) foreach (var r in renderers) r.sharedMaterial = look;
+
+        visit = new ResultsVisit(hadResult, won, levelNo, before, TournamentState.Read(), drawn, wonTournament);
+    }
+
+    private void FillTexts()
+    {
+        var local = ProgressStore.ReadInt(Keys.LocalCoin).ToString(CultureInfo.InvariantCulture);
+        var total = ProgressStore.ReadInt(Keys.Coin).ToString(CultureInfo.InvariantCulture);
+        var serves = ProgressStore.ReadInt(Keys.FirstServe).ToString(CultureInfo.InvariantCulture);
+        var aces = ProgressStore.ReadInt(Keys.Aces).ToString(CultureInfo.InvariantCulture);
+        SetText(failCoinsTxt, local);
+        SetText(completeCoinsTxt, local);
+        SetText(finalCompleteCoinsTxt, local);
+        SetText(totCompleteTxt, total);
+        SetText(totFailTxt, total);
+        SetText(totFinalTxt, total);
+        SetText(matchCoinsTxt, "+" + local);
+        SetText(totalCoinsTxt, total);
+        SetText(firstServeTxt, serves);
+        SetText(acesTxt, aces);
+        SetText(fialfirstserveTxt, serves);
+        SetText(failAces, aces);
+        SetText(finalserve, serves);
+        SetText(finalAces, aces);
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null) label.text = text;
+    }
+
+    private void SetFog(Rgba fog)
+    {
+        RenderSettings.fogColor = fog;
+        if (Camera.main is { } cam) cam.backgroundColor = fog;
+    }
+
+    private void StartWon()
+    {
+        SetFog(winFog);
+        SetText(title, WinnerTitle);
+        player?.SetInteger("Type", Rand.Range(1, 8));
+
+        var t = TournamentCounters.ReadTournament();
+        var m = TournamentCounters.ReadMatchNumber();
+        if (hadResult)
+        {
+            if (m == 0) SetCharacterData();
+            else if (!BracketDraw.Read().InRange)
+            {
+                Log.Warning("The stored bracket is out of range; drawn anew");
+                SetCharacterData();
+            }
+        }
+        LoadCharacters();
+        ShowTitle(t);
+
+        if (hadResult)
+        {
+            ProgressStore.AddInt(Keys.Match, 1);
+            m++;
+            if (m >= TournamentCounters.MatchesPerTournament)
+            {
+                m = 0;
+                ProgressStore.WriteInt(Keys.Tournament, t + 1);
+                wonTournament = true;
+            }
+            ProgressStore.WriteInt(Keys.TournamentMatchNumber, m);
+        }
+
+        if (ProgressStore.ReadInt(Keys.LevelIndex) > 9)
+        {
+            winAudio?.Play();
+            finalRoutine = StartRoutine(FinalCompleteWait());
+        }
+        winAudio?.Play();
+        completeRoutine = StartRoutine(CompleteWait());
+    }
+
+    private void StartLost()
+    {
+        SetFog(loseFog);
+        SetText(title, LoserTitle);
+        opponent?.SetInteger("Type", Rand.Range(1, 8));
+        var m = TournamentCounters.ReadMatchNumber();
+        ProgressStore.WriteInt(Keys.TournamentMatchNumber, 0);
+        ProgressStore.AddInt(Keys.Match, -m);
+        loseAudio?.Play();
+        failRoutine = StartRoutine(FailWait());
+    }
+
+    protected override void Update()
+    {
+        if (bar is not null) bar.fillAmount += duration > 0f ? Time.deltaTime / duration : 1f;
+        var tap = PlayerInput.pointerDown;
+        if (!continued && !leaving && (tap || bar is null || bar.fillAmount >= 1f))
+        {
+            // Once per visit: the bracket is revealed once.
+            continued = true;
+            StartRoutine(Continue());
+        }
+
+        if (moveIndicator && playerIndicator is not null)
+        {
+            playerIndicator.anchoredPosition = Vec.MoveTowards(playerIndicator.anchoredPosition, indicatorTarget, indicatorSpeed * Time.deltaTime);
+            // Once a panel is up a tap belongs to its buttons.
+            if (tap && !panelsUp && !leaving)
+            {
+                transition?.SetTrigger("transition");
+                NextLevel();
+            }
+        }
+
+        if (panelsUp && !leaving)
+        {
+            if (PlayerInput.GetKeyDown(Key.Escape)) Home();
+            else if (PlayerInput.GetKeyDown(Key.Enter) || PlayerInput.GetKeyDown(Key.Space)) mainButton?.onClick.Invoke();
+        }
+    }
+
+    /// <summary>The main button of the panel on top: the final panel lies over the win panel.</summary>
+    public Button? mainButton =>
+        finalComplete is { activeSelf: true } ? finalNext
+        : levelComple is { activeSelf: true } ? completeNext
+        : levelFail is { activeSelf: true } ? failRetry
+        : null;
+
+    private IEnumerator CompleteWait()
+    {
+        yield return new WaitSeconds(PanelDelay);
+        // When both come up the final panel stays on top: the scene places it after the win panel.
+        levelComple?.SetActive(true);
+        if (hadResult && LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.CompleteLevel(levelNo);
+        PanelUp();
+    }
+
+    private IEnumerator FailWait()
+    {
+        yield return new WaitSeconds(PanelDelay);
+        levelFail?.SetActive(true);
+        if (hadResult && LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.FailLevel(levelNo);
+        PanelUp();
+    }
+
+    private IEnumerator FinalCompleteWait()
+    {
+        yield return new WaitSeconds(PanelDelay);
+        finalComplete?.SetActive(true);
+        PanelUp();
+    }
+
+    private void PanelUp()
+    {
+        panelsUp = true;
+        Time.timeScale = PanelTimeScale;
+    }
+
+    private IEnumerator Continue()
+    {
+        if (!won) yield break;
+        mainPanel?.SetTrigger("Fade");
+        tournamentInfo?.SetActive(true);
+        if (wonTournament)
+        {
+            if (tournamentGroup is not null) tournamentGroup.alpha = 0f;
+            if (cupGroup is not null) cupGroup.alpha = 1f;
+            bonusButton?.SetActive(BonusAvailable);
+            yield break;
+        }
+        StartRoutine(AssignTextures(TournamentCounters.ReadMatchNumber() - 1));
+        yield return new WaitSeconds(revealDelay * 5f);
+        moveIndicator = true;
+    }
+
+    // ---- The ways out: one method each, so whatever runs between screens can hook in here ----
+
+    public void NextLevel()
+    {
+        if (BeginLeaving()) StartRoutine(WaitForNext());
+    }
+
+    /// <summary>The same as <see cref="NextLevel"/>: a retry after a loss plays the tournament's first match again.</summary>
+    public void Retry()
+    {
+        if (BeginLeaving()) StartRoutine(WaitForNext());
+    }
+
+    public void Home()
+    {
+        if (BeginLeaving()) StartRoutine(WaitForHome());
+    }
+
+    /// <summary>The bonus round after a tournament win; nothing while no bonus round is registered.</summary>
+    public void LoadBonus()
+    {
+        if (!BonusAvailable || !BeginLeaving()) return;
+        transition?.SetTrigger("transition");
+        StartRoutine(WaitForBonus());
+    }
+
+    // The panels' routines may still be pending (a marker tap, a key before four seconds): they must not
+    // bring a panel back over the loading overlay or slow the wait down.
+    private bool BeginLeaving()
+    {
+        if (leaving) return false;
+        leaving = true;
+        StopRoutine(completeRoutine);
+        StopRoutine(failRoutine);
+        StopRoutine(finalRoutine);
+        levelComple?.SetActive(false);
+        levelFail?.SetActive(false);
+        finalComplete?.SetActive(false);
+        bonusButton?.SetActive(false);
+        Time.timeScale = 1f;
+        loading?.SetActive(true);
+        return true;
+    }
+
+    private IEnumerator WaitForNext()
+    {
+        yield return new WaitSeconds(LeaveDelay);
+        var colour = ProgressStore.AddInt(Keys.OpponentColors, 1);
+        if (GetComponent<MeshRenderer>() is { } r)
+        {
+            r.enabled = true;
+            if (colour >= 0 && colour < material.Length) r.sharedMaterial = material[colour];
+        }
+        SceneLoader.Load(SceneNames.GameScene);
+    }
+
+    private IEnumerator WaitForHome()
+    {
+        yield return new WaitSeconds(LeaveDelay);
+        SceneLoader.Load(SceneNames.MainMenuIndex);
+    }
+
+    private IEnumerator WaitForBonus()
+    {
+        yield return new WaitSeconds(LeaveDelay);
+        SceneLoader.Load(SceneNames.BonusRound);
+    }
+}

@@ -1,0 +1,344 @@
+using Courtside.Game.Match;
+using Courtside.Game.Results;
+using Courtside.Game.Scenes;
+using Courtside.Platform.Input;
+using Courtside.Platform.Random;
+using Courtside.Platform.SceneManagement;
+
+namespace Courtside.Game.Tests.Results;
+
+public sealed class DanceSceneTests
+{
+    static Dictionary<string, int> Counters(int tournament, int matchNumber, int match, int levelIndex = 3) => new()
+    {
+        ["Tournament"] = tournament,
+        ["Tournament Match Number"] = matchNumber,
+        ["Match"] = match,
+        ["levelIndex"] = levelIndex,
+        ["localcoin"] = 150,
+        ["coin"] = 900,
+        ["firstserve"] = 7,
+        ["aces"] = 7,
+        // A draw in range, as an earlier first win leaves it.
+        ["Middle Layer Player Opponent"] = 2,
+        ["Middle Layer Top Character"] = 4,
+        ["Middle Layer Bottom Character"] = 6,
+    };
+
+    // "Tournament", "Tournament Match Number", "Match" before and after one visit.
+    [Theory]
+    [InlineData("first win", true, 1, 0, 3, 1, 1, 4, true, false)]
+    [InlineData("second win", true, 1, 1, 4, 1, 2, 5, false, false)]
+    [InlineData("third win", true, 0, 2, 2, 1, 0, 3, false, true)]
+    [InlineData("loss in a final", false, 2, 2, 8, 2, 0, 6, false, false)]
+    [InlineData("loss in a semi-final", false, 2, 1, 7, 2, 0, 6, false, false)]
+    [InlineData("loss in a first match", false, 1, 0, 3, 1, 0, 3, false, false)]
+    [InlineData("count edited out of range, then a win", true, 1, 50, 3, 1, 1, 4, true, false)]
+    [InlineData("count edited out of range, then a loss", false, 1, 50, 3, 1, 0, 3, false, false)]
+    [InlineData("count edited negative, then a loss", false, 1, -4, 3, 1, 0, 3, false, false)]
+    public void EachVisitMovesTheTournamentCountersOnce(string visit, bool won, int t, int m, int match,
+        int tAfter, int mAfter, int matchAfter, bool draws, bool cup)
+    {
+        using var rig = new ResultsVisitRig(won, Counters(t, m, match));
+        rig.RunFor(3f); // later frames change nothing more
+
+        Assert.True((tAfter, mAfter, matchAfter) == (rig.Stored("Tournament"), rig.Stored("Tournament Match Number"), rig.Stored("Match")),
+            $"{visit}: ({rig.Stored("Tournament")}, {rig.Stored("Tournament Match Number")}, {rig.Stored("Match")})");
+        if (m is >= 0 and <= 2) Assert.Equal(3 * tAfter + mAfter, matchAfter);
+        Assert.Equal(cup, rig.scene.tournamentWon);
+        var v = rig.scene.visit!;
+        Assert.Equal(new TournamentState(match, t, m), v.before);
+        Assert.Equal(new TournamentState(matchAfter, tAfter, mAfter), v.after);
+        Assert.Equal(draws, v.draw is not null);
+        if (draws) Assert.Equal(match, rig.Stored("Opponent 1"));
+        // The bracket's entrants exist after every win.
+        Assert.Equal(won ? DanceScene.Entrants : 0, rig.scene.entrants.Count);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(77)]
+    public void TheDrawReplaysFromTheSharedGeneratorInItsOrder(int seed)
+    {
+        using var rig = new ResultsVisitRig(true, Counters(1, 0, 10), seed,
+            beforeStart: e => e.Random.Seed(seed)); // what creating the scene drew is not the results' business
+
+        var twin = new Rng(seed);
+        var dance = twin.Range(1, 8);
+        var playerOpponent = 2 + twin.Range(0, 2);
+        var top = 4 + twin.Range(0, 2);
+        var bottom = 6 + twin.Range(0, 2);
+        var winner = twin.Range(0, 2);
+        var b = twin.Range(0, 200);
+        var loose = new[] { twin.Range(0, 200), twin.Range(0, 200), twin.Range(0, 200), twin.Range(0, 200) };
+
+        Assert.Equal(dance, rig.scene.player!.GetInteger("Type"));
+        Assert.Equal(playerOpponent, rig.Stored("Middle Layer Player Opponent"));
+        Assert.Equal(top, rig.Stored("Middle Layer Top Character"));
+        Assert.Equal(bottom, rig.Stored("Middle Layer Bottom Character"));
+        Assert.Equal(winner, rig.Stored("Middle Layer Winner"));
+        var finalist = winner != 0 ? bottom : top;
+        var expected = new int[8];
+        expected[1] = 10;
+        expected[2] = playerOpponent == 2 ? 11 : b;
+        expected[3] = playerOpponent == 3 ? 11 : b;
+        for (var p = 4; p <= 7; p++) expected[p] = loose[p - 4];
+        expected[finalist] = 12;
+        for (var p = 1; p <= 7; p++) Assert.Equal(expected[p], rig.Stored("Opponent " + p));
+        Assert.Equal(expected[1..], rig.scene.visit!.draw!.outfits);
+    }
+
+    static Dictionary<string, int> MidTournament(int matchNumber, int match) => new(Counters(0, matchNumber, match))
+    {
+        ["Middle Layer Player Opponent"] = 3,
+        ["Middle Layer Top Character"] = 4,
+        ["Middle Layer Bottom Character"] = 7,
+        ["Middle Layer Winner"] = 1,
+        ["Opponent 1"] = 0, ["Opponent 2"] = 150, ["Opponent 3"] = 1, ["Opponent 4"] = 30,
+        ["Opponent 5"] = 31, ["Opponent 6"] = 32, ["Opponent 7"] = 2,
+    };
+
+    [Fact]
+    public void ASecondWinKeepsTheDrawAndRevealsTheFinal()
+    {
+        using var rig = new ResultsVisitRig(true, MidTournament(1, 1));
+        var before = MidTournament(1, 1);
+        for (var p = 1; p <= 7; p++) Assert.Equal(before["Opponent " + p], rig.Stored("Opponent " + p));
+        Assert.Null(rig.scene.visit!.draw);
+
+        var ds = rig.scene;
+        rig.Tap(new(100, 100));
+        // The semi-finals fill at once, the final one and two steps later, then the marker leaves for the final.
+        rig.RunFor(ds.revealDelay * 2.5f);
+        Assert.Same(ds.characterTextures[0], ds.images[0].texture);
+        Assert.Same(ds.characterTextures[3], ds.images[1].texture);
+        Assert.Same(ds.characterTextures[4], ds.images[2].texture);
+        Assert.Same(ds.characterTextures[7], ds.images[3].texture);
+        Assert.Same(ds.characterTextures[0], ds.images[4].texture);
+        Assert.Same(ds.characterTextures[7], ds.images[5].texture); // winner 1: the bottom semi-finalist
+        Assert.False(ds.markerMoving);
+        rig.RunFor(ds.revealDelay * 3f);
+        Assert.True(ds.markerMoving);
+        rig.RunFor(2f);
+        Assert.Equal(ds.targets[2].anchoredPosition, ds.playerIndicator!.anchoredPosition);
+    }
+
+    [Fact]
+    public void AFirstWinRevealsTheSemiFinalsOneByOneWhileTheMarkerWaits()
+    {
+        using var rig = new ResultsVisitRig(true, Counters(1, 0, 3));
+        var ds = rig.scene;
+        var d = ds.revealDelay;
+        rig.RunFor(ds.duration); // the bar fills and moves the results on
+        Assert.True(ds.tournamentInfo!.activeSelf);
+        Assert.Equal(1, ds.mainPanel!.TriggerCount("Fade"));
+
+        int Filled() => ds.images.Count(i => i.texture is not null);
+        Assert.Equal(0, Filled());
+        rig.RunFor(2 * d + 0.02f);
+        Assert.Equal(1, Filled());
+        rig.RunFor(d);
+        Assert.Equal(2, Filled());
+        Assert.Equal(ds.targets[0].anchoredPosition, ds.playerIndicator!.anchoredPosition);
+        rig.RunFor(2 * d);
+        Assert.Equal(4, Filled());
+        rig.RunFor(d);
+        Assert.True(ds.markerMoving);
+        rig.RunFor(0.6f);
+        Assert.Equal(4, Filled()); // the final waits for the next win
+        Assert.Equal(ds.targets[1].anchoredPosition, ds.playerIndicator.anchoredPosition);
+        Assert.False(ds.arePanelsUp); // the reveal is over before the panels come
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheResultsMoveOnOncePerVisitHoweverOftenTheyAreTapped(bool won)
+    {
+        using var rig = new ResultsVisitRig(won, Counters(1, 0, 3));
+        rig.Tap(new(200, 200));
+        rig.RunFor(2f); // the bar is full from here on
+        rig.Tap(new(200, 200));
+        Assert.Equal(won ? 1 : 0, rig.scene.mainPanel!.TriggerCount("Fade"));
+        Assert.Equal(won, rig.scene.tournamentInfo!.activeSelf);
+    }
+
+    [Fact]
+    public void AThirdWinShowsTheCupOfTheTournamentJustWonAndNoBonusWhileThereIsNone()
+    {
+        using var rig = new ResultsVisitRig(true, Counters(4, 2, 14));
+        rig.RunFor(2f);
+        var ds = rig.scene;
+        Assert.Equal(0f, ds.tournamentGroup!.alpha);
+        Assert.Equal(1f, ds.cupGroup!.alpha);
+        var cup = rig.engine.World.FindFirst<Cup>()!;
+        Assert.Equal(4 % cup.cups.Length, cup.shown);
+        Assert.Equal(ResultsScene.TournamentNames[4 % ResultsScene.TournamentNames.Length].name, ds.tournamentTitle!.text);
+        Assert.Equal("Tournament #5", ds.tournamentSmallLabel!.text);
+        Assert.False(ds.bonusButton!.activeSelf);
+        ds.LoadBonus();
+        Assert.False(ds.isLeaving);
+    }
+
+    [Fact]
+    public void TheBonusButtonShowsAndLeadsToTheBonusRoundOnceItIsRegistered()
+    {
+        var loaded = false;
+        using var rig = new ResultsVisitRig(true, Counters(0, 2, 2),
+            beforeStart: e => e.Scenes.Register(new SceneDefinition(SceneNames.BonusRound, null, () => loaded = true)));
+        rig.RunFor(2f);
+        Assert.True(rig.scene.bonusButton!.activeSelf);
+        rig.Press(rig.scene.bonusButton.GetComponent<Platform.UI.Button>()!);
+        Assert.True(rig.scene.isLeaving);
+        rig.RunFor(3.05f);
+        Assert.True(loaded);
+    }
+
+    [Theory]
+    [InlineData(true, 3, "Level complete", false)]
+    [InlineData(false, 3, "Level failed", false)]
+    [InlineData(true, 10, "Level complete", true)]
+    public void AfterFourSecondsThePanelComesUpAtATenthOfTheSpeed(bool won, int levelIndex, string panel, bool final)
+    {
+        using var rig = new ResultsVisitRig(won, Counters(1, 0, 3, levelIndex), levelNo: levelIndex - (won ? 1 : 0));
+        rig.RunFor(DanceScene.PanelDelay - 0.1f);
+        Assert.False(rig.scene.arePanelsUp);
+        Assert.Equal(1f, rig.engine.Clock.timeScale);
+        rig.UntilPanels();
+        Assert.Equal(0.1f, rig.engine.Clock.timeScale);
+        Assert.True(rig.engine.World.FindByName(panel)!.activeSelf);
+        Assert.Equal(final, rig.scene.finalComplete!.activeSelf);
+        Assert.Equal(won ? "Winner" : "Keep trying!", rig.scene.title!.text);
+        // The level reported is the one played, though a win has already moved "levelIndex" on.
+        var played = levelIndex - (won ? 1 : 0);
+        Assert.True(rig.Logged($"level_{played} started"));
+        Assert.True(rig.Logged(won ? $"level_{played} completed" : $"level_{played} failed"));
+        Assert.Equal(ResultsVisitRig.Score(won), rig.scene.score!.text);
+    }
+
+    [Fact]
+    public void TheFinalPanelLiesOverTheWinPanelAndTakesItsClicks()
+    {
+        using var rig = new ResultsVisitRig(true, Counters(1, 0, 3, levelIndex: 10));
+        rig.UntilPanels();
+        var below = 0;
+        rig.scene.completeNext!.onClick.AddListener(() => below++);
+        rig.Press(rig.scene.completeNext);
+        Assert.Equal(0, below);
+        Assert.True(rig.scene.isLeaving); // the final panel's own Next took it
+    }
+
+    [Theory]
+    [InlineData("Next", "Game scene", 1)]
+    [InlineData("Retry", "Game scene", 1)]
+    [InlineData("Home", "Main menu", 0)]
+    public void EveryWayOutRestoresTheSpeedAndLeavesThreeSecondsLater(string exit, string scene, int colourStep)
+    {
+        using var rig = new ResultsVisitRig(exit != "Retry", Counters(1, 0, 3));
+        rig.engine.Store.WriteInt("opponentcolors", 2);
+        rig.UntilPanels();
+        var button = exit switch
+        {
+            "Next" => rig.scene.completeNext!,
+            "Retry" => rig.scene.failRetry!,
+            _ => rig.engine.World.FindByName("Home")!.GetComponent<Platform.UI.Button>()!,
+        };
+        rig.Press(button);
+        Assert.Equal(1f, rig.engine.Clock.timeScale);
+        Assert.True(rig.scene.loading!.activeSelf);
+        var pressedAt = rig.engine.Clock.ScaledTimeExact;
+        rig.Press(button); // a second press, on the overlay now, does nothing more
+        rig.RunFor(3.1f);
+        var load = rig.engine.Scenes.Loads[^1];
+        Assert.Equal(scene, load.name);
+        Assert.InRange(load.gameTime - pressedAt, 2.9, 3.1);
+        Assert.Equal(2 + colourStep, rig.Stored("opponentcolors"));
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, true, "Game scene")]
+    [InlineData(Key.Space, false, "Game scene")]
+    [InlineData(Key.Escape, true, "Main menu")]
+    public void KeysPressThePanelsButtonsOnceThePanelsAreUp(Key key, bool won, string scene)
+    {
+        using var rig = new ResultsVisitRig(won, Counters(1, 0, 3));
+        rig.Key(key);
+        Assert.False(rig.scene.isLeaving);
+        rig.UntilPanels();
+        rig.Key(key);
+        Assert.True(rig.scene.isLeaving);
+        rig.RunFor(3.1f);
+        Assert.Equal(scene, rig.engine.Scenes.activeSceneName);
+    }
+
+    [Fact]
+    public void LeavingByTheMarkerBeforeThePanelsKeepsThemDownAndTheSpeedNormal()
+    {
+        using var rig = new ResultsVisitRig(true, Counters(1, 0, 3));
+        rig.engine.Store.WriteInt("opponentcolors", 0);
+        rig.RunFor(rig.scene.duration + 5 * rig.scene.revealDelay + 0.1f);
+        Assert.True(rig.scene.markerMoving);
+        rig.Tap(new(300, 300));
+        Assert.True(rig.scene.isLeaving);
+        rig.Tap(new(300, 300));
+        rig.Key(Key.Enter);
+        var guard = 0;
+        while (rig.engine.Scenes.activeSceneName == SceneNames.DanceScene && guard++ < 400)
+        {
+            Assert.Equal(1f, rig.engine.Clock.timeScale);
+            Assert.False(rig.scene.levelComple!.activeSelf);
+            rig.Step();
+        }
+        Assert.Equal(SceneNames.GameScene, rig.engine.Scenes.activeSceneName);
+        Assert.Equal(1, rig.Stored("opponentcolors"));
+    }
+
+    [Fact]
+    public void WithoutAMatchResultTheScreenShowsButChangesNothingAndReportsNothing()
+    {
+        var stored = MidTournament(1, 1);
+        using var rig = new ResultsVisitRig(null, stored);
+        rig.Tap(new(100, 100));
+        rig.UntilPanels();
+        foreach (var (k, v) in stored) Assert.Equal(v, rig.Stored(k));
+        Assert.Equal(1, rig.engine.Log.Lines.Count(l => l.level == Platform.Services.LogLevel.Warning));
+        Assert.DoesNotContain(rig.engine.Log.Lines, l => l.text.StartsWith("level_", StringComparison.Ordinal));
+        Assert.False(rig.scene.visit!.hadResult);
+        Assert.Equal(DanceScene.Entrants, rig.scene.entrants.Count);
+    }
+
+    [Fact]
+    public void OfSeveralResultsTheNewestCountsAndAllAreRemoved()
+    {
+        using var rig = new ResultsVisitRig(false, Counters(1, 1, 4), olderResult: true);
+        Assert.False(rig.scene.wonMatch);
+        Assert.Equal(ResultsVisitRig.Score(false), rig.scene.score!.text);
+        Assert.Empty(rig.engine.World.FindAll<MatchInfo>(includeInactive: true));
+        Assert.Equal((3, 0), (rig.Stored("Match"), rig.Stored("Tournament Match Number")));
+    }
+
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(7, 7)]
+    public void ATournamentCountEditedByHandStillPicksATitleAndACup(int stored, int used)
+    {
+        using var rig = new ResultsVisitRig(true, Counters(stored, 0, 3));
+        var names = ResultsScene.TournamentNames;
+        Assert.Equal(names[used % names.Length].name, rig.scene.tournamentTitle!.text);
+        Assert.Equal("Tournament #" + (used + 1), rig.scene.tournamentSmallLabel!.text);
+        var cup = rig.engine.World.FindFirst<Cup>()!;
+        Assert.Equal(used % cup.cups.Length, cup.shown);
+    }
+
+    [Fact]
+    public void ABracketEditedOutOfRangeIsDrawnAnewWithAWarning()
+    {
+        var stored = MidTournament(1, 1);
+        stored["Middle Layer Top Character"] = 9;
+        using var rig = new ResultsVisitRig(true, stored);
+        Assert.InRange(rig.Stored("Middle Layer Top Character"), 4, 5);
+        Assert.True(rig.Logged("The stored bracket is out of range; drawn anew"));
+        Assert.NotNull(rig.scene.visit!.draw);
+    }
+}
