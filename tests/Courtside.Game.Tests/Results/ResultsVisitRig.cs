@@ -24,7 +24,6 @@ internal sealed class ResultsVisitRig : IDisposable
     public ResultsVisitRig(bool? won, IReadOnlyDictionary<string, int>? stored = null, int seed = 1, int levelNo = 4,
         Action<Engine>? beforeStart = null, bool withAnalytics = true, bool? olderResult = null)
     {
-        GameManager.Instance = null;
         engine = new Engine(new EngineOptions { Seed = seed, RethrowCallbackErrors = true });
         GameSetup.Install(engine);
         foreach (var (k, v) in stored ?? new Dictionary<string, int>()) engine.Store.WriteInt(k, v);

@@ -155,8 +155,8 @@ public sealed class MatchEndTests
     public void APauseMenuOpenedAsTheMatchIsDecidedDoesNotSlowTheResults()
     {
         using var s = new MatchScene(Progress());
-        s.StartAndServe();
-        for (var i = 0; i < 3; i++) s.gm.FireBall();
+        s.Step();
+        for (var i = 0; i < 3; i++) s.ServeAnd(s.gm.FireBall);
         s.Step();
         s.gm.Pause(); // in the quarter second before the scene changes
 
