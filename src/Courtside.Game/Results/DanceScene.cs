@@ -164,7 +164,10 @@ public sealed partial class DanceScene : Component
         var m = TournamentCounters.ReadMatchNumber();
         if (hadResult)
         {
-            if (m == 0) SetCharacterData();
+            if (m == 0)
+            {
+                SetCharacterData();
+            }
             else if (!BracketDraw.Read().InRange)
             {
                 Log.Warning("The stored bracket is out of range; drawn anew");

@@ -66,17 +66,17 @@ public static class ResultsScene
     public static readonly Vector3 PortraitLook = new(0f, 1.5f, 0f);
     public static readonly Vector3 CupSpot = new(240f, 0f, 0f);
 
-    static readonly Rgba Ink = MatchHud.Ink;
-    static readonly Rgba Gold = Rgba.Hex("#FFD166");
-    static readonly Rgba Soft = Rgba.Hex("#A9C7E8");
-    static readonly Rgba Green = Rgba.Hex("#2DBE6C");
-    static readonly Rgba Blue = Rgba.Hex("#3A86FF");
-    static readonly Rgba Violet = Rgba.Hex("#8E5CF7");
+    private static readonly Rgba Ink = MatchHud.Ink;
+    private static readonly Rgba Gold = Rgba.Hex("#FFD166");
+    private static readonly Rgba Soft = Rgba.Hex("#A9C7E8");
+    private static readonly Rgba Green = Rgba.Hex("#2DBE6C");
+    private static readonly Rgba Blue = Rgba.Hex("#3A86FF");
+    private static readonly Rgba Violet = Rgba.Hex("#8E5CF7");
 
     // Bracket card, in its own units from the card's top-left corner.
-    static readonly Vector2 CardSize = new(640, 690);
-    static readonly float[] ColumnX = [80, 240, 400, 560];
-    const float FirstY = 142, PairStep = 142, MemberStep = 72, Slot = 60;
+    private static readonly Vector2 CardSize = new(640, 690);
+    private static readonly float[] ColumnX = [80, 240, 400, 560];
+    private const float FirstY = 142, PairStep = 142, MemberStep = 72, Slot = 60;
 
     // ---- Assembly ------------------------------------------------------------------------------------
 
@@ -245,8 +245,10 @@ public static class ResultsScene
             SceneKit.Shape(cup, Mesh.Cone, new Vector3(0.86f, 0.7f, 0.86f), metal, new Vector3(0, 1.33f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI));
             SceneKit.Shape(cup, Mesh.Cylinder, new Vector3(0.9f, 0.06f, 0.9f), trim, new Vector3(0, 1.68f, 0));
             foreach (var side in new[] { -1f, 1f })
+            {
                 SceneKit.Shape(cup, Mesh.Torus, new Vector3(0.34f, 0.34f, 0.34f), metal, new Vector3(side * 0.44f, 1.36f, 0),
                     Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+            }
             cupList.Add(cup);
         }
         holder.AddComponent<Cup>().cups = [.. cupList];

@@ -9,7 +9,7 @@ namespace Courtside.Game.Tests.Results;
 
 public sealed class DanceSceneTests
 {
-    static Dictionary<string, int> Counters(int tournament, int matchNumber, int match, int levelIndex = 3) => new()
+    private static Dictionary<string, int> Counters(int tournament, int matchNumber, int match, int levelIndex = 3) => new()
     {
         ["Tournament"] = tournament,
         ["Tournament Match Number"] = matchNumber,
@@ -89,7 +89,7 @@ public sealed class DanceSceneTests
         Assert.Equal(expected[1..], rig.scene.visit!.draw!.outfits);
     }
 
-    static Dictionary<string, int> MidTournament(int matchNumber, int match) => new(Counters(0, matchNumber, match))
+    private static Dictionary<string, int> MidTournament(int matchNumber, int match) => new(Counters(0, matchNumber, match))
     {
         ["Middle Layer Player Opponent"] = 3,
         ["Middle Layer Top Character"] = 4,
