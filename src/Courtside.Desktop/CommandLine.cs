@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Courtside.Platform.Services;
 
 namespace Courtside.Desktop;
 
@@ -13,6 +14,14 @@ public static class CommandLine
     public const int BadUsage = 2;
 
     private const string Description = "Courtside: 3-D swipe tennis.";
+
+    // Bounds that no sensible run comes near: a week and a half of game time, 8K screens.
+    public const int MaxFrames = 100_000_000;
+    public const int MaxMatches = 1_000_000;
+    public const float MaxSeconds = 1_000_000f;
+    public const float MinShotEvery = 0.1f;
+    public const int MinWidth = 320, MinHeight = 240, MaxWidth = 7680, MaxHeight = 4320;
+    private const int MaxQuoted = 80;
 
     // A class rather than a tuple: generic code over a struct of ours is compiled at start-up, over a class it is not.
     private sealed record OptionSpec(string Name, string? Value, string Help);
@@ -56,7 +65,7 @@ public static class CommandLine
             var split = Split(arg);
             var name = split < 0 ? arg : arg[..split];
             var option = Find(name);
-            if (option is null) return Fail($"unknown option or argument '{arg}'");
+            if (option is null) return Fail($"unknown option or argument {Quote(arg)}");
             if (given.ContainsKey(name)) return Fail($"{name} is given more than once");
 
             string value;
@@ -81,18 +90,30 @@ public static class CommandLine
             given[name] = value;
         }
 
-        if (!TryRead(given, "--seed", out int? seed, out var error)
-            || !TryRead(given, "--frames", out int? frames, out error)
-            || !TryRead(given, "--matches", out int? matches, out error)
-            || !TryRead(given, "--seconds", out float? seconds, out error)
-            || !TryRead(given, "--screenshot-every", out float? shotEvery, out error))
+        if (!TryRead(given, "--seed", int.MinValue, int.MaxValue, out var seed, out var error)
+            || !TryRead(given, "--frames", 1, MaxFrames, out var frames, out error)
+            || !TryRead(given, "--matches", 1, MaxMatches, out var matches, out error)
+            || !TryRead(given, "--seconds", float.Epsilon, MaxSeconds, out var seconds, out error)
+            || !TryRead(given, "--screenshot-every", MinShotEvery, MaxSeconds, out var shotEvery, out error))
         {
             return Fail(error!);
         }
 
+        // An empty folder name would quietly fall back on the real profile's folder.
+        var dataDir = given.GetValueOrDefault("--data-dir");
+        if (dataDir is "") return Fail("--data-dir needs a folder name");
+        try
+        {
+            dataDir = dataDir is null ? RunOptions.DefaultDataDir() : Path.GetFullPath(dataDir);
+        }
+        catch (ArgumentException)
+        {
+            return Fail($"--data-dir {Quote(dataDir!)} is not a usable path");
+        }
+
         var options = new RunOptions
         {
-            DataDir = given.GetValueOrDefault("--data-dir") is { Length: > 0 } d ? Path.GetFullPath(d) : RunOptions.DefaultDataDir(),
+            DataDir = dataDir,
             Seed = seed,
             Headless = given.ContainsKey("--headless"),
             Frames = frames,
@@ -109,15 +130,17 @@ public static class CommandLine
         {
             var parts = sizeText.Split('x');
             if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240)
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                || w is < MinWidth or > MaxWidth || h is < MinHeight or > MaxHeight)
             {
-                return Fail($"--window-size wants WIDTHxHEIGHT of at least 320x240, not '{sizeText}'");
+                return Fail($"--window-size wants WIDTHxHEIGHT from {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}, not {Quote(sizeText)}");
             }
 
             options = options with { Width = w, Height = h };
         }
 
-        var problem = Validate(options);
+        // Checked now: a summary that cannot be written would otherwise be lost after the whole run.
+        var problem = Validate(options) ?? (options.SummaryPath is { } summary ? Summary.Problem(summary) : null);
         return problem is null ? run(options) : Fail(problem);
     }
 
@@ -126,6 +149,9 @@ public static class CommandLine
         Console.Error.WriteLine($"courtside: {message} (see --help)");
         return BadUsage;
     }
+
+    /// <summary>An argument as the one-line message shows it: quoted, control characters masked, a long one cut.</summary>
+    public static string Quote(string text) => $"'{LogText.Shorten(text, MaxQuoted)}'";
 
     // The name ends at the first '=' or ':', so a value may hold either (a Windows path, say).
     private static int Split(string arg) => arg.StartsWith("--", StringComparison.Ordinal) ? arg.AsSpan().IndexOfAny('=', ':') : -1;
@@ -151,42 +177,44 @@ public static class CommandLine
     private static string Version => typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0.1.0";
 
     // An absent option stays null, so a default never hides that it was not given.
-    private static bool TryRead(Dictionary<string, string> given, string name, out int? value, out string? error)
+    private static bool TryRead(Dictionary<string, string> given, string name, int min, int max, out int? value, out string? error)
     {
         value = null;
         error = null;
         if (!given.TryGetValue(name, out var text)) return true;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) && number >= min && number <= max)
         {
             value = number;
             return true;
         }
 
-        error = $"{name} wants a whole number, not '{text}'";
+        error = $"{name} wants a whole number from {min} to {max}, not {Quote(text)}";
         return false;
     }
 
-    private static bool TryRead(Dictionary<string, string> given, string name, out float? value, out string? error)
+    // NaN and the infinities parse as numbers; a run that never stops or a screenshot every 1e-30 s is not one.
+    private static bool TryRead(Dictionary<string, string> given, string name, float min, float max, out float? value, out string? error)
     {
         value = null;
         error = null;
         if (!given.TryGetValue(name, out var text)) return true;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number))
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number)
+            && number >= min && number <= max)
         {
             value = number;
             return true;
         }
 
-        error = $"{name} wants a number, not '{text}'";
+        var from = min == float.Epsilon ? "more than 0" : $"from {min.ToString(CultureInfo.InvariantCulture)}";
+        error = $"{name} wants a number {from} up to {max.ToString(CultureInfo.InvariantCulture)}, not {Quote(text)}";
         return false;
     }
 
     private static string? Validate(RunOptions o)
     {
-        if (o.Frames is <= 0) return "--frames must be at least 1";
-        if (o.Seconds is { } s && !(s > 0)) return "--seconds must be more than 0";
-        if (o.Matches is <= 0) return "--matches must be at least 1";
-        if (o.ScreenshotEvery is { } e && !(e > 0)) return "--screenshot-every must be more than 0";
+        if (o.SummaryPath is "") return "--summary needs a file name";
+        if (o.Scene is "") return "--scene needs a name or a build index";
+        if (o.ScreenshotDir is "") return "--screenshot-dir needs a folder name";
         if (o.ScreenshotEvery is not null && o.ScreenshotDir is null) return "--screenshot-every needs --screenshot-dir";
         if (o.Headless && o.ScreenshotDir is not null) return "--screenshot-dir needs a window; drop --headless";
         return null;

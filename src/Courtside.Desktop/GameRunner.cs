@@ -41,7 +41,7 @@ public sealed class GameRunner : IDisposable
         var scene = options.Scene ?? "0";
         if (!engine.Scenes.TryFind(scene, out _))
         {
-            error = $"no scene named or numbered '{scene}'; scenes: {string.Join(", ", engine.Scenes.All.Select(s => s.buildIndex is { } i ? $"{i} \"{s.name}\"" : $"\"{s.name}\""))}";
+            error = $"no scene named or numbered {CommandLine.Quote(scene)}; scenes: {string.Join(", ", engine.Scenes.All.Select(s => s.buildIndex is { } i ? $"{i} \"{s.name}\"" : $"\"{s.name}\""))}";
             engine.Dispose();
             return null;
         }

@@ -17,8 +17,7 @@ public static class HeadlessHost
             runner.Frame(GameRunner.HeadlessFrame);
             runner.QuitRequested |= host.QuitRequested;
         }
-        if (options.SummaryPath is { } path) Summary.Write(path, runner, frameTimes: null);
-        return 0;
+        return options.SummaryPath is { } path ? Summary.Write(path, runner, frameTimes: null) : 0;
     }
 
     /// <summary>Headless there is no browser; the request is logged so a run shows what would have opened.</summary>

@@ -1,15 +1,58 @@
 using System.Text.Json;
+using Courtside.Platform.Storage;
 
 namespace Courtside.Desktop;
 
 /// <summary>The JSON written by --summary: frames, game time, scene loads, matches, the store, frame times.</summary>
 public static class Summary
 {
-    public static void Write(string path, GameRunner runner, FrameTimes? frameTimes)
+    /// <summary>
+    /// Why the summary could not be written to <paramref name="path"/>, or null when it can: the folder is made and a
+    /// temp file tried in it, the way <see cref="Write"/> will write.
+    /// </summary>
+    public static string? Problem(string path)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        using var stream = File.Create(full);
+        ArgumentNullException.ThrowIfNull(path);
+        if (path.Length == 0) return "--summary needs a file name";
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var kind = DataFiles.KindOf(full);
+            if (kind is not (EntryKind.File or EntryKind.Missing))
+                return $"--summary {CommandLine.Quote(path)} is {DataFiles.Describe(kind)}, not a file";
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var probe = full + ".tmp";
+            DataFiles.CreateFresh(probe).Dispose();
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (DataFiles.IsFileError(e))
+        {
+            return $"cannot write the summary to {CommandLine.Quote(path)}: {DataFiles.Explain(path, e)}";
+        }
+    }
+
+    /// <summary>
+    /// Writes the summary through a temp file, so a reader never sees half of one. A disk that fails at the end of
+    /// the run gets one line on stderr and exit code 1, not a stack trace.
+    /// </summary>
+    public static int Write(string path, GameRunner runner, FrameTimes? frameTimes)
+    {
+        ArgumentNullException.ThrowIfNull(runner);
+        try
+        {
+            DataFiles.Replace(Path.GetFullPath(path), stream => Write(stream, runner, frameTimes));
+            return 0;
+        }
+        catch (Exception e) when (DataFiles.IsFileError(e))
+        {
+            Console.Error.WriteLine($"courtside: could not write the summary to {CommandLine.Quote(path)}: {DataFiles.Explain(path, e)}");
+            return 1;
+        }
+    }
+
+    private static void Write(Stream stream, GameRunner runner, FrameTimes? frameTimes)
+    {
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         var e = runner.Engine;
         w.WriteStartObject();
@@ -33,7 +76,7 @@ public static class Summary
         foreach (var (k, v) in e.Store.Ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
         w.WriteEndObject();
         w.WriteStartObject("floats");
-        foreach (var (k, v) in e.Store.Floats.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
+        foreach (var (k, v) in e.Store.Floats.OrderBy(p => p.Key, StringComparer.Ordinal)) KeyValueStore.WriteFloat(w, k, v);
         w.WriteEndObject();
         w.WriteEndObject();
         frameTimes?.WriteJson(w);

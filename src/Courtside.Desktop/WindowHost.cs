@@ -69,6 +69,7 @@ public static class WindowHost
         // this thread loads the fonts and shaders.
         var opening = new Worker<SoundOutput>("Audio device", () => new SoundOutput(Sounds.All));
         GameRunner? runner = null;
+        var code = 0;
         try
         {
             var times = new FrameTimes();
@@ -89,7 +90,7 @@ public static class WindowHost
                 Loop(runner, host, frame, audio, devices, shots, times, hostStart, measureEmpty: options.SummaryPath is not null);
             }
 
-            if (options.SummaryPath is { } path) Summary.Write(path, runner, times);
+            if (options.SummaryPath is { } path) code = Summary.Write(path, runner, times);
         }
         finally
         {
@@ -97,7 +98,7 @@ public static class WindowHost
             runner?.Dispose();
         }
 
-        return 0;
+        return code;
     }
 
     private static void Loop(GameRunner runner, DesktopAppHost host, FrameRenderer frame, AudioBridge audio, DeviceInput devices, Screenshots? shots,

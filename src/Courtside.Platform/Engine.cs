@@ -44,11 +44,21 @@ public sealed class Engine : IDisposable
         Options = options ?? new EngineOptions();
         current = this;
         Log = new Logger { WriteToConsole = Options.LogToConsole };
-        if (Options.DataFolder is { } folder)
+        if (Options.DataFolder is { } asked)
         {
-            Directory.CreateDirectory(folder);
-            Log.OpenFile(Path.Combine(folder, "courtside.log"));
+            // A folder we cannot use (or one another copy of the game holds) costs the saving, never the game.
+            DataFolder = DataFolder.TryOpen(asked, out var problem);
+            if (DataFolder is null)
+            {
+                Log.WriteToConsole = true;
+                Log.Warning(problem!);
+            }
+            else
+            {
+                Log.OpenFile(Path.Combine(DataFolder.FullPath, LogFileName));
+            }
         }
+        var folder = DataFolder?.FullPath;
         Clock = new Clock();
         Random = new Rng(Options.Seed);
         Input = new InputState();
@@ -59,8 +69,8 @@ public sealed class Engine : IDisposable
         SceneSettings = new SceneSettings();
         SceneSettings.Reset();
         Assets = new AssetRegistry();
-        Store = new KeyValueStore(Options.DataFolder, Log.Warning);
-        App = new AppServices(Log, Options.Host ?? new RecordingHost(), Options.DataFolder ?? "", Options.Version);
+        Store = new KeyValueStore(folder, Log.Warning);
+        App = new AppServices(Log, Options.Host ?? new RecordingHost(), folder ?? "", Options.Version);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);
@@ -72,7 +82,12 @@ public sealed class Engine : IDisposable
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
     public static bool HasCurrent => current is not null;
 
+    public const string LogFileName = "courtside.log";
+
     public EngineOptions Options { get; }
+
+    /// <summary>The data folder in use, locked for this run; none in memory or when the one asked for cannot be used.</summary>
+    public DataFolder? DataFolder { get; }
     public Logger Log { get; }
     public Clock Clock { get; }
     public Rng Random { get; }
@@ -132,7 +147,7 @@ public sealed class Engine : IDisposable
         World.ApplyRemovals();
         Scenes.ApplyPendingLoad();
         Input.EndFrame();
-        Store.Flush();
+        Store.FlushIfDue(Clock.RealTimeExact);
         FrameEnded?.Invoke();
     }
 
@@ -152,7 +167,10 @@ public sealed class Engine : IDisposable
     {
         Store.Flush();
         Singles.Clear();
+        if (Store.IsDirty)
+            Log.Warning("Quitting with progress that could not be saved");
         Log.Dispose();
+        DataFolder?.Dispose();
         if (current == this) current = null;
     }
 }

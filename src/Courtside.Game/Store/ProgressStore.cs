@@ -13,10 +13,13 @@ public static class ProgressStore
     public static void WriteFloat(string key, float value) => Engine.Current.Store.WriteFloat(key, value);
     public static bool Contains(string key) => Engine.Current.Store.Contains(key);
 
-    /// <summary>A counter step: a read followed by a write of the new value.</summary>
+    /// <summary>
+    /// A counter step: a read followed by a write of the new value. It stops at the ends of the int range instead of
+    /// wrapping, so a rich wallet plus one more win does not turn into a debt.
+    /// </summary>
     public static int AddInt(string key, int delta)
     {
-        var v = ReadInt(key) + delta;
+        var v = (int)Math.Clamp((long)ReadInt(key) + delta, int.MinValue, int.MaxValue);
         WriteInt(key, v);
         return v;
     }

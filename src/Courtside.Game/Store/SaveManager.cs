@@ -1,3 +1,6 @@
+using Courtside.Platform.Services;
+using Courtside.Platform.Storage;
+
 namespace Courtside.Game.Store;
 
 /// <summary>
@@ -20,6 +23,11 @@ public sealed class SaveManager : Component
     internal Action? beforeReplace;
 
     private byte[]? memoryFile;
+    private readonly SaveBackoff backoff = new();
+    private bool savePending;
+
+    // A real save is a few dozen bytes; anything this big is not ours.
+    private const long MaxFileBytes = 1 << 20;
 
     /// <summary>Where the save lives; none when the engine keeps its data in memory.</summary>
     internal static string? savePath => App.persistentDataPath is { Length: > 0 } folder ? Path.Combine(folder, FileName) : null;
@@ -40,17 +48,19 @@ public sealed class SaveManager : Component
         }
         else
         {
-            if (!File.Exists(path)) return;
+            if (DataFiles.KindOf(path) == EntryKind.Missing) return;
+            byte[] bytes;
             try
             {
-                using var file = File.OpenRead(path);
-                PlayerDataFormat.TryRead(file, out data);
+                // Only a regular file: a FIFO in its place would hang the start, a link could lead anywhere.
+                bytes = DataFiles.ReadRegular(path, MaxFileBytes);
             }
-            catch (Exception e) when (IsFileError(e))
+            catch (Exception e) when (DataFiles.IsFileError(e))
             {
-                Log.Warning($"Could not read the save file {path}: {e.Message}");
+                Log.Warning($"Could not read the save file {path}: {LogText.Shorten(e.Message)}");
                 return;
             }
+            PlayerDataFormat.TryRead(new MemoryStream(bytes, writable: false), out data);
         }
 
         if (data is null)
@@ -66,7 +76,9 @@ public sealed class SaveManager : Component
 
     /// <summary>
     /// Writes the new save beside the old one and renames it over it, so a crash or a full disk mid-write
-    /// leaves the old save whole instead of an empty file that costs the player their money.
+    /// leaves the old save whole instead of an empty file that costs the player their money. A disk that keeps
+    /// refusing is tried again later, less and less often; the values stay here, so the next write that goes
+    /// through saves everything.
     /// </summary>
     public void Save()
     {
@@ -80,22 +92,25 @@ public sealed class SaveManager : Component
             return;
         }
 
-        var temp = path + ".tmp";
+        var now = Engine.Current.Clock.RealTimeExact;
+        savePending = true;
+        if (!backoff.IsDue(now)) return;
         try
         {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                PlayerDataFormat.Write(file, data);
-                file.Flush(flushToDisk: true);
-            }
-            beforeReplace?.Invoke();
-            File.Move(temp, path, overwrite: true);
+            DataFiles.Replace(path, file => PlayerDataFormat.Write(file, data), beforeReplace);
+            savePending = false;
+            if (backoff.Succeeded() is > 0 and var failed) Log.Info($"Saved {path} again after {failed} failed tries");
         }
-        catch (Exception e) when (IsFileError(e))
+        catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            Log.Warning($"Could not write the save file {path}: {e.Message}");
-            TryDelete(temp);
+            if (backoff.Failed(now))
+                Log.Warning($"Could not write the save file {path}: {LogText.Shorten(e.Message)}; the values are kept and saving is tried again, less often while it fails");
         }
+    }
+
+    protected override void Update()
+    {
+        if (savePending && backoff.IsDue(Engine.Current.Clock.RealTimeExact)) Save();
     }
 
     private static bool[] NewCarsUnlocked()
@@ -104,20 +119,6 @@ public sealed class SaveManager : Component
         cars[0] = true;
         return cars;
     }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (IsFileError(e))
-        {
-            // A stale temporary file is harmless: the next save truncates it.
-        }
-    }
-
-    private static bool IsFileError(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;
 
     /// <summary>The save manager the car shop's components rely on; the scene (or an earlier one) must make it.</summary>
     internal static SaveManager Required =>

@@ -1,3 +1,5 @@
+using Courtside.Platform.Storage;
+
 namespace Courtside.Platform.Services;
 
 public enum LogLevel { Info, Warning, Error }
@@ -13,10 +15,34 @@ public sealed class Logger : IDisposable
     public int MaxKeptLines { get; set; } = 10_000;
     public IReadOnlyList<(LogLevel level, string text)> Lines => lines;
 
-    public void OpenFile(string path)
+    /// <summary>
+    /// Starts the log file afresh. A link in its place is refused rather than followed (the log must not overwrite
+    /// whatever it points at); when the file cannot be made, the log goes to the console and the game goes on.
+    /// </summary>
+    public bool OpenFile(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        ArgumentNullException.ThrowIfNull(path);
+        var name = LogText.Shorten(path);
+        try
+        {
+            if (DataFiles.KindOf(path) == EntryKind.Link)
+                throw new IOException("it is a link; not writing through it");
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            WriteTo(DataFiles.CreateFresh(path));
+            return true;
+        }
+        catch (Exception e) when (DataFiles.IsFileError(e))
+        {
+            WriteToConsole = true;
+            Warning($"No log file {name} ({LogText.Shorten(e.Message)}); the log goes to the console");
+            return false;
+        }
+    }
+
+    /// <summary>Logs into a stream of the caller's; tests hand in one that fails.</summary>
+    internal void WriteTo(Stream stream)
+    {
+        lock (gate) file = new StreamWriter(stream) { AutoFlush = true };
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);
@@ -45,13 +71,37 @@ public sealed class Logger : IDisposable
                 if (level == LogLevel.Info) Console.Out.WriteLine(stamped);
                 else Console.Error.WriteLine(stamped);
             }
-            file?.WriteLine(stamped);
+            WriteFile(stamped);
+        }
+    }
+
+    // A disk that fills up mid-run must not stop the game from the log: the file is dropped, the console takes over.
+    private void WriteFile(string stamped)
+    {
+        if (file is null) return;
+        try
+        {
+            file.WriteLine(stamped);
+        }
+        catch (Exception e) when (DataFiles.IsFileError(e) || e is ObjectDisposedException)
+        {
+            var broken = file;
+            file = null;
+            try { broken.Dispose(); } catch (Exception d) when (DataFiles.IsFileError(d)) { /* already failing */ }
+            var notice = $"The log file could not be written ({LogText.Shorten(e.Message)}); the log goes to the console";
+            lines.Add((LogLevel.Warning, notice));
+            if (!WriteToConsole) Console.Error.WriteLine(stamped);
+            Console.Error.WriteLine("WARNING: " + notice);
+            WriteToConsole = true;
         }
     }
 
     public void Dispose()
     {
-        file?.Dispose();
-        file = null;
+        lock (gate)
+        {
+            try { file?.Dispose(); } catch (Exception e) when (DataFiles.IsFileError(e)) { /* the last lines are lost with the disk */ }
+            file = null;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.ObjectModel;
 using System.Text.Json;
+using Courtside.Platform.Services;
 
 namespace Courtside.Platform.Storage;
 
@@ -8,25 +9,32 @@ namespace Courtside.Platform.Storage;
 /// Reads never touch the disk: the whole file is loaded once and kept in memory.
 /// A key holds one value of one type; writing the other type replaces it.
 /// Writes only mark the store dirty; <see cref="Flush"/> puts everything on disk in one
-/// atomic replace (temp file, fsync, rename), so a crash leaves either the old or the new file.
-/// A damaged file is moved aside to <c>progress.json.bad</c> and the store starts empty.
+/// atomic replace (fresh temp file, fsync, rename, fsync of the folder), so a crash leaves either the old or the new file.
+/// A file that cannot be read at all is moved aside to <c>progress.json.bad</c> and the store starts empty; a file with
+/// a few odd entries loads the rest and is copied aside. Top-level sections other than ours are written back untouched.
 /// Not thread-safe: everything runs on the game's main thread.
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FileName = "progress.json";
 
-    private const string IntsSection = "ints";
-    private const string FloatsSection = "floats";
+    public const string BadSuffix = ".bad";
+
+    const string IntsSection = "ints";
+    const string FloatsSection = "floats";
 
     // The real file holds a few dozen keys; anything this big is not ours.
-    private const long MaxFileBytes = 1 << 20;
+    const long MaxFileBytes = 1 << 20;
 
-    private readonly string? folder;
-    private readonly Action<string> warn;
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private bool writeFailing;
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    readonly string? folder;
+    readonly Action<string> warn;
+    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    readonly List<KeyValuePair<string, string>> otherSections = [];
+    readonly SaveBackoff backoff = new();
+    double lastTime;
 
     public KeyValueStore(string? folder, Action<string> warn)
     {
@@ -43,7 +51,7 @@ public sealed class KeyValueStore
     public IReadOnlyDictionary<string, float> Floats { get; }
     public bool IsDirty { get; private set; }
 
-    private string? FilePath => folder is null ? null : Path.Combine(folder, FileName);
+    string? FilePath => folder is null ? null : Path.Combine(folder, FileName);
 
     /// <summary>Runs after the temp file is on disk and before it replaces the real one; tests throw here to play a crash.</summary>
     internal Action? BeforeReplace { get; set; }
@@ -89,10 +97,24 @@ public sealed class KeyValueStore
     }
 
     /// <summary>
-    /// Writes the file when something changed since the last successful flush. An IO error is
-    /// reported once per run of failures and leaves the store dirty, so the next call retries.
+    /// Writes the file now when something changed since the last successful write. An IO error leaves the store
+    /// dirty, with every value still in memory, so a later try writes everything.
     /// </summary>
-    public void Flush()
+    public void Flush() => Save(lastTime);
+
+    /// <summary>
+    /// The engine's end-of-frame write: like <see cref="Flush"/>, but after a failure it waits, longer each time
+    /// (<see cref="SaveBackoff"/>), instead of hammering a disk that keeps refusing. <paramref name="now"/> is the
+    /// engine's clock in seconds.
+    /// </summary>
+    public void FlushIfDue(double now)
+    {
+        lastTime = now;
+        if (IsDirty && backoff.IsDue(now))
+            Save(now);
+    }
+
+    void Save(double now)
     {
         if (!IsDirty)
             return;
@@ -102,32 +124,29 @@ public sealed class KeyValueStore
             return;
         }
 
-        var path = Path.Combine(folder, FileName);
-        var tmp = path + ".tmp";
+        var path = FilePath!;
         try
         {
             Directory.CreateDirectory(folder);
-            using (var file = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true }))
-                    WriteJson(json);
-                file.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke();
-            File.Move(tmp, path, overwrite: true);
+            DataFiles.Replace(path, WriteFile, BeforeReplace);
             IsDirty = false;
-            writeFailing = false;
+            if (backoff.Succeeded() is > 0 and var failed)
+                warn($"Saved {path} again after {failed} failed tries");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            TryDelete(tmp);
-            if (!writeFailing)
-                warn($"Could not save {path}, will retry: {e.Message}");
-            writeFailing = true;
+            if (backoff.Failed(now))
+                warn($"Could not save {path} ({LogText.Shorten(e.Message)}); progress is kept in memory and saving is tried again, less often while it fails");
         }
     }
 
-    private void WriteJson(Utf8JsonWriter json)
+    void WriteFile(Stream file)
+    {
+        using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
+        WriteJson(json);
+    }
+
+    void WriteJson(Utf8JsonWriter json)
     {
         // Sorted so the file reads the same from run to run.
         json.WriteStartObject();
@@ -137,89 +156,130 @@ public sealed class KeyValueStore
         json.WriteEndObject();
         json.WriteStartObject(FloatsSection);
         foreach (var (key, value) in floats.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            // JSON has no NaN or infinities; those go as the names float.ToString gives them.
-            if (float.IsFinite(value))
-                json.WriteNumber(key, value);
-            else
-                json.WriteString(key, NonFiniteName(value));
-        }
+            WriteFloat(json, key, value);
         json.WriteEndObject();
+        // Whatever else a newer build or a person put in the file goes back as it came.
+        foreach (var (key, raw) in otherSections)
+        {
+            json.WritePropertyName(key);
+            json.WriteRawValue(raw);
+        }
         json.WriteEndObject();
     }
 
-    private static string NonFiniteName(float value) =>
+    /// <summary>JSON has no NaN or infinities; those go as the names float.ToString gives them, which the loader reads back.</summary>
+    public static void WriteFloat(Utf8JsonWriter json, string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        if (float.IsFinite(value))
+            json.WriteNumber(key, value);
+        else
+            json.WriteString(key, NonFiniteName(value));
+    }
+
+    static string NonFiniteName(float value) =>
         float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
 
-    private static bool TryParseNonFinite(string? text, out float value)
-    {
-        value = text switch
-        {
-            "NaN" => float.NaN,
-            "Infinity" => float.PositiveInfinity,
-            "-Infinity" => float.NegativeInfinity,
-            _ => 0f,
-        };
-        return text is "NaN" or "Infinity" or "-Infinity";
-    }
-
-    private void Load()
+    void Load()
     {
         var path = FilePath!;
-        if (!File.Exists(path))
+        var kind = DataFiles.KindOf(path);
+        if (kind == EntryKind.Missing)
             return;
+        if (kind == EntryKind.Link)
+        {
+            warn($"{path} is a link; not following it: starting with empty progress, and it is not saved while the link is there");
+            return;
+        }
 
-        string? problem;
+        byte[] bytes;
         try
         {
-            problem = Parse(ReadCapped(path));
+            bytes = DataFiles.ReadRegular(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            problem = "unreadable: " + e.Message;
-        }
-        if (problem is null)
+            SetAside(path, "unreadable: " + LogText.Shorten(e.Message));
             return;
+        }
 
-        ints.Clear();
-        floats.Clear();
-        var bad = path + ".bad";
+        var problems = new List<string>();
+        string? unreadable;
+        try
+        {
+            unreadable = Parse(bytes, problems);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or JsonException)
+        {
+            // Parse takes care of every case we know of; whatever else a damaged file finds still ends here.
+            unreadable = "damaged: " + LogText.Shorten(e.Message);
+        }
+        if (unreadable is not null)
+        {
+            ints.Clear();
+            floats.Clear();
+            otherSections.Clear();
+            SetAside(path, unreadable);
+            return;
+        }
+        if (problems.Count > 0)
+            KeepCopyOfOddFile(path, bytes, problems);
+    }
+
+    // Nothing in the file can be trusted: it moves aside whole and the game starts afresh.
+    void SetAside(string path, string problem)
+    {
+        var bad = path + BadSuffix;
         var message = $"{path} is {problem}; starting with empty progress";
         try
         {
             File.Move(path, bad, overwrite: true);
+            DataFiles.FlushFolder(folder!);
             message += $", the old file is kept as {bad}";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            message += $" (could not move it to {bad}: {e.Message})";
+            message += $" (could not move it to {bad}: {LogText.Shorten(e.Message)})";
         }
         warn(message);
     }
 
-    private static byte[]? ReadCapped(string path)
+    // Some entries are odd but the rest is good: those load, the file as it was is copied aside, and the next
+    // flush writes a clean file.
+    void KeepCopyOfOddFile(string path, byte[] bytes, List<string> problems)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (file.Length > MaxFileBytes)
-            return null;
-        var bytes = new byte[file.Length];
-        file.ReadExactly(bytes);
-        return bytes;
+        var bad = path + BadSuffix;
+        const int Listed = 5;
+        var list = string.Join("; ", problems.Take(Listed)) + (problems.Count > Listed ? $"; and {problems.Count - Listed} more" : "");
+        var message = $"{path} has {problems.Count} unreadable {(problems.Count == 1 ? "entry" : "entries")} ({list}); the other {ints.Count + floats.Count} loaded";
+        try
+        {
+            DataFiles.Replace(bad, file => file.Write(bytes));
+            message += $", the file as it was is kept as {bad}";
+        }
+        catch (Exception e) when (DataFiles.IsFileError(e))
+        {
+            message += $" (could not copy it to {bad}: {LogText.Shorten(e.Message)})";
+        }
+        IsDirty = true;
+        warn(message);
     }
 
-    // Fills the maps and returns null, or returns what is wrong with the file.
-    private string? Parse(byte[]? bytes)
+    // Fills the maps, noting each entry it cannot take in problems. Returns what is wrong when the file as a whole
+    // cannot be read, else null. Nothing in the file's bytes may throw past here.
+    string? Parse(byte[] bytes, List<string> problems)
     {
-        if (bytes is null)
-            return "too large";
+        ReadOnlyMemory<byte> text = bytes;
+        if (text.Span.StartsWith(Utf8Bom))
+            text = text[Utf8Bom.Length..];
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            doc = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
-            return "not valid JSON: " + e.Message;
+            return "not valid JSON: " + LogText.Shorten(e.Message);
         }
 
         using (doc)
@@ -227,56 +287,109 @@ public sealed class KeyValueStore
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 return "not a JSON object";
+            var index = 0;
             foreach (var section in root.EnumerateObject())
             {
-                if (section.Name is not (IntsSection or FloatsSection))
-                    continue;
-                if (section.Value.ValueKind != JsonValueKind.Object)
-                    return $"damaged: \"{section.Name}\" is not an object";
-                foreach (var entry in section.Value.EnumerateObject())
+                index++;
+                if (!TryName(section, out var name))
                 {
-                    if (Contains(entry.Name))
-                        return $"damaged: key \"{entry.Name}\" appears twice";
-                    if (section.Name == IntsSection)
-                    {
-                        if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var i))
-                            return $"damaged: \"{entry.Name}\" is not a 32-bit integer";
-                        ints.Add(entry.Name, i);
-                    }
-                    else if (!TryReadFloat(entry.Value, out var f))
-                    {
-                        return $"damaged: \"{entry.Name}\" is not a float";
-                    }
-                    else
-                    {
-                        floats.Add(entry.Name, f);
-                    }
+                    problems.Add($"top-level entry {index} has a name that is not valid text");
+                    continue;
                 }
+                if (name is IntsSection or FloatsSection)
+                    ParseSection(name, section.Value, problems);
+                else if (otherSections.Exists(o => o.Key == name))
+                    problems.Add($"\"{LogText.Shorten(name)}\" appears twice");
+                else if (TryRaw(section.Value, out var raw))
+                    otherSections.Add(new(name, raw));
+                else
+                    problems.Add($"\"{LogText.Shorten(name)}\" is not valid text");
             }
         }
         return null;
     }
 
-    private static bool TryReadFloat(JsonElement value, out float result)
+    void ParseSection(string section, JsonElement value, List<string> problems)
     {
-        result = 0f;
-        return value.ValueKind switch
+        if (value.ValueKind != JsonValueKind.Object)
         {
-            JsonValueKind.Number => value.TryGetSingle(out result) && float.IsFinite(result),
-            JsonValueKind.String => TryParseNonFinite(value.GetString(), out result),
-            _ => false,
-        };
+            problems.Add($"\"{section}\" is not an object");
+            return;
+        }
+        var index = 0;
+        foreach (var entry in value.EnumerateObject())
+        {
+            index++;
+            if (!TryName(entry, out var key))
+            {
+                problems.Add($"entry {index} of \"{section}\" has a name that is not valid text");
+                continue;
+            }
+            var shown = LogText.Shorten(key);
+            if (Contains(key))
+                problems.Add($"\"{shown}\" appears twice");
+            else if (section == IntsSection)
+            {
+                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var i))
+                    ints.Add(key, i);
+                else
+                    problems.Add($"\"{shown}\" is not a 32-bit integer");
+            }
+            else if (TryReadFloat(entry.Value, out var f))
+                floats.Add(key, f);
+            else
+                problems.Add($"\"{shown}\" is not a float");
+        }
     }
 
-    private static void TryDelete(string path)
+    // A name with invalid UTF-8 or half a surrogate pair cannot become a string.
+    static bool TryName(JsonProperty property, out string name)
     {
         try
         {
-            File.Delete(path);
+            name = property.Name;
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (InvalidOperationException)
         {
-            // A leftover temp file is harmless: the next flush overwrites it.
+            name = "";
+            return false;
+        }
+    }
+
+    static bool TryRaw(JsonElement value, out string raw)
+    {
+        try
+        {
+            raw = value.GetRawText();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            raw = "";
+            return false;
+        }
+    }
+
+    static bool TryReadFloat(JsonElement value, out float result)
+    {
+        result = 0f;
+        if (value.ValueKind == JsonValueKind.Number)
+            return value.TryGetSingle(out result) && float.IsFinite(result);
+        if (value.ValueKind != JsonValueKind.String)
+            return false;
+        try
+        {
+            // Compared as UTF-8, so a string that is not valid text is simply not one of the three names.
+            result = value.ValueEquals("NaN"u8) ? float.NaN
+                : value.ValueEquals("Infinity"u8) ? float.PositiveInfinity
+                : value.ValueEquals("-Infinity"u8) ? float.NegativeInfinity
+                : 0f;
+            return result != 0f;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 }

@@ -131,10 +131,14 @@ public sealed class SaveManagerTests
         Assert.Equal(400, rig.ReadSave().money);
         Assert.False(File.Exists(rig.SavePath + ".tmp"));
 
+        // No second Save() needed: the manager tries again by itself a second later, with what it holds then.
         save.beforeReplace = null;
-        save.Save();
+        save.money = 950;
+        rig.engine.RunFor(0.5f);
+        Assert.Equal(400, rig.ReadSave().money);
+        rig.engine.RunFor(0.6f);
 
-        Assert.Equal(900, rig.ReadSave().money);
+        Assert.Equal(950, rig.ReadSave().money);
         Assert.Equal(1, rig.Warnings);
     }
 
@@ -142,14 +146,49 @@ public sealed class SaveManagerTests
     public void SaveThatCannotBeWrittenWarnsInsteadOfThrowing()
     {
         using var rig = new ShopRig();
-        // A folder where the file should be: opening and renaming onto it both fail.
-        Directory.CreateDirectory(rig.SavePath);
         var save = rig.AddSaveManager();
+        // A folder where the file should be: the rename onto it fails.
+        Directory.CreateDirectory(rig.SavePath);
 
         save.money = 100;
         save.Save();
 
         Assert.Equal(1, rig.Warnings);
         Assert.Equal(100, save.money);
+    }
+
+    [Theory]
+    [InlineData(SaveManager.FileName + ".tmp")]
+    [InlineData(SaveManager.FileName)]
+    public void SaveNeverWritesThroughALink(string entry)
+    {
+        using var rig = new ShopRig();
+        var target = Path.Combine(rig.folder!, "elsewhere.txt");
+        File.WriteAllText(target, "not ours");
+        File.CreateSymbolicLink(Path.Combine(rig.folder!, entry), target);
+        var save = rig.AddSaveManager();
+
+        save.money = 100;
+        save.Save();
+
+        Assert.Equal("not ours", File.ReadAllText(target));
+        if (entry == SaveManager.FileName)
+            Assert.Equal(2, rig.Warnings); // not read at the start, not written now
+        else
+            Assert.Equal(100, rig.ReadSave().money);
+    }
+
+    [Fact]
+    public void FifoInPlaceOfTheSaveDoesNotHangTheStart()
+    {
+        using var rig = new ShopRig();
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", rig.SavePath)) mkfifo.WaitForExit();
+
+        var save = rig.AddSaveManager();
+        save.money = 100;
+        save.Save();
+
+        Assert.Equal(1, rig.Warnings);
+        Assert.Equal(100, rig.ReadSave().money);
     }
 }

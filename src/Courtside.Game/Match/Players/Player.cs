@@ -377,7 +377,7 @@ public sealed class Player : Component
         if (lastFillAmount > 0.95f && !manager.bonus)
         {
             diamondEffect.SetTrigger("Play");
-            ProgressStore.WriteInt(Keys.Diamonds, ProgressStore.ReadInt(Keys.Diamonds) + 1);
+            ProgressStore.AddInt(Keys.Diamonds, 1);
         }
         randomPitch.Set();
         hitAudio.Play();
