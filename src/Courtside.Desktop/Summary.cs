@@ -28,7 +28,7 @@ public static class Summary
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            return $"cannot write the summary to {CommandLine.Quote(path)}: {DataFiles.Explain(path, e)}";
+            return $"cannot write the summary to {CommandLine.Quote(path)}: {DataFiles.Explain(FolderOf(path), e)}";
         }
     }
 
@@ -46,8 +46,21 @@ public static class Summary
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            Console.Error.WriteLine($"courtside: could not write the summary to {CommandLine.Quote(path)}: {DataFiles.Explain(path, e)}");
+            Console.Error.WriteLine($"courtside: could not write the summary to {CommandLine.Quote(path)}: {DataFiles.Explain(FolderOf(path), e)}");
             return 1;
+        }
+    }
+
+    // What went wrong is about the folder the file goes in: the file itself is allowed to be there.
+    private static string FolderOf(string path)
+    {
+        try
+        {
+            return Path.GetDirectoryName(Path.GetFullPath(path)) ?? path;
+        }
+        catch (Exception e) when (DataFiles.IsFileError(e))
+        {
+            return path;
         }
     }
 

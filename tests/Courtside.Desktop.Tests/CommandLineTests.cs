@@ -41,6 +41,92 @@ public class CommandLineTests
         Assert.StartsWith("courtside: ", error, StringComparison.Ordinal);
     }
 
+    private static readonly string Scratch = Path.Combine(Path.GetTempPath(), "courtside-cli-" + Guid.NewGuid().ToString("N"));
+
+    // Each breaks a bound or names a place that cannot be used; the message must still be one short line.
+    public static TheoryData<string[], string> RefusedOptions
+    {
+        get
+        {
+            Directory.CreateDirectory(Scratch);
+            return new()
+            {
+                { ["--data-dir", ""], "--data-dir needs a folder name" },
+                { ["--data-dir="], "--data-dir needs a folder name" },
+                { ["--seconds", "NaN"], "--seconds wants a number" },
+                { ["--seconds", "Infinity"], "--seconds wants a number" },
+                { ["--seconds", "1e39"], "--seconds wants a number" },
+                { ["--seconds", "2e6"], "up to 1000000" },
+                { ["--frames", "99999999999"], "--frames wants a whole number" },
+                { ["--matches", "-5"], "--matches wants a whole number from 1" },
+                { ["--screenshot-dir", Scratch, "--screenshot-every", "1e-30"], "--screenshot-every wants a number from 0.1" },
+                { ["--screenshot-dir", Scratch, "--screenshot-every", "NaN"], "--screenshot-every" },
+                { ["--window-size", "2147483647x2147483647"], "--window-size wants" },
+                { ["--window-size", "100000x100000"], "to 7680x4320" },
+                { ["--window-size", "319x240"], "from 320x240" },
+                { ["--summary", ""], "--summary needs a file name" },
+                { ["--summary=" + Scratch], "is a folder" },
+                { ["--summary", "/proc/self/summary/run.json"], "cannot write the summary" },
+                { ["--summary", Path.Combine(Scratch, new string('s', 5000) + ".json")], "cannot write the summary" },
+                { ["--scene", ""], "--scene needs" },
+                { ["--" + new string('x', 100_000)], "(100002 characters)" },
+                { ["--seed", "1\nsecond line"], "--seed wants a whole number" },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RefusedOptions))]
+    public void RefusedOptionGivesOneShortLine(string[] args, string says)
+    {
+        var (code, options, error) = Parse(args);
+        Assert.Equal(CommandLine.BadUsage, code);
+        Assert.Null(options);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(says, line, StringComparison.Ordinal);
+        Assert.True(line.Length < 300, $"{line.Length} characters: {line[..Math.Min(100, line.Length)]}");
+    }
+
+    [Fact]
+    public void GivenFoldersAreUsedAndTheDefaultOneIsNeverMade()
+    {
+        var home = Path.Combine(Scratch, "home");
+        var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", home);
+        try
+        {
+            var summary = Path.Combine(Scratch, "runs", "one.json");
+            var (code, o, _) = Parse("--data-dir", Path.Combine(Scratch, "data"), "--summary", summary);
+            Assert.Equal(0, code);
+            Assert.Equal(summary, o!.SummaryPath);
+            // The check at the start leaves nothing behind; the summary is written at the end of the run.
+            Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(summary)!));
+
+            // Even the default folder is only named: the engine makes it when it opens it.
+            Assert.Equal(0, Parse().code);
+            Assert.False(Directory.Exists(home));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", old);
+        }
+    }
+
+    [Fact]
+    public void SummaryOfAStoreHoldingNaNIsWritten()
+    {
+        var data = Path.Combine(Scratch, "nan");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "progress.json"), "{\"floats\": {\"soundVolume\": \"NaN\"}}");
+        var summary = Path.Combine(data, "summary.json");
+
+        var code = CommandLine.Run(["--headless", "--frames", "2", "--data-dir", data, "--summary", summary], HeadlessHost.Run);
+
+        Assert.Equal(0, code);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(summary));
+        Assert.Equal("NaN", json.RootElement.GetProperty("store").GetProperty("floats").GetProperty("soundVolume").GetString());
+    }
+
     [Fact]
     public void GoodOptionsReachTheRunAndAbsentOnesStayUnset()
     {
