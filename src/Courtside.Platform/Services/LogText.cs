@@ -22,7 +22,7 @@ public static class LogText
         return Clean(line, text.AsSpan(text.Length - tail)).Append($" ({text.Length} characters)").ToString();
     }
 
-    static StringBuilder Clean(StringBuilder line, ReadOnlySpan<char> text)
+    private static StringBuilder Clean(StringBuilder line, ReadOnlySpan<char> text)
     {
         foreach (var c in text)
             line.Append(char.IsControl(c) ? '?' : c);

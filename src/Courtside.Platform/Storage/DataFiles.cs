@@ -120,7 +120,7 @@ public static class DataFiles
     };
 
     // True when the path, or a folder on the way to it, is something other than a folder.
-    static bool UnderAFile(string path)
+    private static bool UnderAFile(string path)
     {
         try
         {
@@ -154,62 +154,62 @@ public static class DataFiles
     {
         if (!OperatingSystem.IsLinux())
             return;
-        var fd = Native.open(Native.Path(folder), Native.O_RDONLY | Native.O_CLOEXEC);
+        var fd = Native.Open(Native.Path(folder), Native.ReadOnly | Native.CloseOnExec);
         if (fd < 0)
             return;
         // A folder that cannot be flushed (some network file systems) still holds the file; nothing better to do.
-        _ = Native.fsync(fd);
-        _ = Native.close(fd);
+        _ = Native.Fsync(fd);
+        _ = Native.Close(fd);
     }
 
-    static EntryKind? LinuxKind(string path)
+    private static EntryKind? LinuxKind(string path)
     {
         var buffer = new byte[Native.StatxSize];
-        if (Native.statx(Native.AT_FDCWD, Native.Path(path), Native.AT_SYMLINK_NOFOLLOW, Native.STATX_TYPE, buffer) != 0)
+        if (Native.Statx(Native.AtFdCwd, Native.Path(path), Native.AtSymlinkNoFollow, Native.StatxType, buffer) != 0)
         {
             var errno = Marshal.GetLastPInvokeError();
             // Anything but a plain "not there" is left to the runtime's own look.
-            return errno is Native.ENOENT or Native.ENOTDIR ? EntryKind.Missing : null;
+            return errno is Native.NoEntry or Native.NotDirectory ? EntryKind.Missing : null;
         }
-        return (BitConverter.ToUInt16(buffer, Native.StatxModeOffset) & Native.S_IFMT) switch
+        return (BitConverter.ToUInt16(buffer, Native.StatxModeOffset) & Native.TypeMask) switch
         {
-            Native.S_IFREG => EntryKind.File,
-            Native.S_IFDIR => EntryKind.Directory,
-            Native.S_IFLNK => EntryKind.Link,
+            Native.TypeFile => EntryKind.File,
+            Native.TypeDirectory => EntryKind.Directory,
+            Native.TypeLink => EntryKind.Link,
             _ => EntryKind.Other,
         };
     }
 
     // The few libc calls the runtime has no door for. statx, unlike stat, lays out its record the same on every
     // Linux architecture, so one offset serves.
-    static class Native
+    private static class Native
     {
-        public const int AT_FDCWD = -100;
-        public const int AT_SYMLINK_NOFOLLOW = 0x100;
-        public const uint STATX_TYPE = 0x1;
+        public const int AtFdCwd = -100;
+        public const int AtSymlinkNoFollow = 0x100;
+        public const uint StatxType = 0x1;
         public const int StatxSize = 256;
         public const int StatxModeOffset = 28;
-        public const int S_IFMT = 0xF000;
-        public const int S_IFREG = 0x8000;
-        public const int S_IFDIR = 0x4000;
-        public const int S_IFLNK = 0xA000;
-        public const int ENOENT = 2;
-        public const int ENOTDIR = 20;
-        public const int O_RDONLY = 0;
-        public const int O_CLOEXEC = 0x80000;
+        public const int TypeMask = 0xF000;
+        public const int TypeFile = 0x8000;
+        public const int TypeDirectory = 0x4000;
+        public const int TypeLink = 0xA000;
+        public const int NoEntry = 2;
+        public const int NotDirectory = 20;
+        public const int ReadOnly = 0;
+        public const int CloseOnExec = 0x80000;
 
         public static byte[] Path(string path) => Encoding.UTF8.GetBytes(path + "\0");
 
-        [DllImport("libc.so.6", SetLastError = true)]
-        public static extern int statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
+        [DllImport("libc.so.6", EntryPoint = "statx", SetLastError = true)]
+        public static extern int Statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
 
-        [DllImport("libc.so.6", SetLastError = true)]
-        public static extern int open(byte[] path, int flags);
+        [DllImport("libc.so.6", EntryPoint = "open", SetLastError = true)]
+        public static extern int Open(byte[] path, int flags);
 
-        [DllImport("libc.so.6", SetLastError = true)]
-        public static extern int fsync(int fd);
+        [DllImport("libc.so.6", EntryPoint = "fsync", SetLastError = true)]
+        public static extern int Fsync(int fd);
 
-        [DllImport("libc.so.6", SetLastError = true)]
-        public static extern int close(int fd);
+        [DllImport("libc.so.6", EntryPoint = "close", SetLastError = true)]
+        public static extern int Close(int fd);
     }
 }

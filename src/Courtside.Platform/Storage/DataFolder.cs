@@ -15,11 +15,11 @@ public sealed class DataFolder : IDisposable
     public const string LockName = "courtside.lock";
 
     // What the runtime reports when another handle holds the lock: EWOULDBLOCK on Unix, a sharing violation on Windows.
-    static readonly int[] LockedResults = [11, unchecked((int)0x80070020)];
+    private static readonly int[] LockedResults = [11, unchecked((int)0x80070020)];
 
-    FileStream? lockFile;
+    private FileStream? lockFile;
 
-    DataFolder(string path, FileStream lockFile)
+    private DataFolder(string path, FileStream lockFile)
     {
         FullPath = path;
         this.lockFile = lockFile;
@@ -75,7 +75,7 @@ public sealed class DataFolder : IDisposable
         return null;
     }
 
-    static string Unusable(string folder, string why) =>
+    private static string Unusable(string folder, string why) =>
         $"Cannot use the data folder {LogText.Shorten(folder)} ({why}); playing without saving: progress lasts until you quit and the log goes to the console";
 
     public void Dispose()

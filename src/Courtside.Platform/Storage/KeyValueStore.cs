@@ -20,21 +20,21 @@ public sealed class KeyValueStore
 
     public const string BadSuffix = ".bad";
 
-    const string IntsSection = "ints";
-    const string FloatsSection = "floats";
+    private const string IntsSection = "ints";
+    private const string FloatsSection = "floats";
 
     // The real file holds a few dozen keys; anything this big is not ours.
-    const long MaxFileBytes = 1 << 20;
+    private const long MaxFileBytes = 1 << 20;
 
-    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    readonly string? folder;
-    readonly Action<string> warn;
-    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    readonly List<KeyValuePair<string, string>> otherSections = [];
-    readonly SaveBackoff backoff = new();
-    double lastTime;
+    private readonly string? folder;
+    private readonly Action<string> warn;
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, string>> otherSections = [];
+    private readonly SaveBackoff backoff = new();
+    private double lastTime;
 
     public KeyValueStore(string? folder, Action<string> warn)
     {
@@ -51,7 +51,7 @@ public sealed class KeyValueStore
     public IReadOnlyDictionary<string, float> Floats { get; }
     public bool IsDirty { get; private set; }
 
-    string? FilePath => folder is null ? null : Path.Combine(folder, FileName);
+    private string? FilePath => folder is null ? null : Path.Combine(folder, FileName);
 
     /// <summary>Runs after the temp file is on disk and before it replaces the real one; tests throw here to play a crash.</summary>
     internal Action? BeforeReplace { get; set; }
@@ -114,7 +114,7 @@ public sealed class KeyValueStore
             Save(now);
     }
 
-    void Save(double now)
+    private void Save(double now)
     {
         if (!IsDirty)
             return;
@@ -140,13 +140,13 @@ public sealed class KeyValueStore
         }
     }
 
-    void WriteFile(Stream file)
+    private void WriteFile(Stream file)
     {
         using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
         WriteJson(json);
     }
 
-    void WriteJson(Utf8JsonWriter json)
+    private void WriteJson(Utf8JsonWriter json)
     {
         // Sorted so the file reads the same from run to run.
         json.WriteStartObject();
@@ -177,10 +177,10 @@ public sealed class KeyValueStore
             json.WriteString(key, NonFiniteName(value));
     }
 
-    static string NonFiniteName(float value) =>
+    private static string NonFiniteName(float value) =>
         float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
 
-    void Load()
+    private void Load()
     {
         var path = FilePath!;
         var kind = DataFiles.KindOf(path);
@@ -227,7 +227,7 @@ public sealed class KeyValueStore
     }
 
     // Nothing in the file can be trusted: it moves aside whole and the game starts afresh.
-    void SetAside(string path, string problem)
+    private void SetAside(string path, string problem)
     {
         var bad = path + BadSuffix;
         var message = $"{path} is {problem}; starting with empty progress";
@@ -246,11 +246,11 @@ public sealed class KeyValueStore
 
     // Some entries are odd but the rest is good: those load, the file as it was is copied aside, and the next
     // flush writes a clean file.
-    void KeepCopyOfOddFile(string path, byte[] bytes, List<string> problems)
+    private void KeepCopyOfOddFile(string path, byte[] bytes, List<string> problems)
     {
         var bad = path + BadSuffix;
-        const int Listed = 5;
-        var list = string.Join("; ", problems.Take(Listed)) + (problems.Count > Listed ? $"; and {problems.Count - Listed} more" : "");
+        const int listed = 5;
+        var list = string.Join("; ", problems.Take(listed)) + (problems.Count > listed ? $"; and {problems.Count - listed} more" : "");
         var message = $"{path} has {problems.Count} unreadable {(problems.Count == 1 ? "entry" : "entries")} ({list}); the other {ints.Count + floats.Count} loaded";
         try
         {
@@ -267,7 +267,7 @@ public sealed class KeyValueStore
 
     // Fills the maps, noting each entry it cannot take in problems. Returns what is wrong when the file as a whole
     // cannot be read, else null. Nothing in the file's bytes may throw past here.
-    string? Parse(byte[] bytes, List<string> problems)
+    private string? Parse(byte[] bytes, List<string> problems)
     {
         ReadOnlyMemory<byte> text = bytes;
         if (text.Span.StartsWith(Utf8Bom))
@@ -309,7 +309,7 @@ public sealed class KeyValueStore
         return null;
     }
 
-    void ParseSection(string section, JsonElement value, List<string> problems)
+    private void ParseSection(string section, JsonElement value, List<string> problems)
     {
         if (value.ValueKind != JsonValueKind.Object)
         {
@@ -327,7 +327,9 @@ public sealed class KeyValueStore
             }
             var shown = LogText.Shorten(key);
             if (Contains(key))
+            {
                 problems.Add($"\"{shown}\" appears twice");
+            }
             else if (section == IntsSection)
             {
                 if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var i))
@@ -336,14 +338,18 @@ public sealed class KeyValueStore
                     problems.Add($"\"{shown}\" is not a 32-bit integer");
             }
             else if (TryReadFloat(entry.Value, out var f))
+            {
                 floats.Add(key, f);
+            }
             else
+            {
                 problems.Add($"\"{shown}\" is not a float");
+            }
         }
     }
 
     // A name with invalid UTF-8 or half a surrogate pair cannot become a string.
-    static bool TryName(JsonProperty property, out string name)
+    private static bool TryName(JsonProperty property, out string name)
     {
         try
         {
@@ -357,7 +363,7 @@ public sealed class KeyValueStore
         }
     }
 
-    static bool TryRaw(JsonElement value, out string raw)
+    private static bool TryRaw(JsonElement value, out string raw)
     {
         try
         {
@@ -371,7 +377,7 @@ public sealed class KeyValueStore
         }
     }
 
-    static bool TryReadFloat(JsonElement value, out float result)
+    private static bool TryReadFloat(JsonElement value, out float result)
     {
         result = 0f;
         if (value.ValueKind == JsonValueKind.Number)

@@ -12,9 +12,9 @@ public sealed class SaveBackoff
     public const double LongestWait = 60;
     public const double WarnEvery = 300;
 
-    double wait = FirstWait;
-    double nextTry;
-    double lastWarning = double.NegativeInfinity;
+    private double wait = FirstWait;
+    private double nextTry;
+    private double lastWarning = double.NegativeInfinity;
 
     public int Failures { get; private set; }
 

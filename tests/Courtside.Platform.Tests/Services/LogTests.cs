@@ -4,7 +4,7 @@ namespace Courtside.Platform.Tests.Services;
 
 public sealed class LogTests
 {
-    sealed class FullDisk : MemoryStream
+    private sealed class FullDisk : MemoryStream
     {
         public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
         public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");

@@ -4,7 +4,7 @@ namespace Courtside.Platform.Tests.Storage;
 
 public sealed class DataFolderTests : IDisposable
 {
-    readonly string root = StorageFixtures.NewFolder("folder");
+    private readonly string root = StorageFixtures.NewFolder("folder");
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 

@@ -124,7 +124,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Empty(warnings);
     }
 
-    static byte[] Bytes(string text) => Encoding.UTF8.GetBytes(text);
+    private static byte[] Bytes(string text) => Encoding.UTF8.GetBytes(text);
 
     // Files the store cannot read at all, whatever is in them.
     public static TheoryData<string, byte[]> DamagedFiles => new()
@@ -222,8 +222,8 @@ public sealed class KeyValueStoreTests : IDisposable
     public void ByteOrderMarkAndOtherSectionsAreKeptAcrossRewrites()
     {
         // Sections a newer build (or a person) added come back as they were, lone surrogate escapes and all.
-        const string Extra = "{\"nested\": [1, 2.50, {\"y\": null}], \"t\": \"a \\uD800 b\"}";
-        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. Bytes($"{{\"later\": {Extra}, \"ints\": {{\"coin\": 5}}, \"note\": \"hi\"}}")]);
+        const string extra = "{\"nested\": [1, 2.50, {\"y\": null}], \"t\": \"a \\uD800 b\"}";
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. Bytes($"{{\"later\": {extra}, \"ints\": {{\"coin\": 5}}, \"note\": \"hi\"}}")]);
 
         var store = Open();
         Assert.Empty(warnings);
@@ -234,7 +234,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(FilePath));
         Assert.Equal(6, doc.RootElement.GetProperty("ints").GetProperty("coin").GetInt32());
-        Assert.Equal(Extra, doc.RootElement.GetProperty("later").GetRawText());
+        Assert.Equal(extra, doc.RootElement.GetProperty("later").GetRawText());
         Assert.Equal("hi", doc.RootElement.GetProperty("note").GetString());
         Assert.Empty(warnings);
     }

@@ -12,27 +12,27 @@ namespace Courtside.Platform.Tests.Storage;
 /// </summary>
 public sealed class ProgressFileFuzzTests : IDisposable
 {
-    const uint Stream = 16;
-    const ulong Seed = 2026;
+    private const uint Stream = 16;
+    private const ulong Seed = 2026;
 
-    readonly string folder = StorageFixtures.NewFolder("fuzz");
-    readonly List<string> warnings = [];
+    private readonly string folder = StorageFixtures.NewFolder("fuzz");
+    private readonly List<string> warnings = [];
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    string FilePath => Path.Combine(folder, KeyValueStore.FileName);
+    private string FilePath => Path.Combine(folder, KeyValueStore.FileName);
 
     // A good entry: its text in the file and the value it stands for.
-    sealed record Entry(bool IsInt, string Key, string Text, int Int, float Float);
+    private sealed record Entry(bool IsInt, string Key, string Text, int Int, float Float);
 
-    static readonly string[] KeyParts = ["coin", "Unlocked", "Opponent ", "Tournament Match Number", "ü", "😀", "a\"b", "\\", "\u0001", " "];
+    private static readonly string[] KeyParts = ["coin", "Unlocked", "Opponent ", "Tournament Match Number", "ü", "😀", "a\"b", "\\", "\u0001", " "];
 
-    static readonly Gen<string> Key = Gen.Int[0, KeyParts.Length - 1].Array[1, 3]
+    private static readonly Gen<string> Key = Gen.Int[0, KeyParts.Length - 1].Array[1, 3]
         .Select(parts => string.Concat(parts.Select(p => KeyParts[p])));
 
-    static readonly Gen<Entry> IntEntry = Gen.Select(Key, Gen.Int, (k, v) => new Entry(true, k, v.ToString(CultureInfo.InvariantCulture), v, 0));
+    private static readonly Gen<Entry> IntEntry = Gen.Select(Key, Gen.Int, (k, v) => new Entry(true, k, v.ToString(CultureInfo.InvariantCulture), v, 0));
 
-    static readonly Gen<Entry> FloatEntry = Gen.Select(Key, Gen.Float[-1e6f, 1e6f], Gen.Int[0, 9], (k, v, special) =>
+    private static readonly Gen<Entry> FloatEntry = Gen.Select(Key, Gen.Float[-1e6f, 1e6f], Gen.Int[0, 9], (k, v, special) =>
         special switch
         {
             0 => new Entry(false, k, "\"NaN\"", 0, float.NaN),
@@ -40,12 +40,12 @@ public sealed class ProgressFileFuzzTests : IDisposable
             _ => new Entry(false, k, v.ToString("R", CultureInfo.InvariantCulture), 0, v),
         });
 
-    static readonly string[] OddValues = ["2147483648", "-2147483649", "1.0", "1e2", "\"5\"", "true", "null", "[]", "{\"a\": 1}", "1e39", "\"loud\""];
+    private static readonly string[] OddValues = ["2147483648", "-2147483649", "1.0", "1e2", "\"5\"", "true", "null", "[]", "{\"a\": 1}", "1e39", "\"loud\""];
 
     // Entries with distinct keys, so that every one of them must load.
-    static Entry[] Distinct(Entry[] entries) => entries.DistinctBy(e => e.Key).ToArray();
+    private static Entry[] Distinct(Entry[] entries) => entries.DistinctBy(e => e.Key).ToArray();
 
-    static string Json(IEnumerable<Entry> entries, string extraInts = "", string extraFloats = "", string others = "")
+    private static string Json(IEnumerable<Entry> entries, string extraInts = "", string extraFloats = "", string others = "")
     {
         var text = new StringBuilder("{").Append(others);
         text.Append("\"ints\": {").AppendJoin(", ", entries.Where(e => e.IsInt).Select(e => $"{Quoted(e.Key)}: {e.Text}")).Append(extraInts);
@@ -53,21 +53,25 @@ public sealed class ProgressFileFuzzTests : IDisposable
         return text.Append("}}").ToString();
     }
 
-    static string Quoted(string key) => JsonSerializer.Serialize(key);
+    private static string Quoted(string key) => JsonSerializer.Serialize(key);
 
-    void AssertLoaded(KeyValueStore store, IEnumerable<Entry> entries, string context)
+    private void AssertLoaded(KeyValueStore store, IEnumerable<Entry> entries, string context)
     {
         foreach (var e in entries)
         {
             if (e.IsInt)
+            {
                 Assert.True(store.Ints.TryGetValue(e.Key, out var i) && i == e.Int, $"{context}: int {e.Key} lost");
+            }
             else
+            {
                 Assert.True(store.Floats.TryGetValue(e.Key, out var f) && BitConverter.SingleToInt32Bits(f) == BitConverter.SingleToInt32Bits(e.Float),
                     $"{context}: float {e.Key} lost");
+            }
         }
     }
 
-    KeyValueStore Load(byte[] bytes)
+    private KeyValueStore Load(byte[] bytes)
     {
         File.WriteAllBytes(FilePath, bytes);
         File.Delete(FilePath + KeyValueStore.BadSuffix);
@@ -159,7 +163,7 @@ public sealed class ProgressFileFuzzTests : IDisposable
         Assert.InRange(stillJson, 300, 2900);
     }
 
-    static bool IsJsonObject(byte[] bytes)
+    private static bool IsJsonObject(byte[] bytes)
     {
         try
         {
