@@ -2,7 +2,7 @@
 # Sets up what the tests need on a fresh machine and runs every test, the window test under Xvfb.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-bash scripts/deps.sh xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2
+bash scripts/deps.sh xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2 xdotool
 dotnet build Courtside.sln -c Release -nologo -v quiet
 log=$(mktemp)
 status=0

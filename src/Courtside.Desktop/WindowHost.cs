@@ -14,8 +14,8 @@ namespace Courtside.Desktop;
 /// The game in a native window: the same engine frame as headless, with the devices read before it and the
 /// drawing and sound after it. Frames are paced to 60 a second by the host itself rather than by raylib, so
 /// the time a frame takes to draw can be measured apart from the wait. With --summary the host also times
-/// bursts of empty frames (clear and swap only) in the same window, at the start and every few seconds, for
-/// the frame-time report; a burst blanks the window for a moment, so it only happens when a report is asked for.
+/// empty frames (clear and swap only) in the same window for the frame-time report, once, before the first
+/// scene is drawn, so the player never sees a blank frame in the game; the start-up figures leave that time out.
 /// Start-up overlaps what it can with opening the window, which takes most of it: the engine and its first scene are
 /// built on one worker and the audio device opens on another, and both are handed to this thread before the first
 /// frame. From then on everything, the engine and all GL work, runs on this thread.
@@ -30,9 +30,7 @@ public static class WindowHost
     // Past these the renderer's pools have grown to their size and nothing should allocate, and software GL has
     // compiled its shader variants: frame times count from there, the first frames are reported apart.
     private const int WarmupFrames = 30;
-    private const int EmptyFramesAtStart = 60;
-    private const int EmptyFramesPerBurst = 20;
-    private const double EmptyBurstEverySeconds = 4.0;
+    private const int EmptyFrames = 60;
 
     public static int Run(RunOptions options)
     {
@@ -105,9 +103,11 @@ public static class WindowHost
         FrameTimes times, long hostStart, bool measureEmpty)
     {
         var engine = runner.Engine;
+        // The empty frames are timed once, before the first scene is drawn: timed later they would show the
+        // player a blank window in the middle of the game.
+        var measuring = measureEmpty ? MeasureEmpty(times, EmptyFrames) : 0;
         var count = 0;
         var last = Stopwatch.GetTimestamp();
-        var nextEmptyBurst = double.MaxValue;
         while (!runner.Finished && !Raylib.WindowShouldClose())
         {
             var frameStart = Stopwatch.GetTimestamp();
@@ -141,9 +141,8 @@ public static class WindowHost
             times.AddFrame(FrameTimes.Ms(drawEnd - drawStart), FrameTimes.Ms(submitted - drawStart), FrameTimes.Ms(drawStart - stepStart), steady);
             if (count == 0)
             {
-                times.StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                times.HostStartupMs = Stopwatch.GetElapsedTime(hostStart).TotalMilliseconds;
-                if (measureEmpty) nextEmptyBurst = 0;
+                times.StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - measuring;
+                times.HostStartupMs = Stopwatch.GetElapsedTime(hostStart).TotalMilliseconds - measuring;
             }
 
             count++;
@@ -153,22 +152,14 @@ public static class WindowHost
             shots?.AfterFrame(engine.Clock.ScaledTimeExact, engine.Log);
             runner.QuitRequested |= host.QuitRequested;
 
-            if (engine.Clock.RealTimeExact >= nextEmptyBurst)
-            {
-                MeasureEmpty(times, nextEmptyBurst == 0 ? EmptyFramesAtStart : EmptyFramesPerBurst);
-                nextEmptyBurst = engine.Clock.RealTimeExact + EmptyBurstEverySeconds;
-
-                // The burst is not game time: the next frame carries on as if it had not happened.
-                last = Stopwatch.GetTimestamp();
-                continue;
-            }
-
-            Pace(frameStart);
+            Pace(frameStart, devices, engine.Input);
         }
     }
 
-    private static void MeasureEmpty(FrameTimes times, int frames)
+    // Returns the milliseconds it took altogether.
+    private static double MeasureEmpty(FrameTimes times, int frames)
     {
+        var began = Stopwatch.GetTimestamp();
         var clear = new Color(30, 60, 90, 255);
         for (var i = 0; i < frames; i++)
         {
@@ -178,15 +169,15 @@ public static class WindowHost
             Raylib.EndDrawing();
             times.AddEmpty(FrameTimes.Ms(Stopwatch.GetTimestamp() - start));
         }
+        return Stopwatch.GetElapsedTime(began).TotalMilliseconds;
     }
 
-    // Sleeps most of what is left of the frame and spins the last millisecond, which the scheduler would overshoot.
-    private static void Pace(long frameStart)
+    // Waits out what is left of the frame polling the devices every millisecond, and spins the last
+    // millisecond, which the scheduler would overshoot.
+    private static void Pace(long frameStart, DeviceInput devices, Platform.Input.InputState input)
     {
         var until = frameStart + (long)(FrameSeconds * Stopwatch.Frequency);
-        var left = until - Stopwatch.GetTimestamp();
-        var sleepMs = (int)(FrameTimes.Ms(left) - 1.0);
-        if (sleepMs > 0) Thread.Sleep(sleepMs);
+        devices.PollWhileWaiting(input, until, Stopwatch.GetTimestamp);
         while (Stopwatch.GetTimestamp() < until) Thread.SpinWait(64);
     }
 

@@ -6,20 +6,24 @@ using Raylib_cs;
 namespace Courtside.Desktop.Input;
 
 /// <summary>
-/// Feeds the window's devices into the engine's input before each frame: the mouse (or the first touch,
-/// which wins while a finger is down) as the pointer in canvas units, and the keys the game knows as
-/// presses of this frame. F11 is ours: it toggles a borderless full-screen window. Under the autoplay bot
-/// the pointer is left to the bot, or every frame would see a release and a press.
+/// Feeds the window's devices into the engine's input queue: the mouse (or the first touch, which wins while a
+/// finger is down) as the pointer in canvas units, and the keys the game knows. raylib keeps only a state per
+/// poll of the window system, so a click or a tap that starts and ends between two polls would be lost and a
+/// press would be placed where the pointer had got to by the next frame. The host therefore polls about every
+/// millisecond while it waits for the next frame (<see cref="PollWhileWaiting"/>) and turns each change into an
+/// event with its own place; keys come from raylib's queue of presses, which keeps a press released within the
+/// same poll. F11 is ours: it toggles a borderless full-screen window. Under the autoplay bot the pointer is left
+/// to the bot, or every frame would see a release and a press.
 /// </summary>
 public sealed class DeviceInput
 {
-    private static readonly (KeyboardKey Device, Key Game)[] Keys =
-    [
-        (KeyboardKey.E, Key.E), (KeyboardKey.F, Key.F), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.P, Key.P), (KeyboardKey.R, Key.R),
-        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.F11, Key.F11),
-    ];
+    private static readonly Dictionary<KeyboardKey, Key> Keys = new()
+    {
+        [KeyboardKey.E] = Key.E, [KeyboardKey.F] = Key.F, [KeyboardKey.Escape] = Key.Escape, [KeyboardKey.Space] = Key.Space,
+        [KeyboardKey.Enter] = Key.Enter, [KeyboardKey.KpEnter] = Key.Enter, [KeyboardKey.P] = Key.P, [KeyboardKey.R] = Key.R,
+        [KeyboardKey.Left] = Key.Left, [KeyboardKey.Right] = Key.Right, [KeyboardKey.Up] = Key.Up, [KeyboardKey.Down] = Key.Down,
+        [KeyboardKey.F11] = Key.F11,
+    };
 
     public DeviceInput(bool feedPointer) => FeedPointer = feedPointer;
 
@@ -29,6 +33,7 @@ public sealed class DeviceInput
     public static Vector2 ToCanvas(Vector2 pixel, int screenHeight) =>
         screenHeight > 0 ? pixel * (UiSystem.ReferenceHeight / screenHeight) : pixel;
 
+    /// <summary>What the last poll of the window system saw, queued as events for the next frame.</summary>
     public void Read(InputState input, int screenHeight)
     {
         ArgumentNullException.ThrowIfNull(input);
@@ -44,17 +49,25 @@ public sealed class DeviceInput
             }
         }
 
-        foreach (var (device, game) in Keys)
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(device))
-            {
-                input.PressKey(game);
-            }
+            if (!Keys.TryGetValue(k, out var game)) continue;
+            input.PressKey(game);
+            if (game == Key.F11) Raylib.ToggleBorderlessWindowed();
         }
+    }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+    /// <summary>Polls the window system about every millisecond until the tick, reading the devices after each poll.</summary>
+    public void PollWhileWaiting(InputState input, long untilTick, Func<long> now)
+    {
+        ArgumentNullException.ThrowIfNull(now);
+        var height = Raylib.GetScreenHeight();
+        var spinFrom = untilTick - System.Diagnostics.Stopwatch.Frequency / 1000;
+        while (now() < spinFrom)
         {
-            Raylib.ToggleBorderlessWindowed();
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            Read(input, height);
         }
     }
 }

@@ -3,6 +3,7 @@ using Courtside.Desktop.Graphics;
 using Courtside.Platform;
 using Courtside.Platform.Core;
 using Courtside.Platform.Rendering;
+using Courtside.Platform.UI;
 using Raylib_cs;
 using Camera = Courtside.Platform.Rendering.Camera;
 using Material = Courtside.Platform.Rendering.Material;
@@ -44,6 +45,7 @@ public sealed class SceneRenderer
     private readonly InstanceBatcher batcher;
     private ViewFrustum frustum;
     private int stamp;
+    private float pixelsPerCanvasUnit = 1f;
 
     public SceneRenderer(Shaders shaders, InstanceBatcher batcher)
     {
@@ -80,6 +82,7 @@ public sealed class SceneRenderer
         frustum = view.Frustum;
         batcher.Eye = view.Position;
         batcher.PixelScale = height / (2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f));
+        pixelsPerCanvasUnit = height / UiSystem.ReferenceHeight;
         AddRenderers(engine.Rendering, view.Position);
         AddParticles(engine, view.Position);
         batcher.Flush();
@@ -120,7 +123,9 @@ public sealed class SceneRenderer
             var parts = r.parts;
             if (parts.Count == 0)
             {
-                AddShape(r.mesh.shape, r.node.WorldMatrixAt(stamp), Slot(materials, 0), eye);
+                var world = r.node.WorldMatrixAt(stamp);
+                if (r.minScreenSize > 0f) KeepReadable(ref world, r.minScreenSize, eye);
+                AddShape(r.mesh.shape, world, Slot(materials, 0), eye);
             }
             else
             {
@@ -133,7 +138,9 @@ public sealed class SceneRenderer
                         continue;
                     }
 
-                    AddShape(part.mesh.shape, part.local * part.bone.WorldMatrixAt(stamp), Slot(materials, part.slot), eye);
+                    var world = part.local * part.bone.WorldMatrixAt(stamp);
+                    if (r.minScreenSize > 0f) KeepReadable(ref world, r.minScreenSize, eye);
+                    AddShape(part.mesh.shape, world, Slot(materials, part.slot), eye);
                 }
             }
 
@@ -142,6 +149,21 @@ public sealed class SceneRenderer
                 AddShadow(r.node.WorldMatrixAt(stamp).Translation, r.shadowSize);
             }
         }
+    }
+
+    // Grows a small far thing about its centre until it covers at least its least size on screen.
+    private void KeepReadable(ref Matrix4x4 world, float minScreenSize, Vector3 eye)
+    {
+        var at = world.Translation;
+        var distance = Vector3.Distance(eye, at);
+        var across = new Vector3(world.M11, world.M12, world.M13).Length();
+        if (distance <= 0f || across <= 0f) return;
+        var pixels = across * batcher.PixelScale / distance;
+        var wanted = minScreenSize * pixelsPerCanvasUnit;
+        if (pixels >= wanted) return;
+        world.Translation = Vector3.Zero;
+        world *= Matrix4x4.CreateScale(wanted / pixels);
+        world.Translation = at;
     }
 
     private static Material? Slot(Material[] materials, int slot) => (uint)slot < (uint)materials.Length ? materials[slot] : null;

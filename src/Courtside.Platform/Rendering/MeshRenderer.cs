@@ -31,6 +31,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Soft dark disc under the object, so a player can judge height; 0 for none.</summary>
     public float shadowSize { get; set; }
 
+    /// <summary>When above 0, the least size on screen, in canvas units: far away the shape is drawn larger so it stays readable.</summary>
+    public float minScreenSize { get; set; }
+
     public Material[] sharedMaterials
     {
         get => shared;

@@ -1,0 +1,205 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Courtside.Desktop.Tests.Support;
+
+namespace Courtside.Desktop.Tests;
+
+/// <summary>
+/// A new player's first match in the real window, played with the mouse through the window system (xdotool
+/// presses, moves and releases the X pointer as a person's mouse does): a fresh install, the serve tip on
+/// screen, a serve and a rally of sideways swipes until points are won. Meanwhile the screen is read back
+/// through the window system every quarter second, so a blank frame shown to the player would be caught.
+/// </summary>
+public sealed class FirstMatchFixture : IDisposable
+{
+    private const int TimeoutMs = 240_000;
+    public const int Width = 1280, Height = 720;
+
+    public FirstMatchFixture()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "courtside-first-match-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Shots);
+        Problem = Display.Missing();
+        if (Problem is not null) return;
+        if (!Tool("xdotool", "version", out _))
+        {
+            Problem = "xdotool is missing (scripts/test.sh installs it).";
+            return;
+        }
+
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, "courtside.dll"), "--scene", "Game scene", "--seconds", "26", "--seed", "1",
+            "--screenshot-dir", Shots, "--screenshot-every", "0.5", "--data-dir", Path.Combine(Folder, "data"), "--summary", SummaryPath,
+            "--window-size", $"{Width}x{Height}",
+        })
+            psi.ArgumentList.Add(a);
+
+        using var game = Process.Start(psi)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        try
+        {
+            if (!Tool("xdotool", "search --sync --name Courtside", out var ids, timeoutMs: 120_000) || ids.Trim().Length == 0)
+            {
+                Problem = "The game's window never appeared.";
+                return;
+            }
+            var window = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+
+            // The screen is watched once the game draws its match (its first screenshot is written then).
+            var watcher = Task.Run(() => Watch(game));
+            Thread.Sleep(1000);
+            Tool("xdotool", Swipes(window, cycles: 110), out _, timeoutMs: 120_000);
+            if (!game.WaitForExit(TimeoutMs))
+            {
+                game.Kill(entireProcessTree: true);
+                Problem = "The game did not finish its run in time.";
+                return;
+            }
+            watcher.Wait();
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+
+        Output = output.Result + errors.Result;
+        if (game.ExitCode != 0) Problem = $"The game exited with code {game.ExitCode}:\n{Output}";
+    }
+
+    public string Folder { get; }
+    public string Shots => Path.Combine(Folder, "shots");
+    public string SummaryPath => Path.Combine(Folder, "summary.json");
+    public string? Problem { get; }
+    public string Output { get; } = "";
+
+    /// <summary>Read-backs of the screen taken while the match ran, and those of them that were one flat colour.</summary>
+    public int Grabs { get; private set; }
+    public int BlankGrabs { get; private set; }
+
+    public static bool IsBlank(Picture p) => p.DistinctColours(new Area(0, 1, 0, 1), minPixels: 200) < 4;
+
+    // Press, four quick steps sideways (alternating sides, so the opponent is run from one flank to the
+    // other) and up, release; again and again. A press before the ball is in reach does not count, so one
+    // of them lands as the ring shows.
+    private static string Swipes(string window, int cycles)
+    {
+        var s = new System.Text.StringBuilder();
+        for (var c = 0; c < cycles; c++)
+        {
+            var side = c % 2 == 0 ? 1 : -1;
+            s.Append($"mousemove --window {window} 640 470 mousedown 1 sleep 0.03 ");
+            for (var i = 1; i <= 4; i++) s.Append($"mousemove --window {window} {640 + (side * i * 30)} {470 - (i * 10)} sleep 0.015 ");
+            s.Append("mouseup 1 sleep 0.1 ");
+        }
+        return s.ToString();
+    }
+
+    private void Watch(Process game)
+    {
+        while (!game.HasExited && !File.Exists(Path.Combine(Shots, "shot-0001.png"))) Thread.Sleep(20);
+        while (!game.HasExited)
+        {
+            if (ScreenGrab.Take(Width, Height) is { } grab && !game.HasExited)
+            {
+                Grabs++;
+                if (IsBlank(grab)) BlankGrabs++;
+            }
+            Thread.Sleep(250);
+        }
+    }
+
+    private static bool Tool(string name, string args, out string stdout, int timeoutMs = 10_000)
+    {
+        stdout = "";
+        try
+        {
+            var psi = new ProcessStartInfo(name, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            using var p = Process.Start(psi)!;
+            var read = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(timeoutMs))
+            {
+                p.Kill();
+                return false;
+            }
+            stdout = read.Result;
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is no reason to fail the run.
+        }
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class FirstMatchWindowTests : IClassFixture<FirstMatchFixture>
+{
+    // Where the serve tip sits: over the power bar, across the middle of the screen.
+    private static readonly Area ServeTip = new(0.25, 0.75, 0.77, 0.815);
+
+    private readonly FirstMatchFixture run;
+
+    public FirstMatchWindowTests(FirstMatchFixture run) => this.run = run;
+
+    private string[] ShotFiles()
+    {
+        if (run.Problem is { } problem) Assert.Fail(problem);
+        var shots = Directory.GetFiles(run.Shots, "shot-*.png").Order(StringComparer.Ordinal).ToArray();
+        Assert.True(shots.Length >= 40, $"Only {shots.Length} screenshots of a 26-second run.");
+        return shots;
+    }
+
+    private JsonElement Stored()
+    {
+        if (run.Problem is { } problem) Assert.Fail(problem);
+        using var doc = JsonDocument.Parse(File.ReadAllText(run.SummaryPath));
+        return doc.RootElement.GetProperty("store").GetProperty("ints").Clone();
+    }
+
+    [Fact]
+    public void TheServeTipIsOnScreenBeforeTheFirstServe()
+    {
+        var first = Picture.Load(ShotFiles()[0]);
+        var share = first.Share(ServeTip, c => c.R > 225 && c.G > 225 && c.B > 225);
+        Assert.True(share > 0.04, $"Only {share:P1} of the serve tip's place is white text in the first screenshot.");
+    }
+
+    [Fact]
+    public void TheMouseServesAndWinsPointsAndTheTipsAreStoredAsDone()
+    {
+        var stored = Stored();
+        var coins = stored.TryGetProperty("localcoin", out var c) ? c.GetInt32() : 0;
+        Assert.True(coins >= 50, $"No point won: this match's coins are {coins}.");
+        var tips = stored.TryGetProperty("tipsDone", out var t) ? t.GetInt32() : 0;
+        Assert.Equal(1, tips & 1);
+    }
+
+    [Fact]
+    public void NoFrameOfTheRunIsBlank()
+    {
+        var blankShots = ShotFiles().Where(f => FirstMatchFixture.IsBlank(Picture.Load(f))).Select(Path.GetFileName).ToArray();
+        Assert.Empty(blankShots);
+        Assert.True(run.Grabs >= 20, $"Only {run.Grabs} read-backs of the screen were taken.");
+        Assert.Equal(0, run.BlankGrabs);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Courtside.Desktop.Tests.Support;
+
+/// <summary>
+/// The whole X screen read back through the window system, as a person would see it, not as the game drew its
+/// back buffer: a frame the game presented and never meant to (a blank one, say) shows up here.
+/// </summary>
+internal static partial class ScreenGrab
+{
+    public static unsafe Picture? Take(int width, int height)
+    {
+        var display = XOpenDisplay(0);
+        if (display == 0) return null;
+        try
+        {
+            var image = XGetImage(display, XDefaultRootWindow(display), 0, 0, (uint)width, (uint)height, ulong.MaxValue, ZPixmap);
+            if (image == 0) return null;
+            try
+            {
+                var bytes = (byte*)Marshal.ReadIntPtr(image, 16);
+                var stride = Marshal.ReadInt32(image, 44);
+                var bpp = Marshal.ReadInt32(image, 48);
+                if (bpp != 32) return null;
+                var pixels = new Color[width * height];
+                for (var y = 0; y < height; y++)
+                    for (var x = 0; x < width; x++)
+                    {
+                        var p = bytes + (y * stride) + (x * 4); // BGRX
+                        pixels[(y * width) + x] = new Color(p[2], p[1], p[0], (byte)255);
+                    }
+                return new Picture(width, height, pixels);
+            }
+            finally
+            {
+                _ = XDestroyImage(image);
+            }
+        }
+        finally
+        {
+            _ = XCloseDisplay(display);
+        }
+    }
+
+    private const int ZPixmap = 2;
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XGetImage(nint display, nint drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDestroyImage(nint image);
+}
