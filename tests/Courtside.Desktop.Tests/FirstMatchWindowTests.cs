@@ -39,7 +39,9 @@ public sealed class FirstMatchFixture : IDisposable
             "--screenshot-dir", Shots, "--screenshot-every", "0.5", "--data-dir", Path.Combine(Folder, "data"), "--summary", SummaryPath,
             "--window-size", $"{Width}x{Height}",
         })
+        {
             psi.ArgumentList.Add(a);
+        }
 
         using var game = Process.Start(psi)!;
         var output = game.StandardOutput.ReadToEndAsync();
@@ -96,7 +98,10 @@ public sealed class FirstMatchFixture : IDisposable
         {
             var side = c % 2 == 0 ? 1 : -1;
             s.Append($"mousemove --window {window} 640 470 mousedown 1 sleep 0.03 ");
-            for (var i = 1; i <= 4; i++) s.Append($"mousemove --window {window} {640 + (side * i * 30)} {470 - (i * 10)} sleep 0.015 ");
+            for (var i = 1; i <= 4; i++)
+            {
+                s.Append($"mousemove --window {window} {640 + (side * i * 30)} {470 - (i * 10)} sleep 0.015 ");
+            }
             s.Append("mouseup 1 sleep 0.1 ");
         }
         return s.ToString();

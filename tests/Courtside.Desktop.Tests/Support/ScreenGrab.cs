@@ -25,11 +25,13 @@ internal static partial class ScreenGrab
                 if (bpp != 32) return null;
                 var pixels = new Color[width * height];
                 for (var y = 0; y < height; y++)
+                {
                     for (var x = 0; x < width; x++)
                     {
                         var p = bytes + (y * stride) + (x * 4); // BGRX
                         pixels[(y * width) + x] = new Color(p[2], p[1], p[0], (byte)255);
                     }
+                }
                 return new Picture(width, height, pixels);
             }
             finally
