@@ -1,5 +1,6 @@
 using Courtside.Platform.Animation;
 using Courtside.Platform.Audio;
+using Courtside.Platform.Clients;
 using Courtside.Platform.Core;
 using Courtside.Platform.Input;
 using Courtside.Platform.Particles;
@@ -26,12 +27,14 @@ public sealed record EngineOptions
     public bool LogToConsole { get; init; }
     /// <summary>Tests want a throwing callback to fail the test rather than be logged.</summary>
     public bool RethrowCallbackErrors { get; init; }
+    /// <summary>How the local outside clients (ads, consent, analytics, network) behave; null for a quick, reliable network.</summary>
+    public ClientSettings? Clients { get; init; }
 }
 
 /// <summary>
 /// Our engine: one instance per run (or per test), current on the thread that made it, so tests on other
 /// threads run their own engines side by side. One frame, in order: the queued input events, starts, fixed
-/// physics steps with their contact callbacks, UI clicks, per-frame updates, due delayed calls (earliest due first), routines, animation
+/// physics steps with their contact callbacks, UI clicks, the outside clients' answers, per-frame updates, due delayed calls (earliest due first), routines, animation
 /// and particles, after-frame updates, the audio tick, removals, a pending scene load, the input's end of frame
 /// (presses and releases cleared), the store's flush, then <see cref="FrameEnded"/>.
 /// </summary>
@@ -70,13 +73,14 @@ public sealed class Engine : IDisposable
         SceneSettings.Reset();
         Assets = new AssetRegistry();
         Store = new KeyValueStore(folder, Log.Warning);
-        App = new AppServices(Log, Options.Host ?? new RecordingHost(), folder ?? "", Options.Version);
+        App = new AppServices(Log, Options.Host ?? new RecordingHost(), folder ?? "", Options.Version, () => Clients!.Online);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);
         Particles = new ParticleRunner(this);
         Audio = new AudioMixer(this);
         Rendering = new RenderRegistry();
+        Clients = new OutsideClients(this);
     }
 
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
@@ -100,6 +104,7 @@ public sealed class Engine : IDisposable
     public AssetRegistry Assets { get; }
     public KeyValueStore Store { get; }
     public AppServices App { get; }
+    public OutsideClients Clients { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public AnimationSystem Animation { get; }
@@ -137,6 +142,7 @@ public sealed class Engine : IDisposable
         World.RunStarts();
         Physics.Simulate(Clock.deltaTime);
         Ui.Dispatch(Input);
+        Clients.Tick();
         World.RunUpdates();
         Calls.Tick();
         Routines.Tick();

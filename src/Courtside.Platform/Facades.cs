@@ -51,17 +51,20 @@ public static class Rand
 
 public static class PlayerInput
 {
+    private static InputState Open => Engine.Current.Input is { BlockedForGame: false } i ? i : Idle;
+    private static readonly InputState Idle = new();
+
     public static Vector2 pointerPosition => Engine.Current.Input.pointerPosition;
-    public static bool pointerDown => Engine.Current.Input.pointerDown;
-    public static bool pointerHeld => Engine.Current.Input.pointerHeld;
-    public static bool pointerUp => Engine.Current.Input.pointerUp;
+    public static bool pointerDown => Open.pointerDown;
+    public static bool pointerHeld => Open.pointerHeld;
+    public static bool pointerUp => Open.pointerUp;
     public static Vector2 pointerDownPosition => Engine.Current.Input.pointerDownPosition;
     public static Vector2 pointerUpPosition => Engine.Current.Input.pointerUpPosition;
     /// <summary>This frame's press landed on a button or slider of the screen.</summary>
     public static bool pressTakenByUi => Engine.Current.Ui.PressTaken;
-    public static int touchCount => Engine.Current.Input.touchCount;
-    public static TouchPhase firstTouchPhase => Engine.Current.Input.firstTouchPhase;
-    public static bool GetKeyDown(Key key) => Engine.Current.Input.KeyDown(key);
+    public static int touchCount => Open.touchCount;
+    public static TouchPhase firstTouchPhase => Open.firstTouchPhase;
+    public static bool GetKeyDown(Key key) => Open.KeyDown(key);
 }
 
 public static class Resources

@@ -38,9 +38,9 @@ public sealed class AudioBridge
     public void Update()
     {
         var mixer = engine.Audio;
-        if (output.MasterVolume != mixer.masterVolume)
+        if (output.MasterVolume != mixer.effectiveVolume)
         {
-            output.MasterVolume = mixer.masterVolume;
+            output.MasterVolume = mixer.effectiveVolume;
         }
 
         events.Clear();

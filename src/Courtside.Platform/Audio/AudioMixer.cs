@@ -28,6 +28,12 @@ public sealed class AudioMixer
         set => masterValue = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Silences the app without touching <see cref="masterVolume"/>, which is the player's setting.</summary>
+    public bool muted { get; internal set; }
+
+    /// <summary>What the speakers get: the master volume, or nothing while muted.</summary>
+    public float effectiveVolume => muted ? 0f : masterValue;
+
     /// <summary>Sources started with Play that are still sounding.</summary>
     public IReadOnlyList<AudioSource> PlayingSources => playing;
 

@@ -49,6 +49,12 @@ public sealed class InputState
 
     public bool KeyDown(Key key) => keysDown.Contains(key);
 
+    /// <summary>
+    /// The game does not see the pointer or keys (an overlay owns the screen); the UI still does, so the
+    /// overlay's own buttons work.
+    /// </summary>
+    public bool BlockedForGame { get; internal set; }
+
     /// <summary>Queues one event of the pointer for the coming frame.</summary>
     public void Push(PointerEvent e)
     {

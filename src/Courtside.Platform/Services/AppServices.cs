@@ -24,8 +24,11 @@ public sealed class AppServices
 {
     private readonly Logger log;
 
-    internal AppServices(Logger log, IAppHost host, string dataFolder, string version)
+    private readonly Func<bool> online;
+
+    internal AppServices(Logger log, IAppHost host, string dataFolder, string version, Func<bool> online)
     {
+        this.online = online;
         this.log = log;
         Host = host;
         persistentDataPath = dataFolder;
@@ -35,7 +38,8 @@ public sealed class AppServices
     public IAppHost Host { get; set; }
     public string persistentDataPath { get; }
     public string version { get; }
-    public bool internetReachable { get; set; } = true;
+    /// <summary>What the outside clients' reachability says now.</summary>
+    public bool internetReachable => online();
     public int targetFrameRate { get; set; } = -1;
 
     /// <summary>Seconds before the screen may sleep; negative means never.</summary>

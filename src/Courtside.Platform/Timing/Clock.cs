@@ -11,7 +11,20 @@ public sealed class Clock
     internal const double Epsilon = 1e-6;
     public const float MaxFrameStep = 1f / 3f;
 
-    public float timeScale { get; set; } = 1f;
+    private float scale = 1f;
+
+    /// <summary>
+    /// The game's time scale. While the screen is taken over (a full-screen ad, the consent dialog) it reads 0;
+    /// a value set meanwhile is the one that holds again afterwards.
+    /// </summary>
+    public float timeScale
+    {
+        get => Frozen ? 0f : scale;
+        set => scale = value;
+    }
+
+    /// <summary>Scaled time stands still, whatever the time scale says.</summary>
+    public bool Frozen { get; internal set; }
     public float deltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
     public double ScaledTimeExact { get; private set; }

@@ -1,0 +1,3 @@
+namespace Courtside.Platform.Clients;
+
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }

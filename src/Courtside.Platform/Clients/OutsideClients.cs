@@ -1,0 +1,61 @@
+using Courtside.Platform.Services;
+
+namespace Courtside.Platform.Clients;
+
+/// <summary>
+/// The outside clients of one engine: ad mediation, consent, attribution, level analytics and reachability, the
+/// local ones unless a test puts others in. Their answers wait in <see cref="Mailbox"/> and are delivered at one
+/// point of the frame. Each local client draws from a generator of its own, seeded from the engine's seed, so
+/// the shared generator and therefore the game never feel them.
+/// </summary>
+public sealed class OutsideClients
+{
+    private readonly Engine engine;
+
+    internal OutsideClients(Engine engine)
+    {
+        this.engine = engine;
+        Settings = engine.Options.Clients ?? new ClientSettings();
+        var seed = Settings.Seed ^ engine.Options.Seed;
+        Mailbox = new ClientMailbox(engine.Clock);
+        Takeover = new ScreenTakeover(engine.Clock, engine.Audio, engine.Input);
+        Analytics = new AnalyticsLog(engine.DataFolder?.FullPath, engine.Clock, engine.Log, Settings.AnalyticsMaxBytes);
+        LocalReachability = new LocalReachability(engine.Clock, Settings);
+        Reachability = LocalReachability;
+        LocalConsent = new LocalConsentClient(Mailbox, Settings, seed * 31 + 1, Takeover, Reachability, engine.Log, engine.DataFolder?.FullPath);
+        Consent = LocalConsent;
+        LocalAds = new LocalAdClient(Mailbox, Settings, engine.Clock, seed * 31 + 2, Takeover, Reachability, () => Consent.Status);
+        Ads = LocalAds;
+        Attribution = new LocalAttributionClient(Mailbox, Settings, seed * 31 + 3, Analytics);
+        LevelAnalytics = new LocalLevelAnalyticsClient(Analytics);
+    }
+
+    public ClientSettings Settings { get; }
+    public ClientMailbox Mailbox { get; }
+    public ScreenTakeover Takeover { get; }
+    public AnalyticsLog Analytics { get; }
+    public LocalReachability LocalReachability { get; }
+    public LocalConsentClient LocalConsent { get; }
+    public LocalAdClient LocalAds { get; }
+
+    public IReachability Reachability { get; set; }
+    public IConsentClient Consent { get; set; }
+    public IAdClient Ads { get; set; }
+    public IAttributionClient Attribution { get; set; }
+    public ILevelAnalyticsClient LevelAnalytics { get; set; }
+
+    public bool Online => Reachability.reachability != NetworkReachability.NotReachable;
+
+    /// <summary>The clients' point of the frame: due answers, then the ads' countdowns.</summary>
+    internal void Tick()
+    {
+        Mailbox.Deliver(Failed);
+        LocalAds.Tick();
+    }
+
+    private void Failed(Exception ex)
+    {
+        if (engine.Options.RethrowCallbackErrors) throw new InvalidOperationException("An outside client's callback failed", ex);
+        engine.Log.Error($"Outside client callback: {ex}");
+    }
+}
