@@ -40,6 +40,8 @@ public static class CommandLine
         new("--screenshot-dir", "screenshot-dir", "Save PNG screenshots of the window into DIR"),
         new("--screenshot-every", "screenshot-every", "Seconds of game time between screenshots (with --screenshot-dir)"),
         new("--window-size", "window-size", "Window size as WIDTHxHEIGHT (default 1280x720)"),
+        new("--offline", null, "Play as if the device had no network, whatever the system says"),
+        new("--no-ads", null, "No ads and no consent dialog: the ad manager is left out of the run"),
     ];
 
     public static int Run(string[] args, Func<RunOptions, int> run)
@@ -124,6 +126,8 @@ public static class CommandLine
             Matches = matches,
             ScreenshotDir = given.GetValueOrDefault("--screenshot-dir"),
             ScreenshotEvery = shotEvery,
+            Offline = given.ContainsKey("--offline"),
+            NoAds = given.ContainsKey("--no-ads"),
         };
 
         if (given.GetValueOrDefault("--window-size") is { } sizeText)

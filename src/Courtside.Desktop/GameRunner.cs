@@ -1,6 +1,8 @@
 using Courtside.Game;
 using Courtside.Game.Autoplay;
+using System.Net.NetworkInformation;
 using Courtside.Platform;
+using Courtside.Platform.Clients;
 using Courtside.Platform.Services;
 
 namespace Courtside.Desktop;
@@ -36,6 +38,7 @@ public sealed class GameRunner : IDisposable
             Host = host,
             Version = typeof(GameRunner).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
             LogToConsole = true,
+            Clients = ClientsFor(options),
         });
         GameSetup.Install(engine);
         var scene = options.Scene ?? "0";
@@ -49,6 +52,17 @@ public sealed class GameRunner : IDisposable
         engine.Boot(scene);
         return new GameRunner(options, engine);
     }
+
+    /// <summary>
+    /// The build's outside clients as this run asks for them. A window run follows the system's network state;
+    /// headless counts as online unless told otherwise, so a seeded run replays on any machine.
+    /// </summary>
+    public static ClientSettings ClientsFor(RunOptions options) => BuildSettings.Clients with
+    {
+        Offline = options.Offline,
+        NoAds = options.NoAds,
+        NetworkProbe = options.Headless ? null : NetworkInterface.GetIsNetworkAvailable,
+    };
 
     /// <summary>
     /// <see cref="Start"/> on a worker thread, so the window opens while the engine and its first scene are built.

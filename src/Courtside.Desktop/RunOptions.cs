@@ -14,6 +14,8 @@ public sealed record RunOptions
     public int? Matches { get; init; }
     public string? ScreenshotDir { get; init; }
     public float? ScreenshotEvery { get; init; }
+    public bool Offline { get; init; }
+    public bool NoAds { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 

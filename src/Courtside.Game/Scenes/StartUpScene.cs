@@ -1,14 +1,20 @@
 using Courtside.Game.Menus;
 using Courtside.Game.Services;
+using Courtside.Platform.UI;
 
 namespace Courtside.Game.Scenes;
 
-/// <summary>Build index 0: the objects that live for the whole run, and the timer that opens the main menu.</summary>
+/// <summary>
+/// Build index 0: the objects that live for the whole run (the ad manager with the attribution wrapper, the
+/// consent watcher, the level-analytics wrapper) and the timer that opens the main menu. An ad-free run has no
+/// ad manager.
+/// </summary>
 public static class StartUpScene
 {
     // Editor values.
     public const float LoadingTime = 8.0f;
     public const int NextScene = SceneNames.MainMenuIndex;
+    public const string NoVideoText = "No video available right now. Try again in a moment.";
 
     public static void Build()
     {
@@ -18,10 +24,15 @@ public static class StartUpScene
         SceneKit.Text(panel, "Title", "COURTSIDE", new Vector2(0, -60), 96, Rgba.White);
         SceneKit.Text(panel, "Loading", "Loading...", new Vector2(0, 80), 36, new Rgba(0.8f, 0.9f, 1f));
 
-        var ads = new SceneObject("Ads manager");
-        ads.AddComponent<adsManager>();
-        var analytics = new SceneObject("Level analytics");
-        analytics.AddComponent<LeveloraInitializer>();
+        if (!Engine.Current.Clients.Settings.NoAds)
+        {
+            var ads = new SceneObject("Ads manager");
+            var manager = ads.AddComponent<adsManager>();
+            manager.Se = ads.AddComponent<Tallivo>();
+            manager.notLoad = NoVideoNotice(ads);
+            new SceneObject("Consent watcher").AddComponent<GdprWithInternet>();
+        }
+        new SceneObject("Level analytics").AddComponent<LeveloraInitializer>();
 
         var loader = new SceneObject("Preloading");
         var p = loader.AddComponent<preloading>();
@@ -29,5 +40,22 @@ public static class StartUpScene
         p.loadingTime = LoadingTime;
         p.sceneIndex = NextScene;
         loader.AddComponent<optimization>();
+    }
+
+    // The notice rides on the manager's object, so it is there in every scene.
+    private static SceneObject NoVideoNotice(SceneObject manager)
+    {
+        var so = new SceneObject("No video notice", manager.node);
+        so.AddComponent<Canvas>().sortOrder = 15_000;
+        var root = so.AddComponent<UiRect>();
+        SceneKit.Stretch(root);
+        var pill = SceneKit.Rect(root, "Pill", new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(760, 70));
+        var img = pill.sceneObject.AddComponent<Image>();
+        img.sprite = Sprite.RoundedRect;
+        img.color = new Rgba(0.07f, 0.09f, 0.13f, 0.9f);
+        img.raycastTarget = false;
+        SceneKit.Text(pill, "Text", NoVideoText, Vector2.Zero, 28, Rgba.White, width: 740);
+        so.SetActive(false);
+        return so;
     }
 }

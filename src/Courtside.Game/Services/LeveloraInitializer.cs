@@ -1,16 +1,26 @@
+using System.Globalization;
+
 namespace Courtside.Game.Services;
 
 /// <summary>
-/// The level-analytics wrapper, reachable from every scene through <see cref="instance"/>. Until the
-/// analytics client is wired in, it records the progression events in the log so runs can be checked.
+/// The level-analytics wrapper: the start, completion and failure of a level as progression events named
+/// "level_" + number. The start-up scene's one is kept across scene loads and the first one wins, so every later
+/// scene reaches the same wrapper through <see cref="instance"/>.
 /// </summary>
 public sealed class LeveloraInitializer : Component
 {
+    public const int StatusStart = 1, StatusComplete = 2, StatusFail = 3;
+
     public static LeveloraInitializer? instance => Single<LeveloraInitializer>.Instance;
 
-    protected override void OnCreate() => Single<LeveloraInitializer>.KeepLast(this);
+    protected override void OnCreate() => Single<LeveloraInitializer>.KeepFirst(this);
 
-    public void StartLevel(int level) => Log.Info($"level_{level} started");
-    public void CompleteLevel(int level) => Log.Info($"level_{level} completed");
-    public void FailLevel(int level) => Log.Info($"level_{level} failed");
+    protected override void Start() => Engine.Current.Clients.LevelAnalytics.Initialize();
+
+    public void StartLevel(int levelNo) => Send(StatusStart, levelNo);
+    public void CompleteLevel(int levelNo) => Send(StatusComplete, levelNo);
+    public void FailLevel(int levelNo) => Send(StatusFail, levelNo);
+
+    private static void Send(int status, int levelNo) =>
+        Engine.Current.Clients.LevelAnalytics.ProgressionEvent(status, "level_" + levelNo.ToString(CultureInfo.InvariantCulture));
 }

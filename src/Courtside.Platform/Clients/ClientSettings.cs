@@ -12,6 +12,9 @@ public sealed record ClientSettings
     /// <summary>The device is offline whatever the operating system says.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>An ad-free run: the game makes no ad manager, so no ad network and no consent dialog.</summary>
+    public bool NoAds { get; init; }
+
     /// <summary>Asks the operating system whether a network is up; none (headless, tests) means online.</summary>
     public Func<bool>? NetworkProbe { get; init; }
     public float NetworkCheckSeconds { get; init; } = 1f;

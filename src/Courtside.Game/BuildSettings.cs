@@ -1,0 +1,45 @@
+using Courtside.Platform.Clients;
+
+namespace Courtside.Game;
+
+/// <summary>
+/// Settings of the build: the keys at the outside services and how the ad manager and the outside clients behave.
+/// Every ad and analytics setting is here, so a release changes one file.
+/// </summary>
+public static class BuildSettings
+{
+    // The ad manager's editor values.
+    public const string AdAppKey = "cs-desktop-4b1e9d27a6f0";
+    public const bool AdTestMode = true;
+    public const bool AdAutoCache = false;
+    public const bool ChildDirected = false;
+    public const bool LoadWithTimeDelay = true;
+    public const bool UseInterstitials = true;
+    public const bool UseRewarded = true;
+    public const bool UseBanners = true;
+    public const bool UseMrecs = true;
+
+    /// <summary>The app's key at the attribution service: 16 lowercase hexadecimal digits.</summary>
+    public const string AttributionKey = "5c0e7a19b3d24f86";
+
+    /// <summary>An interstitial between the results and the next match comes after this many matches at most once.</summary>
+    public const int MatchesPerInterstitial = 3;
+
+    /// <summary>The network the game runs against: mostly quick, sometimes slow, now and then without an ad.</summary>
+    public static readonly ClientSettings Clients = new()
+    {
+        InitSeconds = 0.8f,
+        Interstitial = new AdKindSettings { FillRate = 0.9f, LoadSecondsMin = 0.5f, LoadSecondsMax = 2.5f, SlowChance = 0.03f, TimeoutSeconds = 8f, ShowFailRate = 0.02f, ExpirySeconds = 1800f, RevenuePerImpression = 0.0085 },
+        Rewarded = new AdKindSettings { FillRate = 0.8f, LoadSecondsMin = 0.8f, LoadSecondsMax = 3f, SlowChance = 0.03f, TimeoutSeconds = 8f, ShowFailRate = 0.02f, ExpirySeconds = 1800f, RevenuePerImpression = 0.0150 },
+        Banner = new AdKindSettings { FillRate = 0.95f, LoadSecondsMin = 0.3f, LoadSecondsMax = 1.5f, SlowChance = 0.02f, TimeoutSeconds = 6f, ShowFailRate = 0.01f, ExpirySeconds = 900f, RevenuePerImpression = 0.0004 },
+        Mrec = new AdKindSettings { FillRate = 0.9f, LoadSecondsMin = 0.3f, LoadSecondsMax = 1.8f, SlowChance = 0.02f, TimeoutSeconds = 6f, ShowFailRate = 0.01f, ExpirySeconds = 900f, RevenuePerImpression = 0.0012 },
+        InterstitialCloseAfterSeconds = 3f,
+        RewardedVideoSeconds = 6f,
+        ConsentRequired = true,
+        ConsentSecondsMin = 0.3f,
+        ConsentSecondsMax = 0.9f,
+        ConsentFailRate = 0.02f,
+        AttributionInitSeconds = 0.6f,
+        AttributionInitFailRate = 0.01f,
+    };
+}

@@ -1,0 +1,80 @@
+using System.Collections;
+using Courtside.Platform.Clients;
+using Courtside.Platform.Routines;
+
+namespace Courtside.Game.Services;
+
+/// <summary>
+/// A screen's ads: when its object is enabled or disabled, asks the ad manager for an interstitial, a banner or an
+/// MREC, or hides one, as its settings say, under its placement's name. Does nothing when there is no manager.
+/// </summary>
+public sealed class showAds : Component
+{
+    public Placement placement = Placement.Non;
+    public bool isShowIntersitial;
+    public float Intersitialdelay = 0.2f;
+    public bool isShowBannerOnEnable;
+    public bool isShowMediumBannerOnEnable;
+    public bool isHideBannerOnEnable;
+    public bool isHideMediumBannerOnEnable;
+    public bool isShowBannerOnDisable;
+    public bool isHideMediumBannerOnDisable;
+
+    private Routine? waiting;
+
+    private string? Name => placement == Placement.Non ? null : placement.ToString();
+
+    protected override void OnEnable()
+    {
+        if (isShowIntersitial) waiting = StartRoutine(waitToShowintersitial());
+        if (isShowBannerOnEnable) showBanner();
+        if (isShowMediumBannerOnEnable) showMrc();
+        if (isHideMediumBannerOnEnable) hideMrc();
+        if (isHideBannerOnEnable) hideBanner();
+    }
+
+    protected override void OnDisable()
+    {
+        // The screen's interstitial belongs to the screen: once it is gone, so is the request.
+        waiting?.Stop();
+        waiting = null;
+        if (isShowBannerOnDisable) showBanner();
+        if (isHideMediumBannerOnDisable) hideMrc();
+    }
+
+    public void showIntersitial()
+    {
+        if (adsManager.instance is not { IsGone: false } m) return;
+        if (Name is { } name) m.showIntersitial(name, null);
+        else m.showIntersitial(null);
+    }
+
+    public void showBanner()
+    {
+        if (adsManager.instance is not { IsGone: false } m) return;
+        if (Name is { } name) m.showBanner(AdType.BannerTop, name);
+        else m.showBanner(AdType.BannerTop);
+    }
+
+    public void hideBanner()
+    {
+        if (adsManager.instance is { IsGone: false } m) m.hideBanner();
+    }
+
+    public void showMrc()
+    {
+        if (adsManager.instance is { IsGone: false } m) m.showMediumBanner(AdType.Centred, AdType.Centred, Name ?? "");
+    }
+
+    public void hideMrc()
+    {
+        if (adsManager.instance is { IsGone: false } m) m.hideMediumBanner();
+    }
+
+    private IEnumerator waitToShowintersitial()
+    {
+        yield return new WaitRealSeconds(Intersitialdelay);
+        waiting = null;
+        showIntersitial();
+    }
+}
