@@ -43,6 +43,7 @@ public sealed partial class AutoplayBot
     /// <summary>Looks at the game and sets this frame's pointer.</summary>
     public void BeforeFrame()
     {
+        if (PastOverlay()) return;
         phaseFrames++;
         var gm = GameManager.Instance;
         if (gm is not null && !gm.IsGone && gm.player is { } player && player.Exists() && gm.pause is not { activeSelf: true })

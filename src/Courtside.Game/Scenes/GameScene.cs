@@ -119,6 +119,8 @@ public static class GameScene
         ps.chance = PowerupChance;
 
         var hud = MatchHud.Build();
+        AdPlacements.None();
+        AdPlacements.PauseMenu(hud.pause);
         var confetti = BuildConfetti();
 
         var managerObject = new SceneObject("Game manager");

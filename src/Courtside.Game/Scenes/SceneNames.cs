@@ -9,6 +9,7 @@ public static class SceneNames
     public const string GameScene = "Game scene";
     public const string DanceScene = "Dance scene";
     public const string CarShop = "Car shop";
+    public const string AdDemo = "Ad demo";
 
     /// <summary>The bonus round after a tournament win; the results offer it once a scene of this name is registered.</summary>
     public const string BonusRound = "Bonus round";

@@ -24,6 +24,19 @@ public static class StartUpScene
         SceneKit.Text(panel, "Title", "COURTSIDE", new Vector2(0, -60), 96, Rgba.White);
         SceneKit.Text(panel, "Loading", "Loading...", new Vector2(0, 80), 36, new Rgba(0.8f, 0.9f, 1f));
 
+        RunObjects();
+
+        var loader = new SceneObject("Preloading");
+        var p = loader.AddComponent<preloading>();
+        p.loadingPanel = panel.sceneObject;
+        p.loadingTime = LoadingTime;
+        p.sceneIndex = NextScene;
+        loader.AddComponent<optimization>();
+    }
+
+    /// <summary>The objects that live for the whole run; a debug scene opened first makes them too.</summary>
+    public static void RunObjects()
+    {
         if (!Engine.Current.Clients.Settings.NoAds)
         {
             var ads = new SceneObject("Ads manager");
@@ -33,13 +46,6 @@ public static class StartUpScene
             new SceneObject("Consent watcher").AddComponent<GdprWithInternet>();
         }
         new SceneObject("Level analytics").AddComponent<LeveloraInitializer>();
-
-        var loader = new SceneObject("Preloading");
-        var p = loader.AddComponent<preloading>();
-        p.loadingPanel = panel.sceneObject;
-        p.loadingTime = LoadingTime;
-        p.sceneIndex = NextScene;
-        loader.AddComponent<optimization>();
     }
 
     // The notice rides on the manager's object, so it is there in every scene.

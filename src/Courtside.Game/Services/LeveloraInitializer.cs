@@ -17,7 +17,15 @@ public sealed class LeveloraInitializer : Component
 
     protected override void Start() => Engine.Current.Clients.LevelAnalytics.Initialize();
 
-    public void StartLevel(int levelNo) => Send(StatusStart, levelNo);
+    /// <summary>The level last started: the one whose end the results scene reports.</summary>
+    public int levelInPlay { get; private set; }
+
+    public void StartLevel(int levelNo)
+    {
+        levelInPlay = levelNo;
+        Send(StatusStart, levelNo);
+    }
+
     public void CompleteLevel(int levelNo) => Send(StatusComplete, levelNo);
     public void FailLevel(int levelNo) => Send(StatusFail, levelNo);
 

@@ -20,6 +20,10 @@ public sealed class showAds : Component
     public bool isShowBannerOnDisable;
     public bool isHideMediumBannerOnDisable;
 
+    // Where the MREC goes; 2048 centres it on that axis. A screen whose controls sit in the middle moves it aside.
+    public int mrecX = AdType.Centred;
+    public int mrecY = AdType.Centred;
+
     private Routine? waiting;
 
     private string? Name => placement == Placement.Non ? null : placement.ToString();
@@ -63,7 +67,7 @@ public sealed class showAds : Component
 
     public void showMrc()
     {
-        if (adsManager.instance is { IsGone: false } m) m.showMediumBanner(AdType.Centred, AdType.Centred, Name ?? "");
+        if (adsManager.instance is { IsGone: false } m) m.showMediumBanner(mrecX, mrecY, Name ?? "");
     }
 
     public void hideMrc()

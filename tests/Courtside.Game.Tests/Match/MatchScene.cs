@@ -223,6 +223,10 @@ internal sealed class MatchScene : IDisposable
 
     public bool Logged(string line) => engine.Log.Lines.Any(l => l.text == line);
 
+    /// <summary>A level-analytics event of this run, such as "level_0" with status 1 (start).</summary>
+    public bool Reported(string level, int status) => engine.Clients.Analytics.Lines.Any(l =>
+        l.Contains($"\"event\":\"{level}\"", StringComparison.Ordinal) && l.Contains($"\"status\":{status},", StringComparison.Ordinal));
+
     public int Count(string objectName) => engine.World.Objects.Count(o => !o.IsGone && o.name == objectName);
 
     public void Dispose() => engine.Dispose();

@@ -22,7 +22,7 @@ public sealed class SceneControlTests
         Assert.True(s.player.showBar);
         Assert.All(s.confetti, c => Assert.False(c.activeSelf));
         Assert.True(s.Logged("Level number is started 0"));
-        Assert.True(s.Logged("level_0 started"));
+        Assert.True(s.Reported("level_0", 1));
         Assert.Equal(MatchScene.Scheme.floor, s.floor.color);
         Assert.Equal(MatchScene.Scheme.background, s.stadium.color);
         Assert.Equal(MatchScene.Scheme.court, s.court.color);
@@ -207,7 +207,7 @@ public sealed class SceneControlTests
 
         Assert.Equal(scene, s.engine.Scenes.activeSceneName);
         Assert.Equal(timeScale, s.engine.Clock.timeScale);
-        Assert.Equal(button == "Retry", s.Logged("level_0 failed"));
+        Assert.Equal(button == "Retry", s.Reported("level_0", 3));
         if (button == "Retry") Assert.Equal(2, s.engine.Scenes.Loads.Count(l => l.name == "Game scene"));
     }
 }

@@ -1,0 +1,54 @@
+using Courtside.Game.Services;
+using Courtside.Platform.UI;
+
+namespace Courtside.Game.Scenes;
+
+/// <summary>
+/// "Ad demo", a debug screen (--scene "Ad demo"): one button per ad action and the last callback. The buttons sit
+/// on both sides so the centred MREC and the bottom banner cover none of them. Opened first, it makes the run's
+/// ad manager itself.
+/// </summary>
+public static class AdDemoScene
+{
+    private static readonly Rgba Background = Rgba.Hex("#14202E");
+    private static readonly Rgba Blue = Rgba.Hex("#3A86FF");
+    private static readonly Rgba Violet = Rgba.Hex("#8E5CF7");
+    private static readonly Vector2 ButtonSize = new(330, 70);
+
+    public static void Build()
+    {
+        if (!adsManager.instance.Exists()) StartUpScene.RunObjects();
+        SceneKit.Camera(Background);
+        var canvas = SceneKit.Canvas("Ad demo canvas");
+        SceneKit.Panel(canvas, "Background", Background);
+        SceneKit.Text(canvas, "Title", "Ad demo", new Vector2(0, 0), 56, Rgba.White, anchor: new Vector2(0.5f, 0.12f)).bold = true;
+        var label = SceneKit.Text(canvas, "Callback", "", new Vector2(0, 0), 30, Rgba.Hex("#FFD166"), anchor: new Vector2(0.5f, 0.22f));
+
+        var demo = new SceneObject("Demo").AddComponent<demoAdManager>();
+        demo.callbacktxt = label;
+        (string name, Action click)[] left =
+        [
+            ("Interstitial", demo.showIntersitial),
+            ("Interstitial + callback", demo.showInterwithCallBack),
+            ("Rewarded video", demo.showRewarded),
+            ("Privacy", () => adsManager.instance?.OfferConsentAgain()),
+        ];
+        (string name, Action click)[] right =
+        [
+            ("Show banner", demo.showBanner),
+            ("Hide banner", demo.hideBanner),
+            ("Show MREC", demo.showMediumBanner),
+            ("Hide MREC", demo.hideMediumBanner),
+        ];
+        Column(canvas, left, 0.17f, Blue);
+        Column(canvas, right, 0.83f, Violet);
+        SceneKit.Button(canvas, "Continue", "Main menu", new Vector2(0.83f, 0.78f), Vector2.Zero, ButtonSize, Rgba.Hex("#2DBE6C"),
+            () => SceneLoader.Load(SceneNames.MainMenuIndex));
+    }
+
+    private static void Column(UiRect canvas, (string name, Action click)[] buttons, float x, Rgba color)
+    {
+        for (var i = 0; i < buttons.Length; i++)
+            SceneKit.Button(canvas, buttons[i].name, buttons[i].name, new Vector2(x, 0.3f + (0.11f * i)), Vector2.Zero, ButtonSize, color, buttons[i].click, 28);
+    }
+}

@@ -1,0 +1,42 @@
+using Courtside.Game.Services;
+
+namespace Courtside.Game.Scenes;
+
+/// <summary>
+/// Which screens show ads, with their settings: a banner on the main menu, an MREC beside the pause menu, an
+/// interstitial now and then between the results and the next match, and nothing while a match is played.
+/// Screens without ads take down what an earlier one left up.
+/// </summary>
+public static class AdPlacements
+{
+    /// <summary>Left of the pause menu's card, so no control is covered.</summary>
+    public const int PauseMrecX = 16;
+
+    public static showAds MainMenu() => On(new SceneObject("Ads"), Placement.mainmenu, s =>
+    {
+        s.isShowBannerOnEnable = true;
+        s.isHideMediumBannerOnEnable = true;
+    });
+
+    /// <summary>Screens with no ad of their own: the match, the selection screens, the results.</summary>
+    public static showAds None() => On(new SceneObject("Ads"), Placement.Non, s =>
+    {
+        s.isHideBannerOnEnable = true;
+        s.isHideMediumBannerOnEnable = true;
+    });
+
+    public static showAds PauseMenu(SceneObject pause) => On(pause, Placement.onpause, s =>
+    {
+        s.isShowMediumBannerOnEnable = true;
+        s.isHideMediumBannerOnDisable = true;
+        s.mrecX = PauseMrecX;
+    });
+
+    private static showAds On(SceneObject so, Placement placement, Action<showAds> settings)
+    {
+        var s = so.AddComponent<showAds>();
+        s.placement = placement;
+        settings(s);
+        return s;
+    }
+}
