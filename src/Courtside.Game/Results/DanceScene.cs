@@ -106,7 +106,7 @@ public sealed partial class DanceScene : Component
 
     protected override void Start()
     {
-        if (hadResult && LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.StartLevel(levelNo);
+        // The match reported its level's start when it began; a second start here would count every match twice.
         FillTexts();
         if (bar is not null) bar.fillAmount = 0f;
         before = TournamentState.Read();
@@ -347,7 +347,8 @@ public sealed partial class DanceScene : Component
             r.enabled = true;
             if (colour >= 0 && colour < material.Length) r.sharedMaterial = material[colour];
         }
-        SceneLoader.Load(SceneNames.GameScene);
+        // Now and then an interstitial between the results and the next match; the match waits for it.
+        adsManager.BetweenMatches(() => SceneLoader.Load(SceneNames.GameScene));
     }
 
     private IEnumerator WaitForHome()

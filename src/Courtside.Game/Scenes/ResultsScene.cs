@@ -85,6 +85,7 @@ public static class ResultsScene
         RenderSettings.fogColor = WinFog;
         RenderSettings.fogDensity = FogDensity;
         RenderSettings.ambientColor = Rgba.Hex("#5C5470");
+        AdPlacements.None();
 
         var cam = SceneKit.Camera(WinFog, CameraPosition, fieldOfView: CameraFieldOfView);
         cam.node.LookAt(CameraTarget);

@@ -7,6 +7,7 @@ namespace Courtside.Game.Services;
 /// The attribution wrapper: starts the attribution client once the ads run, reports custom events and ad
 /// impressions once the client has started, and hands over the advertising ID at most once when allowed.
 /// </summary>
+[SuppressMessage("Style", "IDE1006", Justification = "Kept names: every field and operation keeps the spelling scenes and callers use")]
 public sealed class Tallivo : Component
 {
     public string key = BuildSettings.AttributionKey;

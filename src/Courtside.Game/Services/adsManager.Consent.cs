@@ -3,7 +3,10 @@ using Courtside.Platform.Clients;
 namespace Courtside.Game.Services;
 
 // The consent steps of the ad manager: every operation logs first, then acts.
+[SuppressMessage("Style", "IDE1006", Justification = "Kept names: every field and operation keeps the spelling scenes and callers use")]
+#pragma warning disable CS8981 // A kept name, all in lower case: the compiler warns such names may become keywords.
 public sealed partial class adsManager
+#pragma warning restore CS8981
 {
     private static IConsentClient consent => Engine.Current.Clients.Consent;
 

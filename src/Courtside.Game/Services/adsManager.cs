@@ -12,7 +12,10 @@ namespace Courtside.Game.Services;
 /// manager of a run wins and survives scene loads. Callbacks from the client arrive at the engine's client point
 /// of the frame.
 /// </summary>
+[SuppressMessage("Style", "IDE1006", Justification = "Kept names: every field and operation keeps the spelling scenes and callers use")]
+#pragma warning disable CS8981 // A kept name, all in lower case: the compiler warns such names may become keywords.
 public sealed partial class adsManager : Component, IAdListener, IAdInitializationListener, IAdRevenueListener
+#pragma warning restore CS8981
 {
     public const int InterstitialType = AdType.Interstitial, BannerType = AdType.Banner, RewardedType = AdType.RewardedVideo, MrecType = AdType.Mrec;
     public const float NoticeSeconds = 3f;

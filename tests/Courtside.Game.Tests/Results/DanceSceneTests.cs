@@ -210,10 +210,10 @@ public sealed class DanceSceneTests
         Assert.True(rig.engine.World.FindByName(panel)!.activeSelf);
         Assert.Equal(final, rig.scene.finalComplete!.activeSelf);
         Assert.Equal(won ? "Winner" : "Keep trying!", rig.scene.title!.text);
-        // The level reported is the one played, though a win has already moved "levelIndex" on.
+        // The level reported is the one played, though a win has already moved "levelIndex" on; its start was the match's to report.
         var played = levelIndex - (won ? 1 : 0);
-        Assert.True(rig.Logged($"level_{played} started"));
-        Assert.True(rig.Logged(won ? $"level_{played} completed" : $"level_{played} failed"));
+        var levels = rig.engine.Clients.Analytics.Lines.Where(l => l.Contains($"\"event\":\"level_{played}\"", StringComparison.Ordinal)).ToList();
+        Assert.Equal([won ? "\"status\":2" : "\"status\":3"], levels.Select(l => l[l.IndexOf("\"status\":", StringComparison.Ordinal)..][..10]));
         Assert.Equal(ResultsVisitRig.Score(won), rig.scene.score!.text);
     }
 

@@ -41,7 +41,9 @@ public sealed class AdsRunTests : IDisposable
             run.bot.BeforeFrame();
             engine.Step(1f / 60);
         }
-        for (var i = 0; i < 5; i++) // the results scene reports the match's end when it starts
+        // The results scene reports the last match's end when its panel comes up.
+        static int Ends(Engine e) => e.Clients.Analytics.Lines.Count(l => l.Contains("\"status\":2", StringComparison.Ordinal) || l.Contains("\"status\":3", StringComparison.Ordinal));
+        for (var i = 0; i < 60 * 10 && Ends(engine) < matches; i++)
         {
             run.bot.BeforeFrame();
             engine.Step(1f / 60);

@@ -69,18 +69,19 @@ public sealed class LocalAdClientTests
         rig.Seconds(0.2f);
         rig.engine.Clock.timeScale = 0.1f;
         rig.engine.Audio.masterVolume = 0.7f;
+        var probe = new Platform.Core.SceneObject("probe").AddComponent<InputProbe>();
+        rig.Step();
+        Tap(rig);
+        Assert.Equal((1, 1), (probe.presses, probe.keys)); // the game hears a tap before the ad
+        (probe.presses, probe.keys) = (0, 0);
 
         rig.ads.Show(AdType.Interstitial, "gameplay");
         Assert.True(rig.clients.Takeover.Active);
         Assert.Equal(0f, rig.engine.Clock.timeScale);
         Assert.Equal(0f, rig.engine.Audio.effectiveVolume);
         var scaled = rig.engine.Clock.ScaledTimeExact;
-        rig.engine.Input.SetPointer(new Vector2(100, 100), true);
-        rig.engine.Input.PressKey(Key.Escape);
-        Assert.False(PlayerInput.pointerDown);
-        Assert.False(PlayerInput.GetKeyDown(Key.Escape));
-        rig.engine.Input.SetPointer(new Vector2(100, 100), false);
-        rig.Step();
+        Tap(rig);
+        Assert.Equal((0, 0), (probe.presses, probe.keys));
         Assert.Contains("3 Shown", rig.events);
 
         Assert.False(rig.Has("Close")); // not before its few seconds
@@ -94,6 +95,26 @@ public sealed class LocalAdClientTests
         Assert.Equal(0.1f, rig.engine.Clock.timeScale);
         Assert.Equal(0.7f, rig.engine.Audio.effectiveVolume);
         Assert.False(rig.engine.Input.BlockedForGame);
+    }
+
+    private static void Tap(ClientRig rig)
+    {
+        rig.engine.Input.SetPointer(new Vector2(100, 100), true);
+        rig.engine.Input.PressKey(Key.Escape);
+        rig.Step();
+        rig.engine.Input.SetPointer(new Vector2(100, 100), false);
+        rig.Step();
+    }
+
+    private sealed class InputProbe : Platform.Core.Component
+    {
+        public int presses, keys;
+
+        protected override void Update()
+        {
+            if (PlayerInput.pointerDown) presses++;
+            if (PlayerInput.GetKeyDown(Key.Escape)) keys++;
+        }
     }
 
     [Fact]
