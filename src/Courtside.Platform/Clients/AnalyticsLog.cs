@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Courtside.Platform.Services;
+using Courtside.Platform.Storage;
 using Courtside.Platform.Timing;
 
 namespace Courtside.Platform.Clients;
@@ -74,6 +75,9 @@ public sealed class AnalyticsLog
         try
         {
             var bytes = Encoding.UTF8.GetBytes(line + "\n");
+            var kind = DataFiles.KindOf(Path!);
+            if (kind is not (EntryKind.File or EntryKind.Missing))
+                throw new IOException($"{FileName} is {DataFiles.Describe(kind)}, not a regular file");
             var info = new FileInfo(Path!);
             if (info.Exists && info.Length + bytes.Length > maxBytes)
                 File.Move(Path!, System.IO.Path.Combine(info.DirectoryName!, RotatedName), overwrite: true);
@@ -81,11 +85,11 @@ public sealed class AnalyticsLog
             using var stream = new FileStream(Path!, FileMode.Append, FileAccess.Write, FileShare.Read);
             stream.Write(bytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (DataFiles.IsFileError(ex))
         {
             if (warned) return;
             warned = true;
-            log.Warning($"Analytics could not be written to {Path}: {ex.Message}; keeping them in memory");
+            log.Warning($"Analytics could not be written to {FileName}: {DataFiles.Explain(Path!, ex)}; keeping them in memory");
         }
     }
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Courtside.Platform.Mathematics;
 using Courtside.Platform.Random;
 using Courtside.Platform.Services;
+using Courtside.Platform.Storage;
 using Courtside.Platform.UI;
 
 namespace Courtside.Platform.Clients;
@@ -151,10 +152,10 @@ public sealed class LocalConsentClient : IConsentClient
 
     private string? ReadAnswer()
     {
-        if (path is null || !File.Exists(path)) return null;
+        if (path is null || DataFiles.KindOf(path) == EntryKind.Missing) return null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(DataFiles.ReadRegular(path, 4096));
             return doc.RootElement.TryGetProperty("answer", out var a) && a.GetString() is "accepted" or "declined" ? a.GetString() : null;
         }
         catch (Exception ex) when (ex is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException)
@@ -164,19 +165,18 @@ public sealed class LocalConsentClient : IConsentClient
         }
     }
 
-    // Written to a side file first and moved over, so a crash never leaves half an answer.
+    // A fresh file renamed over the old one, so a crash never leaves half an answer, and never through a link.
     private void Save()
     {
         if (path is null) return;
         try
         {
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(new Dictionary<string, string?> { ["answer"] = answer }));
-            File.Move(temp, path, overwrite: true);
+            var json = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string?> { ["answer"] = answer });
+            DataFiles.Replace(path, s => s.Write(json));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (DataFiles.IsFileError(ex))
         {
-            log.Warning($"The consent answer could not be saved to {path}: {ex.Message}");
+            log.Warning($"The consent answer could not be saved to {FileName}: {DataFiles.Explain(path, ex)}");
         }
     }
 
