@@ -48,7 +48,7 @@ public sealed class GameRunner : IDisposable
             engine.Dispose();
             return null;
         }
-        engine.Log.Info($"Courtside {engine.App.version}, data in {options.DataDir}");
+        engine.Log.Info($"Courtside {engine.App.version}, data in {engine.DataFolder?.FullPath ?? "memory only, not saved"}");
         engine.Boot(scene);
         return new GameRunner(options, engine);
     }
