@@ -199,7 +199,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            SetAside(path, "unreadable: " + LogText.Shorten(e.Message));
+            SetAside(path, $"unreadable ({LogText.Shorten(e.Message)})");
             return;
         }
 
@@ -233,7 +233,15 @@ public sealed class KeyValueStore
         var message = $"{path} is {problem}; starting with empty progress";
         try
         {
-            File.Move(path, bad, overwrite: true);
+            // A folder in the file's place moves aside too (when nothing is in the way), so that saving can go on.
+            if (DataFiles.KindOf(path) == EntryKind.Directory)
+            {
+                Directory.Move(path, bad);
+            }
+            else
+            {
+                File.Move(path, bad, overwrite: true);
+            }
             DataFiles.FlushFolder(folder!);
             message += $", the old file is kept as {bad}";
         }

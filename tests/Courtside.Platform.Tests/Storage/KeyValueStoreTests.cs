@@ -330,16 +330,27 @@ public sealed class KeyValueStoreTests : IDisposable
         }
     }
 
-    [Fact]
-    public void FifoInPlaceOfTheFileDoesNotHangTheStart()
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public void SpecialEntryInPlaceOfTheFileIsSetAsideWithoutHangingTheStart(string kind)
     {
-        StorageFixtures.MakeFifo(FilePath);
+        if (kind == "fifo")
+        {
+            StorageFixtures.MakeFifo(FilePath);
+        }
+        else
+        {
+            Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
+        }
 
         var store = Open();
 
         Assert.Contains("not a regular file", Assert.Single(warnings), StringComparison.Ordinal);
+        Assert.Contains("kept as", warnings[0], StringComparison.Ordinal);
         store.WriteInt("coin", 5);
         store.Flush();
         Assert.Equal(5, Open().ReadInt("coin"));
+        Assert.Single(warnings);
     }
 }

@@ -15,7 +15,7 @@ public sealed class ProgressFileFuzzTests : IDisposable
     private const uint Stream = 16;
     private const ulong Seed = 2026;
 
-    private readonly string folder = StorageFixtures.NewFolder("fuzz");
+    private readonly string folder = StorageFixtures.NewFolder("fuzz", inMemory: true);
     private readonly List<string> warnings = [];
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

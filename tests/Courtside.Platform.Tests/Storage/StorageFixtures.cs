@@ -12,9 +12,11 @@ public static class StorageFixtures
         Assert.Equal(0, mkfifo.ExitCode);
     }
 
-    public static string NewFolder(string name)
+    /// <summary>A fresh folder; <paramref name="inMemory"/> puts it on a memory file system where there is one, for tests that write thousands of files and care about their content, not the disk.</summary>
+    public static string NewFolder(string name, bool inMemory = false)
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"courtside-{name}-" + Guid.NewGuid().ToString("N"));
+        var under = inMemory && Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        var folder = Path.Combine(under, $"courtside-{name}-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         return folder;
     }
