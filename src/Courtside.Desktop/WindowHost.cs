@@ -120,6 +120,7 @@ public static class WindowHost
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             engine.Ui.FitToWindow(width, height);
             devices.Read(engine.Input, height);
+            FollowFullScreen(engine, devices);
             var allocatedByDevices = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
             var stepStart = Stopwatch.GetTimestamp();
@@ -153,6 +154,20 @@ public static class WindowHost
             runner.QuitRequested |= host.QuitRequested;
 
             Pace(frameStart, devices, engine.Input);
+        }
+    }
+
+    // F11 flips the app's full-screen wish, the settings panel sets it; the window follows it here, borderless.
+    private static void FollowFullScreen(Courtside.Platform.Engine engine, DeviceInput devices)
+    {
+        if (devices.TakeFullScreenToggle())
+        {
+            engine.App.fullScreen = !engine.App.fullScreen;
+        }
+
+        if (engine.App.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
         }
     }
 

@@ -3,7 +3,7 @@ using Courtside.Platform.Clients;
 namespace Courtside.Game;
 
 /// <summary>
-/// Settings of the build: the keys at the outside services and how the ad manager and the outside clients behave.
+/// Settings of the build: the keys at the outside services, the main menu's outside pages, and how the ad manager and the outside clients behave.
 /// Every ad and analytics setting is here, so a release changes one file.
 /// </summary>
 public static class BuildSettings
@@ -21,6 +21,12 @@ public static class BuildSettings
 
     /// <summary>The app's key at the attribution service: 16 lowercase hexadecimal digits.</summary>
     public const string AttributionKey = "5c0e7a19b3d24f86";
+
+    // The outside pages of the main menu. Only http and https are ever opened, and a button whose address is empty is
+    // left off the menu: there is no desktop store page yet, so "Rate us" is empty.
+    public const string PrivacyPolicyAddress = "https://courtside.example/privacy";
+    public const string RateUsAddress = "";
+    public const string MoreGamesAddress = "https://courtside.example/games";
 
     /// <summary>An interstitial between the results and the next match comes after this many matches at most once.</summary>
     public const int MatchesPerInterstitial = 3;

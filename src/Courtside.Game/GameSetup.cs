@@ -1,5 +1,6 @@
 using Courtside.Game.Assets;
 using Courtside.Game.Scenes;
+using Courtside.Game.Store;
 using Courtside.Platform.SceneManagement;
 
 namespace Courtside.Game;
@@ -14,13 +15,13 @@ public static class GameSetup
         s.Register(new SceneDefinition(SceneNames.MainMenu, SceneNames.MainMenuIndex,
             () =>
             {
-                Placeholders.Titled(SceneNames.MainMenu, new Rgba(0.1f, 0.3f, 0.5f), SceneNames.PlayerShopIndex);
+                MainMenuScene.Build();
                 AdPlacements.MainMenu();
             }));
         s.Register(new SceneDefinition(SceneNames.PlayerShop, SceneNames.PlayerShopIndex,
             () =>
             {
-                Placeholders.Titled(SceneNames.PlayerShop, new Rgba(0.3f, 0.2f, 0.5f), SceneNames.GameSceneIndex);
+                PlayerShopScene.Build();
                 AdPlacements.None();
             }));
         s.Register(new SceneDefinition(SceneNames.GameScene, SceneNames.GameSceneIndex,
@@ -30,6 +31,7 @@ public static class GameSetup
         s.Register(new SceneDefinition(SceneNames.AdDemo, null, AdDemoScene.Build));
 
         engine.Audio.UseCatalogue(Sounds.All);
+        GameSettings.InstallFullScreen(engine);
         OutfitLibrary.Register(engine);
         CharacterTemplates.Register(engine, CharacterFittings.FitPlayer, CharacterFittings.FitOpponent);
     }

@@ -86,6 +86,12 @@ public static class App
         set => Engine.Current.App.targetFrameRate = value;
     }
 
+    public static bool fullScreen
+    {
+        get => Engine.Current.App.fullScreen;
+        set => Engine.Current.App.fullScreen = value;
+    }
+
     public static int sleepTimeout
     {
         get => Engine.Current.App.sleepTimeout;

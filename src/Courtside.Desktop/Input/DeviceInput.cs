@@ -12,7 +12,7 @@ namespace Courtside.Desktop.Input;
 /// press would be placed where the pointer had got to by the next frame. The host therefore polls about every
 /// millisecond while it waits for the next frame (<see cref="PollWhileWaiting"/>) and turns each change into an
 /// event with its own place; keys come from raylib's queue of presses, which keeps a press released within the
-/// same poll. F11 is ours: it toggles a borderless full-screen window. Under the autoplay bot the pointer is left
+/// same poll. F11 is counted for the host, which flips the app's full-screen wish. Under the autoplay bot the pointer is left
 /// to the bot, or every frame would see a release and a press.
 /// </summary>
 public sealed class DeviceInput
@@ -22,10 +22,20 @@ public sealed class DeviceInput
         [KeyboardKey.E] = Key.E, [KeyboardKey.F] = Key.F, [KeyboardKey.Escape] = Key.Escape, [KeyboardKey.Space] = Key.Space,
         [KeyboardKey.Enter] = Key.Enter, [KeyboardKey.KpEnter] = Key.Enter, [KeyboardKey.P] = Key.P, [KeyboardKey.R] = Key.R,
         [KeyboardKey.Left] = Key.Left, [KeyboardKey.Right] = Key.Right, [KeyboardKey.Up] = Key.Up, [KeyboardKey.Down] = Key.Down,
-        [KeyboardKey.F11] = Key.F11,
+        [KeyboardKey.F11] = Key.F11, [KeyboardKey.F2] = Key.F2,
     };
 
+    private int fullScreenPresses;
+
     public DeviceInput(bool feedPointer) => FeedPointer = feedPointer;
+
+    /// <summary>F11 was pressed since the last call (an odd number of times): the host flips the full-screen wish.</summary>
+    public bool TakeFullScreenToggle()
+    {
+        var odd = fullScreenPresses % 2 == 1;
+        fullScreenPresses = 0;
+        return odd;
+    }
 
     public bool FeedPointer { get; }
 
@@ -53,7 +63,7 @@ public sealed class DeviceInput
         {
             if (!Keys.TryGetValue(k, out var game)) continue;
             input.PressKey(game);
-            if (game == Key.F11) Raylib.ToggleBorderlessWindowed();
+            fullScreenPresses += game == Key.F11 ? 1 : 0;
         }
     }
 

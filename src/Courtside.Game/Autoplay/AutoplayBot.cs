@@ -151,14 +151,16 @@ public sealed partial class AutoplayBot
         if (phase != Phase.Idle) Enter(Phase.Idle);
         Release();
         if (phaseFrames < 30) return; // give each screen a moment, as a person would
+        var target = MenuChoice() ?? OnwardButton();
+        if (target?.GetComponent<UiRect>() is not { } rect) return;
+        input.SetPointer(rect.screenCenter, true);
+        Enter(Phase.Clicking);
+    }
+
+    private Button? OnwardButton()
+    {
         foreach (var b in engine.World.FindAll<Button>())
-        {
-            if (!b.interactable || Array.IndexOf(OnwardButtons, b.name) < 0) continue;
-            var rect = b.GetComponent<UiRect>();
-            if (rect is null) continue;
-            input.SetPointer(rect.screenCenter, true);
-            Enter(Phase.Clicking);
-            return;
-        }
+            if (b.interactable && Array.IndexOf(OnwardButtons, b.name) >= 0) return b;
+        return null;
     }
 }

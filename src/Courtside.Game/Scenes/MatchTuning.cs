@@ -45,7 +45,8 @@ public static class MatchTuning
         p.powerbarMaxSlowdown = PowerbarMaxSlowdown;
         p.maxDragTime = MaxDragTime;
         p.dragDistance = DragDistance;
-        p.swipeSensitivity = SwipeSensitivity;
+        // The player's own choice from the settings panel, this tuning when there is none.
+        p.swipeSensitivity = Store.GameSettings.SwipeSensitivity;
     }
 
     public static void Apply(Opponent o)

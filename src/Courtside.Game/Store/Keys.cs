@@ -48,6 +48,12 @@ public static class Keys
     // Our own: the first-match tips the player has done (bits: 1 serve, 2 hit, 4 aim).
     public const string TipsDone = "tipsDone";
 
+    // Settings of our own, kept by the main menu's settings panel.
+    /// <summary>Float: the match's swipe sensitivity (aim units per canvas pixel of sideways travel).</summary>
+    public const string SwipeSensitivity = "swipeSensitivity";
+    /// <summary>1: the window fills the screen.</summary>
+    public const string FullScreen = "fullScreen";
+
     // Ads and connectivity.
     public const string RemoveAds = "RemoveAds";
     public const string OnceInternet = "onceInternet";

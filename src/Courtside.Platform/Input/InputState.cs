@@ -4,7 +4,7 @@ namespace Courtside.Platform.Input;
 
 public enum TouchPhase { None, Began, Moved, Stationary, Ended }
 
-public enum Key { None, E, F, Escape, Space, Enter, F11, P, R, Left, Right, Up, Down }
+public enum Key { None, E, F, Escape, Space, Enter, F11, P, R, Left, Right, Up, Down, F2 }
 
 public enum PointerEventKind { Move, Press, Release }
 

@@ -46,6 +46,22 @@ public sealed class AppServices
     public int sleepTimeout { get; set; } = -2;
     public int UnloadRequests { get; private set; }
 
+    private bool fullScreenValue;
+
+    /// <summary>The window should fill the screen; the desktop host follows this each frame.</summary>
+    public bool fullScreen
+    {
+        get => fullScreenValue;
+        set
+        {
+            if (value == fullScreenValue) return;
+            fullScreenValue = value;
+            fullScreenChanged?.Invoke(value);
+        }
+    }
+
+    public event Action<bool>? fullScreenChanged;
+
     public event Action? lowMemory;
 
     /// <summary>Opens only http and https addresses; anything else is refused and logged.</summary>

@@ -151,12 +151,15 @@ public sealed partial class GameManager
         heldBall = null;
     }
 
-    /// <summary>"Audio" 1 means sound off; with <paramref name="change"/> false this only applies the stored setting.</summary>
+    /// <summary>
+    /// "Audio" 1 means sound off; with <paramref name="change"/> false this only applies the stored setting. The
+    /// switch silences the menu's volume rather than replacing it, so the volume chosen there holds in matches.
+    /// </summary>
     public void SetAudio(bool change)
     {
         var a = Toggle(Keys.Audio, change);
         audioLine?.SetActive(a == 1);
-        Engine.Current.Audio.masterVolume = a == 0 ? 1f : 0f;
+        GameSettings.ApplyMasterVolume();
     }
 
     /// <summary>"Haptic" 1 means vibration off. Nothing vibrates yet: the switch is only stored and shown.</summary>

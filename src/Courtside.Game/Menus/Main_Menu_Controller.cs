@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Globalization;
+using Courtside.Game.Scenes;
+using Courtside.Game.Services;
+using Courtside.Game.Store;
+using Courtside.Platform.Audio;
+using Courtside.Platform.Input;
+using Courtside.Platform.Routines;
+using Courtside.Platform.UI;
+
+namespace Courtside.Game.Menus;
+
+/// <summary>
+/// The main menu: nine coin labels that follow "coin" every frame, the music, Play, Exit behind a confirmation,
+/// the three outside pages, the settings panel and a developer panel (F2) with the unlock operations, which have
+/// no price on the desktop. Keys: Enter plays (or confirms the open dialog), Esc closes the open panel or asks to
+/// quit. Nothing answers while the game is loading.
+/// </summary>
+public sealed class Main_Menu_Controller : Component
+{
+    public const float PlayDelay = 3f;
+
+    public SceneObject? loading;
+    public Label? mainMenuTxt, exitTxt, getCoinsTxt, settingTxt, shopTxt, unlockAllTxt, unlockPlayerTxt, unlockLevels, watchVideoTxt;
+    public AudioSource? mainMenuAudio;
+
+    // Our own panels over the main one.
+    public SceneObject? exitPanel;
+    public SceneObject? settingsPanel;
+    public SceneObject? developerPanel;
+
+    private Routine? playing;
+    private int shownCoins = int.MinValue;
+    private string coinText = "0";
+
+    public bool IsLoading => playing is not null;
+
+    protected override void Start()
+    {
+        // A match left paused (Pause, then Home) must not slow the menu.
+        Time.timeScale = 1f;
+        GameSettings.ApplyMasterVolume();
+        mainMenuAudio?.Play();
+        SetLabels();
+    }
+
+    protected override void Update()
+    {
+        SetLabels();
+        if (!IsLoading) ReadKeys();
+    }
+
+    private void SetLabels()
+    {
+        var coins = ProgressStore.ReadInt(Keys.Coin);
+        if (coins != shownCoins)
+        {
+            shownCoins = coins;
+            coinText = coins.ToString(CultureInfo.InvariantCulture);
+        }
+        // In field order; the text is made once per change of the balance.
+        Set(mainMenuTxt);
+        Set(exitTxt);
+        Set(getCoinsTxt);
+        Set(settingTxt);
+        Set(shopTxt);
+        Set(unlockAllTxt);
+        Set(unlockPlayerTxt);
+        Set(unlockLevels);
+        Set(watchVideoTxt);
+    }
+
+    private void Set(Label? label)
+    {
+        if (label is not null) label.text = coinText;
+    }
+
+    private void ReadKeys()
+    {
+        if (PlayerInput.GetKeyDown(Key.F2)) Toggle(developerPanel);
+        else if (PlayerInput.GetKeyDown(Key.Escape))
+        {
+            if (!CloseOpenPanel()) AskExit();
+        }
+        else if (PlayerInput.GetKeyDown(Key.Enter))
+        {
+            if (exitPanel is { activeSelf: true }) Exit();
+            else if (!CloseOpenPanel()) Play();
+        }
+    }
+
+    private bool CloseOpenPanel()
+    {
+        foreach (var panel in new[] { exitPanel, developerPanel, settingsPanel })
+        {
+            if (panel is not { activeSelf: true }) continue;
+            panel.SetActive(false);
+            return true;
+        }
+        return false;
+    }
+
+    private static void Toggle(SceneObject? panel) => panel?.SetActive(!panel.activeSelf);
+
+    public void Play()
+    {
+        // A second press during the wait starts nothing new.
+        if (IsLoading) return;
+        playing = StartRoutine(WaitforPlay());
+    }
+
+    public IEnumerator WaitforPlay()
+    {
+        loading?.SetActive(true);
+        mainMenuAudio?.Stop();
+        yield return new WaitSeconds(PlayDelay);
+        SceneLoader.Load(SceneNames.PlayerShopIndex);
+    }
+
+    public void OpenSettings() => Show(settingsPanel);
+    public void CloseSettings() => settingsPanel?.SetActive(false);
+    public void AskExit() => Show(exitPanel);
+    public void StayInGame() => exitPanel?.SetActive(false);
+
+    private void Show(SceneObject? panel)
+    {
+        if (IsLoading) return;
+        panel?.SetActive(true);
+    }
+
+    /// <summary>Quits; everything stored so far is on disk first.</summary>
+    public void Exit()
+    {
+        Engine.Current.Store.Flush();
+        App.Quit();
+    }
+
+    public void Privacy() => Open(BuildSettings.PrivacyPolicyAddress);
+    public void RateUs() => Open(BuildSettings.RateUsAddress);
+    public void MoreGames() => Open(BuildSettings.MoreGamesAddress);
+
+    private static void Open(string address)
+    {
+        if (address.Length > 0) App.OpenUrl(address);
+    }
+
+    // No coins to get, no videos, no cross-promotion on the desktop.
+    public void GetCoins() { }
+    public void RewardedVideo() { }
+    public void Cross() { }
+
+    public void UnlockAllLevels() => Unlocks.AllLevels();
+
+    public void removeAds()
+    {
+        ProgressStore.WriteInt(Keys.RemoveAds, 1);
+        // A banner already up must go too, not only the next requests.
+        if (adsManager.instance.Exists()) adsManager.instance.setRemoveAds();
+    }
+
+    public void UnlockeveryThing()
+    {
+        UnlockAllLevels();
+        removeAds();
+    }
+
+    public void UnlockAllPlayer() => Unlocks.AllCharacters();
+}

@@ -1,0 +1,215 @@
+using Courtside.Game.Assets;
+using Courtside.Game.Menus;
+using Courtside.Game.Services;
+using Courtside.Game.Store;
+using Courtside.Platform.Audio;
+using Courtside.Platform.Rendering;
+using Courtside.Platform.UI;
+
+namespace Courtside.Game.Scenes;
+
+/// <summary>
+/// Build index 1, "Main menu": the player's character on a small court beside the menu column (Play, Settings,
+/// Exit), the coin badge, the outside links, and the settings, exit and developer dialogs over it.
+/// </summary>
+public static class MainMenuScene
+{
+    // ---- Editor values -------------------------------------------------------------------------------
+
+    public static readonly Vector3 CameraPosition = new(0, 1.45f, -5.4f);
+    public static readonly Vector3 CameraTarget = new(0.3f, 1.05f, 0);
+    public static readonly Vector3 CharacterPosition = new(1.55f, 0, 0);
+    public const float CharacterHeading = 195f; // facing the camera, a little turned toward the menu
+    public const float MusicVolume = 0.6f;
+    public const float ColumnWidth = 600f;
+
+    // ---- Assembly ------------------------------------------------------------------------------------
+
+    public static void Build()
+    {
+        Stage();
+
+        var canvas = SceneKit.Canvas("Menu canvas");
+        var controller = new SceneObject("Main menu").AddComponent<Main_Menu_Controller>();
+        controller.mainMenuAudio = Music();
+
+        var column = SceneKit.Rect(canvas, "Menu column", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(ColumnWidth, 4000), new Vector2(0, 0.5f));
+        var shade = column.sceneObject.AddComponent<Image>();
+        shade.color = MenuKit.Ink.WithAlpha(0.97f);
+        shade.raycastTarget = false;
+        SceneKit.Picture(column, "Edge", Sprite.Rect, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(6, 4000), MenuKit.Gold.WithAlpha(0.8f));
+
+        var left = new Vector2(0, 0.5f);
+        var x = ColumnWidth / 2;
+        SceneKit.Picture(canvas, "Ball", Sprite.Circle, new Vector2(0, 0), new Vector2(x - 238, 112), new Vector2(50, 50), Rgba.Hex("#D7F34A"));
+        var title = SceneKit.Text(canvas, "Title", "COURTSIDE", new Vector2(x + 40, 112), 80, Rgba.White, anchor: new Vector2(0, 0), width: 560);
+        title.bold = true;
+        title.shadowColor = MenuKit.Ink.WithAlpha(0.9f);
+        title.shadowOffset = new Vector2(4, 5);
+        SceneKit.Text(canvas, "Subtitle", "SWIPE  TENNIS", new Vector2(x + 40, 176), 30, MenuKit.Gold, anchor: new Vector2(0, 0), width: 560).bold = true;
+
+        MenuKit.IconButton(canvas, "Play", "PLAY", Sprite.Play, left, new Vector2(x, -76), new Vector2(420, 112), MenuKit.Green, controller.Play, 56);
+        MenuKit.IconButton(canvas, "Settings", "SETTINGS", Sprite.Settings, left, new Vector2(x, 44), new Vector2(420, 82), MenuKit.Blue, controller.OpenSettings, 36);
+        MenuKit.IconButton(canvas, "Exit", "EXIT", Sprite.Exit, left, new Vector2(x, 140), new Vector2(420, 82), MenuKit.Red, controller.AskExit, 36);
+
+        Links(canvas, controller, x);
+        controller.mainMenuTxt = MenuKit.CoinBadge(canvas, "Coins", new Vector2(1, 0), new Vector2(-140, 58));
+        var version = SceneKit.Text(canvas, "Version", "v" + App.version, new Vector2(-90, -(MenuKit.BannerStrip + 20)), 22, MenuKit.Pale,
+            anchor: new Vector2(1, 1), width: 160);
+        version.alignment = TextAlign.Right;
+
+        controller.settingsPanel = Settings(canvas, controller);
+        controller.exitPanel = ExitDialog(canvas, controller);
+        controller.developerPanel = DeveloperPanel(canvas, controller);
+        controller.loading = MenuKit.LoadingOverlay(canvas, "LOADING", "Tip: sideways travel of your swipe aims the shot", Main_Menu_Controller.PlayDelay);
+        new SceneObject("Layout tools").AddComponent<uGUITools>();
+        new SceneObject("Sound manager 1").AddComponent<SoundManager1>();
+        MenuKit.Curtain(canvas);
+    }
+
+    private static AudioSource Music()
+    {
+        var music = SceneKit.Music(Sounds.MenuMusic, MusicVolume);
+        music.playOnAwake = false; // the menu starts it
+        return music;
+    }
+
+    // A corner of a court under lights, with the selected character standing on it.
+    private static void Stage()
+    {
+        RenderSettings.ambientColor = Rgba.Hex("#66738A");
+        RenderSettings.fogColor = MenuKit.Ink;
+        RenderSettings.fogDensity = 0.03f;
+        var cam = SceneKit.Camera(MenuKit.Ink, CameraPosition, fieldOfView: 45f);
+        cam.node.LookAt(CameraTarget);
+        SceneKit.Sun(new Vector3(50, 160, 0), Rgba.Hex("#FFF4E0"), 1.1f);
+
+        var court = new SceneObject("Court");
+        SceneKit.Shape(court, Mesh.Box, new Vector3(16, 0.1f, 14), Palette.Make("Menu court", "#3A77C2"), new Vector3(0, -0.05f, 2));
+        var lines = Palette.Make("Menu lines", "#F4F4F0", unlit: true);
+        SceneKit.Shape(court, Mesh.Box, new Vector3(16, 0.02f, 0.08f), lines, new Vector3(0, 0.01f, 0.9f));
+        SceneKit.Shape(court, Mesh.Box, new Vector3(0.08f, 0.02f, 10), lines, new Vector3(3.2f, 0.01f, 4));
+        var wall = new SceneObject("Back wall");
+        SceneKit.Shape(wall, Mesh.Box, new Vector3(30, 8, 0.3f), Palette.Make("Menu wall", "#2B4C7E"), new Vector3(0, 4, 7));
+        SceneKit.Shape(wall, Mesh.Box, new Vector3(30, 0.5f, 0.32f), Palette.Make("Menu wall band", "#FFD166", 0.3f), new Vector3(0, 1.2f, 6.98f));
+
+        if (Resources.Load<ObjectTemplate>(Match.LoadCharacters.PlayerTemplatePath) is { } template)
+        {
+            var index = Math.Clamp(ProgressStore.ReadInt(Keys.Player), 0, Unlocks.LastCharacter);
+            var copy = template.Copy(CharacterPosition);
+            copy.node.eulerAngles = new Vector3(0, CharacterHeading, 0);
+            if (Resources.Load<Match.Outfit>(OutfitLibrary.CharacterName(index)) is { } outfit)
+                Player_Selection.Dress(copy, outfit, CharacterAnimations.Character);
+        }
+    }
+
+    // Outside pages, centred under the menu; a link with no address is left hidden.
+    private static void Links(UiRect canvas, Main_Menu_Controller controller, float x)
+    {
+        var links = new (string name, Sprite icon, Action open, string address)[]
+        {
+            ("Privacy", Sprite.Lock, controller.Privacy, BuildSettings.PrivacyPolicyAddress),
+            ("More games", Sprite.Play, controller.MoreGames, BuildSettings.MoreGamesAddress),
+            ("Rate us", Sprite.Star, controller.RateUs, BuildSettings.RateUsAddress),
+        };
+        const float step = 196f;
+        var shown = links.Count(l => l.address.Length > 0);
+        var at = x - (shown - 1) * step / 2;
+        foreach (var (name, icon, open, address) in links)
+        {
+            var b = MenuKit.IconButton(canvas, name, name, icon, new Vector2(0, 1), new Vector2(at, -(MenuKit.BannerStrip + 40)), new Vector2(186, 56),
+                MenuKit.Muted, open, 24);
+            b.sceneObject.SetActive(address.Length > 0);
+            if (address.Length > 0) at += step;
+        }
+    }
+
+    /// <summary>The settings dialog: one row per setting, each a caption at the left and its control at the right.</summary>
+    private static SceneObject Settings(UiRect canvas, Main_Menu_Controller controller)
+    {
+        var (panel, card) = MenuKit.Dialog(canvas, "Settings panel", "SETTINGS", new Vector2(720, 560));
+        controller.settingTxt = MenuKit.CoinBadge(card, "Coins", new Vector2(1, 0), new Vector2(-110, 52), 0.8f);
+
+        // Always active, so the volume is stored and applied at the menu's start even with the dialog closed.
+        var holder = new SceneObject("Sound manager");
+        var sound = holder.AddComponent<SoundManager>();
+        var settings = holder.AddComponent<SettingsPanel>();
+
+        var volume = SettingSlider(SettingsRow(card, 0, "Volume"), "Volume slider", MenuKit.Green, 0f, 1f);
+        sound.volumeSlider = volume;
+        volume.onValueChanged.AddListener(_ => sound.ChangeVolume());
+
+        var fullRow = SettingsRow(card, 1, "Full screen");
+        var toggle = SceneKit.Button(fullRow, "Full screen", "", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(180, 60), MenuKit.Blue,
+            settings.ToggleFullScreen);
+        var toggleRect = toggle.GetComponent<UiRect>()!;
+        settings.fullScreenState = SceneKit.Text(toggleRect, "State", "OFF", new Vector2(-18, 0), 32, Rgba.White, width: 100);
+        settings.fullScreenState.bold = true;
+        settings.fullScreenCheck = SceneKit.Picture(toggleRect, "Check", Sprite.Check, new Vector2(1, 0.5f), new Vector2(-34, 0), new Vector2(34, 34), Rgba.White)
+            .sceneObject;
+
+        var swipeRow = SettingsRow(card, 2, "Swipe sensitivity");
+        var swipe = SettingSlider(swipeRow, "Swipe slider", MenuKit.Gold, GameSettings.SwipeSensitivityMin, GameSettings.SwipeSensitivityMax, 210);
+        settings.swipeSlider = swipe;
+        swipe.onValueChanged.AddListener(_ => settings.ChangeSwipeSensitivity());
+        settings.swipeValue = SceneKit.Text(swipeRow, "Value", "1.0x", new Vector2(-30, 0), 28, MenuKit.Gold, anchor: new Vector2(1, 0.5f), width: 80);
+
+        SceneKit.Button(card, "Done", "DONE", new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(300, 76), MenuKit.Green, controller.CloseSettings, 36);
+        return panel;
+    }
+
+    public const float SettingsFirstRow = 150f, SettingsRowStep = 96f;
+
+    /// <summary>Row <paramref name="index"/> of the settings dialog: a strip with its caption; the control goes on its right half.</summary>
+    public static UiRect SettingsRow(UiRect card, int index, string caption)
+    {
+        var row = SceneKit.Rect(card, caption + " row", new Vector2(0.5f, 0), new Vector2(0, SettingsFirstRow + index * SettingsRowStep), new Vector2(640, 80));
+        var strip = row.sceneObject.AddComponent<Image>();
+        strip.sprite = Sprite.RoundedRect;
+        strip.color = MenuKit.Ink.WithAlpha(0.45f);
+        strip.raycastTarget = false;
+        var label = SceneKit.Text(row, "Caption", caption, new Vector2(24, 0), 32, Rgba.White, anchor: new Vector2(0, 0.5f), width: 300);
+        label.alignment = TextAlign.Left;
+        label.rect.pivot = new Vector2(0, 0.5f);
+        return row;
+    }
+
+    private static Slider SettingSlider(UiRect row, string name, Rgba colour, float min, float max, float width = 280)
+    {
+        var r = SceneKit.Rect(row, name, new Vector2(1, 0.5f), new Vector2(-width / 2 - 30 - (width < 280 ? 90 : 0), 0), new Vector2(width, 22));
+        var slider = r.sceneObject.AddComponent<Slider>();
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.handleSize = 40f;
+        var fill = r.sceneObject.AddComponent<Image>();
+        fill.color = colour;
+        return slider;
+    }
+
+    private static SceneObject ExitDialog(UiRect canvas, Main_Menu_Controller controller)
+    {
+        var (panel, card) = MenuKit.Dialog(canvas, "Exit panel", "LEAVE THE COURT?", new Vector2(640, 360));
+        SceneKit.Text(card, "Saved", "Your progress is saved.", new Vector2(0, 124), 30, MenuKit.Pale, anchor: new Vector2(0.5f, 0), width: 560);
+        controller.exitTxt = MenuKit.CoinBadge(card, "Coins", new Vector2(0.5f, 0), new Vector2(0, 190), 0.8f);
+        SceneKit.Button(card, "Quit", "QUIT", new Vector2(0.5f, 1), new Vector2(-140, -64), new Vector2(240, 76), MenuKit.Red, controller.Exit, 34);
+        SceneKit.Button(card, "Stay", "STAY", new Vector2(0.5f, 1), new Vector2(140, -64), new Vector2(240, 76), MenuKit.Green, controller.StayInGame, 34);
+        return panel;
+    }
+
+    // Unlocks without a price, for testing progress on the desktop: opened with F2, never shown by a menu button.
+    private static SceneObject DeveloperPanel(UiRect canvas, Main_Menu_Controller controller)
+    {
+        var (panel, card) = MenuKit.Dialog(canvas, "Developer panel", "DEVELOPER", new Vector2(640, 600));
+        SceneKit.Text(card, "Note", "F2 closes - unlocks cost nothing here", new Vector2(0, 104), 24, MenuKit.Pale, anchor: new Vector2(0.5f, 0), width: 580);
+        controller.unlockAllTxt = MenuKit.CoinBadge(card, "Coins", new Vector2(1, 0), new Vector2(-100, 52), 0.7f);
+        var size = new Vector2(460, 64);
+        var top = new Vector2(0.5f, 0);
+        SceneKit.Button(card, "Unlock all levels", "Unlock all levels", top, new Vector2(0, 170), size, MenuKit.Blue, controller.UnlockAllLevels, 30);
+        SceneKit.Button(card, "Unlock all characters", "Unlock all characters", top, new Vector2(0, 250), size, MenuKit.Blue, controller.UnlockAllPlayer, 30);
+        SceneKit.Button(card, "Remove ads", "Remove ads", top, new Vector2(0, 330), size, MenuKit.Blue, controller.removeAds, 30);
+        SceneKit.Button(card, "Unlock everything", "Unlock everything", top, new Vector2(0, 410), size, MenuKit.Gold.WithAlpha(1f), controller.UnlockeveryThing, 30);
+        SceneKit.Button(card, "Close", "CLOSE", new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(260, 64), MenuKit.Muted,
+            () => panel.SetActive(false), 30);
+        return panel;
+    }
+}
