@@ -102,12 +102,14 @@ public sealed class Level_Selection_Controller : Component
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     public void playGame()
     {
         playerSelection?.SetActive(true);
         levelSelection?.SetActive(false);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     public void onUnlockAllLevels()
     {
         Unlocks.AllLevels();

@@ -77,7 +77,10 @@ public sealed class Main_Menu_Controller : Component
 
     private void ReadKeys()
     {
-        if (PlayerInput.GetKeyDown(Key.F2)) Toggle(developerPanel);
+        if (PlayerInput.GetKeyDown(Key.F2))
+        {
+            Toggle(developerPanel);
+        }
         else if (PlayerInput.GetKeyDown(Key.Escape))
         {
             if (!CloseOpenPanel()) AskExit();
@@ -151,6 +154,7 @@ public sealed class Main_Menu_Controller : Component
 
     public void UnlockAllLevels() => Unlocks.AllLevels();
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     public void removeAds()
     {
         ProgressStore.WriteInt(Keys.RemoveAds, 1);

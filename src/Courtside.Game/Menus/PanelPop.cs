@@ -11,7 +11,8 @@ namespace Courtside.Game.Menus;
 public sealed class PanelPop : Component
 {
     public float seconds = 0.2f;
-    public float from;
+    // Not quite clear: a group at alpha 0 catches nothing, and a click in a panel's first frame must count.
+    public float from = 0.05f;
     public float startScale = 0.94f;
     public bool fadeOut;
 

@@ -135,13 +135,16 @@ public sealed class Player_Selection : Component
         var x = PlayerInput.pointerPosition.X;
         if (PlayerInput.touchCount > 0 && PlayerInput.firstTouchPhase == Platform.Input.TouchPhase.Began)
         {
-            startPos = x;
+            startPos = PlayerInput.pointerDownPosition.X;
             startTime = Time.time;
             canSwitch = true;
             return;
         }
         if (!PlayerInput.pointerHeld || !canSwitch) return;
-        if (Time.time - startTime > maxDragTime) canSwitch = false;
+        if (Time.time - startTime > maxDragTime)
+        {
+            canSwitch = false;
+        }
         else if (MathF.Abs(startPos - x) > dragDistance)
         {
             // A swipe to the left brings the next character in from the right.
@@ -214,6 +217,7 @@ public sealed class Player_Selection : Component
         starting = StartRoutine(waitForGame());
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     public IEnumerator waitForGame()
     {
         loading?.SetActive(true);

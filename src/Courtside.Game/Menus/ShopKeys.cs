@@ -18,20 +18,38 @@ public sealed class ShopKeys : Component
     protected override void Update()
     {
         if (levels is null || shop is null || shop.IsLoading) return;
-        if (PlayerInput.GetKeyDown(Key.F2)) developerPanel?.SetActive(!developerPanel.activeSelf);
+        if (PlayerInput.GetKeyDown(Key.F2))
+        {
+            developerPanel?.SetActive(!developerPanel.activeSelf);
+        }
         else if (developerPanel is { activeSelf: true })
         {
             if (PlayerInput.GetKeyDown(Key.Escape)) developerPanel.SetActive(false);
         }
-        else if (characterPanel is { activeSelf: true }) CharacterKeys(shop);
-        else if (levelPanel is { activeSelf: true }) LevelKeys(levels);
+        else if (characterPanel is { activeSelf: true })
+        {
+            CharacterKeys(shop);
+        }
+        else if (levelPanel is { activeSelf: true })
+        {
+            LevelKeys(levels);
+        }
     }
 
     private static void CharacterKeys(Player_Selection shop)
     {
-        if (PlayerInput.GetKeyDown(Key.Escape)) shop.Back();
-        else if (PlayerInput.GetKeyDown(Key.Right)) shop.ChangeCharacter(true);
-        else if (PlayerInput.GetKeyDown(Key.Left)) shop.ChangeCharacter(false);
+        if (PlayerInput.GetKeyDown(Key.Escape))
+        {
+            shop.Back();
+        }
+        else if (PlayerInput.GetKeyDown(Key.Right))
+        {
+            shop.ChangeCharacter(true);
+        }
+        else if (PlayerInput.GetKeyDown(Key.Left))
+        {
+            shop.ChangeCharacter(false);
+        }
         else if (PlayerInput.GetKeyDown(Key.Enter))
         {
             if (shop.IsOwnedOnShow) shop.Select();
@@ -41,9 +59,21 @@ public sealed class ShopKeys : Component
 
     private static void LevelKeys(Level_Selection_Controller levels)
     {
-        if (PlayerInput.GetKeyDown(Key.Escape)) levels.BacktoMainMenu();
-        else if (PlayerInput.GetKeyDown(Key.Right)) levels.Step(1);
-        else if (PlayerInput.GetKeyDown(Key.Left)) levels.Step(-1);
-        else if (PlayerInput.GetKeyDown(Key.Enter)) levels.playGame();
+        if (PlayerInput.GetKeyDown(Key.Escape))
+        {
+            levels.BacktoMainMenu();
+        }
+        else if (PlayerInput.GetKeyDown(Key.Right))
+        {
+            levels.Step(1);
+        }
+        else if (PlayerInput.GetKeyDown(Key.Left))
+        {
+            levels.Step(-1);
+        }
+        else if (PlayerInput.GetKeyDown(Key.Enter))
+        {
+            levels.playGame();
+        }
     }
 }

@@ -1,0 +1,232 @@
+using Courtside.Game.Match;
+using Courtside.Game.Menus;
+using Courtside.Game.Scenes;
+using Courtside.Game.Services;
+using Courtside.Platform.Input;
+using Courtside.Platform.Storage;
+using Courtside.Platform.UI;
+
+namespace Courtside.Game.Tests.Menus;
+
+public class MainMenuTests
+{
+    private static MenuRig Menu(Action<KeyValueStore>? before = null, string? folder = null) => new(SceneNames.MainMenu, before, folder);
+
+    private static IEnumerable<Label> CoinLabels(Main_Menu_Controller m) =>
+        new[] { m.mainMenuTxt, m.exitTxt, m.getCoinsTxt, m.settingTxt, m.shopTxt, m.unlockAllTxt, m.unlockPlayerTxt, m.unlockLevels, m.watchVideoTxt }
+            .OfType<Label>();
+
+    [Fact]
+    public void AFreshInstallShowsNoCoinsCreatesTheVolumeAndPlaysTheMusic()
+    {
+        using var rig = Menu();
+        var menu = rig.Get<Main_Menu_Controller>();
+        Assert.True(CoinLabels(menu).Count() >= 4, "The menu's panels show the balance on several labels.");
+        Assert.All(CoinLabels(menu), l => Assert.Equal("0", l.text));
+        Assert.Equal(1f, rig.Store.Floats["soundVolume"]);
+        Assert.True(menu.mainMenuAudio!.isPlaying);
+
+        // A change made elsewhere shows on the next frame, on every label.
+        rig.Store.WriteInt("coin", 1250);
+        rig.Step();
+        Assert.All(CoinLabels(menu), l => Assert.Equal("1250", l.text));
+    }
+
+    [Fact]
+    public void AVolumeChosenOnTheSliderSurvivesARestart()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "courtside-menu-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = Menu(folder: folder))
+            {
+                first.Get<SoundManager>().volumeSlider!.value = 0.3f; // as a drag of the slider does
+                Assert.Equal(0.3f, first.engine.Audio.masterVolume, 3);
+                first.Step();
+            }
+
+            using var second = Menu(folder: folder);
+            Assert.Equal(0.3f, second.Store.Floats["soundVolume"], 3);
+            Assert.Equal(0.3f, second.Get<SoundManager>().volumeSlider!.value, 3);
+            Assert.Equal(0.3f, second.engine.Audio.masterVolume, 3);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // Master volume = the menu volume (1 before one is stored) silenced while the match's sound switch is off, both
+    // where the menu starts and where a match applies its switch.
+    [Theory]
+    [InlineData(SceneNames.MainMenu, -1f, 0, 1f)]
+    [InlineData(SceneNames.MainMenu, 0.4f, 0, 0.4f)]
+    [InlineData(SceneNames.MainMenu, 0.4f, 1, 0f)]
+    [InlineData(SceneNames.MainMenu, -1f, 1, 0f)]
+    [InlineData(SceneNames.GameScene, 0.4f, 0, 0.4f)]
+    [InlineData(SceneNames.GameScene, 0.4f, 1, 0f)]
+    [InlineData(SceneNames.GameScene, -1f, 0, 1f)]
+    public void TheMasterVolumeIsTheMenuVolumeUnlessTheMatchSoundIsOff(string scene, float stored, int audioOff, float master)
+    {
+        using var rig = new MenuRig(scene, s =>
+        {
+            if (stored >= 0) s.WriteFloat("soundVolume", stored);
+            s.WriteInt("Audio", audioOff);
+        });
+        Assert.Equal(master, rig.engine.Audio.masterVolume, 3);
+    }
+
+    [Fact]
+    public void TheMatchSoundSwitchGivesBackTheChosenVolumeNotFullVolume()
+    {
+        using var rig = new MenuRig(SceneNames.GameScene, s => s.WriteFloat("soundVolume", 0.25f));
+        var gm = GameManager.Instance!;
+        gm.SetAudio(true);
+        Assert.Equal(0f, rig.engine.Audio.masterVolume);
+        gm.SetAudio(true);
+        Assert.Equal(0.25f, rig.engine.Audio.masterVolume, 3);
+    }
+
+    [Fact]
+    public void PlayShowsTheLoadingScreenStopsTheMusicAndOpensTheShopOnceAfterThreeSeconds()
+    {
+        using var rig = Menu();
+        rig.engine.Clock.timeScale = 0.1f; // as a paused match left it
+        rig.Step();
+        Assert.True(rig.Click("Play"));
+        var menu = rig.Get<Main_Menu_Controller>();
+        Assert.True(menu.loading!.activeSelf);
+        Assert.False(menu.mainMenuAudio!.isPlaying);
+
+        // While loading nothing answers: not Play again, not Settings, not the keys.
+        menu.Play();
+        Assert.True(rig.Click("Settings"));
+        rig.Press(Key.Escape);
+        Assert.False(menu.settingsPanel!.activeSelf);
+        Assert.False(menu.exitPanel!.activeSelf);
+
+        rig.RunFor(3.2f);
+        var load = Assert.Single(rig.engine.Scenes.Loads, l => l.name == SceneNames.PlayerShop);
+        Assert.Equal(2, load.buildIndex);
+    }
+
+    [Fact]
+    public void ExitAsksFirstThenQuitsWithEverythingOnDisk()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "courtside-exit-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var rig = Menu(folder: folder);
+            Assert.True(rig.Click("Exit"));
+            var menu = rig.Get<Main_Menu_Controller>();
+            Assert.True(menu.exitPanel!.activeSelf);
+            Assert.False(rig.host.QuitRequested);
+            Assert.True(rig.Click("Stay"));
+            Assert.False(menu.exitPanel.activeSelf);
+
+            rig.Click("Exit");
+            rig.Store.WriteInt("coin", 77); // written in this very frame, before the quit
+            menu.Exit();
+            Assert.True(rig.host.QuitRequested);
+            using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "progress.json")));
+            Assert.Equal(77, saved.RootElement.GetProperty("ints").GetProperty("coin").GetInt32());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void OutsidePagesOpenTheirAddressAndAnEmptyAddressHidesItsButton()
+    {
+        using var rig = Menu();
+        Assert.True(rig.Click("Privacy"));
+        Assert.Equal(new Uri(BuildSettings.PrivacyPolicyAddress), Assert.Single(rig.host.Opened));
+        Assert.True(rig.Click("More games"));
+        Assert.Equal(new Uri(BuildSettings.MoreGamesAddress), rig.host.Opened[^1]);
+
+        Assert.Equal(BuildSettings.RateUsAddress.Length > 0, rig.Button("Rate us") is not null);
+        rig.Get<Main_Menu_Controller>().RateUs();
+        Assert.Equal(BuildSettings.RateUsAddress.Length > 0 ? 3 : 2, rig.host.Opened.Count);
+    }
+
+    [Theory]
+    [InlineData("UnlockeveryThing", "RemoveAds=1 unlockedLevels=9")]
+    [InlineData("UnlockAllLevels", "unlockedLevels=9")]
+    [InlineData("removeAds", "RemoveAds=1")]
+    [InlineData("UnlockAllPlayer", "Unlocked1=1 Unlocked2=1 Unlocked3=1 Unlocked4=1 Unlocked5=1")]
+    [InlineData("GetCoins", "")]
+    [InlineData("RewardedVideo", "")]
+    [InlineData("Cross", "")]
+    public void UnlockOperationsWriteWhatTheyOpenAndTheStubsNothing(string operation, string written)
+    {
+        using var rig = Menu();
+        var before = rig.Store.Ints.ToDictionary(p => p.Key, p => p.Value);
+        var menu = rig.Get<Main_Menu_Controller>();
+        typeof(Main_Menu_Controller).GetMethod(operation)!.Invoke(menu, null);
+
+        var changed = rig.Store.Ints.Where(p => !before.TryGetValue(p.Key, out var v) || v != p.Value)
+            .OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}");
+        Assert.Equal(written, string.Join(' ', changed));
+        Assert.False(rig.Store.Contains("Unlocked"), "Nothing reads the bare key.");
+    }
+
+    [Fact]
+    public void KeysOpenAndCloseThePanelsAndEnterPlays()
+    {
+        using var rig = Menu();
+        var menu = rig.Get<Main_Menu_Controller>();
+        rig.Press(Key.F2);
+        Assert.True(menu.developerPanel!.activeSelf);
+        rig.Press(Key.Escape);
+        Assert.False(menu.developerPanel.activeSelf);
+
+        rig.Press(Key.Escape);
+        Assert.True(menu.exitPanel!.activeSelf);
+        rig.Press(Key.Escape);
+        Assert.False(menu.exitPanel.activeSelf);
+        Assert.False(rig.host.QuitRequested);
+
+        rig.Click("Settings");
+        Assert.True(menu.settingsPanel!.activeSelf);
+        rig.Press(Key.Enter); // closes the open panel rather than starting the game
+        Assert.False(menu.settingsPanel.activeSelf);
+        Assert.False(menu.IsLoading);
+        rig.Press(Key.Enter);
+        Assert.True(menu.IsLoading);
+    }
+
+    [Fact]
+    public void SettingsKeepTheFullScreenChoiceAndTheSwipeSensitivityThatTheMatchReads()
+    {
+        using var rig = Menu();
+        rig.Click("Settings");
+        Assert.True(rig.Click("Full screen"));
+        Assert.True(rig.engine.App.fullScreen);
+        Assert.Equal(1, rig.Store.ReadInt("fullScreen"));
+        rig.engine.App.fullScreen = false; // F11 goes the same way
+        Assert.Equal(0, rig.Store.ReadInt("fullScreen"));
+
+        var slider = rig.Get<SettingsPanel>().swipeSlider!;
+        Assert.Equal(MatchTuning.SwipeSensitivity, slider.value, 5);
+        slider.value = MatchTuning.SwipeSensitivity * 1.5f;
+        Assert.Equal(MatchTuning.SwipeSensitivity * 1.5f, rig.Store.ReadFloat("swipeSensitivity"), 5);
+        rig.Step();
+        Assert.Equal("1.5x", rig.Get<SettingsPanel>().swipeValue!.text);
+
+        rig.engine.Scenes.Load(SceneNames.GameScene);
+        rig.Step(2);
+        Assert.Equal(MatchTuning.SwipeSensitivity * 1.5f, GameManager.Instance!.player.swipeSensitivity, 5);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0.05f)]
+    [InlineData(10f, 0.1f)]
+    [InlineData(-1f, 0.025f)]
+    public void AStoredSwipeSensitivityOutOfRangeIsHeldToIt(float stored, float used)
+    {
+        using var rig = new MenuRig(SceneNames.GameScene, s => s.WriteFloat("swipeSensitivity", stored));
+        Assert.Equal(used, GameManager.Instance!.player.swipeSensitivity, 5);
+    }
+}

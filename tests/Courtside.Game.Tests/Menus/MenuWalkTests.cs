@@ -1,0 +1,38 @@
+using Courtside.Game.Autoplay;
+using Courtside.Game.Scenes;
+
+namespace Courtside.Game.Tests.Menus;
+
+public class MenuWalkTests
+{
+    [Fact]
+    public void TheBotWalksFromStartUpThroughTheMenusBuysWhatItCanAffordAndPlaysOn()
+    {
+        using var rig = new MenuRig(SceneNames.StartUp, s =>
+        {
+            s.WriteInt("coin", 400);
+            s.WriteInt("unlockedLevels", 2);
+        });
+        var bot = new AutoplayBot(rig.engine);
+        var report = new RunReport(rig.engine);
+        var frames = 0;
+        while (report.Matches.Count < 2 && frames++ < 60 * 60 * 8)
+        {
+            bot.BeforeFrame();
+            rig.Step();
+        }
+
+        Assert.Equal(2, report.Matches.Count);
+        var loads = rig.engine.Scenes.Loads.Select(l => l.name).ToArray();
+        Assert.Equal([SceneNames.StartUp, SceneNames.MainMenu, SceneNames.PlayerShop, SceneNames.GameScene], loads[..4]);
+        // The cheapest character it could pay for, bought and played with; the highest level it had opened.
+        Assert.Equal(1, rig.Store.ReadInt("Unlocked1"));
+        Assert.Equal(1, rig.Store.ReadInt("Player"));
+        Assert.Equal(2, rig.Store.ReadInt("opponentcolors") - CountNextMatches(loads));
+        // Start-up 8 s, two 3 s loading screens and half a second per press: no screen held the bot up.
+        Assert.InRange(rig.engine.Scenes.Loads[3].gameTime, 14, 18);
+    }
+
+    // Each way from the results into the next match moves the opponent colour on by one.
+    private static int CountNextMatches(string[] loads) => loads.Skip(4).Count(n => n == SceneNames.GameScene);
+}
