@@ -12,6 +12,8 @@ namespace Courtside.Desktop;
 public static class CommandLine
 {
     public const int BadUsage = 2;
+    public const int MaxCareers = 100_000;
+    public const int MaxJobs = 256;
 
     private const string Description = "Courtside: 3-D swipe tennis.";
 
@@ -31,6 +33,7 @@ public static class CommandLine
         new("--data-dir", "data-dir", "Folder for progress, the save file and the log (default: the local application-data folder, under Courtside)"),
         new("--seed", "seed", "Seed of the shared random generator, for a run that replays exactly"),
         new("--headless", null, "No window: fixed frame time of 1/60 s, as fast as the machine goes"),
+        new("--fixed-step", null, "In a window too, every frame is 1/60 s of game time however long it took: a seeded window run replays a headless one"),
         new("--frames", "frames", "Stop after N frames"),
         new("--seconds", "seconds", "Stop after S seconds of game time"),
         new("--scene", "scene", "Start in this scene, by name or build index"),
@@ -42,6 +45,8 @@ public static class CommandLine
         new("--window-size", "window-size", "Window size as WIDTHxHEIGHT (default 1280x720)"),
         new("--offline", null, "Play as if the device had no network, whatever the system says"),
         new("--no-ads", null, "No ads and no consent dialog: the ad manager is left out of the run"),
+        new("--careers", "careers", "Play C independent careers headless (career k seeded from --seed and k) and write their merged summary"),
+        new("--jobs", "jobs", "Careers played at once, one per core by default; the summary does not depend on it"),
     ];
 
     public static int Run(string[] args, Func<RunOptions, int> run)
@@ -95,6 +100,8 @@ public static class CommandLine
         if (!TryRead(given, "--seed", int.MinValue, int.MaxValue, out var seed, out var error)
             || !TryRead(given, "--frames", 1, MaxFrames, out var frames, out error)
             || !TryRead(given, "--matches", 1, MaxMatches, out var matches, out error)
+            || !TryRead(given, "--careers", 1, MaxCareers, out var careers, out error)
+            || !TryRead(given, "--jobs", 1, MaxJobs, out var jobs, out error)
             || !TryRead(given, "--seconds", float.Epsilon, MaxSeconds, out var seconds, out error)
             || !TryRead(given, "--screenshot-every", MinShotEvery, MaxSeconds, out var shotEvery, out error))
         {
@@ -118,6 +125,7 @@ public static class CommandLine
             DataDir = dataDir,
             Seed = seed,
             Headless = given.ContainsKey("--headless"),
+            FixedStep = given.ContainsKey("--fixed-step"),
             Frames = frames,
             Seconds = seconds,
             Scene = given.GetValueOrDefault("--scene"),
@@ -128,6 +136,9 @@ public static class CommandLine
             ScreenshotEvery = shotEvery,
             Offline = given.ContainsKey("--offline"),
             NoAds = given.ContainsKey("--no-ads"),
+            DataDirGiven = given.ContainsKey("--data-dir"),
+            Careers = careers,
+            Jobs = jobs,
         };
 
         if (given.GetValueOrDefault("--window-size") is { } sizeText)
@@ -221,6 +232,10 @@ public static class CommandLine
         if (o.ScreenshotDir is "") return "--screenshot-dir needs a folder name";
         if (o.ScreenshotEvery is not null && o.ScreenshotDir is null) return "--screenshot-every needs --screenshot-dir";
         if (o.Headless && o.ScreenshotDir is not null) return "--screenshot-dir needs a window; drop --headless";
+        if (o.Jobs is not null && o.Careers is null) return "--jobs needs --careers";
+        if (o.Careers is not null && !o.Headless) return "--careers plays headless; add --headless";
+        if (o.Careers is not null && o.Frames is null && o.Seconds is null && o.Matches is null)
+            return "--careers needs --matches, --seconds or --frames, or a career never ends";
         return null;
     }
 

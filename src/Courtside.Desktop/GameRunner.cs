@@ -33,12 +33,13 @@ public sealed class GameRunner : IDisposable
         error = null;
         var engine = new Engine(new EngineOptions
         {
-            DataFolder = options.DataDir,
+            DataFolder = options.InMemory ? null : options.DataDir,
             Seed = options.Seed ?? Environment.TickCount,
             Host = host,
             Version = typeof(GameRunner).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
-            LogToConsole = true,
             Clients = ClientsFor(options),
+            LogToConsole = options.LogToConsole,
+            Unseen = options.Headless,
         });
         GameSetup.Install(engine);
         var scene = options.Scene ?? "0";

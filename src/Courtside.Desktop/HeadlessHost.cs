@@ -12,16 +12,22 @@ public static class HeadlessHost
         if (runner is null) return CommandLine.Fail(error!);
         if (options.Frames is null && options.Seconds is null && options.Matches is null)
             runner.Engine.Log.Info("Headless run with no --frames, --seconds or --matches: runs until the game quits");
+        Play(runner, host);
+        return options.SummaryPath is { } path ? Summary.Write(path, runner, frameTimes: null) : 0;
+    }
+
+    /// <summary>Steps the runner until it is finished or the game quits.</summary>
+    internal static void Play(GameRunner runner, HeadlessAppHost host)
+    {
         while (!runner.Finished)
         {
             runner.Frame(GameRunner.HeadlessFrame);
             runner.QuitRequested |= host.QuitRequested;
         }
-        return options.SummaryPath is { } path ? Summary.Write(path, runner, frameTimes: null) : 0;
     }
 
     /// <summary>Headless there is no browser; the request is logged so a run shows what would have opened.</summary>
-    private sealed class HeadlessAppHost : IAppHost
+    internal sealed class HeadlessAppHost : IAppHost
     {
         public bool QuitRequested { get; private set; }
         public void OpenBrowser(Uri address) => Console.WriteLine($"(headless) would open {address}");

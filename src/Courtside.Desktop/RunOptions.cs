@@ -4,8 +4,12 @@ namespace Courtside.Desktop;
 public sealed record RunOptions
 {
     public string DataDir { get; init; } = DefaultDataDir();
+    /// <summary>--data-dir was given: careers keep their stores in memory unless it was.</summary>
+    public bool DataDirGiven { get; init; }
     public int? Seed { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Every frame is 1/60 s of game time however long it took, so a window run replays like a headless one.</summary>
+    public bool FixedStep { get; init; }
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
     public string? Scene { get; init; }
@@ -16,6 +20,13 @@ public sealed record RunOptions
     public float? ScreenshotEvery { get; init; }
     public bool Offline { get; init; }
     public bool NoAds { get; init; }
+    /// <summary>Independent careers to play headless, each from its own seed and with its own store.</summary>
+    public int? Careers { get; init; }
+    /// <summary>How many careers play at once (default: one per core); never changes what they play.</summary>
+    public int? Jobs { get; init; }
+    public bool LogToConsole { get; init; } = true;
+    /// <summary>The store, the save file and the log stay in memory: nothing is read from or written to disk.</summary>
+    public bool InMemory { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Courtside.Game.Autoplay;
 using Courtside.Platform.Storage;
 
 namespace Courtside.Desktop;
@@ -39,9 +40,24 @@ public static class Summary
     public static int Write(string path, GameRunner runner, FrameTimes? frameTimes)
     {
         ArgumentNullException.ThrowIfNull(runner);
+        return Write(path, stream => Write(stream, runner, frameTimes));
+    }
+
+    /// <summary>
+    /// The balance simulator's summary: the totals over every career's matches, then each career in order with
+    /// its seed, its own totals, its matches and its store. Nothing in it depends on how many ran at once.
+    /// </summary>
+    public static int WriteCareers(string path, int seed, IReadOnlyList<CareerResult> careers)
+    {
+        ArgumentNullException.ThrowIfNull(careers);
+        return Write(path, stream => WriteCareers(stream, seed, careers));
+    }
+
+    private static int Write(string path, Action<Stream> write)
+    {
         try
         {
-            DataFiles.Replace(Path.GetFullPath(path), stream => Write(stream, runner, frameTimes));
+            DataFiles.Replace(Path.GetFullPath(path), write);
             return 0;
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
@@ -72,6 +88,7 @@ public static class Summary
         w.WriteNumber("frames", e.Clock.FrameCount);
         w.WriteNumber("gameSeconds", Math.Round(e.Clock.ScaledTimeExact, 4));
         w.WriteNumber("seed", e.Options.Seed);
+        w.WriteNumber("randomDraws", e.Random.draws);
         w.WriteStartArray("sceneLoads");
         foreach (var load in e.Scenes.Loads)
         {
@@ -84,15 +101,46 @@ public static class Summary
         }
         w.WriteEndArray();
         runner.Report.WriteJson(w);
+        WriteStore(w, e.Store.Ints, e.Store.Floats);
+        frameTimes?.WriteJson(w);
+        w.WriteEndObject();
+    }
+
+    private static void WriteCareers(Stream stream, int seed, IReadOnlyList<CareerResult> careers)
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteNumber("seed", seed);
+        w.WriteNumber("careerCount", careers.Count);
+        w.WriteNumber("frames", careers.Sum(c => c.Frames));
+        w.WriteNumber("gameSeconds", Math.Round(careers.Sum(c => c.GameSeconds), 4));
+        RunReport.WriteTotals(w, careers.SelectMany(c => c.Matches).ToList());
+        w.WriteStartArray("careers");
+        foreach (var c in careers)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("career", c.Index);
+            w.WriteNumber("seed", c.Seed);
+            w.WriteNumber("frames", c.Frames);
+            w.WriteNumber("gameSeconds", Math.Round(c.GameSeconds, 4));
+            RunReport.WriteTotals(w, c.Matches.ToList());
+            RunReport.WriteMatches(w, c.Matches);
+            WriteStore(w, c.Ints, c.Floats);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private static void WriteStore(Utf8JsonWriter w, IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, float> floats)
+    {
         w.WriteStartObject("store");
         w.WriteStartObject("ints");
-        foreach (var (k, v) in e.Store.Ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
+        foreach (var (k, v) in ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
         w.WriteEndObject();
         w.WriteStartObject("floats");
-        foreach (var (k, v) in e.Store.Floats.OrderBy(p => p.Key, StringComparer.Ordinal)) KeyValueStore.WriteFloat(w, k, v);
+        foreach (var (k, v) in floats.OrderBy(p => p.Key, StringComparer.Ordinal)) KeyValueStore.WriteFloat(w, k, v);
         w.WriteEndObject();
-        w.WriteEndObject();
-        frameTimes?.WriteJson(w);
         w.WriteEndObject();
     }
 }

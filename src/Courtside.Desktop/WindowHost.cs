@@ -111,7 +111,7 @@ public static class WindowHost
         while (!runner.Finished && !Raylib.WindowShouldClose())
         {
             var frameStart = Stopwatch.GetTimestamp();
-            var dt = count == 0 ? GameRunner.HeadlessFrame : (float)Stopwatch.GetElapsedTime(last, frameStart).TotalSeconds;
+            var dt = count == 0 || runner.Options.FixedStep ? GameRunner.HeadlessFrame : (float)Stopwatch.GetElapsedTime(last, frameStart).TotalSeconds;
             last = frameStart;
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();

@@ -29,6 +29,11 @@ public sealed record EngineOptions
     public bool RethrowCallbackErrors { get; init; }
     /// <summary>How the local outside clients (ads, consent, analytics, network) behave; null for a quick, reliable network.</summary>
     public ClientSettings? Clients { get; init; }
+    /// <summary>
+    /// Nothing is drawn (headless): work whose only result is on screen is skipped, namely particles and the
+    /// animators marked <see cref="Animator.cosmetic"/>. What the game decides must never read either.
+    /// </summary>
+    public bool Unseen { get; init; }
 }
 
 /// <summary>

@@ -77,6 +77,8 @@ public static class App
     public static bool OpenUrl(string address) => Engine.Current.App.OpenUrl(address);
     public static void Quit() => Engine.Current.App.Quit();
     public static string version => Engine.Current.App.version;
+    /// <summary>Nothing is drawn (a headless run): what is only ever looked at need not be worked out.</summary>
+    public static bool unseen => Engine.Current.Options.Unseen;
     public static string persistentDataPath => Engine.Current.App.persistentDataPath;
     public static bool internetReachable => Engine.Current.App.internetReachable;
 

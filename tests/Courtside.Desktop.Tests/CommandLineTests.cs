@@ -32,6 +32,11 @@ public class CommandLineTests
     [InlineData("--screenshot-every", "2")]          // needs a folder
     [InlineData("--window-size", "big")]
     [InlineData("--no-such-option")]
+    [InlineData("--headless", "--careers", "0", "--matches", "1")]
+    [InlineData("--headless", "--careers", "4", "--jobs", "0", "--matches", "1")]
+    [InlineData("--headless", "--jobs", "4", "--matches", "1")]       // jobs without careers
+    [InlineData("--careers", "4", "--matches", "1")]                  // careers need --headless
+    [InlineData("--headless", "--careers", "4")]                      // and a stop condition
     public void ABadOptionGivesOneLineAndExitCodeTwo(params string[] args)
     {
         var (code, options, error) = Parse(args);

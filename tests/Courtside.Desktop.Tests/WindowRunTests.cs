@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Courtside.Desktop.Tests.Support;
 
@@ -19,35 +18,14 @@ public sealed class WindowRunFixture : IDisposable
         Problem = Display.Missing();
         if (Problem is not null) return;
 
-        var exe = Path.Combine(AppContext.BaseDirectory, "courtside.dll");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[]
-        {
-            exe, "--scene", "Game scene", "--autoplay", "--seconds", "4", "--screenshot-dir", Shots, "--screenshot-every", "1",
+        var (code, output, problem) = GameProcess.Run(
+        [
+            "--scene", "Game scene", "--autoplay", "--seconds", "4", "--screenshot-dir", Shots, "--screenshot-every", "1",
             "--seed", "1", "--data-dir", Path.Combine(Folder, "data"), "--summary", SummaryPath,
-        })
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var run = Process.Start(psi)!;
-        var stdout = run.StandardOutput.ReadToEndAsync();
-        var stderr = run.StandardError.ReadToEndAsync();
-        if (!run.WaitForExit(TimeoutMs))
-        {
-            run.Kill(entireProcessTree: true);
-            Problem = $"The game did not finish its four seconds within {TimeoutMs / 1000} s.";
-            return;
-        }
-        ExitCode = run.ExitCode;
-        Output = stdout.Result + stderr.Result;
-        if (ExitCode == WindowHost.NoDisplay) Problem = "The game could not open a window: " + Output.Trim() + " " + Display.Advice;
-        else if (ExitCode != 0) Problem = $"The game exited with code {ExitCode}:\n{Output}";
+        ], TimeoutMs);
+        ExitCode = code;
+        Output = output;
+        Problem = problem;
     }
 
     public string Folder { get; }

@@ -200,6 +200,7 @@ public static class CharacterTemplates
 
             // Half the crowd is posed on each frame: at a dozen pixels tall, 30 poses a second is smooth enough.
             anim.poseInterval = 2;
+            anim.cosmetic = true;
 
             var hips = Joint(root.node, R.Hips, R.SeatedHips);
             var chest = Joint(hips, R.Chest, R.SpectatorChest);
@@ -236,6 +237,7 @@ public static class CharacterTemplates
             eyesObject.node.localPosition = new Vector3(0, 0.14f, 0.105f);
             var eyes = eyesObject.AddComponent<Animator>();
             eyes.controller = CharacterAnimations.Eyes;
+            eyes.cosmetic = true;
 
             var hair = new SceneObject("Hair", head).AddComponent<MeshRenderer>();
             hair.sharedMaterials = [look.hair];

@@ -18,6 +18,7 @@ public sealed class RunReport
     private readonly Engine engine;
     private readonly HashSet<MatchInfo> seen = new(ReferenceEqualityComparer.Instance);
     private ResultsVisit? lastVisit;
+    private GameManager? reported;
 
     public RunReport(Engine engine)
     {
@@ -47,19 +48,26 @@ public sealed class RunReport
         {
             if (!seen.Add(info)) continue;
             // The last match controller stays registered after its scene has gone.
-            var points = GameManager.Instance?.points.ToArray() ?? [];
+            reported = GameManager.Instance;
+            var points = reported?.points.ToArray() ?? [];
             Matches.Add(new MatchSummary(info.won, info.scoreText, ProgressStore.ReadInt(Keys.LocalCoin), engine.Clock.ScaledTimeExact, points));
         }
     }
 
     /// <summary>Win rate and rally length over the run, the figures the tuning is judged by.</summary>
-    public void WriteTotals(Utf8JsonWriter w)
+    public void WriteTotals(Utf8JsonWriter w) => WriteTotals(w, Matches);
+
+    /// <summary>The totals over any set of matches: one run's, or every career's together.</summary>
+    public static void WriteTotals(Utf8JsonWriter w, IReadOnlyCollection<MatchSummary> matches)
     {
-        var points = Matches.SelectMany(m => m.points).ToList();
+        ArgumentNullException.ThrowIfNull(w);
+        ArgumentNullException.ThrowIfNull(matches);
+        var points = matches.SelectMany(m => m.points).ToList();
+        var won = matches.Count(m => m.won);
         w.WriteStartObject("totals");
-        w.WriteNumber("matches", Matches.Count);
-        w.WriteNumber("matchesWon", Matches.Count(m => m.won));
-        w.WriteNumber("winRate", Matches.Count == 0 ? 0 : Math.Round(Matches.Count(m => m.won) / (double)Matches.Count, 3));
+        w.WriteNumber("matches", matches.Count);
+        w.WriteNumber("matchesWon", won);
+        w.WriteNumber("winRate", matches.Count == 0 ? 0 : Math.Round(won / (double)matches.Count, 3));
         w.WriteNumber("points", points.Count);
         w.WriteNumber("meanRallyShots", points.Count == 0 ? 0 : Math.Round(points.Average(p => p.shots), 2));
         w.WriteStartObject("endings");
@@ -71,8 +79,22 @@ public sealed class RunReport
     public void WriteJson(Utf8JsonWriter w)
     {
         WriteTotals(w);
+        WriteMatches(w, Matches);
+        // The points of a match the run stopped in: with them two replays of a few seconds can be compared.
+        w.WriteStartArray("pointsInPlay");
+        if (GameManager.Instance is { } playing && playing != reported) WritePoints(w, playing.points);
+        w.WriteEndArray();
+        w.WriteStartArray("resultsVisits");
+        foreach (var v in Visits) WriteVisit(w, v);
+        w.WriteEndArray();
+    }
+
+    public static void WriteMatches(Utf8JsonWriter w, IEnumerable<MatchSummary> matches)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        ArgumentNullException.ThrowIfNull(matches);
         w.WriteStartArray("matches");
-        foreach (var m in Matches)
+        foreach (var m in matches)
         {
             w.WriteStartObject();
             w.WriteBoolean("won", m.won);
@@ -80,22 +102,24 @@ public sealed class RunReport
             w.WriteNumber("localcoin", m.localcoin);
             w.WriteNumber("endedAt", Math.Round(m.endedAt, 3));
             w.WriteStartArray("points");
-            foreach (var p in m.points)
-            {
-                w.WriteStartObject();
-                w.WriteString("server", p.playerServed ? "player" : "opponent");
-                w.WriteNumber("shots", p.shots);
-                w.WriteString("ending", p.ending);
-                w.WriteBoolean("playerWon", p.playerWon);
-                w.WriteEndObject();
-            }
+            WritePoints(w, m.points);
             w.WriteEndArray();
             w.WriteEndObject();
         }
         w.WriteEndArray();
-        w.WriteStartArray("resultsVisits");
-        foreach (var v in Visits) WriteVisit(w, v);
-        w.WriteEndArray();
+    }
+
+    private static void WritePoints(Utf8JsonWriter w, IEnumerable<PointRecord> points)
+    {
+        foreach (var p in points)
+        {
+            w.WriteStartObject();
+            w.WriteString("server", p.playerServed ? "player" : "opponent");
+            w.WriteNumber("shots", p.shots);
+            w.WriteString("ending", p.ending);
+            w.WriteBoolean("playerWon", p.playerWon);
+            w.WriteEndObject();
+        }
     }
 
     private static void WriteVisit(Utf8JsonWriter w, ResultsVisit v)

@@ -24,6 +24,7 @@ public sealed class Animator : Component
     private Pose? poseValue;
     private int phase;
     private int poseIntervalValue = 1;
+    private bool cosmeticValue;
 
     /// <summary>Replacing the controller restarts in the new one's default state; setting the same one changes nothing.</summary>
     public AnimatorController? controller
@@ -50,6 +51,21 @@ public sealed class Animator : Component
 
             // Turns are dealt in the order the intervals are set: neighbours in a crowd take different frames.
             phase = sceneObject.engine.Animation.NextPosePhase();
+        }
+    }
+
+    /// <summary>
+    /// Nothing the game decides reads this animator's states, parameters or joints (a spectator, a blink): an
+    /// engine that draws nothing does not run it at all, and its triggers simply wait.
+    /// </summary>
+    public bool cosmetic
+    {
+        get => cosmeticValue;
+        set
+        {
+            if (cosmeticValue == value) return;
+            cosmeticValue = value;
+            sceneObject.engine.Animation.CosmeticChanged(this);
         }
     }
 

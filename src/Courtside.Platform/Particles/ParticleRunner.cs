@@ -2,7 +2,8 @@ namespace Courtside.Platform.Particles;
 
 /// <summary>
 /// Simulates every emitter once per frame with scaled time, after the animation. Emitters that are stopped
-/// still move their live particles until these expire. The host draws <see cref="Emitters"/>.
+/// still move their live particles until these expire. The host draws <see cref="Emitters"/>; an engine that draws
+/// nothing does not simulate them.
 /// </summary>
 public sealed class ParticleRunner
 {
@@ -36,6 +37,8 @@ public sealed class ParticleRunner
 
     internal void Tick(float dt)
     {
+        // Particles are only ever looked at; the game asks emitters whether they play, never what flies.
+        if (engine.Options.Unseen) return;
         foreach (var e in emitters)
             if (e.isActiveAndEnabled) e.Simulate(dt, dice);
     }

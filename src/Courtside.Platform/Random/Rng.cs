@@ -26,10 +26,15 @@ public sealed class Rng
         var b = Next();
         s0 = (uint)a; s1 = (uint)(a >> 32); s2 = (uint)b; s3 = (uint)(b >> 32);
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+        draws = 0;
     }
+
+    /// <summary>Numbers drawn since the seed: two replays that drew a different count went different ways.</summary>
+    public long draws { get; private set; }
 
     public uint NextUInt()
     {
+        draws++;
         var result = RotL(s1 * 5, 7) * 9;
         var t = s1 << 9;
         s2 ^= s0; s3 ^= s1; s1 ^= s2; s0 ^= s3;

@@ -5,7 +5,11 @@ public sealed class RotateReferee : Component
 {
     private readonly List<Ball> balls = new();
 
-    protected override void Update() => LookAtBall();
+    // Only ever looked at: a run that draws nothing spares the search for the ball.
+    protected override void Update()
+    {
+        if (!App.unseen) LookAtBall();
+    }
 
     private void LookAtBall()
     {

@@ -1,0 +1,127 @@
+using System.Text.Json.Nodes;
+using Courtside.Desktop.Tests.Support;
+
+namespace Courtside.Desktop.Tests;
+
+/// <summary>
+/// A headless run skips what only a window shows (the crowd's poses, particles, the referee's turn). These replays
+/// prove nothing the game decides hangs on it: the same seed gives the same summary drawn or not, with every seat taken.
+/// </summary>
+public sealed class ReplayTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "courtside-replay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is no reason to fail the run.
+        }
+    }
+
+    /// <summary>A data folder whose stands fill up: the last match of a tournament.</summary>
+    internal static string FullCrowdFolder(string parent, string name)
+    {
+        var dir = Path.Combine(parent, name);
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "progress.json"), """{"ints": {"Tournament Match Number": 2}}""");
+        return dir;
+    }
+
+    private string Play(bool unseen, int seed)
+    {
+        var options = new RunOptions
+        {
+            DataDir = FullCrowdFolder(folder, $"{(unseen ? "unseen" : "drawn")}-{seed}"),
+            Scene = "Game scene",
+            Seed = seed,
+            Autoplay = true,
+            Headless = unseen,
+            Matches = 2,
+            LogToConsole = false,
+        };
+        using var runner = GameRunner.Start(options, new Platform.Services.RecordingHost(), out var error);
+        Assert.True(runner is not null, error);
+        while (!runner.Finished) runner.Frame(GameRunner.HeadlessFrame);
+        var path = Path.Combine(folder, $"summary-{unseen}-{seed}.json");
+        Summary.Write(path, runner, frameTimes: null);
+        return File.ReadAllText(path);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    public void TwoMatchesPlayTheSameWhetherTheCrowdIsPosedOrNot(int seed)
+    {
+        var drawn = Play(unseen: false, seed);
+        var unseen = Play(unseen: true, seed);
+        Assert.Contains("\"matches\": 2", drawn, StringComparison.Ordinal);
+        // The summary counts the shared generator's draws: one draw more or fewer along the way shows there.
+        Assert.Equal(drawn, unseen);
+    }
+}
+
+/// <summary>The real game in a window with fixed frames, and headless, from the same seed and full stands.</summary>
+public sealed class WindowReplayFixture : IDisposable
+{
+    private const int TimeoutMs = 180_000;
+    private static readonly string[] Common = ["--scene", "Game scene", "--autoplay", "--seconds", "12", "--seed", "4"];
+
+    public WindowReplayFixture()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "courtside-window-replay-" + Guid.NewGuid().ToString("N"));
+        Problem = Display.Missing();
+        if (Problem is not null) return;
+        Problem = Run("window", ["--fixed-step"]) ?? Run("headless", ["--headless"]);
+    }
+
+    public string Folder { get; }
+    public string? Problem { get; }
+
+    public JsonNode Summary(string name)
+    {
+        var node = JsonNode.Parse(File.ReadAllText(Path.Combine(Folder, name + ".json")))!;
+        // How long frames took to draw is all that may differ.
+        node.AsObject().Remove("frameTimes");
+        return node;
+    }
+
+    private string? Run(string name, string[] extra) =>
+        GameProcess.Run(
+            [.. Common, .. extra, "--data-dir", ReplayTests.FullCrowdFolder(Folder, name), "--summary", Path.Combine(Folder, name + ".json")],
+            TimeoutMs).Problem;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is no reason to fail the run.
+        }
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowReplayTests : IClassFixture<WindowReplayFixture>
+{
+    private readonly WindowReplayFixture run;
+
+    public WindowReplayTests(WindowReplayFixture run) => this.run = run;
+
+    [Fact]
+    public void AWindowRunWithFixedFramesGivesTheHeadlessRunsSummary()
+    {
+        if (run.Problem is { } problem) Assert.Fail(problem);
+        var window = run.Summary("window");
+        var headless = run.Summary("headless");
+        Assert.NotEmpty(headless["pointsInPlay"]!.AsArray());
+        Assert.Equal(headless.ToJsonString(), window.ToJsonString());
+    }
+}
