@@ -32,8 +32,9 @@ public sealed class CareersTests : IDisposable
         };
         var results = Careers.Play(options, seed, out var error);
         Assert.True(results is not null, error);
+        Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, $"careers-{careers}-{jobs}-{seed}.json");
-        Desktop.Summary.WriteCareers(path, seed, results);
+        Assert.Equal(0, Desktop.Summary.WriteCareers(path, seed, results));
         return File.ReadAllText(path);
     }
 

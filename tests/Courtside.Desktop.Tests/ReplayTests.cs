@@ -48,7 +48,7 @@ public sealed class ReplayTests : IDisposable
         Assert.True(runner is not null, error);
         while (!runner.Finished) runner.Frame(GameRunner.HeadlessFrame);
         var path = Path.Combine(folder, $"summary-{unseen}-{seed}.json");
-        Summary.Write(path, runner, frameTimes: null);
+        Assert.Equal(0, Summary.Write(path, runner, frameTimes: null));
         return File.ReadAllText(path);
     }
 
