@@ -83,7 +83,7 @@ public static class WindowHost
                 if (fonts.IsFallback) engine.Log.Warning("Font files missing: drawing text with the built-in font");
                 if (!frame.IsValid) engine.Log.Error("A shader did not compile: the 3-D view will be missing");
                 var audio = new AudioBridge(engine, sound);
-                var devices = new DeviceInput(feedPointer: runner.Bot is null);
+                using var devices = new DeviceInput(feedPointer: runner.Bot is null);
                 var shots = options.ScreenshotDir is { } dir ? new Screenshots(dir, options.ScreenshotEvery ?? 1f) : null;
                 Loop(runner, host, frame, audio, devices, shots, times, hostStart, measureEmpty: options.SummaryPath is not null);
             }

@@ -7,8 +7,9 @@ namespace Courtside.Desktop.Tests;
 /// <summary>
 /// A new player's first match in the real window, played with the mouse through the window system (xdotool
 /// presses, moves and releases the X pointer as a person's mouse does): a fresh install, the serve tip on
-/// screen, a serve and a rally of sideways swipes until points are won. Meanwhile the screen is read back
-/// through the window system every quarter second, so a blank frame shown to the player would be caught.
+/// screen, a serve and a rally of sideways swipes until points are won, then two bare clicks (pause, Home)
+/// whose press and release reach the window together. Meanwhile the screen is read back through the window
+/// system every quarter second, so a blank frame shown to the player would be caught.
 /// </summary>
 public sealed class FirstMatchFixture : IDisposable
 {
@@ -35,7 +36,7 @@ public sealed class FirstMatchFixture : IDisposable
         };
         foreach (var a in new[]
         {
-            Path.Combine(AppContext.BaseDirectory, "courtside.dll"), "--scene", "Game scene", "--seconds", "26", "--seed", "1",
+            Path.Combine(AppContext.BaseDirectory, "courtside.dll"), "--scene", "Game scene", "--seconds", "30", "--seed", "1",
             "--screenshot-dir", Shots, "--screenshot-every", "0.5", "--data-dir", Path.Combine(Folder, "data"), "--summary", SummaryPath,
             "--window-size", $"{Width}x{Height}",
         })
@@ -58,7 +59,7 @@ public sealed class FirstMatchFixture : IDisposable
             // The screen is watched once the game draws its match (its first screenshot is written then).
             var watcher = Task.Run(() => Watch(game));
             Thread.Sleep(1000);
-            Tool("xdotool", Swipes(window, cycles: 110), out _, timeoutMs: 120_000);
+            Tool("xdotool", Swipes(window, cycles: 90) + LeaveByQuickClicks(window), out _, timeoutMs: 120_000);
             if (!game.WaitForExit(TimeoutMs))
             {
                 game.Kill(entireProcessTree: true);
@@ -106,6 +107,11 @@ public sealed class FirstMatchFixture : IDisposable
         }
         return s.ToString();
     }
+
+    // Bare clicks, press and release sent together as a quick tap gives them: the pause button, then the
+    // pause menu's Home. Only if both count does the game reach the main menu.
+    private static string LeaveByQuickClicks(string window) =>
+        $"mousemove --window {window} 1220 660 click 1 sleep 1 mousemove --window {window} 750 446 click 1 ";
 
     private void Watch(Process game)
     {
@@ -170,7 +176,7 @@ public sealed class FirstMatchWindowTests : IClassFixture<FirstMatchFixture>
     {
         if (run.Problem is { } problem) Assert.Fail(problem);
         var shots = Directory.GetFiles(run.Shots, "shot-*.png").Order(StringComparer.Ordinal).ToArray();
-        Assert.True(shots.Length >= 40, $"Only {shots.Length} screenshots of a 26-second run.");
+        Assert.True(shots.Length >= 40, $"Only {shots.Length} screenshots of a 30-second run.");
         return shots;
     }
 
@@ -197,6 +203,15 @@ public sealed class FirstMatchWindowTests : IClassFixture<FirstMatchFixture>
         Assert.True(coins >= 50, $"No point won: this match's coins are {coins}.");
         var tips = stored.TryGetProperty("tipsDone", out var t) ? t.GetInt32() : 0;
         Assert.Equal(1, tips & 1);
+    }
+
+    [Fact]
+    public void QuickClicksPauseTheMatchAndLeaveItForTheMenu()
+    {
+        if (run.Problem is { } problem) Assert.Fail(problem);
+        using var doc = JsonDocument.Parse(File.ReadAllText(run.SummaryPath));
+        var loads = doc.RootElement.GetProperty("sceneLoads").EnumerateArray().Select(l => l.GetProperty("name").GetString() ?? "").ToArray();
+        Assert.Equal(["Game scene", "Main menu"], loads);
     }
 
     [Fact]

@@ -8,14 +8,16 @@ namespace Courtside.Desktop.Input;
 /// <summary>
 /// Feeds the window's devices into the engine's input queue: the mouse (or the first touch, which wins while a
 /// finger is down) as the pointer in canvas units, and the keys the game knows. raylib keeps only a state per
-/// poll of the window system, so a click or a tap that starts and ends between two polls would be lost and a
-/// press would be placed where the pointer had got to by the next frame. The host therefore polls about every
-/// millisecond while it waits for the next frame (<see cref="PollWhileWaiting"/>) and turns each change into an
-/// event with its own place; keys come from raylib's queue of presses, which keeps a press released within the
-/// same poll. F11 is counted for the host, which flips the app's full-screen wish. Under the autoplay bot the pointer is left
-/// to the bot, or every frame would see a release and a press.
+/// poll of the window system, so a press would be placed where the pointer had got to by the next frame, and a
+/// click whose press and release fall between two polls would be lost. The host therefore polls about every
+/// millisecond while it waits for the next frame (<see cref="PollWhileWaiting"/>) and queues each change as an
+/// event with its own place; under X the left button's presses and releases come from the server's own event
+/// stream (<see cref="RawButtons"/>), so even a click shorter than a poll keeps both edges. Keys come from
+/// raylib's queue of presses, which keeps a press released within the same poll. F11 is counted for the host,
+/// which flips the app's full-screen wish. Under the autoplay bot the pointer is left to the bot, or every frame would
+/// see a release and a press.
 /// </summary>
-public sealed class DeviceInput
+public sealed class DeviceInput : IDisposable
 {
     private static readonly Dictionary<KeyboardKey, Key> Keys = new()
     {
@@ -25,9 +27,15 @@ public sealed class DeviceInput
         [KeyboardKey.F11] = Key.F11, [KeyboardKey.F2] = Key.F2,
     };
 
+    private readonly RawButtons? raw;
+    private readonly List<bool> changes = new();
     private int fullScreenPresses;
 
-    public DeviceInput(bool feedPointer) => FeedPointer = feedPointer;
+    public DeviceInput(bool feedPointer)
+    {
+        FeedPointer = feedPointer;
+        raw = feedPointer ? RawButtons.Open() : null;
+    }
 
     /// <summary>F11 was pressed since the last call (an odd number of times): the host flips the full-screen wish.</summary>
     public bool TakeFullScreenToggle()
@@ -39,15 +47,40 @@ public sealed class DeviceInput
 
     public bool FeedPointer { get; }
 
+    /// <summary>The left button is read from the X server's event stream rather than from raylib's states.</summary>
+    public bool ReadsButtonEvents => raw is not null;
+
     /// <summary>Pixels to canvas units: the canvas is 720 units high whatever the window.</summary>
     public static Vector2 ToCanvas(Vector2 pixel, int screenHeight) =>
         screenHeight > 0 ? pixel * (UiSystem.ReferenceHeight / screenHeight) : pixel;
 
-    /// <summary>What the last poll of the window system saw, queued as events for the next frame.</summary>
+    /// <summary>
+    /// Polls the window system and queues what changed as events for the next frame. The button events waiting
+    /// on our own connection are taken before raylib polls, so the place raylib then reports is at least as new
+    /// as they are; the key presses of the poll before (raylib's own, at the end of a frame) are taken first,
+    /// since each poll starts its queue afresh.
+    /// </summary>
     public void Read(InputState input, int screenHeight)
     {
         ArgumentNullException.ThrowIfNull(input);
-        if (FeedPointer)
+        TakeKeys(input);
+        changes.Clear();
+        raw?.Drain(changes);
+        Raylib.PollInputEvents();
+        TakeKeys(input);
+
+        if (raw is not null)
+        {
+            var at = ToCanvas(Raylib.GetMousePosition(), screenHeight);
+            foreach (var pressed in changes)
+            {
+                // The stream is the whole screen's: a press elsewhere on the desktop is not ours.
+                if (pressed && !Raylib.IsCursorOnScreen()) continue;
+                input.SetPointer(at, pressed);
+            }
+            input.MovePointer(at);
+        }
+        else if (FeedPointer)
         {
             if (Raylib.GetTouchPointCount() > 0)
             {
@@ -58,7 +91,10 @@ public sealed class DeviceInput
                 input.SetPointer(ToCanvas(Raylib.GetMousePosition(), screenHeight), Raylib.IsMouseButtonDown(MouseButton.Left));
             }
         }
+    }
 
+    private void TakeKeys(InputState input)
+    {
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
             if (!Keys.TryGetValue(k, out var game)) continue;
@@ -67,17 +103,18 @@ public sealed class DeviceInput
         }
     }
 
-    /// <summary>Polls the window system about every millisecond until the tick, reading the devices after each poll.</summary>
+    /// <summary>Reads the devices about every millisecond until a millisecond before the tick.</summary>
     public void PollWhileWaiting(InputState input, long untilTick, Func<long> now)
     {
         ArgumentNullException.ThrowIfNull(now);
         var height = Raylib.GetScreenHeight();
-        var spinFrom = untilTick - System.Diagnostics.Stopwatch.Frequency / 1000;
+        var spinFrom = untilTick - (System.Diagnostics.Stopwatch.Frequency / 1000);
         while (now() < spinFrom)
         {
             Thread.Sleep(1);
-            Raylib.PollInputEvents();
             Read(input, height);
         }
     }
+
+    public void Dispose() => raw?.Dispose();
 }

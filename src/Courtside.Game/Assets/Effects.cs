@@ -41,13 +41,15 @@ public static class Effects
         return c;
     }
 
-    /// <summary>A <see cref="Pop"/> on its trigger that also stays up, gently breathing, while a bool is true (a tip).</summary>
+    /// <summary>A <see cref="Pop"/> on its trigger that also stays up, gently breathing, while a bool is true (a tip); trigger "Done" puts it away.</summary>
     public static AnimatorController PopOrHold(string trigger, float seconds, string holdBool, float punch = 0.35f)
     {
         var c = Pop(trigger, seconds, punch);
         c.AddState("Held", 1f, true, new DelegateClip((a, t, w) => Apply(a, 1f, 1f + 0.04f * MathF.Sin(t * 6f), w)));
         c.AddTransition("Hidden", "Held").WhenBool(holdBool, true).WithCrossfade(0.12f);
         c.AddTransition("Held", "Hidden").WhenBool(holdBool, false).WithCrossfade(0.12f);
+        // Done with: gone at once, whether popping or held.
+        c.AddTransition(AnimatorController.AnyState, "Hidden").WhenTrigger("Done").WithCrossfade(0.12f);
         return c;
     }
 

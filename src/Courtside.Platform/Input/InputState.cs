@@ -71,6 +71,9 @@ public sealed class InputState
         if (pressed != queuedHeld) Push(new PointerEvent(pressed ? PointerEventKind.Press : PointerEventKind.Release, at));
     }
 
+    /// <summary>The pointer is here now, pressed or not as before.</summary>
+    public void MovePointer(Vector2 at) => SetPointer(at, queuedHeld);
+
     public void PressKey(Key key) => pendingKeys.Add(key);
 
     /// <summary>Forgets what is queued, as if the device had not been touched; a press already held is let go where it is.</summary>

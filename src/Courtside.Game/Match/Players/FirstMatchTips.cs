@@ -7,7 +7,8 @@ namespace Courtside.Game.Match;
 /// Teaches a new player through the match screen's own hints, each at the moment it applies: how to serve
 /// while the bar runs, how to hit while a rally ball is in reach, and, once a ball has been hit, that sideways
 /// travel aims. A tip goes for good once the player has done what it says; what is done is stored, so a later
-/// match (or a later run) does not show it again. Each hint is shown while its bool "Tip" is set.
+/// match (or a later run) does not show it again. Each hint is shown while its bool "Tip" is set and put
+/// away at once by trigger "Done".
 /// </summary>
 public sealed class FirstMatchTips : Component
 {
@@ -44,6 +45,10 @@ public sealed class FirstMatchTips : Component
         if (IsDone(tip)) return;
         done |= tip;
         ProgressStore.WriteInt(Keys.TipsDone, (int)done);
+        var hint = tip switch { Tip.Serve => serveTip, Tip.Hit => hitTip, Tip.Aim => aimTip, _ => null };
+        if (hint is null) return;
+        hint.SetBool("Tip", false);
+        hint.SetTrigger("Done");
     }
 
     private void Load()

@@ -230,8 +230,10 @@ public sealed class Player : Component
     {
         if (rangeCircle.GetBool("Show")) return;
         rangeCircle.SetBool("Show", true);
-        // The hint is for newcomers: only before the first won match, only on rally balls.
-        if (ProgressStore.ReadInt(Keys.Match) == 0 && !showBar && swipeLabelCount <= 2)
+        // The hint is for newcomers: only before the first won match, only on rally balls, and no more once
+        // the player has hit a ball (the first-match tips know).
+        var learnt = manager.tips is { } tips && tips.IsDone(FirstMatchTips.Tip.Hit);
+        if (ProgressStore.ReadInt(Keys.Match) == 0 && !showBar && swipeLabelCount <= 2 && !learnt)
         {
             swipeLabel?.SetTrigger("Play");
             swipeLabelCount++;

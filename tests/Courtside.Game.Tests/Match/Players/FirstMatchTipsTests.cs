@@ -58,8 +58,11 @@ public sealed class FirstMatchTipsTests : IDisposable
         Assert.Equal((false, true, false), Shown(tips));
 
         Swipe(new Vector2(0, -80)); // straight up: hit, but not aimed
+        Assert.Equal(1, tips.hitTip!.TriggerCount("Done"));
         RallyBallInRange();
         Assert.Equal((false, false, true), Shown(tips));
+        // The newcomer's swipe hint popped for the first rally ball only: the player has hit one since.
+        Assert.Equal(1, rig.player.swipeLabel!.TriggerCount("Play"));
 
         Swipe(new Vector2(-90, -60));
         RallyBallInRange();

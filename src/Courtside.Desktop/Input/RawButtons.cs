@@ -1,0 +1,127 @@
+using System.Runtime.InteropServices;
+
+namespace Courtside.Desktop.Input;
+
+/// <summary>
+/// The left button's presses and releases as the X server reports them, in order, on a connection of our own:
+/// raylib keeps only the button's state at each poll, so a click whose press and release arrive together
+/// (a quick tap, a synthetic click) would leave no trace there. Raw input events are the kind any number of
+/// clients may listen to, on the root window, whatever grabs the window system holds; they carry no place, so
+/// the caller takes the pointer's place from raylib at the same poll. Where there is no X server with the
+/// input extension (another platform, Wayland without X) <see cref="Open"/> gives null and the caller keeps to
+/// raylib's states.
+/// </summary>
+internal sealed partial class RawButtons : IDisposable
+{
+    private const int GenericEvent = 35;
+    private const int RawButtonPress = 15;
+    private const int RawButtonRelease = 16;
+    private const int AllMasterDevices = 1;
+    private const int LeftButton = 1;
+
+    private readonly nint display;
+    private readonly int opcode;
+
+    private RawButtons(nint display, int opcode)
+    {
+        this.display = display;
+        this.opcode = opcode;
+    }
+
+    public static RawButtons? Open()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        try
+        {
+            var display = XOpenDisplay(0);
+            if (display == 0) return null;
+            if (!Listen(display, out var opcode))
+            {
+                _ = XCloseDisplay(display);
+                return null;
+            }
+            return new RawButtons(display, opcode);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private static unsafe bool Listen(nint display, out int opcode)
+    {
+        opcode = 0;
+        if (XQueryExtension(display, "XInputExtension", out opcode, out _, out _) == 0) return false;
+        int major = 2, minor = 2;
+        if (XIQueryVersion(display, ref major, ref minor) != 0 || major < 2) return false;
+
+        var bits = stackalloc byte[4];
+        bits[RawButtonPress >> 3] |= 1 << (RawButtonPress & 7);
+        bits[RawButtonRelease >> 3] |= 1 << (RawButtonRelease & 7);
+        var mask = new EventMask { deviceId = AllMasterDevices, maskLength = 4, mask = bits };
+        if (XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1) != 0) return false;
+        _ = XFlush(display);
+        return true;
+    }
+
+    /// <summary>Hands over, oldest first, every left-button change that has arrived: true a press, false a release.</summary>
+    public unsafe void Drain(List<bool> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var ev = stackalloc byte[192]; // the size of an XEvent
+        while (XPending(display) > 0)
+        {
+            _ = XNextEvent(display, ev);
+            if (*(int*)ev != GenericEvent || *(int*)(ev + 32) != opcode) continue;
+            var kind = *(int*)(ev + 36);
+            if (kind is not (RawButtonPress or RawButtonRelease) || XGetEventData(display, ev) == 0) continue;
+            var data = *(byte**)(ev + 48);
+            // XIRawEvent: detail (the button) follows type, serial, send_event, display, extension, evtype, time, deviceid, sourceid.
+            if (*(int*)(data + 56) == LeftButton) into.Add(kind == RawButtonPress);
+            XFreeEventData(display, ev);
+        }
+    }
+
+    public void Dispose() => _ = XCloseDisplay(display);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private unsafe struct EventMask
+    {
+        public int deviceId;
+        public int maskLength;
+        public byte* mask;
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XPending(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XNextEvent(nint display, byte* ev);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XGetEventData(nint display, byte* cookie);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial void XFreeEventData(nint display, byte* cookie);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
+
+    [LibraryImport("libXi.so.6")]
+    private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
+
+    [LibraryImport("libXi.so.6")]
+    private static partial int XISelectEvents(nint display, nint window, ref EventMask masks, int count);
+}
