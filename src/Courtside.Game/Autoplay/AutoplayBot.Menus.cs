@@ -9,6 +9,24 @@ namespace Courtside.Game.Autoplay;
 // the character panel the cheapest character it does not own and can pay for (browsing to it, buying it), then Select.
 public sealed partial class AutoplayBot
 {
+    private int screenLoads = -1;
+    private SceneObject? screenPanel;
+
+    // A new scene or another panel of the shop is a new screen: the bot looks at it a moment before pressing.
+    private bool ScreenChanged()
+    {
+        var shop = engine.World.FindFirst<Player_Selection>();
+        var panel = shop?.panel is { activeInHierarchy: true } ? shop.panel : shop?.levelPanel;
+        if (engine.Scenes.Loads.Count == screenLoads && panel == screenPanel) return false;
+        screenLoads = engine.Scenes.Loads.Count;
+        screenPanel = panel;
+        return true;
+    }
+
+    // A menu that is loading the next screen answers nothing.
+    private bool MenuLoading() =>
+        engine.World.FindFirst<Main_Menu_Controller>() is { IsLoading: true } || engine.World.FindFirst<Player_Selection>() is { IsLoading: true };
+
     private Button? MenuChoice()
     {
         var shop = engine.World.FindFirst<Player_Selection>();

@@ -148,9 +148,9 @@ public sealed partial class AutoplayBot
             Enter(Phase.Idle);
             return;
         }
-        if (phase != Phase.Idle) Enter(Phase.Idle);
+        if (phase != Phase.Idle || ScreenChanged()) Enter(Phase.Idle);
         Release();
-        if (phaseFrames < 30) return; // give each screen a moment, as a person would
+        if (phaseFrames < 30 || MenuLoading()) return; // give each screen a moment, as a person would
         var target = MenuChoice() ?? OnwardButton();
         if (target?.GetComponent<UiRect>() is not { } rect) return;
         input.SetPointer(rect.screenCenter, true);

@@ -44,6 +44,7 @@ public sealed class Player_Selection : Component
     public SceneObject? panel;
     public SceneObject? levelPanel;
     public float mannequinHeading = 180f;
+    public SceneObject? lockedBadge;
 
     private float startPos;
     private float startTime;
@@ -179,6 +180,7 @@ public sealed class Player_Selection : Component
         var owned = Unlocks.IsOwned(current);
         unlockButton?.SetActive(!owned);
         selectButton?.SetActive(owned);
+        lockedBadge?.SetActive(!owned);
         if (valid && priceLabel is not null) priceLabel.text = characters[current].price.ToString(CultureInfo.InvariantCulture);
         leftButton?.SetActive(current > 0);
         rightButton?.SetActive(current < LastIndex);
@@ -207,6 +209,7 @@ public sealed class Player_Selection : Component
         ProgressStore.WriteInt(Keys.Player, current);
         unlockButton?.SetActive(false);
         selectButton?.SetActive(true);
+        lockedBadge?.SetActive(false);
         UpdateDiamondsLabel();
     }
 

@@ -82,7 +82,7 @@ public static class MainMenuScene
         RenderSettings.fogDensity = 0.03f;
         var cam = SceneKit.Camera(MenuKit.Ink, CameraPosition, fieldOfView: 45f);
         cam.node.LookAt(CameraTarget);
-        SceneKit.Sun(new Vector3(50, 160, 0), Rgba.Hex("#FFF4E0"), 1.1f);
+        SceneKit.Sun(new Vector3(40, 340, 0), Rgba.Hex("#FFF4E0"), 1.1f); // from behind the camera, on the face
 
         var court = new SceneObject("Court");
         SceneKit.Shape(court, Mesh.Box, new Vector3(16, 0.1f, 14), Palette.Make("Menu court", "#3A77C2"), new Vector3(0, -0.05f, 2));

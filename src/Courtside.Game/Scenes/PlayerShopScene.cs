@@ -47,7 +47,7 @@ public static class PlayerShopScene
         cam.node.SetParent(rig.node, keepWorldPose: false);
         cam.node.localPosition = CameraOffset;
         cam.node.LookAt(CameraLook);
-        SceneKit.Sun(new Vector3(45, 200, 0), Rgba.Hex("#FFF4E0"), 1.1f);
+        SceneKit.Sun(new Vector3(40, 20, 0), Rgba.Hex("#FFF4E0"), 1.1f); // from behind the camera, on the faces
 
         var length = Dist * (Characters.Length + 4);
         var stage = new SceneObject("Shop");
@@ -80,7 +80,11 @@ public static class PlayerShopScene
         var characterPanel = CharacterPanel(canvas, shop);
         levels.levelSelection = shop.levelPanel = levelPanel;
         levels.playerSelection = shop.panel = characterPanel;
-        characterPanel.SetActive(false);
+        // From a match's "Characters" button the player came for the characters; from the menu, for a level first.
+        var loads = Engine.Current.Scenes.Loads;
+        var fromMatch = loads.Count >= 2 && loads[^2].name == SceneNames.GameScene;
+        levelPanel.SetActive(!fromMatch);
+        characterPanel.SetActive(fromMatch);
 
         var keys = new SceneObject("Keys").AddComponent<ShopKeys>();
         keys.levels = levels;
@@ -151,6 +155,10 @@ public static class PlayerShopScene
         shop.nameLabel.bold = true;
         shop.nameLabel.shadowColor = MenuKit.Ink.WithAlpha(0.9f);
         shop.nameLabel.shadowOffset = new Vector2(3, 4);
+        var badge = SceneKit.Picture(panel, "Locked", Sprite.RoundedRect, bottom, new Vector2(0, actionY - 150), new Vector2(150, 40), MenuKit.Ink.WithAlpha(0.85f));
+        SceneKit.Picture(badge.rect, "Lock", Sprite.Lock, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(26, 26), MenuKit.Gold);
+        SceneKit.Text(badge.rect, "Caption", "LOCKED", new Vector2(14, 0), 24, MenuKit.Gold, width: 110).bold = true;
+        shop.lockedBadge = badge.sceneObject;
 
         var buy = SceneKit.Button(panel, "Buy", "", bottom, new Vector2(0, actionY), new Vector2(340, 90), MenuKit.Gold, shop.Unlock);
         var buyRect = buy.GetComponent<UiRect>()!;

@@ -133,7 +133,7 @@ public class LevelSelectionTests
         Assert.Equal(SceneNames.PlayerShop, rig.Scene);
         Assert.Equal(1f, rig.engine.Clock.timeScale);
 
-        rig.Click("Play");
+        Assert.Null(rig.Button("Play")); // the characters come first when a match sent the player here
         Assert.True(rig.Click("Select"));
         rig.RunFor(3.2f);
         rig.Step(2);
