@@ -26,6 +26,7 @@ public static class GameSetup
             }));
         s.Register(new SceneDefinition(SceneNames.GameScene, SceneNames.GameSceneIndex,
             GameScene.Build));
+        s.Register(new SceneDefinition(SceneNames.BonusRound, SceneNames.BonusRoundIndex, BonusScene.Build));
         s.Register(new SceneDefinition(SceneNames.DanceScene, null, ResultsScene.Build));
         s.Register(new SceneDefinition(SceneNames.CarShop, null, CarShopScene.Build));
         s.Register(new SceneDefinition(SceneNames.AdDemo, null, AdDemoScene.Build));

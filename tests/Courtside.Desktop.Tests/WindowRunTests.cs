@@ -7,11 +7,16 @@ namespace Courtside.Desktop.Tests;
 /// Runs the real executable in a window for four seconds of an autoplayed match, with a screenshot every second,
 /// and reads the last screenshot back: court, both players, the stands and the score boxes must all be on it.
 /// </summary>
-public sealed class WindowRunFixture : IDisposable
+public class WindowRunFixture : IDisposable
 {
     private const int TimeoutMs = 180_000;
 
     public WindowRunFixture()
+        : this("Game scene")
+    {
+    }
+
+    protected WindowRunFixture(string scene)
     {
         Folder = Path.Combine(Path.GetTempPath(), "courtside-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -20,7 +25,7 @@ public sealed class WindowRunFixture : IDisposable
 
         var (code, output, problem) = GameProcess.Run(
         [
-            "--scene", "Game scene", "--autoplay", "--seconds", "4", "--screenshot-dir", Shots, "--screenshot-every", "1",
+            "--scene", scene, "--autoplay", "--seconds", "4", "--screenshot-dir", Shots, "--screenshot-every", "1",
             "--seed", "1", "--data-dir", Path.Combine(Folder, "data"), "--summary", SummaryPath,
         ], TimeoutMs);
         ExitCode = code;
@@ -37,6 +42,7 @@ public sealed class WindowRunFixture : IDisposable
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         try
         {
             Directory.Delete(Folder, recursive: true);
@@ -124,5 +130,41 @@ public sealed class WindowRunTests : IClassFixture<WindowRunFixture>
         var allocating = times.GetProperty("allocatingFrames").GetInt32();
         Assert.True(measured >= 10, $"Only {measured} steady frames were measured.");
         Assert.True(allocating * 4 < measured, $"{allocating} of {measured} steady frames allocated managed memory.");
+    }
+}
+
+/// <summary>The same run in the bonus round.</summary>
+public sealed class BonusWindowRunFixture : WindowRunFixture
+{
+    public BonusWindowRunFixture()
+        : base("Bonus scene")
+    {
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class BonusWindowRunTests : IClassFixture<BonusWindowRunFixture>
+{
+    private readonly BonusWindowRunFixture run;
+
+    public BonusWindowRunTests(BonusWindowRunFixture run) => this.run = run;
+
+    [Fact]
+    public void TheTargetIsDrawnAboveTheOpponent()
+    {
+        if (run.Problem is { } problem) Assert.Fail(problem);
+        var shots = Directory.GetFiles(run.Shots, "shot-*.png");
+        Assert.NotEmpty(shots);
+        // The target's red is drawn unlit, so it keeps its own colour; the lit boards beside the court stay darker.
+        var red = Courtside.Game.Assets.BonusProps.TargetRed;
+        var want = new Raylib_cs.Color((byte)(red.r * 255), (byte)(red.g * 255), (byte)(red.b * 255), (byte)255);
+        var area = new Area(0.3, 0.7, 0, 0.55);
+        var best = shots.Max(f =>
+        {
+            var p = Picture.Load(f);
+            return p.Share(area, c => Math.Abs(c.R - want.R) <= 16 && Math.Abs(c.G - want.G) <= 16 && Math.Abs(c.B - want.B) <= 16)
+                * (p.Width * 0.4 * p.Height * 0.55);
+        });
+        Assert.True(best >= 150, $"At most {best:F0} pixels of the target's red in the upper middle of the view (want 150).");
     }
 }

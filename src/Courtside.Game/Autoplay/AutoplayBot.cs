@@ -118,7 +118,8 @@ public sealed partial class AutoplayBot
     {
         var opponentX = player.opponent?.position.X ?? 0f;
         float aim;
-        if (dice.value < WinnerChance) aim = opponentX > 0 ? -dice.Range(3.2f, 4.3f) : dice.Range(3.2f, 4.3f);
+        if (GameManager.Instance is { bonus: true }) aim = BonusAim(opponentX);
+        else if (dice.value < WinnerChance) aim = opponentX > 0 ? -dice.Range(3.2f, 4.3f) : dice.Range(3.2f, 4.3f);
         else aim = dice.Range(-2.4f, 2.4f);
         var sensitivity = MathF.Max(player.swipeSensitivity, 1e-4f);
         // Screen right is world -x: aim x = -(travel x) * sensitivity.

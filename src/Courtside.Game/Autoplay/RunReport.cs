@@ -10,6 +10,12 @@ namespace Courtside.Game.Autoplay;
 public sealed record MatchSummary(bool won, string scoreText, int localcoin, double endedAt, IReadOnlyList<PointRecord> points);
 
 /// <summary>
+/// One bonus round: the hits it asked for and made, and the stored diamonds when it opened and when it was left
+/// (<see cref="finished"/> false while it is still under way, or when it was left before its end).
+/// </summary>
+public sealed record BonusRoundSummary(int hitsRequired, int hitsMade, int diamondsBefore, int diamondsAfter, bool finished, double startedAt);
+
+/// <summary>
 /// Watches scene loads for the result a match leaves behind, so a run can say how each match went
 /// without the game code knowing it is being watched.
 /// </summary>
@@ -19,18 +25,26 @@ public sealed class RunReport
     private readonly HashSet<MatchInfo> seen = new(ReferenceEqualityComparer.Instance);
     private ResultsVisit? lastVisit;
     private GameManager? reported;
+    private (GameManager gm, int required, int before, double at)? openRound;
 
     public RunReport(Engine engine)
     {
         this.engine = engine;
         engine.SceneLoaded += OnSceneLoaded;
         engine.FrameEnded += OnFrameEnded;
+        WatchBonusRounds(); // the run may have begun in one
     }
 
     public List<MatchSummary> Matches { get; } = new();
 
     /// <summary>Every visit of the results, with the tournament counters before and after and any bracket drawn.</summary>
     public List<ResultsVisit> Visits { get; } = new();
+
+    /// <summary>Every bonus round left so far, and the one under way.</summary>
+    public IReadOnlyList<BonusRoundSummary> BonusRounds =>
+        openRound is null ? bonusRounds : [.. bonusRounds, CloseRound()];
+
+    private readonly List<BonusRoundSummary> bonusRounds = new();
 
     /// <summary>False while a results screen has opened but not yet moved the counters: a run should not end there.</summary>
     public bool ResultsSettled => engine.World.FindFirst<DanceScene>() is not { visit: null };
@@ -44,6 +58,7 @@ public sealed class RunReport
 
     private void OnSceneLoaded(SceneDefinition scene)
     {
+        WatchBonusRounds();
         foreach (var info in engine.World.FindAll<MatchInfo>(includeInactive: true))
         {
             if (!seen.Add(info)) continue;
@@ -52,6 +67,24 @@ public sealed class RunReport
             var points = reported?.points.ToArray() ?? [];
             Matches.Add(new MatchSummary(info.won, info.scoreText, ProgressStore.ReadInt(Keys.LocalCoin), engine.Clock.ScaledTimeExact, points));
         }
+    }
+
+    // A bonus round is a match scene whose controller has its flag set; it is over when the next scene loads.
+    private void WatchBonusRounds()
+    {
+        if (openRound is not null)
+        {
+            bonusRounds.Add(CloseRound());
+            openRound = null;
+        }
+        if (engine.World.FindFirst<GameManager>() is { bonus: true } gm)
+            openRound = (gm, GameManager.BonusHitsRequired(), ProgressStore.ReadInt(Keys.Diamonds), engine.Clock.ScaledTimeExact);
+    }
+
+    private BonusRoundSummary CloseRound()
+    {
+        var (gm, required, before, at) = openRound!.Value;
+        return new BonusRoundSummary(required, gm.bonusDiamonds, before, ProgressStore.ReadInt(Keys.Diamonds), gm.isBonusOver, at);
     }
 
     /// <summary>Win rate and rally length over the run, the figures the tuning is judged by.</summary>
@@ -86,6 +119,19 @@ public sealed class RunReport
         w.WriteEndArray();
         w.WriteStartArray("resultsVisits");
         foreach (var v in Visits) WriteVisit(w, v);
+        w.WriteEndArray();
+        w.WriteStartArray("bonusRounds");
+        foreach (var b in BonusRounds)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("startedAt", Math.Round(b.startedAt, 3));
+            w.WriteNumber("hitsRequired", b.hitsRequired);
+            w.WriteNumber("hitsMade", b.hitsMade);
+            w.WriteNumber("diamondsBefore", b.diamondsBefore);
+            w.WriteNumber("diamondsAfter", b.diamondsAfter);
+            w.WriteBoolean("finished", b.finished);
+            w.WriteEndObject();
+        }
         w.WriteEndArray();
     }
 

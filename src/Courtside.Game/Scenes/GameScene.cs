@@ -32,6 +32,10 @@ public static class GameScene
         new(Rgba.Hex("#2F5D62"), Rgba.Hex("#2C3639"), Rgba.Hex("#5E8B7E")),
     ];
 
+    /// <summary>A day match: blue sky, light haze, warm sun.</summary>
+    public static readonly Look MatchLook = new(Rgba.Hex("#9CC9EE"), Rgba.Hex("#BFD8EE"), 0.012f, Rgba.Hex("#6E7A8A"),
+        Rgba.Hex("#FFF4E0"), 1.05f, ColorSchemes);
+
     // Court geometry: the net on z = 3.75, the player's end at larger z.
     public const float NetZ = 3.75f;
     public const float HalfLength = 11.9f;   // baselines at z = 15.65 and -8.15
@@ -67,11 +71,20 @@ public static class GameScene
 
     // ---- Assembly ------------------------------------------------------------------------------------
 
-    public static void Build()
+    /// <summary>Sky, haze and light of a match scene, and the court colours it picks from.</summary>
+    public sealed record Look(Rgba sky, Rgba fog, float fogDensity, Rgba ambient, Rgba sun, float sunIntensity, ColorScheme[] schemes);
+
+    public static void Build() => Assemble(MatchLook);
+
+    /// <summary>
+    /// Assembles the match scene in <paramref name="look"/>; <paramref name="fit"/> then changes what the scene
+    /// wants changed, before anything in it is created.
+    /// </summary>
+    public static void Assemble(Look look, Action<GameManager, MatchHud, LoadCharacters>? fit = null)
     {
-        RenderSettings.fogColor = Rgba.Hex("#BFD8EE");
-        RenderSettings.fogDensity = 0.012f;
-        RenderSettings.ambientColor = Rgba.Hex("#6E7A8A");
+        RenderSettings.fogColor = look.fog;
+        RenderSettings.fogDensity = look.fogDensity;
+        RenderSettings.ambientColor = look.ambient;
 
         var floor = Palette.Make("Floor", "#3E8E4F");
         var stadium = Palette.Make("Stadium", "#2B4C7E");
@@ -82,8 +95,8 @@ public static class GameScene
         var metal = Palette.Make("Metal", "#9AA3AD");
         var wood = Palette.Make("Wood", "#8B5E3C");
 
-        SceneKit.Sun(new Vector3(55, 150, 0), Rgba.Hex("#FFF4E0"), 1.05f);
-        var cam = SceneKit.Camera(Rgba.Hex("#9CC9EE"), new Vector3(0, 5.2f, 25f), new Vector3(14, 180, 0), CamFieldOfView);
+        SceneKit.Sun(new Vector3(55, 150, 0), look.sun, look.sunIntensity);
+        var cam = SceneKit.Camera(look.sky, new Vector3(0, 5.2f, 25f), new Vector3(14, 180, 0), CamFieldOfView);
         var cameraMovement = cam.sceneObject.AddComponent<CameraMovement>();
         cameraMovement.distance = CamDistance;
         cameraMovement.height = CamHeight;
@@ -130,7 +143,7 @@ public static class GameScene
         gm.health1 = Health;
         gm.levelTime = LevelTime;
         gm.Levels = levels;
-        gm.colorSchemes = ColorSchemes;
+        gm.colorSchemes = look.schemes;
         gm.floor = floor;
         gm.stadium = stadium;
         gm.court = court;
@@ -157,6 +170,7 @@ public static class GameScene
         loader.opponentPosition = opponentPosition;
         loader.cameraMovement = cameraMovement;
         hud.WireInto(loader);
+        fit?.Invoke(gm, hud, loader);
     }
 
     public static AudioSource Sound(SceneObject parent, AudioClip clip)

@@ -15,7 +15,7 @@ public sealed class MatchHud
     public SceneObject canvas = null!;
     public Animator startPanel = null!, swipeLabel = null!, shootTip = null!, comboLabel = null!;
     public Label comboNumberLabel = null!;
-    public SceneObject gamePanel = null!, scoreTexts = null!, matchLabel = null!;
+    public SceneObject gamePanel = null!, scoreTexts = null!, matchLabel = null!, clockBox = null!;
     public Label playerPoints = null!, opponentPoints = null!, clock = null!;
     public Animator playerPointsAnim = null!, opponentPointsAnim = null!, matchPoint = null!, countDown = null!, transition = null!;
     public Slider playerHealth = null!, opponentHealth = null!;
@@ -54,6 +54,7 @@ public sealed class MatchHud
         (hud.playerPoints, hud.playerPointsAnim, hud.playerHealth) = ScoreBox(scores, "You", PlayerColour, new Vector2(0, 0), new Vector2(24, 20), new Vector2(0, 0));
         (hud.opponentPoints, hud.opponentPointsAnim, hud.opponentHealth) = ScoreBox(scores, "Rival", OpponentColour, new Vector2(1, 0), new Vector2(-24, 20), new Vector2(1, 0));
         var clockBox = SceneKit.Picture(game, "Clock box", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(130, 64), Ink.WithAlpha(0.75f));
+        hud.clockBox = clockBox.sceneObject;
         hud.clock = SceneKit.Text(clockBox.rect, "Clock", "60", Vector2.Zero, 40, Rgba.White, width: 130);
         hud.clock.bold = true;
         var pauseButton = SceneKit.Button(game, "Pause button", "", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(76, 76), Ink.WithAlpha(0.8f), () => GameManager.Instance?.Pause());
@@ -156,7 +157,7 @@ public sealed class MatchHud
         return a;
     }
 
-    private static Animator Banner(UiRect root, string name, string text, Vector2 offset, float size, Rgba colour, AnimatorController c)
+    internal static Animator Banner(UiRect root, string name, string text, Vector2 offset, float size, Rgba colour, AnimatorController c)
     {
         var r = SceneKit.Rect(root, name, new Vector2(0.5f, 0.5f), offset, new Vector2(1000, size * 1.5f));
         r.sceneObject.AddComponent<CanvasGroup>().alpha = 0f;

@@ -12,10 +12,13 @@ public static class SceneNames
     public const string AdDemo = "Ad demo";
 
     /// <summary>The bonus round after a tournament win; the results offer it once a scene of this name is registered.</summary>
-    public const string BonusRound = "Bonus round";
+    public const string BonusRound = "Bonus scene";
 
     public const int StartUpIndex = 0;
     public const int MainMenuIndex = 1;
     public const int PlayerShopIndex = 2;
     public const int GameSceneIndex = 3;
+
+    /// <summary>The bonus round has a build index of its own, so the pause menu's Retry can reload it.</summary>
+    public const int BonusRoundIndex = 4;
 }

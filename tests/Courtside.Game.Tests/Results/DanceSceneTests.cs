@@ -165,7 +165,7 @@ public sealed class DanceSceneTests
     }
 
     [Fact]
-    public void AThirdWinShowsTheCupOfTheTournamentJustWonAndNoBonusWhileThereIsNone()
+    public void AThirdWinShowsTheCupOfTheTournamentJustWonAndOffersTheBonusRound()
     {
         using var rig = new ResultsVisitRig(true, Counters(4, 2, 14));
         rig.RunFor(2f);
@@ -176,9 +176,15 @@ public sealed class DanceSceneTests
         Assert.Equal(4 % cup.cups.Length, cup.shown);
         Assert.Equal(ResultsScene.TournamentNames[4 % ResultsScene.TournamentNames.Length].name, ds.tournamentTitle!.text);
         Assert.Equal("Tournament #5", ds.tournamentSmallLabel!.text);
-        Assert.False(ds.bonusButton!.activeSelf);
+        // The game's own bonus scene is registered: the prize is offered, at normal speed.
+        Assert.True(ds.bonusButton!.activeSelf);
         ds.LoadBonus();
-        Assert.False(ds.isLeaving);
+        Assert.True(ds.isLeaving);
+        Assert.Equal(1, ds.transition!.TriggerCount("transition"));
+        rig.RunFor(3.05f);
+        Assert.Equal(SceneNames.BonusRound, rig.engine.Scenes.activeSceneName);
+        Assert.True(GameManager.Instance!.bonus);
+        Assert.Equal(1f, rig.engine.Clock.timeScale);
     }
 
     [Fact]

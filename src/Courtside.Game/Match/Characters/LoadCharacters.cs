@@ -26,6 +26,9 @@ public sealed class LoadCharacters : Component
     public CameraMovement? cameraMovement;
     public bool playerOnly;
 
+    /// <summary>Something the opponent carries, made on it as its child (the bonus round's target).</summary>
+    public ObjectTemplate? opponentCarries;
+
     private ObjectTemplate? playerPrefab;
     private ObjectTemplate? opponentPrefab;
 
@@ -63,6 +66,7 @@ public sealed class LoadCharacters : Component
         var opponent = Objects.FindFirst<Opponent>()
             ?? throw new InvalidOperationException("The match scene has no Opponent.");
         player.lookAt = opponent.node;
+        opponentCarries?.Copy(null, null, opponent.node);
 
         if (playerOnly)
         {

@@ -276,7 +276,8 @@ public sealed partial class GameManager : Component
     // clock rule and the health rule.
     private void EndOfMatchStep()
     {
-        if (!timerIsRunning || matchDecided) return;
+        // A bonus round ends through its own routine, never as a match with rewards and results.
+        if (!timerIsRunning || matchDecided || bonus) return;
 
         if (timeRemaining > 0)
         {

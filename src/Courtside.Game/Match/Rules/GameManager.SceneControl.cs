@@ -35,14 +35,6 @@ public sealed partial class GameManager
     public SceneObject? characterAvailableIcon;
     public Label? diamondsLabel;
 
-    // The bonus round is not built yet; these hold its place for the player and the opponent.
-    public bool bonus;
-    public int bonusDiamonds;
-
-    public void AddBonus() { }
-
-    public IEnumerator BonusDone() { yield break; }
-
     protected override void OnCreate()
     {
         canvas?.SetActive(true);
@@ -57,7 +49,8 @@ public sealed partial class GameManager
     protected override void Start()
     {
         levelNo = ProgressStore.ReadInt(Keys.LevelIndex);
-        if (LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.StartLevel(levelNo);
+        // A bonus round is no level: level analytics hear nothing of it.
+        if (!bonus && LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.StartLevel(levelNo);
         ProgressStore.WriteInt(Keys.LocalCoin, 0);
 
         // A stored level past the configured ones plays the last configured level.
@@ -75,6 +68,7 @@ public sealed partial class GameManager
         if (bonus)
         {
             diamondsLabel?.sceneObject.SetActive(false);
+            Log.Info("Bonus round started: " + BonusHitsRequired().ToString(CultureInfo.InvariantCulture) + " hits to make");
         }
         else
         {
@@ -188,7 +182,7 @@ public sealed partial class GameManager
 
     public void Retry()
     {
-        if (LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.FailLevel(levelNo);
+        if (!bonus && LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.FailLevel(levelNo);
         SceneLoader.Load(SceneLoader.activeBuildIndex);
         Time.timeScale = 1f;
     }

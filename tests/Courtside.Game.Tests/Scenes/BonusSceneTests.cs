@@ -1,0 +1,88 @@
+using Courtside.Game.Autoplay;
+using Courtside.Game.Match;
+using Courtside.Game.Scenes;
+using Courtside.Platform;
+using Courtside.Platform.Core;
+using Courtside.Platform.Rendering;
+
+namespace Courtside.Game.Tests.Scenes;
+
+/// <summary>The real "Bonus scene", assembled as the game assembles it, run headless.</summary>
+public class BonusSceneTests
+{
+    private const float Dt = 1f / 60;
+
+    private static (Engine engine, GameManager gm) Open(int seed = 1)
+    {
+        var engine = RealScene.Start(SceneNames.BonusRound, seed);
+        engine.Step(Dt);
+        return (engine, GameManager.Instance!);
+    }
+
+    [Fact]
+    public void TheOpponentCarriesAVisibleTargetThatEachReturnHitsAndBreaks()
+    {
+        var (engine, gm) = Open();
+        using var _ = engine;
+        Assert.True(gm.bonus);
+        Assert.Equal(BonusScene.MaxBonusTargets, gm.maxBonusTargets);
+        var target = gm.opponent!.GetComponentInChildren<Target>()!;
+        Assert.NotNull(target);
+        Assert.True(target.sceneObject.activeInHierarchy);
+        Assert.Contains(target.sceneObject.GetComponents<MeshRenderer>(), r => r.enabled);
+        Assert.True(target.node.position.Y > 2f, "The target should float above the opponent's head.");
+
+        // A ball comes into the opponent's volume right in front of it.
+        gm.Serve();
+        var ball = gm.ballScript!;
+        ball.node.position = gm.opponent.node.position + new Vector3(0.2f, 1f, 0.5f);
+        gm.opponent.TriggerEntered(ball.sceneObject);
+
+        Assert.Equal(1, target.anim!.TriggerCount("Hit"));
+        var broken = Assert.Single(engine.World.Objects, o => !o.IsGone && o.name == "Broken target");
+        Assert.Equal(target.node.position, broken.node.position);
+        Assert.False(target.IsGone);
+        Assert.Equal(1, gm.bonusDiamonds);
+        Assert.True(gm.diamondsLabel!.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void RetryInThePauseMenuPlaysTheBonusRoundAgain()
+    {
+        var (engine, gm) = Open();
+        using var _ = engine;
+        gm.Pause();
+        gm.Retry();
+        engine.Step(Dt);
+        var load = engine.Scenes.Loads[^1];
+        Assert.Equal((SceneNames.BonusRound, SceneNames.BonusRoundIndex), (load.name, load.buildIndex));
+        Assert.Equal(2, engine.Scenes.Loads.Count);
+        Assert.NotSame(gm, GameManager.Instance);
+        Assert.True(GameManager.Instance!.bonus);
+        Assert.Equal(1f, engine.Clock.timeScale);
+    }
+
+    [Fact]
+    public void TheBotPlaysTheRoundToTheTargetAndTheRunRecordsIt()
+    {
+        var (engine, _) = Open(seed: 2);
+        using var e = engine;
+        var bot = new AutoplayBot(engine);
+        var report = new RunReport(engine);
+        var guard = 0;
+        while (engine.Scenes.activeSceneName == SceneNames.BonusRound && guard++ < 60 * 60)
+        {
+            bot.BeforeFrame();
+            engine.Step(Dt);
+        }
+
+        Assert.Equal(SceneNames.MainMenu, engine.Scenes.activeSceneName);
+        var round = Assert.Single(report.BonusRounds);
+        Assert.Equal(3, round.hitsRequired);
+        Assert.InRange(round.hitsMade, 1, 3);
+        Assert.Equal((0, round.hitsMade), (round.diamondsBefore, round.diamondsAfter));
+        Assert.True(round.finished);
+        Assert.Equal(round.hitsMade, engine.Store.ReadInt("Diamonds"));
+        Assert.Equal(1, engine.Store.ReadInt("Bonus max"));
+    }
+}
