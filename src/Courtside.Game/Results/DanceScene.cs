@@ -360,6 +360,7 @@ public sealed partial class DanceScene : Component
     private IEnumerator WaitForBonus()
     {
         yield return new WaitSeconds(LeaveDelay);
-        SceneLoader.Load(SceneNames.BonusRound);
+        // The prize is played too: it takes the next match's turn in the interstitials' count.
+        adsManager.BetweenMatches(() => SceneLoader.Load(SceneNames.BonusRound));
     }
 }
