@@ -9,7 +9,7 @@ namespace Courtside.Desktop.Tests;
 /// presses, moves and releases the X pointer as a person's mouse does): a fresh install, the serve tip on
 /// screen, a serve and a rally of sideways swipes until points are won, then two bare clicks (pause, Home)
 /// whose press and release reach the window together. Meanwhile the screen is read back through the window
-/// system every quarter second, so a blank frame shown to the player would be caught.
+/// system about ten times a second, so a blank frame shown to the player would be caught.
 /// </summary>
 public sealed class FirstMatchFixture : IDisposable
 {
@@ -87,7 +87,8 @@ public sealed class FirstMatchFixture : IDisposable
     public int Grabs { get; private set; }
     public int BlankGrabs { get; private set; }
 
-    public static bool IsBlank(Picture p) => p.DistinctColours(new Area(0, 1, 0, 1), minPixels: 200) < 4;
+    // A frame of one colour (a cleared window) or nearly: a match shows dozens.
+    public static bool IsBlank(Picture p) => p.DistinctColours(new Area(0, 1, 0, 1), minPixels: p.Width * p.Height / 1000) < 4;
 
     // Press, four quick steps sideways (alternating sides, so the opponent is run from one flank to the
     // other) and up, release; again and again. A press before the ball is in reach does not count, so one
@@ -118,12 +119,12 @@ public sealed class FirstMatchFixture : IDisposable
         while (!game.HasExited && !File.Exists(Path.Combine(Shots, "shot-0001.png"))) Thread.Sleep(20);
         while (!game.HasExited)
         {
-            if (ScreenGrab.Take(Width, Height) is { } grab && !game.HasExited)
+            if (ScreenGrab.Take(Width, Height, step: 4) is { } grab && !game.HasExited)
             {
                 Grabs++;
                 if (IsBlank(grab)) BlankGrabs++;
             }
-            Thread.Sleep(250);
+            Thread.Sleep(80);
         }
     }
 
@@ -219,7 +220,7 @@ public sealed class FirstMatchWindowTests : IClassFixture<FirstMatchFixture>
     {
         var blankShots = ShotFiles().Where(f => FirstMatchFixture.IsBlank(Picture.Load(f))).Select(Path.GetFileName).ToArray();
         Assert.Empty(blankShots);
-        Assert.True(run.Grabs >= 20, $"Only {run.Grabs} read-backs of the screen were taken.");
+        Assert.True(run.Grabs >= 100, $"Only {run.Grabs} read-backs of the screen were taken.");
         Assert.Equal(0, run.BlankGrabs);
     }
 }

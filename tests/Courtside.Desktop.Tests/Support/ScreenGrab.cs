@@ -9,7 +9,8 @@ namespace Courtside.Desktop.Tests.Support;
 /// </summary>
 internal static partial class ScreenGrab
 {
-    public static unsafe Picture? Take(int width, int height)
+    /// <summary>The screen's top-left width x height pixels, every <paramref name="step"/>th one each way (a smaller picture reads back faster).</summary>
+    public static unsafe Picture? Take(int width, int height, int step = 1)
     {
         var display = XOpenDisplay(0);
         if (display == 0) return null;
@@ -23,16 +24,17 @@ internal static partial class ScreenGrab
                 var stride = Marshal.ReadInt32(image, 44);
                 var bpp = Marshal.ReadInt32(image, 48);
                 if (bpp != 32) return null;
-                var pixels = new Color[width * height];
-                for (var y = 0; y < height; y++)
+                int w = width / step, h = height / step;
+                var pixels = new Color[w * h];
+                for (var y = 0; y < h; y++)
                 {
-                    for (var x = 0; x < width; x++)
+                    for (var x = 0; x < w; x++)
                     {
-                        var p = bytes + (y * stride) + (x * 4); // BGRX
-                        pixels[(y * width) + x] = new Color(p[2], p[1], p[0], (byte)255);
+                        var p = bytes + (y * step * stride) + (x * step * 4); // BGRX
+                        pixels[(y * w) + x] = new Color(p[2], p[1], p[0], (byte)255);
                     }
                 }
-                return new Picture(width, height, pixels);
+                return new Picture(w, h, pixels);
             }
             finally
             {

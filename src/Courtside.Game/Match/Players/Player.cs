@@ -130,14 +130,14 @@ public sealed class Player : Component
             if (inRange && !manager.paused) Shoot();
         }
         if (!inRange && touching && PlayerInput.pointerDown && BallComingIn()) lastMiss = ShotMiss.TooEarly;
-        manager.tips?.Show(serving: showBar && inRange, rallyInRange: !showBar && inRange);
+        manager.tips?.Show(serving: showBar && inRange, rallyInRange: inRange && BallComingIn());
     }
 
-    // A rally ball in play on its way to us.
+    // A rally ball in play that is not on its way away from us.
     private bool BallComingIn()
     {
         if (showBar || BallScript is not { inactive: false } script) return false;
-        return (node.position.Z - script.node.position.Z) * script.rb.velocity.Z > 0f;
+        return (node.position.Z - script.node.position.Z) * script.rb.velocity.Z >= 0f;
     }
 
     private Ball? BallScript => ball.Exists() ? ball.sceneObject.GetComponent<Ball>() : null;
@@ -230,10 +230,10 @@ public sealed class Player : Component
     {
         if (rangeCircle.GetBool("Show")) return;
         rangeCircle.SetBool("Show", true);
-        // The hint is for newcomers: only before the first won match, only on rally balls, and no more once
-        // the player has hit a ball (the first-match tips know).
+        // The hint is for newcomers: only before the first won match, only on rally balls coming at us (our
+        // own serve, still within reach as it leaves, is none), and no more once the player has hit a ball.
         var learnt = manager.tips is { } tips && tips.IsDone(FirstMatchTips.Tip.Hit);
-        if (ProgressStore.ReadInt(Keys.Match) == 0 && !showBar && swipeLabelCount <= 2 && !learnt)
+        if (ProgressStore.ReadInt(Keys.Match) == 0 && !showBar && swipeLabelCount <= 2 && !learnt && BallComingIn())
         {
             swipeLabel?.SetTrigger("Play");
             swipeLabelCount++;
