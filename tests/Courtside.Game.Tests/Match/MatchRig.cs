@@ -144,6 +144,15 @@ internal sealed class MatchRig : IDisposable
         return ball;
     }
 
+    /// <summary>A rally ball just in reach and drifting in, one frame on: the in-range marker shows.</summary>
+    public Ball RallyBallInRange()
+    {
+        var b = GiveBall(new Vector3(0, 1, 9.5f), new Vector3(0.5f, 1, 1));
+        Step();
+        Assert.True(player.rangeCircle.GetBool("Show"));
+        return b;
+    }
+
     /// <summary>A rally ball handed to both sides, as the match controller does with every new ball.</summary>
     public Ball GiveBall(Vector3 at, Vector3 velocity)
     {

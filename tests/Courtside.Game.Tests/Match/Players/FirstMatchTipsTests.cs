@@ -29,12 +29,6 @@ public sealed class FirstMatchTipsTests : IDisposable
     private static (bool serve, bool hit, bool aim) Shown(FirstMatchTips t) =>
         (t.serveTip!.GetBool("Tip"), t.hitTip!.GetBool("Tip"), t.aimTip!.GetBool("Tip"));
 
-    private void RallyBallInRange()
-    {
-        rig.GiveBall(new Vector3(0, 1, 9.5f), new Vector3(0, 1, 1));
-        rig.Step();
-    }
-
     private void Swipe(Vector2 travel)
     {
         rig.Pointer(C, true);
@@ -54,18 +48,18 @@ public sealed class FirstMatchTipsTests : IDisposable
         Swipe(new Vector2(0, -80));
         Assert.Equal((false, false, false), Shown(tips));
 
-        RallyBallInRange();
+        rig.RallyBallInRange();
         Assert.Equal((false, true, false), Shown(tips));
 
         Swipe(new Vector2(0, -80)); // straight up: hit, but not aimed
         Assert.Equal(1, tips.hitTip!.TriggerCount("Done"));
-        RallyBallInRange();
+        rig.RallyBallInRange();
         Assert.Equal((false, false, true), Shown(tips));
         // The newcomer's swipe hint popped for the first rally ball only: the player has hit one since.
         Assert.Equal(1, rig.player.swipeLabel!.TriggerCount("Play"));
 
         Swipe(new Vector2(-90, -60));
-        RallyBallInRange();
+        rig.RallyBallInRange();
         Assert.Equal((false, false, false), Shown(tips));
         Assert.Equal(7, rig.engine.Store.ReadInt(Keys.TipsDone));
 

@@ -10,8 +10,6 @@ namespace Courtside.Game.Tests.Match;
 /// </summary>
 public sealed class PlayerPressTests : IDisposable
 {
-    private static readonly Vector3 InRange = new(0, 1, 9.5f);
-    private static readonly Vector3 Drift = new(0.5f, 1, 1);
     private static readonly Vector2 C = MatchRig.Centre;
 
     private readonly MatchRig rig = new();
@@ -21,14 +19,6 @@ public sealed class PlayerPressTests : IDisposable
 
     private void Push(PointerEventKind kind, Vector2 at) => rig.engine.Input.Push(new PointerEvent(kind, at));
 
-    private Ball RallyBallInRange()
-    {
-        var b = rig.GiveBall(InRange, Drift);
-        rig.Step();
-        Assert.True(player.rangeCircle.GetBool("Show"));
-        return b;
-    }
-
     [Theory]
     [InlineData(44f, false)]
     [InlineData(45f, false)]
@@ -36,7 +26,7 @@ public sealed class PlayerPressTests : IDisposable
     public void TheSwipeCountsFromThePressPointNotFromWhereTheFrameFoundThePointer(float travel, bool fires)
     {
         player.dragDistance = 45;
-        var ball = RallyBallInRange();
+        var ball = rig.RallyBallInRange();
 
         // The press and the swipe's first step reach the game in the same frame.
         Push(PointerEventKind.Press, C);
@@ -58,7 +48,7 @@ public sealed class PlayerPressTests : IDisposable
     [InlineData(120f, true)]  // a whole swipe inside one frame
     public void APressAndReleaseInsideOneFrameStillCounts(float travel, bool fires)
     {
-        var ball = RallyBallInRange();
+        var ball = rig.RallyBallInRange();
         var velocity = ball.rb.velocity;
 
         Push(PointerEventKind.Press, C);
