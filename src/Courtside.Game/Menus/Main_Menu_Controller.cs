@@ -24,13 +24,16 @@ public sealed class Main_Menu_Controller : Component
     public Label? mainMenuTxt, exitTxt, getCoinsTxt, settingTxt, shopTxt, unlockAllTxt, unlockPlayerTxt, unlockLevels, watchVideoTxt;
     public AudioSource? mainMenuAudio;
 
+    /// <summary>Ours: the diamonds collected, shown beside the coins; nothing on the desktop spends them.</summary>
+    public Label? diamondsTxt;
+
     // Our own panels over the main one.
     public SceneObject? exitPanel;
     public SceneObject? settingsPanel;
     public SceneObject? developerPanel;
 
     private Routine? playing;
-    private int shownCoins = int.MinValue;
+    private int shownCoins = int.MinValue, shownDiamonds = int.MinValue;
     private string coinText = "0";
 
     public bool IsLoading => playing is not null;
@@ -58,6 +61,13 @@ public sealed class Main_Menu_Controller : Component
             shownCoins = coins;
             coinText = coins.ToString(CultureInfo.InvariantCulture);
         }
+        var diamonds = ProgressStore.ReadInt(Keys.Diamonds);
+        if (diamonds != shownDiamonds && diamondsTxt is not null)
+        {
+            shownDiamonds = diamonds;
+            diamondsTxt.text = diamonds.ToString(CultureInfo.InvariantCulture);
+        }
+
         // In field order; the text is made once per change of the balance.
         Set(mainMenuTxt);
         Set(exitTxt);

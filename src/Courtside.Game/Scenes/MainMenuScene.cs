@@ -54,6 +54,7 @@ public static class MainMenuScene
 
         Links(canvas, controller, x);
         controller.mainMenuTxt = MenuKit.CoinBadge(canvas, "Coins", new Vector2(1, 0), new Vector2(-140, 58));
+        controller.diamondsTxt = MenuKit.Badge(canvas, "Diamonds", Sprite.Gem, Rgba.Hex("#7FE7FF"), new Vector2(1, 0), new Vector2(-370, 58));
         var version = SceneKit.Text(canvas, "Version", "v" + App.version, new Vector2(-90, -(MenuKit.BannerStrip + 20)), 22, MenuKit.Pale,
             anchor: new Vector2(1, 1), width: 160);
         version.alignment = TextAlign.Right;
@@ -196,20 +197,13 @@ public static class MainMenuScene
         return panel;
     }
 
-    // Unlocks without a price, for testing progress on the desktop: opened with F2, never shown by a menu button.
     private static SceneObject DeveloperPanel(UiRect canvas, Main_Menu_Controller controller)
     {
-        var (panel, card) = MenuKit.Dialog(canvas, "Developer panel", "DEVELOPER", new Vector2(640, 600));
-        SceneKit.Text(card, "Note", "F2 closes - unlocks cost nothing here", new Vector2(0, 104), 24, MenuKit.Pale, anchor: new Vector2(0.5f, 0), width: 580);
-        controller.unlockAllTxt = MenuKit.CoinBadge(card, "Coins", new Vector2(1, 0), new Vector2(-100, 52), 0.7f);
-        var size = new Vector2(460, 64);
-        var top = new Vector2(0.5f, 0);
-        SceneKit.Button(card, "Unlock all levels", "Unlock all levels", top, new Vector2(0, 170), size, MenuKit.Blue, controller.UnlockAllLevels, 30);
-        SceneKit.Button(card, "Unlock all characters", "Unlock all characters", top, new Vector2(0, 250), size, MenuKit.Blue, controller.UnlockAllPlayer, 30);
-        SceneKit.Button(card, "Remove ads", "Remove ads", top, new Vector2(0, 330), size, MenuKit.Blue, controller.removeAds, 30);
-        SceneKit.Button(card, "Unlock everything", "Unlock everything", top, new Vector2(0, 410), size, MenuKit.Gold.WithAlpha(1f), controller.UnlockeveryThing, 30);
-        SceneKit.Button(card, "Close", "CLOSE", new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(260, 64), MenuKit.Muted,
-            () => panel.SetActive(false), 30);
+        var (panel, card) = MenuKit.DeveloperPanel(canvas, 600);
+        controller.unlockLevels = MenuKit.DeveloperRow(card, "Unlock all levels", 170, MenuKit.Blue, controller.UnlockAllLevels);
+        controller.unlockPlayerTxt = MenuKit.DeveloperRow(card, "Unlock all characters", 250, MenuKit.Blue, controller.UnlockAllPlayer);
+        SceneKit.Button(card, "Remove ads", "Remove ads", new Vector2(0.5f, 0), new Vector2(-80, 330), new Vector2(360, 64), MenuKit.Blue, controller.removeAds, 30);
+        controller.unlockAllTxt = MenuKit.DeveloperRow(card, "Unlock everything", 410, MenuKit.Gold, controller.UnlockeveryThing);
         return panel;
     }
 }

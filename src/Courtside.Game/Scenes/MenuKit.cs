@@ -23,11 +23,15 @@ public static class MenuKit
     public const float BannerStrip = 90f;
 
     /// <summary>A coin and the balance beside it, on a dark pill; the label is the one to keep up to date.</summary>
-    public static Label CoinBadge(UiRect parent, string name, Vector2 anchor, Vector2 offset, float scale = 1f)
+    public static Label CoinBadge(UiRect parent, string name, Vector2 anchor, Vector2 offset, float scale = 1f) =>
+        Badge(parent, name, Sprite.Coin, Gold, anchor, offset, scale);
+
+    /// <summary>An icon and a count beside it, on a dark pill.</summary>
+    public static Label Badge(UiRect parent, string name, Sprite icon, Rgba colour, Vector2 anchor, Vector2 offset, float scale = 1f)
     {
         var pill = SceneKit.Picture(parent, name, Sprite.RoundedRect, anchor, offset, new Vector2(210, 64) * scale, CardEdge.WithAlpha(0.85f));
-        SceneKit.Picture(pill.rect, "Coin", Sprite.Coin, new Vector2(0, 0.5f), new Vector2(36 * scale, 0), new Vector2(44, 44) * scale, Rgba.White);
-        var label = SceneKit.Text(pill.rect, "Coins", "0", new Vector2(24 * scale, 0), 36 * scale, Gold, width: 140 * scale);
+        SceneKit.Picture(pill.rect, "Icon", icon, new Vector2(0, 0.5f), new Vector2(36 * scale, 0), new Vector2(44, 44) * scale, Rgba.White);
+        var label = SceneKit.Text(pill.rect, "Count", "0", new Vector2(24 * scale, 0), 36 * scale, colour, width: 140 * scale);
         label.bold = true;
         label.alignment = TextAlign.Left;
         return label;
@@ -70,6 +74,25 @@ public static class MenuKit
         heading.bold = true;
         panel.sceneObject.SetActive(false);
         return (panel.sceneObject, card.rect);
+    }
+
+    /// <summary>
+    /// The developer panel (F2): unlocks without a price for trying progress on the desktop, never reached from a
+    /// menu button. Rows go on the card from y = 170 down, 80 apart; Close and the note are there already.
+    /// </summary>
+    public static (SceneObject panel, UiRect card) DeveloperPanel(UiRect canvas, float height)
+    {
+        var (panel, card) = Dialog(canvas, "Developer panel", "DEVELOPER", new Vector2(640, height));
+        SceneKit.Text(card, "Note", "F2 closes - unlocks cost nothing here", new Vector2(0, 104), 24, Pale, anchor: new Vector2(0.5f, 0), width: 580);
+        SceneKit.Button(card, "Close", "CLOSE", new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(260, 64), Muted, () => panel.SetActive(false), 30);
+        return (panel, card);
+    }
+
+    /// <summary>A row of the developer panel: the unlock's button with the balance beside it, as a priced one would show it.</summary>
+    public static Label DeveloperRow(UiRect card, string caption, float y, Rgba colour, Action unlock)
+    {
+        var b = SceneKit.Button(card, caption, caption, new Vector2(0.5f, 0), new Vector2(-80, y), new Vector2(360, 64), colour, unlock, 30);
+        return CoinBadge(b.GetComponent<UiRect>()!, "Coins", new Vector2(1, 0.5f), new Vector2(100, 0), 0.7f);
     }
 
     /// <summary>

@@ -184,15 +184,9 @@ public static class PlayerShopScene
 
     private static SceneObject DeveloperPanel(UiRect canvas, Level_Selection_Controller levels, Player_Selection shop)
     {
-        var (panel, card) = MenuKit.Dialog(canvas, "Developer panel", "DEVELOPER", new Vector2(640, 460));
-        SceneKit.Text(card, "Note", "F2 closes - unlocks cost nothing here", new Vector2(0, 104), 24, MenuKit.Pale, anchor: new Vector2(0.5f, 0), width: 580);
-        var size = new Vector2(400, 64);
-        var top = new Vector2(0.5f, 0);
-        var lvl = SceneKit.Button(card, "Unlock all levels", "Unlock all levels", top, new Vector2(-60, 180), size, MenuKit.Blue, levels.onUnlockAllLevels, 30);
-        shop.unlockAllLvlTxt = MenuKit.CoinBadge(lvl.GetComponent<UiRect>()!, "Coins", new Vector2(1, 0.5f), new Vector2(110, 0), 0.7f);
-        var all = SceneKit.Button(card, "Unlock all characters", "Unlock all characters", top, new Vector2(-60, 270), size, MenuKit.Blue, shop.UnlockAllPlayer, 30);
-        shop.unlockAllPlayerTxt = MenuKit.CoinBadge(all.GetComponent<UiRect>()!, "Coins", new Vector2(1, 0.5f), new Vector2(110, 0), 0.7f);
-        SceneKit.Button(card, "Close", "CLOSE", new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(260, 64), MenuKit.Muted, () => panel.SetActive(false), 30);
+        var (panel, card) = MenuKit.DeveloperPanel(canvas, 440);
+        shop.unlockAllLvlTxt = MenuKit.DeveloperRow(card, "Unlock all levels", 170, MenuKit.Blue, levels.onUnlockAllLevels);
+        shop.unlockAllPlayerTxt = MenuKit.DeveloperRow(card, "Unlock all characters", 250, MenuKit.Blue, shop.UnlockAllPlayer);
         return panel;
     }
 }

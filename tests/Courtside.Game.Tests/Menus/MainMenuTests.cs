@@ -28,8 +28,10 @@ public class MainMenuTests
 
         // A change made elsewhere shows on the next frame, on every label.
         rig.Store.WriteInt("coin", 1250);
+        rig.Store.WriteInt("Diamonds", 12);
         rig.Step();
         Assert.All(CoinLabels(menu), l => Assert.Equal("1250", l.text));
+        Assert.Equal("12", menu.diamondsTxt!.text); // shown beside the coins, spent nowhere
     }
 
     [Fact]
