@@ -98,7 +98,7 @@ public static class PlayerShopScene
 
     private static SceneObject LevelPanel(UiRect canvas, Level_Selection_Controller levels, Player_Selection shop)
     {
-        var panel = SceneKit.Panel(canvas, "Level panel", MenuKit.Ink.WithAlpha(0.78f));
+        var panel = SceneKit.Panel(canvas, "Level panel", MenuKit.Ink.WithAlpha(0.9f));
         PanelPop.Add(panel.sceneObject).startScale = 1f;
         Header(panel, "CHOOSE A LEVEL", "Back to menu", levels.BacktoMainMenu);
         shop.lvlSelectCoins = MenuKit.CoinBadge(panel, "Coins", new Vector2(1, 0), new Vector2(-140, 58));
