@@ -7,50 +7,16 @@ namespace Courtside.Desktop.Tests;
 /// Runs the real executable in a window for four seconds of an autoplayed match, with a screenshot every second,
 /// and reads the last screenshot back: court, both players, the stands and the score boxes must all be on it.
 /// </summary>
-public class WindowRunFixture : IDisposable
+public class WindowRunFixture : GameWindowRun
 {
-    private const int TimeoutMs = 180_000;
-
     public WindowRunFixture()
         : this("Game scene")
     {
     }
 
     protected WindowRunFixture(string scene)
+        : base(["--scene", scene, "--autoplay", "--seconds", "4", "--screenshot-every", "1", "--seed", "1"])
     {
-        Folder = Path.Combine(Path.GetTempPath(), "courtside-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        Problem = Display.Missing();
-        if (Problem is not null) return;
-
-        var (code, output, problem) = GameProcess.Run(
-        [
-            "--scene", scene, "--autoplay", "--seconds", "4", "--screenshot-dir", Shots, "--screenshot-every", "1",
-            "--seed", "1", "--data-dir", Path.Combine(Folder, "data"), "--summary", SummaryPath,
-        ], TimeoutMs);
-        ExitCode = code;
-        Output = output;
-        Problem = problem;
-    }
-
-    public string Folder { get; }
-    public string Shots => Path.Combine(Folder, "shots");
-    public string SummaryPath => Path.Combine(Folder, "summary.json");
-    public string? Problem { get; }
-    public int ExitCode { get; }
-    public string Output { get; } = "";
-
-    public void Dispose()
-    {
-        GC.SuppressFinalize(this);
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is no reason to fail the run.
-        }
     }
 }
 
@@ -65,8 +31,7 @@ public sealed class WindowRunTests : IClassFixture<WindowRunFixture>
 
     private string[] ShotFiles()
     {
-        if (run.Problem is { } problem) Assert.Fail(problem);
-        var shots = Directory.GetFiles(run.Shots, "shot-*.png").Order(StringComparer.Ordinal).ToArray();
+        var shots = run.ShotFiles();
         Assert.Equal(["shot-0001.png", "shot-0002.png", "shot-0003.png", "shot-0004.png"], shots.Select(Path.GetFileName));
         return shots;
     }

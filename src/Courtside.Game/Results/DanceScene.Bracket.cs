@@ -26,6 +26,8 @@ public sealed partial class DanceScene
     public Label? tournamentTitle;
     public TournamentTitle[] tournamentNames = [];
     public Label? tournamentSmallLabel;
+    /// <summary>The cup view's line naming the tournament just won.</summary>
+    public Label? cupCaption;
     public UiRect? playerIndicator;
     /// <summary>The marker's stops: the user's slot in the first column, the semi-final and the final.</summary>
     public UiRect[] targets = [];
@@ -110,6 +112,7 @@ public sealed partial class DanceScene
             tournamentTitle.text = entry.name;
             tournamentTitle.color = entry.textColor;
             tournamentTitle.shadowColor = entry.textColor.WithAlpha(0.5f);
+            SetText(cupCaption, entry.name + ": three wins in a row");
         }
         SetText(tournamentSmallLabel, "Tournament #" + (t + 1).ToString(CultureInfo.InvariantCulture));
     }

@@ -57,6 +57,8 @@ public sealed partial class DanceScene : Component
     public Animator? transition;
     public CanvasGroup? tournamentGroup, cupGroup;
     public SceneObject? bonusButton;
+    /// <summary>Draws the cup view's picture; it works only while the cup is on show.</summary>
+    public Camera? cupCamera;
 
     /// <summary>The panels' main buttons, pressed by Enter or Space: Next on the win and final panels, Retry on the loss panel.</summary>
     public Button? completeNext, failRetry, finalNext;
@@ -286,6 +288,7 @@ public sealed partial class DanceScene : Component
         {
             if (tournamentGroup is not null) tournamentGroup.alpha = 0f;
             if (cupGroup is not null) cupGroup.alpha = 1f;
+            if (cupCamera is not null) cupCamera.enabled = true;
             bonusButton?.SetActive(BonusAvailable);
             yield break;
         }

@@ -114,7 +114,7 @@ public static class ResultsScene
         setup.opponentPosition = Stand("Opponent position", OpponentDancer, -25f);
 
         BuildGallery(ds);
-        var cupTexture = BuildCups();
+        var cupTexture = BuildCups(ds);
 
         var win = new SceneObject("Win sound").AddComponent<AudioSource>();
         win.clip = Sounds.Win;
@@ -175,12 +175,13 @@ public static class ResultsScene
 
         var back = new SceneObject("Back wall");
         SceneKit.Shape(back, Mesh.Box, new Vector3(24f, 9f, 0.2f), Palette.Make("Back wall", "#221A3D"), new Vector3(0, 4.5f, -3.8f));
+        var lampMat = Palette.Make("Wall lamp", "#FFE9A8", 1f, unlit: true);
         for (var i = 0; i < 28; i++)
         {
             // Little lamps on the back wall, like a stage's starry cloth.
             var x = -6.5f + (i * 37 % 130) / 10f;
             var y = 1.2f + (i * 53 % 45) / 10f;
-            SceneKit.Shape(back, Mesh.Sphere, new Vector3(0.09f), Palette.Make("Wall lamp", "#FFE9A8", 1f, unlit: true), new Vector3(x, y, -3.65f));
+            SceneKit.Shape(back, Mesh.Box, new Vector3(0.08f), lampMat, new Vector3(x, y, -3.65f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4));
         }
 
         // A truss with three lamps and their beams on the dancers.
@@ -209,6 +210,7 @@ public static class ResultsScene
         var stands = new Node[DanceScene.Entrants];
         var textures = new RenderTexture[DanceScene.Entrants];
         var gallery = new SceneObject("Portrait gallery");
+        var cameras = new Camera[DanceScene.Entrants];
         for (var i = 0; i < DanceScene.Entrants; i++)
         {
             var spot = GalleryStart + new Vector3(i * GallerySpacing, 0, 0);
@@ -223,12 +225,14 @@ public static class ResultsScene
             c.farClip = 5f;
             c.backgroundColor = Rgba.Hex(PortraitColours[i]);
             c.targetTexture = textures[i];
+            cameras[i] = c;
         }
+        gallery.AddComponent<PortraitCameras>().cameras = cameras;
         ds.characters = stands;
         ds.characterTextures = textures;
     }
 
-    private static RenderTexture BuildCups()
+    private static RenderTexture BuildCups(DanceScene ds)
     {
         var holder = new SceneObject("Cups");
         holder.node.position = CupSpot;
@@ -263,6 +267,8 @@ public static class ResultsScene
         c.farClip = 8f;
         c.backgroundColor = Rgba.Hex("#3B2A66");
         c.targetTexture = texture;
+        c.enabled = false; // drawn only once the cup is on show
+        ds.cupCamera = c;
         return texture;
     }
 
@@ -318,10 +324,16 @@ public static class ResultsScene
         back.color = Ink.WithAlpha(0.88f);
         back.raycastTarget = false;
 
+        // Drawn in three layers, shapes, then text, then the portraits, so the drawing switches textures as
+        // seldom as it can: under software GL every switch costs a flush.
+        var shapes = Layer(card, "Shapes");
+        var labels = Layer(card, "Labels");
+        var portraits = Layer(card, "Portraits");
+
         var topLeft = Vector2.Zero;
-        ds.tournamentTitle = SceneKit.Text(card, "Tournament title", "", new Vector2(CardSize.X / 2, 44), 44, Gold, anchor: topLeft, width: CardSize.X - 40);
+        ds.tournamentTitle = SceneKit.Text(labels, "Tournament title", "", new Vector2(CardSize.X / 2, 44), 44, Gold, anchor: topLeft, width: CardSize.X - 40);
         ds.tournamentTitle.bold = true;
-        ds.tournamentSmallLabel = SceneKit.Text(card, "Tournament number", "Tournament #1", new Vector2(CardSize.X / 2, 86), 24, Soft, anchor: topLeft, width: 300);
+        ds.tournamentSmallLabel = SceneKit.Text(labels, "Tournament number", "Tournament #1", new Vector2(CardSize.X / 2, 86), 24, Soft, anchor: topLeft, width: 300);
 
         var line = Rgba.White.WithAlpha(0.35f);
         float FirstRow(int p) => FirstY + (p / 2 * PairStep) + (p % 2 * MemberStep);
@@ -329,23 +341,28 @@ public static class ResultsScene
         float Final(int half) => (Semi(half * 2) + Semi((half * 2) + 1)) / 2;
         var champion = (Final(0) + Final(1)) / 2;
 
-        for (var pair = 0; pair < 4; pair++) Connector(card, ColumnX[0], FirstRow(pair * 2), FirstRow((pair * 2) + 1), ColumnX[1], Semi(pair), line);
-        for (var half = 0; half < 2; half++) Connector(card, ColumnX[1], Semi(half * 2), Semi((half * 2) + 1), ColumnX[2], Final(half), line);
-        Connector(card, ColumnX[2], Final(0), Final(1), ColumnX[3], champion, line);
+        for (var pair = 0; pair < 4; pair++) Connector(shapes, ColumnX[0], FirstRow(pair * 2), FirstRow((pair * 2) + 1), ColumnX[1], Semi(pair), line);
+        for (var half = 0; half < 2; half++) Connector(shapes, ColumnX[1], Semi(half * 2), Semi((half * 2) + 1), ColumnX[2], Final(half), line);
+        Connector(shapes, ColumnX[2], Final(0), Final(1), ColumnX[3], champion, line);
 
         for (var p = 0; p < DanceScene.Entrants; p++)
         {
-            var raw = PortraitSlot(card, "Entrant slot " + p, new Vector2(ColumnX[0], FirstRow(p)), p == 0 ? MatchHud.PlayerColour : Soft);
-            raw.texture = ds.characterTextures[p];
+            var at = new Vector2(ColumnX[0], FirstRow(p));
+            PortraitFrame(shapes, labels, "Entrant slot " + p, at, p == 0 ? MatchHud.PlayerColour : Soft, unknown: false);
+            Portrait(portraits, "Entrant portrait " + p, at).texture = ds.characterTextures[p];
         }
         var later = new RawImage[6];
-        for (var s = 0; s < 4; s++) later[s] = PortraitSlot(card, "Semi-final slot " + s, new Vector2(ColumnX[1], Semi(s)), Soft, unknown: true);
-        for (var s = 0; s < 2; s++) later[4 + s] = PortraitSlot(card, "Final slot " + s, new Vector2(ColumnX[2], Final(s)), Soft, unknown: true);
+        for (var s = 0; s < later.Length; s++)
+        {
+            var at = s < 4 ? new Vector2(ColumnX[1], Semi(s)) : new Vector2(ColumnX[2], Final(s - 4));
+            var name = s < 4 ? "Semi-final slot " + s : "Final slot " + (s - 4);
+            PortraitFrame(shapes, labels, name, at, Soft, unknown: true);
+            later[s] = Portrait(portraits, name + " portrait", at);
+        }
         ds.images = later;
 
-        var trophy = SceneKit.Picture(card, "Champion", Sprite.Trophy, topLeft, new Vector2(ColumnX[3], champion), new Vector2(72, 72), Gold);
-        SceneKit.Text(card, "Champion caption", "CHAMPION", new Vector2(ColumnX[3], champion + 56), 18, Gold, anchor: topLeft, width: 140).bold = true;
-        _ = trophy;
+        SceneKit.Picture(shapes, "Champion", Sprite.Trophy, topLeft, new Vector2(ColumnX[3], champion), new Vector2(72, 72), Gold);
+        SceneKit.Text(labels, "Champion caption", "CHAMPION", new Vector2(ColumnX[3], champion + 56), 18, Gold, anchor: topLeft, width: 140).bold = true;
 
         // The marker: a ring round the user's slot, moving on a round at a time.
         var stops = new[] { new Vector2(ColumnX[0], FirstRow(0)), new Vector2(ColumnX[1], Semi(0)), new Vector2(ColumnX[2], Final(0)) };
@@ -367,22 +384,32 @@ public static class ResultsScene
         cupBack.color = Ink.WithAlpha(0.88f);
         cupBack.raycastTarget = false;
         SceneKit.Text(cupCard, "Champion title", "CHAMPION!", new Vector2(CardSize.X / 2, 60), 64, Gold, anchor: topLeft, width: CardSize.X).bold = true;
-        SceneKit.Text(cupCard, "Cup caption", "Three wins in a row: the cup is yours", new Vector2(CardSize.X / 2, 112), 24, Soft, anchor: topLeft, width: CardSize.X - 40);
+        ds.cupCaption = SceneKit.Text(cupCard, "Cup caption", "Three wins in a row", new Vector2(CardSize.X / 2, 112), 26, Soft, anchor: topLeft, width: CardSize.X - 40);
         var cupImage = SceneKit.Rect(cupCard, "Cup picture", topLeft, new Vector2(CardSize.X / 2, 350), new Vector2(380, 380));
         cupImage.sceneObject.AddComponent<RawImage>().texture = cupTexture;
         var bonus = SceneKit.Button(cupCard, "Bonus", "Bonus round", topLeft, new Vector2(CardSize.X / 2, 610), new Vector2(340, 78), Violet, () => ds.LoadBonus(), 34);
         ds.bonusButton = bonus.sceneObject;
     }
 
-    private static RawImage PortraitSlot(UiRect card, string name, Vector2 at, Rgba frameColour, bool unknown = false)
+    private static UiRect Layer(UiRect card, string name)
     {
-        var frame = SceneKit.Picture(card, name, Sprite.RoundedRect, Vector2.Zero, at, new Vector2(Slot + 8, Slot + 8), frameColour);
-        if (unknown)
-        {
-            SceneKit.Picture(frame.rect, "Empty", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Slot, Slot), Rgba.Hex("#22344F"));
-            SceneKit.Text(frame.rect, "Unknown", "?", Vector2.Zero, 40, Soft.WithAlpha(0.7f), width: Slot).bold = true;
-        }
-        var r = SceneKit.Rect(frame.rect, "Portrait", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Slot, Slot));
+        var layer = SceneKit.Rect(card, name, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        SceneKit.Stretch(layer);
+        return layer;
+    }
+
+    // A slot's frame; a later round's slot shows a question mark until its entrant is known.
+    private static void PortraitFrame(UiRect shapes, UiRect labels, string name, Vector2 at, Rgba frameColour, bool unknown)
+    {
+        SceneKit.Picture(shapes, name, Sprite.RoundedRect, Vector2.Zero, at, new Vector2(Slot + 8, Slot + 8), frameColour);
+        if (!unknown) return;
+        SceneKit.Picture(shapes, name + " empty", Sprite.RoundedRect, Vector2.Zero, at, new Vector2(Slot, Slot), Rgba.Hex("#22344F"));
+        SceneKit.Text(labels, name + " unknown", "?", at, 40, Soft.WithAlpha(0.7f), anchor: Vector2.Zero, width: Slot).bold = true;
+    }
+
+    private static RawImage Portrait(UiRect portraits, string name, Vector2 at)
+    {
+        var r = SceneKit.Rect(portraits, name, Vector2.Zero, at, new Vector2(Slot, Slot));
         var raw = r.sceneObject.AddComponent<RawImage>();
         raw.raycastTarget = false;
         return raw;
@@ -407,29 +434,36 @@ public static class ResultsScene
 
     private static SceneObject WinPanel(UiRect canvas, DanceScene ds)
     {
-        var (panel, card) = PanelCard(canvas, "Level complete", "Match won!", Gold);
-        (ds.completeCoinsTxt, ds.totCompleteTxt, ds.firstServeTxt, ds.acesTxt) = Stats(card);
-        ds.completeNext = SceneKit.Button(card, "Next", "Next match", new Vector2(0.5f, 1), new Vector2(-110, -70), new Vector2(300, 84), Green, ds.NextLevel, 36);
-        SceneKit.Button(card, "Home", "Home", new Vector2(0.5f, 1), new Vector2(160, -70), new Vector2(200, 84), Blue, ds.Home, 34);
-        return panel;
+        var p = ResultPanel(canvas, "Level complete", "Match won!", Gold, ("Next", "Next match", ds.NextLevel), "Home", ds);
+        (ds.completeCoinsTxt, ds.totCompleteTxt, ds.firstServeTxt, ds.acesTxt, ds.completeNext) = (p.coins, p.total, p.wins, p.allWins, p.main);
+        return p.panel;
     }
 
     private static SceneObject LossPanel(UiRect canvas, DanceScene ds)
     {
-        var (panel, card) = PanelCard(canvas, "Level failed", "Match lost", Rgba.Hex("#FF8A7A"));
-        (ds.failCoinsTxt, ds.totFailTxt, ds.fialfirstserveTxt, ds.failAces) = Stats(card);
-        ds.failRetry = SceneKit.Button(card, "Retry", "Try again", new Vector2(0.5f, 1), new Vector2(-110, -70), new Vector2(300, 84), Green, ds.Retry, 36);
-        SceneKit.Button(card, "Loss home", "Home", new Vector2(0.5f, 1), new Vector2(160, -70), new Vector2(200, 84), Blue, ds.Home, 34);
-        return panel;
+        var p = ResultPanel(canvas, "Level failed", "Match lost", Rgba.Hex("#FF8A7A"), ("Retry", "Try again", ds.Retry), "Loss home", ds);
+        (ds.failCoinsTxt, ds.totFailTxt, ds.fialfirstserveTxt, ds.failAces, ds.failRetry) = (p.coins, p.total, p.wins, p.allWins, p.main);
+        return p.panel;
     }
 
     private static SceneObject FinalPanel(UiRect canvas, DanceScene ds)
     {
-        var (panel, card) = PanelCard(canvas, "Final complete", "All ten levels won!", Gold);
-        (ds.finalCompleteCoinsTxt, ds.totFinalTxt, ds.finalserve, ds.finalAces) = Stats(card);
-        ds.finalNext = SceneKit.Button(card, "Final next", "Play on", new Vector2(0.5f, 1), new Vector2(-110, -70), new Vector2(300, 84), Green, ds.NextLevel, 36);
-        SceneKit.Button(card, "Final home", "Home", new Vector2(0.5f, 1), new Vector2(160, -70), new Vector2(200, 84), Blue, ds.Home, 34);
-        return panel;
+        var p = ResultPanel(canvas, "Final complete", "All ten levels won!", Gold, ("Final next", "Play on", ds.NextLevel), "Final home", ds);
+        (ds.finalCompleteCoinsTxt, ds.totFinalTxt, ds.finalserve, ds.finalAces, ds.finalNext) = (p.coins, p.total, p.wins, p.allWins, p.main);
+        return p.panel;
+    }
+
+    private sealed record PanelParts(SceneObject panel, Label coins, Label total, Label wins, Label allWins, Button main);
+
+    // Each panel: its heading, the four figures, its main button and Home. Button names are unique on the screen.
+    private static PanelParts ResultPanel(UiRect canvas, string name, string heading, Rgba headingColour,
+        (string name, string caption, Action click) main, string homeName, DanceScene ds)
+    {
+        var (panel, card) = PanelCard(canvas, name, heading, headingColour);
+        var (coins, total, wins, allWins) = Stats(card);
+        var mainButton = SceneKit.Button(card, main.name, main.caption, new Vector2(0.5f, 1), new Vector2(-110, -70), new Vector2(300, 84), Green, main.click, 36);
+        SceneKit.Button(card, homeName, "Home", new Vector2(0.5f, 1), new Vector2(160, -70), new Vector2(200, 84), Blue, ds.Home, 34);
+        return new PanelParts(panel, coins, total, wins, allWins, mainButton);
     }
 
     /// <summary>A dimmed screen (it catches the pointer, so what lies beneath cannot be pressed) with a card.</summary>
