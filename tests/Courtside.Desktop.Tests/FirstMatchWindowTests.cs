@@ -128,27 +128,8 @@ public sealed class FirstMatchFixture : IDisposable
         }
     }
 
-    private static bool Tool(string name, string args, out string stdout, int timeoutMs = 10_000)
-    {
-        stdout = "";
-        try
-        {
-            var psi = new ProcessStartInfo(name, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            using var p = Process.Start(psi)!;
-            var read = p.StandardOutput.ReadToEndAsync();
-            if (!p.WaitForExit(timeoutMs))
-            {
-                p.Kill();
-                return false;
-            }
-            stdout = read.Result;
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
+    private static bool Tool(string name, string args, out string stdout, int timeoutMs = 10_000) =>
+        ExternalTool.Run(name, args, out stdout, timeoutMs);
 
     public void Dispose()
     {

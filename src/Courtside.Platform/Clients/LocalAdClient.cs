@@ -327,7 +327,7 @@ public sealed class LocalAdClient : IAdClient
         var card = OverlayKit.Rect(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 540));
         OverlayKit.Box(card, OverlayKit.Paper, catches: true, Sprite.RoundedRect);
         card.sceneObject.AddComponent<Button>().onClick.AddListener(() => Report(slots[type], AdEvent.Clicked, 0));
-        OverlayKit.Text(card, "Tag", Tag, new Vector2(0, 0), new Vector2(24, 24), 22, OverlayKit.Muted, 420).alignment = TextAlign.Left;
+        OverlayKit.Text(card, "Tag", Tag, Vector2.Zero, new Vector2(28, 18), 22, OverlayKit.Muted, 420, pivot: Vector2.Zero).alignment = TextAlign.Left;
         OverlayKit.Text(card, "Headline", rewarded ? "Court Masters Academy" : "Courtside Pro Tips", new Vector2(0.5f, 0.3f), Vector2.Zero, 56, OverlayKit.Ink, 800, bold: true);
         OverlayKit.Text(card, "Body", rewarded ? "Watch to the end for your reward." : "Serve when the bar is nearly full for a diamond.",
             new Vector2(0.5f, 0.5f), Vector2.Zero, 30, OverlayKit.Ink, 800);

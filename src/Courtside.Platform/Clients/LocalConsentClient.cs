@@ -27,6 +27,8 @@ public sealed class LocalConsentClient : IConsentClient
     private readonly string? path;
     private string? answer;
     private bool infoUpdated;
+    private bool updating;
+    private readonly List<bool> loadsWaiting = new();
     private int forms;
     private UiRect? dialog;
     private ConsentForm? showing;
@@ -69,15 +71,21 @@ public sealed class LocalConsentClient : IConsentClient
             return;
         }
         var failed = dice.value < settings.ConsentFailRate;
+        updating = true;
         mail.Post(Latency(), () =>
         {
+            updating = false;
             if (failed)
             {
                 InfoUpdateFailed?.Invoke(ConsentError.TimedOut);
-                return;
             }
-            infoUpdated = true;
-            InfoUpdateSucceeded?.Invoke();
+            else
+            {
+                infoUpdated = true;
+                InfoUpdateSucceeded?.Invoke();
+            }
+            foreach (var present in loadsWaiting) Load(present);
+            loadsWaiting.Clear();
         });
     }
 
@@ -120,6 +128,12 @@ public sealed class LocalConsentClient : IConsentClient
 
     private void Load(bool presentWhenLoaded)
     {
+        // A form asked for while the information is on its way waits for it, as the service would.
+        if (updating)
+        {
+            loadsWaiting.Add(presentWhenLoaded);
+            return;
+        }
         ConsentError? why = !Online ? ConsentError.NetworkError
             : !infoUpdated ? ConsentError.InfoNotUpdated
             : !settings.ConsentRequired ? ConsentError.ConsentNotRequired

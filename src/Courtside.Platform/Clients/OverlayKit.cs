@@ -49,9 +49,10 @@ internal static class OverlayKit
         return img;
     }
 
-    public static Label Text(UiRect parent, string name, string text, Vector2 anchor, Vector2 offset, float size, Rgba color, float width, bool bold = false)
+    public static Label Text(UiRect parent, string name, string text, Vector2 anchor, Vector2 offset, float size, Rgba color, float width, bool bold = false,
+        Vector2? pivot = null)
     {
-        var r = Rect(parent, name, anchor, offset, new Vector2(width, size * 1.4f));
+        var r = Rect(parent, name, anchor, offset, new Vector2(width, size * 1.4f), pivot);
         var label = r.sceneObject.AddComponent<Label>();
         label.text = text;
         label.fontSize = size;
