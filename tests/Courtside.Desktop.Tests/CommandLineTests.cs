@@ -145,5 +145,22 @@ public class CommandLineTests
         Assert.Null(o.Matches);
         Assert.Equal("Game scene", o.Scene);
         Assert.Equal(Path.GetFullPath("here"), o.DataDir);
+        Assert.False(o.Offline);
+        Assert.False(o.NoAds);
+    }
+
+    [Theory]
+    [InlineData(false, "--offline")]
+    [InlineData(true, "--offline")]
+    [InlineData(true, "--no-ads")]
+    public void OfflineAndNoAdsReachTheOutsideClients(bool headless, string option)
+    {
+        var (code, o, _) = Parse(headless ? ["--headless", option] : [option]);
+        Assert.Equal(0, code);
+        var clients = GameRunner.ClientsFor(o!);
+        Assert.Equal(option == "--offline", clients.Offline);
+        Assert.Equal(option == "--no-ads", clients.NoAds);
+        // A window follows the system's network; headless counts as online so a seeded run replays anywhere.
+        Assert.Equal(headless, clients.NetworkProbe is null);
     }
 }
