@@ -16,6 +16,9 @@ public sealed class PanelPop : Component
     public float startScale = 0.94f;
     public bool fadeOut;
 
+    /// <summary>Where a fade-out starts: below 1 the screen under it shows from the first frame.</summary>
+    public float fadeOutFrom = 1f;
+
     public static PanelPop Add(SceneObject so)
     {
         ArgumentNullException.ThrowIfNull(so);
@@ -46,7 +49,7 @@ public sealed class PanelPop : Component
     private void Apply(float u)
     {
         var ease = 1f - (1f - u) * (1f - u) * (1f - u);
-        if (group is not null) group.alpha = fadeOut ? 1f - ease : from + (1f - from) * ease;
+        if (group is not null) group.alpha = fadeOut ? fadeOutFrom * (1f - ease) : from + (1f - from) * ease;
         if (rect is not null && !fadeOut) rect.scale = new Vector2(startScale + (1f - startScale) * ease);
     }
 }

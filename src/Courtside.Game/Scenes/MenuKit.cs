@@ -135,6 +135,7 @@ public static class MenuKit
         var pop = PanelPop.Add(panel.sceneObject);
         pop.fadeOut = true;
         pop.seconds = 0.35f;
+        pop.fadeOutFrom = 0.8f; // never a blank first frame: the screen shows through from the start
     }
 
     /// <summary>Soft rings and court lines behind a menu, so a flat background does not look unfinished.</summary>
