@@ -1,9 +1,10 @@
 using Courtside.Game.Services;
+using Courtside.Platform.Clients;
 
 namespace Courtside.Game.Scenes;
 
 /// <summary>
-/// Which screens show ads, with their settings: a banner on the main menu, an MREC beside the pause menu, an
+/// Which screens show ads, with their settings: a banner at the foot of the main menu, an MREC beside the pause menu, an
 /// interstitial now and then between the results and the next match, and nothing while a match is played.
 /// Screens without ads take down what an earlier one left up.
 /// </summary>
@@ -12,9 +13,11 @@ public static class AdPlacements
     /// <summary>Left of the pause menu's card, so no control is covered.</summary>
     public const int PauseMrecX = 16;
 
+    /// <summary>The menu leaves its bottom strip free for the banner.</summary>
     public static showAds MainMenu() => On(new SceneObject("Ads"), Placement.mainmenu, s =>
     {
         s.isShowBannerOnEnable = true;
+        s.bannerStyle = AdType.BannerBottom;
         s.isHideMediumBannerOnEnable = true;
     });
 

@@ -128,7 +128,7 @@ public static class MainMenuScene
     /// <summary>The settings dialog: one row per setting, each a caption at the left and its control at the right.</summary>
     private static SceneObject Settings(UiRect canvas, Main_Menu_Controller controller)
     {
-        var (panel, card) = MenuKit.Dialog(canvas, "Settings panel", "SETTINGS", new Vector2(720, 560));
+        var (panel, card) = MenuKit.Dialog(canvas, "Settings panel", "SETTINGS", new Vector2(720, 600));
         controller.settingTxt = MenuKit.CoinBadge(card, "Coins", new Vector2(1, 0), new Vector2(-110, 52), 0.8f);
 
         // Always active, so the volume is stored and applied at the menu's start even with the dialog closed.
@@ -154,6 +154,13 @@ public static class MainMenuScene
         settings.swipeSlider = swipe;
         swipe.onValueChanged.AddListener(_ => settings.ChangeSwipeSensitivity());
         settings.swipeValue = SceneKit.Text(swipeRow, "Value", "1.0x", new Vector2(-30, 0), 28, MenuKit.Gold, anchor: new Vector2(1, 0.5f), width: 80);
+
+        // The consent answer can be changed: the dialog is offered again. An ad-free run has nothing to ask.
+        if (adsManager.instance.Exists())
+        {
+            SceneKit.Button(SettingsRow(card, 3, "Ad privacy"), "Ask again", "ASK AGAIN", new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(260, 60),
+                MenuKit.Blue, () => adsManager.instance?.OfferConsentAgain(), 28);
+        }
 
         SceneKit.Button(card, "Done", "DONE", new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(300, 76), MenuKit.Green, controller.CloseSettings, 36);
         return panel;

@@ -23,6 +23,9 @@ public sealed class showAds : Component
     public bool isShowBannerOnDisable;
     public bool isHideMediumBannerOnDisable;
 
+    // Where the banner goes: 16 the top, 8 the bottom. Our menus keep the bottom strip free of controls.
+    public int bannerStyle = AdType.BannerTop;
+
     // Where the MREC goes; 2048 centres it on that axis. A screen whose controls sit in the middle moves it aside.
     public int mrecX = AdType.Centred;
     public int mrecY = AdType.Centred;
@@ -59,8 +62,8 @@ public sealed class showAds : Component
     public void showBanner()
     {
         if (adsManager.instance is not { IsGone: false } m) return;
-        if (Name is { } name) m.showBanner(AdType.BannerTop, name);
-        else m.showBanner(AdType.BannerTop);
+        if (Name is { } name) m.showBanner(bannerStyle, name);
+        else m.showBanner(bannerStyle);
     }
 
     public void hideBanner()
