@@ -85,4 +85,30 @@ public class BonusSceneTests
         Assert.Equal(round.hitsMade, engine.Store.ReadInt("Diamonds"));
         Assert.Equal(1, engine.Store.ReadInt("Bonus max"));
     }
+
+    [Fact]
+    public void AnAutoplayRunTakesTheBonusRoundAfterATournamentWinAndGoesOn()
+    {
+        using var engine = RealScene.Start("0");
+        var bot = new AutoplayBot(engine);
+        var report = new RunReport(engine);
+        var guard = 0;
+        var loads = engine.Scenes.Loads;
+        bool Done() => report.BonusRounds is [{ finished: true }] && loads[^1].name == SceneNames.GameScene;
+        while (!Done() && guard++ < 60 * 60 * 20)
+        {
+            bot.BeforeFrame();
+            engine.Step(Dt);
+        }
+
+        var at = loads.Select(l => l.name).ToList().IndexOf(SceneNames.BonusRound);
+        Assert.True(at > 0, "The bot never reached the bonus round.");
+        Assert.Equal(SceneNames.DanceScene, loads[at - 1].name);
+        Assert.True(report.Visits[^1].wonTournament);
+        Assert.Equal(SceneNames.MainMenu, loads[at + 1].name);
+        var round = Assert.Single(report.BonusRounds);
+        Assert.True(round.hitsMade > 0, "The bot's returns never hit the target.");
+        Assert.Equal(round.diamondsBefore + round.hitsMade, round.diamondsAfter);
+        Assert.Equal(SceneNames.GameScene, loads[^1].name); // and the career goes on
+    }
 }
