@@ -11,10 +11,13 @@ namespace Courtside.Platform.Clients;
 public sealed class OutsideClients
 {
     private readonly Engine engine;
+    // Made once: a method group handed over every frame would be a new delegate every frame.
+    private readonly Action<Exception> failed;
 
     internal OutsideClients(Engine engine)
     {
         this.engine = engine;
+        failed = Failed;
         Settings = engine.Options.Clients ?? new ClientSettings();
         var seed = Settings.Seed ^ engine.Options.Seed;
         Mailbox = new ClientMailbox(engine.Clock);
@@ -49,7 +52,7 @@ public sealed class OutsideClients
     /// <summary>The clients' point of the frame: due answers, then the ads' countdowns.</summary>
     internal void Tick()
     {
-        Mailbox.Deliver(Failed);
+        Mailbox.Deliver(failed);
         LocalAds.Tick();
     }
 

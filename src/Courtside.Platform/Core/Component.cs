@@ -46,7 +46,7 @@ public abstract class Component
             enabledValue = value;
             if (!Created || owner is not { activeInHierarchy: true }) return;
             if (value) BecameLive();
-            else owner.engine.World.SafeCall(this, OnDisable);
+            else owner.engine.World.SafeCall(this, Lifecycle.Disable);
         }
     }
 
@@ -103,14 +103,14 @@ public abstract class Component
         if (Created) return;
         Created = true;
         var world = sceneObject.engine.World;
-        world.SafeCall(this, OnCreate);
+        world.SafeCall(this, Lifecycle.Create);
         if (enabledValue && sceneObject.activeInHierarchy && !ComponentRemoved) BecameLive();
     }
 
     private void BecameLive()
     {
         var world = sceneObject.engine.World;
-        world.SafeCall(this, OnEnable);
+        world.SafeCall(this, Lifecycle.Enable);
         if (!Started && !StartQueued) world.QueueStart(this);
     }
 
@@ -124,20 +124,32 @@ public abstract class Component
         }
         else if (Created && enabledValue)
         {
-            sceneObject.engine.World.SafeCall(this, OnDisable);
+            sceneObject.engine.World.SafeCall(this, Lifecycle.Disable);
         }
     }
 
-    internal void RunStart() => sceneObject.engine.World.SafeCall(this, Start);
+    internal void RunStart() => sceneObject.engine.World.SafeCall(this, Lifecycle.Start);
     internal void RunUpdate() => Update();
+
+    internal void Run(Lifecycle callback)
+    {
+        switch (callback)
+        {
+            case Lifecycle.Create: OnCreate(); break;
+            case Lifecycle.Enable: OnEnable(); break;
+            case Lifecycle.Start: Start(); break;
+            case Lifecycle.Disable: OnDisable(); break;
+            case Lifecycle.Destroy: OnDestroy(); break;
+        }
+    }
     internal void RunLateUpdate() => LateUpdate();
 
     internal void RunRemoval()
     {
         if (ComponentRemoved) return;
         var world = sceneObject.engine.World;
-        if (Created && enabledValue && sceneObject.activeInHierarchy) world.SafeCall(this, OnDisable);
-        if (Created) world.SafeCall(this, OnDestroy);
+        if (Created && enabledValue && sceneObject.activeInHierarchy) world.SafeCall(this, Lifecycle.Disable);
+        if (Created) world.SafeCall(this, Lifecycle.Destroy);
         ComponentRemoved = true;
         Detached();
     }

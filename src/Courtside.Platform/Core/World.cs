@@ -36,6 +36,16 @@ public sealed class World
         }
     }
 
+    // The lifecycle's own callbacks by name: a method group would be a new delegate on every call.
+    internal void SafeCall(Component c, Lifecycle callback)
+    {
+        try { c.Run(callback); }
+        catch (Exception ex) when (!engine.Options.RethrowCallbackErrors)
+        {
+            engine.Log.Error($"{c.GetType().Name} on '{c.sceneObject.name}': {ex}");
+        }
+    }
+
     internal void Register(SceneObject so) => objects.Add(so);
 
     internal void ComponentAdded(Component c)
