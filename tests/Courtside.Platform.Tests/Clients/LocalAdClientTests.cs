@@ -150,6 +150,11 @@ public sealed class LocalAdClientTests
         Assert.False(rig.clients.Takeover.Active); // the game goes on under a banner
         rig.ads.Show(AdType.BannerTop);            // the same view moves to the top
         Assert.Equal(AdType.BannerTop, rig.ads.ShownBannerStyle);
+        rig.Step();                                // the old view goes at the frame's end
+        rig.Click("Banner");                       // a click is reported and opens nothing
+        rig.Step();
+        Assert.Contains("4 Clicked", rig.events);
+        Assert.Empty(((Platform.Services.RecordingHost)rig.engine.App.Host).Opened);
         rig.ads.Destroy(AdType.Banner);
         rig.ads.Destroy(AdType.Mrec);
         rig.Step();
