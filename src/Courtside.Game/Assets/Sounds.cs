@@ -35,6 +35,9 @@ public static class Sounds
     public static readonly AudioClip Click = Add("click", 0.08f, Make.Click, peak: 0.45f, voices: 2);
     public static readonly AudioClip MenuMusic = Add("menuMusic", 16f, Make.MenuMusic, peak: 0.55f, music: true);
 
+    // The player shop's loop: the menu's band a little brighter and quicker, in another key (8 bars of 4 x 0.45 s).
+    public static readonly AudioClip ShopMusic = Add("shopMusic", 14.4f, Make.ShopMusic, peak: 0.5f, music: true);
+
     /// <summary>Every clip above, in table order.</summary>
     public static IReadOnlyList<AudioClip> All => Clips;
 
@@ -268,8 +271,6 @@ public static class Sounds
         /// <summary>Eight bars at 120 beats a minute (C Am F G, then F G Am G back into the top); so its clip is 16 seconds; loops cleanly.</summary>
         internal static void MenuMusic(float[] x)
         {
-            const float beat = 0.5f;
-            const float bar = 4 * beat;
             int[] c = [60, 64, 67];
             int[] am = [57, 60, 64];
             int[] f = [53, 57, 60];
@@ -290,6 +291,36 @@ public static class Sounds
                 74, 0, 79, 0, 74, 0, 71, 0,
             ];
 
+            Groove(x, 0.5f, chords, roots, melody);
+        }
+
+        /// <summary>The shop: F, Dm, Bb, C and back, a skipping marimba line over it.</summary>
+        internal static void ShopMusic(float[] x)
+        {
+            int[] f = [53, 57, 60];
+            int[] dm = [50, 53, 57];
+            int[] bb = [46, 50, 53];
+            int[] c = [48, 52, 55];
+            int[][] chords = [f, dm, bb, c, f, dm, bb, c];
+            ReadOnlySpan<int> roots = [41, 38, 46, 36, 41, 38, 46, 36];
+            ReadOnlySpan<int> melody =
+            [
+                77, 0, 81, 0, 84, 0, 81, 77,
+                74, 0, 77, 0, 81, 0, 77, 0,
+                70, 0, 74, 77, 74, 0, 70, 0,
+                72, 0, 76, 0, 79, 0, 76, 72,
+                77, 0, 81, 84, 86, 0, 84, 81,
+                81, 0, 77, 0, 74, 0, 77, 0,
+                74, 0, 77, 0, 82, 0, 77, 74,
+                76, 0, 79, 0, 72, 0, 76, 0,
+            ];
+            Groove(x, 0.45f, chords, roots, melody);
+        }
+
+        /// <summary>A looping band of pads, plucked bass, kick, shaker and marimba: one bar per chord, the melody in eighths.</summary>
+        private static void Groove(float[] x, float beat, int[][] chords, ReadOnlySpan<int> roots, ReadOnlySpan<int> melody)
+        {
+            var bar = 4 * beat;
             for (var b = 0; b < chords.Length; b++)
             {
                 var start = b * bar;

@@ -73,7 +73,7 @@ public static class PlayerShopScene
         shop.dragDistance = DragDistance;
         shop.cameraHolder = rig.node;
         shop.transitionSpeed = TransitionSpeed;
-        shop.palerMenuAudio = SceneKit.Music(Sounds.MenuMusic, MusicVolume);
+        shop.palerMenuAudio = SceneKit.Music(Sounds.ShopMusic, MusicVolume);
         shop.palerMenuAudio.playOnAwake = false; // the shop starts it
 
         var levelPanel = LevelPanel(canvas, levels, shop);
