@@ -19,8 +19,8 @@ public static class MenuKit
     public static readonly Rgba Pale = Rgba.Hex("#A9C7E8");
     public static readonly Rgba Muted = Rgba.Hex("#3A4A6B");
 
-    /// <summary>Height kept clear at the bottom of each menu screen for a banner.</summary>
-    public const float BannerStrip = 90f;
+    /// <summary>Height kept clear at the bottom of each menu screen for a banner, with a margin above it.</summary>
+    public const float BannerStrip = Platform.Clients.AdLayout.BannerHeight + 30f;
 
     /// <summary>A coin and the balance beside it, on a dark pill; the label is the one to keep up to date.</summary>
     public static Label CoinBadge(UiRect parent, string name, Vector2 anchor, Vector2 offset, float scale = 1f) =>
