@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using Courtside.Game.Match;
@@ -195,10 +196,10 @@ public sealed partial class DanceScene : Component
         if (ProgressStore.ReadInt(Keys.LevelIndex) > 9)
         {
             winAudio?.Play();
-            finalRoutine = StartRoutine(FinalCompleteWait());
+            finalRoutine = StartRoutine(FinalcompleteWait());
         }
         winAudio?.Play();
-        completeRoutine = StartRoutine(CompleteWait());
+        completeRoutine = StartRoutine(completeWait());
     }
 
     private void StartLost()
@@ -210,7 +211,7 @@ public sealed partial class DanceScene : Component
         ProgressStore.WriteInt(Keys.TournamentMatchNumber, 0);
         ProgressStore.AddInt(Keys.Match, -m);
         loseAudio?.Play();
-        failRoutine = StartRoutine(FailWait());
+        failRoutine = StartRoutine(failWait());
     }
 
     protected override void Update()
@@ -228,11 +229,7 @@ public sealed partial class DanceScene : Component
         {
             playerIndicator.anchoredPosition = Vec.MoveTowards(playerIndicator.anchoredPosition, indicatorTarget, indicatorSpeed * Time.deltaTime);
             // Once a panel is up a tap belongs to its buttons.
-            if (tap && !panelsUp && !leaving)
-            {
-                transition?.SetTrigger("transition");
-                NextLevel();
-            }
+            if (tap && !panelsUp && !leaving && BeginLeaving()) StartRoutine(LoadScene(false));
         }
 
         if (panelsUp && !leaving)
@@ -249,7 +246,8 @@ public sealed partial class DanceScene : Component
         : levelFail is { activeSelf: true } ? failRetry
         : null;
 
-    private IEnumerator CompleteWait()
+    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
+    private IEnumerator completeWait()
     {
         yield return new WaitSeconds(PanelDelay);
         // When both come up the final panel stays on top: the scene places it after the win panel.
@@ -258,7 +256,8 @@ public sealed partial class DanceScene : Component
         PanelUp();
     }
 
-    private IEnumerator FailWait()
+    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
+    private IEnumerator failWait()
     {
         yield return new WaitSeconds(PanelDelay);
         levelFail?.SetActive(true);
@@ -266,7 +265,7 @@ public sealed partial class DanceScene : Component
         PanelUp();
     }
 
-    private IEnumerator FinalCompleteWait()
+    private IEnumerator FinalcompleteWait()
     {
         yield return new WaitSeconds(PanelDelay);
         finalComplete?.SetActive(true);
@@ -301,26 +300,24 @@ public sealed partial class DanceScene : Component
 
     public void NextLevel()
     {
-        if (BeginLeaving()) StartRoutine(WaitForNext());
+        if (BeginLeaving()) StartRoutine(waitForNext());
     }
 
     /// <summary>The same as <see cref="NextLevel"/>: a retry after a loss plays the tournament's first match again.</summary>
     public void Retry()
     {
-        if (BeginLeaving()) StartRoutine(WaitForNext());
+        if (BeginLeaving()) StartRoutine(waitForNext());
     }
 
     public void Home()
     {
-        if (BeginLeaving()) StartRoutine(WaitForHome());
+        if (BeginLeaving()) StartRoutine(waitForHome());
     }
 
     /// <summary>The bonus round after a tournament win; nothing while no bonus round is registered.</summary>
     public void LoadBonus()
     {
-        if (!BonusAvailable || !BeginLeaving()) return;
-        transition?.SetTrigger("transition");
-        StartRoutine(WaitForBonus());
+        if (BonusAvailable && BeginLeaving()) StartRoutine(LoadScene(true));
     }
 
     // The panels' routines may still be pending (a marker tap, a key before four seconds): they must not
@@ -341,7 +338,8 @@ public sealed partial class DanceScene : Component
         return true;
     }
 
-    private IEnumerator WaitForNext()
+    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
+    private IEnumerator waitForNext()
     {
         yield return new WaitSeconds(LeaveDelay);
         var colour = ProgressStore.AddInt(Keys.OpponentColors, 1);
@@ -354,14 +352,22 @@ public sealed partial class DanceScene : Component
         adsManager.BetweenMatches(() => SceneLoader.Load(SceneNames.GameScene));
     }
 
-    private IEnumerator WaitForHome()
+    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
+    private IEnumerator waitForHome()
     {
         yield return new WaitSeconds(LeaveDelay);
         SceneLoader.Load(SceneNames.MainMenuIndex);
     }
 
-    private IEnumerator WaitForBonus()
+    /// <summary>The way out through the screen transition: a tap on the travelling marker (the next match) or the bonus button.</summary>
+    private IEnumerator LoadScene(bool bonus)
     {
+        transition?.SetTrigger("transition");
+        if (!bonus)
+        {
+            yield return StartRoutine(waitForNext());
+            yield break;
+        }
         yield return new WaitSeconds(LeaveDelay);
         // The prize is played too: it takes the next match's turn in the interstitials' count.
         adsManager.BetweenMatches(() => SceneLoader.Load(SceneNames.BonusRound));
