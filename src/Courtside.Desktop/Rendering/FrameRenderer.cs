@@ -1,6 +1,8 @@
 using Courtside.Desktop.Graphics;
 using Courtside.Platform;
+using Courtside.Platform.Rendering;
 using Raylib_cs;
+using PlatformTexture = Courtside.Platform.Rendering.RenderTexture;
 
 namespace Courtside.Desktop.Rendering;
 
@@ -52,20 +54,7 @@ public sealed class FrameRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         var registry = engine.Rendering;
-        var cameras = registry.Cameras;
-        for (var i = 0; i < cameras.Count; i++)
-        {
-            var c = cameras[i];
-            if (c.targetTexture is not { } texture || !c.isActiveAndEnabled || !shadersBuilt)
-            {
-                continue;
-            }
-
-            var target = targets.Get(texture);
-            Raylib.BeginTextureMode(target);
-            scene.Draw(engine, c, target.Texture.Width, target.Texture.Height);
-            Raylib.EndTextureMode();
-        }
+        DrawIntoTextures(engine, registry.Cameras);
 
         // Instancing through raylib's default shader would break the meshes for good, so without ours there is no 3-D.
         if (registry.MainCamera is { targetTexture: null } main && shadersBuilt)
@@ -85,6 +74,57 @@ public sealed class FrameRenderer : IDisposable
 
         ui.Draw(engine, height);
         targets.EndFrame();
+    }
+
+    // Cameras drawing into regions of one atlas share one texture pass: under software GL every switch of
+    // target costs a flush, and so does showing each texture that was drawn this frame.
+    private void DrawIntoTextures(Engine engine, IReadOnlyList<Camera> cameras)
+    {
+        if (!shadersBuilt)
+        {
+            return;
+        }
+
+        PlatformTexture? open = null;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.targetTexture is not { } texture || !c.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var target = targets.Get(texture);
+            if (!ReferenceEquals(open, texture.root))
+            {
+                if (open is not null)
+                {
+                    Raylib.EndTextureMode();
+                }
+
+                Raylib.BeginTextureMode(target);
+                open = texture.root;
+            }
+
+            if (texture.atlas is null)
+            {
+                scene.Draw(engine, c, target.Texture.Width, target.Texture.Height);
+                continue;
+            }
+
+            // The region's own viewport, and a scissor so that the camera's clear stays inside it.
+            Rlgl.Viewport(texture.x, texture.y, texture.width, texture.height);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(texture.x, texture.y, texture.width, texture.height);
+            scene.Draw(engine, c, texture.width, texture.height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+
+        if (open is not null)
+        {
+            Raylib.EndTextureMode();
+        }
     }
 
     public void Dispose()

@@ -115,8 +115,12 @@ public sealed class UiRenderer
                 SpritePainter.Draw(image.sprite, x, y, w, h, color, image.fillMethod, image.fillAmount, unit, turned);
                 break;
             case RawImage raw when raw.texture is { } texture:
+                // Upside down, as render textures come out; a region shows only its part of the atlas.
                 var target = targets.Get(texture).Texture;
-                Raylib.DrawTexturePro(target, new Rectangle(0, 0, target.Width, -target.Height), new Rectangle(x, y, w, h), Vector2.Zero, 0f, raw.color.ToColor(alpha));
+                var source = texture.atlas is null
+                    ? new Rectangle(0, 0, target.Width, -target.Height)
+                    : new Rectangle(texture.x, texture.y, texture.width, -texture.height);
+                Raylib.DrawTexturePro(target, source, new Rectangle(x, y, w, h), Vector2.Zero, 0f, raw.color.ToColor(alpha));
                 break;
         }
 

@@ -21,6 +21,7 @@ public static class ResultsScene
     public const float RevealDelay = 0.3f;     // the reveal ends at 5 x this, well before the panels
     public const float IndicatorSpeed = 320f;  // canvas units per second
     public const int PortraitSize = 128;
+    public const int AtlasColumns = 4;
     public const int CupTextureSize = 256;
 
     public static readonly Rgba WinFog = Rgba.Hex("#2B1850");
@@ -209,13 +210,15 @@ public static class ResultsScene
     {
         var stands = new Node[DanceScene.Entrants];
         var textures = new RenderTexture[DanceScene.Entrants];
+        // The eight portraits share one texture, each camera drawing its own square of it.
+        var atlas = new RenderTexture("Portraits", AtlasColumns * PortraitSize, DanceScene.Entrants / AtlasColumns * PortraitSize);
         var gallery = new SceneObject("Portrait gallery");
         var cameras = new Camera[DanceScene.Entrants];
         for (var i = 0; i < DanceScene.Entrants; i++)
         {
             var spot = GalleryStart + new Vector3(i * GallerySpacing, 0, 0);
             stands[i] = Stand("Entrant " + i, spot, 0f);
-            textures[i] = new RenderTexture("Portrait " + i, PortraitSize, PortraitSize);
+            textures[i] = atlas.Region("Portrait " + i, i % AtlasColumns * PortraitSize, i / AtlasColumns * PortraitSize, PortraitSize, PortraitSize);
             var camObject = new SceneObject("Portrait camera " + i, gallery.node);
             camObject.node.position = spot + PortraitCamera;
             camObject.node.LookAt(spot + PortraitLook);

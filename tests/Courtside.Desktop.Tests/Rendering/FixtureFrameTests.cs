@@ -94,6 +94,12 @@ public sealed class FixtureFrame : IDisposable
         pc.targetTexture = texture;
         Box("High in the portrait", new Vector3(100, 1.5f, 6), new Rgba(0, 1, 0));
 
+        // Two cameras drawing into the two halves of one atlas: yellow with a green box high up, and plain cyan.
+        var atlas = new RenderTexture("Atlas", 256, 128);
+        var regionA = AtlasCamera("Atlas camera A", 200, new Rgba(1, 1, 0), atlas.Region("A", 0, 0, 128, 128));
+        var regionB = AtlasCamera("Atlas camera B", 300, new Rgba(0, 1, 1), atlas.Region("B", 128, 0, 128, 128));
+        Box("High in region A", new Vector3(200, 1.5f, 6), new Rgba(0, 1, 0));
+
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         var root = canvas.AddComponent<UiRect>();
@@ -103,6 +109,8 @@ public sealed class FixtureFrame : IDisposable
 
         var raw = Widget<RawImage>(root, "Portrait", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 20), new Vector2(200, 200));
         raw.texture = texture;
+        Widget<RawImage>(root, "Region A", Vector2.Zero, Vector2.Zero, new Vector2(20, 20), new Vector2(100, 100)).texture = regionA;
+        Widget<RawImage>(root, "Region B", Vector2.Zero, Vector2.Zero, new Vector2(140, 20), new Vector2(100, 100)).texture = regionB;
         var circle = Widget<Image>(root, "Circle", new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -20), new Vector2(200, 200));
         circle.sprite = Sprite.Circle;
         circle.color = new Rgba(1, 1, 0);
@@ -118,6 +126,17 @@ public sealed class FixtureFrame : IDisposable
         label.text = "Hello";
         label.fontSize = 80f;
         label.color = Rgba.White;
+    }
+
+    private static RenderTexture AtlasCamera(string name, float x, Rgba background, RenderTexture region)
+    {
+        var so = new SceneObject(name);
+        so.node.position = new Vector3(x, 0, 0);
+        var c = so.AddComponent<Camera>();
+        c.fieldOfView = 50f;
+        c.backgroundColor = background;
+        c.targetTexture = region;
+        return region;
     }
 
     private static void Box(string name, Vector3 at, Rgba colour)
@@ -155,6 +174,7 @@ public sealed class FixtureFrameTests : IClassFixture<FixtureFrame>
         BoxAtPlusXIsOnTheLeft,
         BoxAtMinusXIsOnTheRight,
         RenderTextureShowsUpright,
+        AtlasRegionsShowTheirOwnCameras,
         CircleFillsItsMiddleButNotItsCorners,
         RadialFillCoversTheFirstQuarterClockwiseFromTheTop,
         TurnedRectIsDrawnTurned,
@@ -177,6 +197,7 @@ public sealed class FixtureFrameTests : IClassFixture<FixtureFrame>
     [InlineData(Check.BoxAtPlusXIsOnTheLeft)]
     [InlineData(Check.BoxAtMinusXIsOnTheRight)]
     [InlineData(Check.RenderTextureShowsUpright)]
+    [InlineData(Check.AtlasRegionsShowTheirOwnCameras)]
     [InlineData(Check.CircleFillsItsMiddleButNotItsCorners)]
     [InlineData(Check.RadialFillCoversTheFirstQuarterClockwiseFromTheTop)]
     [InlineData(Check.TurnedRectIsDrawnTurned)]
@@ -201,6 +222,15 @@ public sealed class FixtureFrameTests : IClassFixture<FixtureFrame>
                 // The raw image covers x 530..630, y 10..110; the box sits high in its camera's view.
                 Assert.True(shot.Share(Px(530, 10, 630, 60), Green) > 0.02, "The portrait's box is missing from the raw image's upper half.");
                 Assert.Equal(0, shot.Share(Px(530, 62, 630, 110), Green));
+                break;
+            case Check.AtlasRegionsShowTheirOwnCameras:
+                // Region A's raw image covers x 10..60, y 10..60, region B's x 70..120: neither camera's clear spills
+                // into the other's half, and each half shows upright.
+                Assert.True(shot.Share(Px(12, 12, 58, 58), Yellow) > 0.5, "Region A does not show its camera's yellow.");
+                Assert.True(shot.Share(Px(12, 12, 58, 35), Green) > 0.02, "Region A's box is missing from its upper half.");
+                Assert.Equal(0, shot.Share(Px(12, 37, 58, 58), Green));
+                Assert.Equal(0, shot.Share(Px(12, 12, 58, 58), Cyan));
+                Assert.True(shot.Share(Px(72, 12, 118, 58), Cyan) > 0.95, "Region B does not show its camera's cyan.");
                 break;
             case Check.CircleFillsItsMiddleButNotItsCorners:
                 // The circle's rect covers x 10..110, y 250..350.
