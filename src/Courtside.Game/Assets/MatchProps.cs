@@ -67,7 +67,7 @@ public static class MatchProps
             var r = SceneKit.Shape(so, Mesh.Sphere, new Vector3(BallRadius * 2), ballMat);
             r.shadowSize = 0.35f;
             // At the far end the ball would shrink to a few pixels and vanish against the crowd.
-            r.minScreenSize = 11f;
+            r.minScreenSize = 13f;
 
             var marker = so.Child("Marker", new Vector3(0, 0, 0));
             var markerMat = Palette.Make("Marker", "#FFFFFF", 0.6f, unlit: true);

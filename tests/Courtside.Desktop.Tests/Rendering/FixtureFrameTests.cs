@@ -84,6 +84,10 @@ public sealed class FixtureFrame : IDisposable
         Box("Plus x", new Vector3(3, 1, 0), new Rgba(1, 0, 0));
         Box("Minus x", new Vector3(-3, 1, 0), new Rgba(0, 0, 1));
 
+        // Two small balls far down the view, a couple of pixels each as they are; the left one keeps a least size.
+        Ball("Kept readable", new Vector3(5, 1, -60), new Rgba(1, 0.5f, 0), minScreenSize: 16);
+        Ball("As it is", new Vector3(-5, 1, -60), new Rgba(0.5f, 1, 0.5f), minScreenSize: 0);
+
         // Far off to the side, out of the main view: a green box high in the portrait camera's view.
         var portrait = new SceneObject("Portrait camera");
         portrait.node.position = new Vector3(100, 0, 0);
@@ -149,6 +153,17 @@ public sealed class FixtureFrame : IDisposable
         r.sharedMaterials = [new Material(name, colour) { unlit = true }];
     }
 
+    private static void Ball(string name, Vector3 at, Rgba colour, float minScreenSize)
+    {
+        var so = new SceneObject(name);
+        so.node.position = at;
+        so.node.localScale = new Vector3(0.3f);
+        var r = so.AddComponent<MeshRenderer>();
+        r.mesh = Mesh.Sphere;
+        r.minScreenSize = minScreenSize;
+        r.sharedMaterials = [new Material(name, colour) { unlit = true }];
+    }
+
     private static T Widget<T>(UiRect parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size) where T : Widget, new()
     {
         var so = new SceneObject(name, parent.node);
@@ -179,6 +194,7 @@ public sealed class FixtureFrameTests : IClassFixture<FixtureFrame>
         RadialFillCoversTheFirstQuarterClockwiseFromTheTop,
         TurnedRectIsDrawnTurned,
         LabelLeavesInk,
+        AFarBallKeepsItsLeastSize,
     }
 
     private static bool Red(Color c) => c.R > 200 && c.G < 60 && c.B < 60;
@@ -202,6 +218,7 @@ public sealed class FixtureFrameTests : IClassFixture<FixtureFrame>
     [InlineData(Check.RadialFillCoversTheFirstQuarterClockwiseFromTheTop)]
     [InlineData(Check.TurnedRectIsDrawnTurned)]
     [InlineData(Check.LabelLeavesInk)]
+    [InlineData(Check.AFarBallKeepsItsLeastSize)]
     public void TheFrameShows(Check check)
     {
         if (frame.Problem is { } problem) Assert.Fail(problem);
@@ -253,6 +270,15 @@ public sealed class FixtureFrameTests : IClassFixture<FixtureFrame>
                 // The label's rect covers x 220..420, y 290..340.
                 var ink = shot.Share(Px(220, 290, 420, 340), White);
                 Assert.True(ink > 0.03 && ink < 0.6, $"The label left {ink:P0} of its rect white.");
+                break;
+            case Check.AFarBallKeepsItsLeastSize:
+                // 16 canvas units are 8 pixels here: some 50 pixels of ball, against two or three as it is.
+                static bool Orange(Color c) => c.R > 200 && c.G > 90 && c.G < 170 && c.B < 60;
+                static bool Pale(Color c) => c.G > 200 && c.R > 90 && c.R < 170 && c.B > 90 && c.B < 170;
+                var kept = shot.Share(Px(276, 164, 308, 196), Orange) * 32 * 32;
+                var plain = shot.Share(Px(332, 164, 364, 196), Pale) * 32 * 32;
+                Assert.True(kept >= 30, $"The far ball that keeps a least size covers {kept:F0} pixels.");
+                Assert.True(plain is > 0 and <= 12, $"The far ball left as it is covers {plain:F0} pixels.");
                 break;
         }
     }
