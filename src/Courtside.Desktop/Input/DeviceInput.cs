@@ -30,6 +30,7 @@ public sealed class DeviceInput : IDisposable
     private readonly RawButtons? raw;
     private readonly List<bool> changes = new();
     private int fullScreenPresses;
+    private bool cursorHasEntered;
 
     public DeviceInput(bool feedPointer)
     {
@@ -72,10 +73,14 @@ public sealed class DeviceInput : IDisposable
         if (raw is not null)
         {
             var at = ToCanvas(Raylib.GetMousePosition(), screenHeight);
+            // The stream is the whole screen's: a press elsewhere on the desktop is not ours. A window opened
+            // under a pointer that has not moved out of it since may never hear that the pointer came in, so
+            // until it has, every press counts.
+            var onScreen = Raylib.IsCursorOnScreen();
+            cursorHasEntered |= onScreen;
             foreach (var pressed in changes)
             {
-                // The stream is the whole screen's: a press elsewhere on the desktop is not ours.
-                if (pressed && !Raylib.IsCursorOnScreen()) continue;
+                if (pressed && cursorHasEntered && !onScreen) continue;
                 input.SetPointer(at, pressed);
             }
             input.MovePointer(at);
