@@ -41,6 +41,10 @@ public sealed class FrameTimes
     /// <summary>Steady frames in which anything was allocated at all.</summary>
     public int AllocatingFrames { get; private set; }
 
+    // Collections of each generation when the steady frames began.
+    private readonly int[] steadyFrom = new int[3];
+    private bool steadyMarked;
+
     public int GameSamples => game.Count;
     public int EmptySamples => empty.Count;
 
@@ -50,6 +54,12 @@ public sealed class FrameTimes
     /// <param name="steady">Past the first frames; the others are only reported as warm-up.</param>
     public void AddFrame(double gameMs, double submitMs, double stepMs, bool steady)
     {
+        if (steady && !steadyMarked)
+        {
+            steadyMarked = true;
+            for (var g = 0; g < steadyFrom.Length; g++) steadyFrom[g] = GC.CollectionCount(g);
+        }
+
         if (!steady)
         {
             warmup.Add(gameMs);
@@ -117,6 +127,11 @@ public sealed class FrameTimes
         w.WriteNumber("rendererAllocatedBytes", RendererAllocatedBytes);
         w.WriteNumber("allocationFrames", AllocationFrames);
         w.WriteNumber("allocatingFrames", AllocatingFrames);
+        // Over the whole run (scene loads included), and since the steady frames began.
+        w.WriteStartObject("gcCollections");
+        for (var g = 0; g < steadyFrom.Length; g++) w.WriteNumber($"gen{g}", GC.CollectionCount(g));
+        for (var g = 0; g < steadyFrom.Length; g++) w.WriteNumber($"steadyGen{g}", steadyMarked ? GC.CollectionCount(g) - steadyFrom[g] : 0);
+        w.WriteEndObject();
         w.WriteEndObject();
     }
 }
