@@ -10,7 +10,7 @@ public sealed partial class AutoplayBot
     /// <summary>True while the results screen is up: the bot handled this frame.</summary>
     private bool PlayResults()
     {
-        var results = engine.World.FindFirst<DanceScene>();
+        var results = RunReport.Results(engine);
         if (results is null) return false;
 
         var input = engine.Input;

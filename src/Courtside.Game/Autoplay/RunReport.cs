@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Courtside.Game.Match;
 using Courtside.Game.Results;
+using Courtside.Game.Scenes;
 using Courtside.Game.Store;
 using Courtside.Platform.SceneManagement;
 
@@ -47,11 +48,15 @@ public sealed class RunReport
     private readonly List<BonusRoundSummary> bonusRounds = new();
 
     /// <summary>False while a results screen has opened but not yet moved the counters: a run should not end there.</summary>
-    public bool ResultsSettled => engine.World.FindFirst<DanceScene>() is not { visit: null };
+    public bool ResultsSettled => Results(engine) is not { visit: null };
+
+    /// <summary>The results screen when it is the scene shown, else null; asked every frame, so the world is searched only then.</summary>
+    internal static DanceScene? Results(Engine engine) =>
+        engine.Scenes.activeSceneName == SceneNames.DanceScene ? engine.World.FindFirst<DanceScene>() : null;
 
     private void OnFrameEnded()
     {
-        if (engine.World.FindFirst<DanceScene>()?.visit is not { } v || ReferenceEquals(v, lastVisit)) return;
+        if (Results(engine)?.visit is not { } v || ReferenceEquals(v, lastVisit)) return;
         lastVisit = v;
         Visits.Add(v);
     }

@@ -139,11 +139,13 @@ public sealed class PhysicsWorld
                 shape.inverse = Quaternion.Inverse(shape.rotation);
                 shape.half = Vector3.Abs(box.size) * scale * 0.5f;
                 shape.bound = shape.half.Length();
+                shape.extent = BoxExtent(shape.rotation, shape.half);
             }
             else if (c is SphereCollider sphere)
             {
                 shape.radius = MathF.Abs(sphere.radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
                 shape.bound = shape.radius;
+                shape.extent = new Vector3(shape.radius);
                 if (body is not null && body.sphereSlot < 0) body.sphereSlot = shapes.Count;
             }
             else
@@ -152,6 +154,16 @@ public sealed class PhysicsWorld
             }
             shapes.Add(shape);
         }
+    }
+
+    // Half the size of the world-axis box around a turned box: each world axis gathers the box's turned half sides.
+    private static Vector3 BoxExtent(Quaternion rotation, Vector3 half)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        return new Vector3(
+            (MathF.Abs(m.M11) * half.X) + (MathF.Abs(m.M21) * half.Y) + (MathF.Abs(m.M31) * half.Z),
+            (MathF.Abs(m.M12) * half.X) + (MathF.Abs(m.M22) * half.Y) + (MathF.Abs(m.M32) * half.Z),
+            (MathF.Abs(m.M13) * half.X) + (MathF.Abs(m.M23) * half.Y) + (MathF.Abs(m.M33) * half.Z));
     }
 
     private void Accelerate(Rigidbody body, ref Vector3 v, float dt)
@@ -245,7 +257,7 @@ public sealed class PhysicsWorld
         var r = all[slot].radius;
         for (var i = 0; i < all.Length; i++)
         {
-            if (!Blocks(all, i, slot)) continue;
+            if (!Blocks(all, i, slot) || !all[i].Near(c, r)) continue;
             var gap = all[i].SignedDistance(c, out var n) - r;
             if (gap >= 0f) continue;
             c -= n * gap;

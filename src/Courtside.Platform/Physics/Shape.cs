@@ -21,6 +21,8 @@ internal struct Shape
     public float radius;
     /// <summary>Radius of a ball around <see cref="center"/> that holds the whole shape.</summary>
     public float bound;
+    /// <summary>Half the size of a world-axis box around <see cref="center"/> that holds the whole shape.</summary>
+    public Vector3 extent;
 
     /// <summary>Distance from a point to the shape's surface, negative inside; normal points away from the shape.</summary>
     public readonly float SignedDistance(Vector3 p, out Vector3 normal)
@@ -91,9 +93,25 @@ internal struct Shape
         return false;
     }
 
-    /// <summary>Cheap rejection: the moving ball's path never comes near the shape's bounding ball.</summary>
+    /// <summary>False when a ball of radius <paramref name="reach"/> at <paramref name="p"/> is clear of the box around the shape.</summary>
+    public readonly bool Near(Vector3 p, float reach)
+    {
+        var d = Vector3.Abs(p - center) - extent;
+        return d.X <= reach && d.Y <= reach && d.Z <= reach;
+    }
+
+    /// <summary>
+    /// Cheap rejection: the moving ball's path never comes near the shape's bounding ball, or the box around the path
+    /// misses the box around the shape. The court's volumes are long flat boxes, whose bounding balls reach everywhere.
+    /// </summary>
     private readonly bool MayReach(Vector3 from, Vector3 travel, float r)
     {
+        var pad = new Vector3(r + (2f * Tolerance));
+        var lo = Vector3.Min(from, from + travel) - pad;
+        var hi = Vector3.Max(from, from + travel) + pad;
+        var shapeLo = center - extent;
+        var shapeHi = center + extent;
+        if (lo.X > shapeHi.X || lo.Y > shapeHi.Y || lo.Z > shapeHi.Z || hi.X < shapeLo.X || hi.Y < shapeLo.Y || hi.Z < shapeLo.Z) return false;
         var reach = bound + r + Tolerance;
         var toCenter = center - from;
         var len2 = travel.LengthSquared();
