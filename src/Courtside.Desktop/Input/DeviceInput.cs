@@ -28,9 +28,9 @@ public sealed class DeviceInput : IDisposable
     };
 
     private readonly RawButtons? raw;
-    private readonly List<bool> changes = new();
+    private readonly List<RawButtons.Change> changes = new();
+    private Vector2 lastMouse = new(float.NaN);
     private int fullScreenPresses;
-    private bool cursorHasEntered;
 
     public DeviceInput(bool feedPointer)
     {
@@ -56,10 +56,9 @@ public sealed class DeviceInput : IDisposable
         screenHeight > 0 ? pixel * (UiSystem.ReferenceHeight / screenHeight) : pixel;
 
     /// <summary>
-    /// Polls the window system and queues what changed as events for the next frame. The button events waiting
-    /// on our own connection are taken before raylib polls, so the place raylib then reports is at least as new
-    /// as they are; the key presses of the poll before (raylib's own, at the end of a frame) are taken first,
-    /// since each poll starts its queue afresh.
+    /// Polls the window system and queues what changed as events for the next frame: each button change with
+    /// the place it happened, then the pointer's place as raylib now has it. The key presses of the poll before
+    /// (raylib's own, at the end of a frame) are taken first, since each poll starts its queue afresh.
     /// </summary>
     public void Read(InputState input, int screenHeight)
     {
@@ -72,18 +71,24 @@ public sealed class DeviceInput : IDisposable
 
         if (raw is not null)
         {
-            var at = ToCanvas(Raylib.GetMousePosition(), screenHeight);
-            // The stream is the whole screen's: a press elsewhere on the desktop is not ours. A window opened
-            // under a pointer that has not moved out of it since may never hear that the pointer came in, so
-            // until it has, every press counts.
-            var onScreen = Raylib.IsCursorOnScreen();
-            cursorHasEntered |= onScreen;
-            foreach (var pressed in changes)
+            var origin = Raylib.GetWindowPosition();
+            var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            foreach (var c in changes)
             {
-                if (pressed && cursorHasEntered && !onScreen) continue;
-                input.SetPointer(at, pressed);
+                var pixel = c.screenPosition - origin;
+                // The stream is the whole screen's: a press elsewhere on the desktop is not ours.
+                var inside = pixel.X >= 0 && pixel.Y >= 0 && pixel.X < size.X && pixel.Y < size.Y;
+                if (c.pressed && !inside) continue;
+                input.SetPointer(ToCanvas(pixel, screenHeight), c.pressed);
             }
-            input.MovePointer(at);
+            // Between presses raylib's place is the pointer's; it may lag the server's by a poll, so only a
+            // new one is passed on.
+            var mouse = Raylib.GetMousePosition();
+            if (mouse != lastMouse)
+            {
+                lastMouse = mouse;
+                input.MovePointer(ToCanvas(mouse, screenHeight));
+            }
         }
         else if (FeedPointer)
         {

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Courtside.Desktop.Input;
@@ -6,10 +8,11 @@ namespace Courtside.Desktop.Input;
 /// The left button's presses and releases as the X server reports them, in order, on a connection of our own:
 /// raylib keeps only the button's state at each poll, so a click whose press and release arrive together
 /// (a quick tap, a synthetic click) would leave no trace there. Raw input events are the kind any number of
-/// clients may listen to, on the root window, whatever grabs the window system holds; they carry no place, so
-/// the caller takes the pointer's place from raylib at the same poll. Where there is no X server with the
-/// input extension (another platform, Wayland without X) <see cref="Open"/> gives null and the caller keeps to
-/// raylib's states.
+/// clients may listen to, on the root window, whatever grabs the window system holds. They carry no place, so
+/// a thread of ours waits for them and asks the server where the pointer is the moment each one comes: a
+/// press keeps its place even while the game's own thread is busy with a long frame. The connection is that
+/// thread's alone. Where there is no X server with the input extension (another platform, Wayland without X)
+/// <see cref="Open"/> gives null and the caller keeps to raylib's states.
 /// </summary>
 internal sealed partial class RawButtons : IDisposable
 {
@@ -21,11 +24,19 @@ internal sealed partial class RawButtons : IDisposable
 
     private readonly nint display;
     private readonly int opcode;
+    private readonly ConcurrentQueue<Change> arrived = new();
+    private readonly Thread reader;
+    private volatile bool stopping;
+
+    /// <summary>A press (or release) of the left button and where on the screen the pointer was as it came.</summary>
+    public readonly record struct Change(bool pressed, Vector2 screenPosition);
 
     private RawButtons(nint display, int opcode)
     {
         this.display = display;
         this.opcode = opcode;
+        reader = new Thread(Read) { IsBackground = true, Name = "Mouse buttons" };
+        reader.Start();
     }
 
     public static RawButtons? Open()
@@ -64,25 +75,43 @@ internal sealed partial class RawButtons : IDisposable
         return true;
     }
 
-    /// <summary>Hands over, oldest first, every left-button change that has arrived: true a press, false a release.</summary>
-    public unsafe void Drain(List<bool> into)
+    /// <summary>Hands over, oldest first, every left-button change that has arrived.</summary>
+    public void Drain(List<Change> into)
     {
         ArgumentNullException.ThrowIfNull(into);
+        while (arrived.TryDequeue(out var c)) into.Add(c);
+    }
+
+    private unsafe void Read()
+    {
         var ev = stackalloc byte[192]; // the size of an XEvent
-        while (XPending(display) > 0)
+        var root = XDefaultRootWindow(display);
+        while (!stopping)
         {
-            _ = XNextEvent(display, ev);
-            if (*(int*)ev != GenericEvent || *(int*)(ev + 32) != opcode) continue;
-            var kind = *(int*)(ev + 36);
-            if (kind is not (RawButtonPress or RawButtonRelease) || XGetEventData(display, ev) == 0) continue;
-            var data = *(byte**)(ev + 48);
-            // XIRawEvent: detail (the button) follows type, serial, send_event, display, extension, evtype, time, deviceid, sourceid.
-            if (*(int*)(data + 56) == LeftButton) into.Add(kind == RawButtonPress);
-            XFreeEventData(display, ev);
+            while (XPending(display) > 0)
+            {
+                _ = XNextEvent(display, ev);
+                if (*(int*)ev != GenericEvent || *(int*)(ev + 32) != opcode) continue;
+                var kind = *(int*)(ev + 36);
+                if (kind is not (RawButtonPress or RawButtonRelease) || XGetEventData(display, ev) == 0) continue;
+                var data = *(byte**)(ev + 48);
+                // XIRawEvent: detail (the button) follows type, serial, send_event, display, extension, evtype, time, deviceid, sourceid.
+                var left = *(int*)(data + 56) == LeftButton;
+                XFreeEventData(display, ev);
+                if (!left) continue;
+                _ = XQueryPointer(display, root, out _, out _, out var x, out var y, out _, out _, out _);
+                arrived.Enqueue(new Change(kind == RawButtonPress, new Vector2(x, y)));
+            }
+            Thread.Sleep(1);
         }
     }
 
-    public void Dispose() => _ = XCloseDisplay(display);
+    public void Dispose()
+    {
+        stopping = true;
+        reader.Join();
+        _ = XCloseDisplay(display);
+    }
 
     [StructLayout(LayoutKind.Sequential)]
     private unsafe struct EventMask
@@ -115,6 +144,10 @@ internal sealed partial class RawButtons : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static unsafe partial void XFreeEventData(nint display, byte* cookie);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY,
+        out int windowX, out int windowY, out uint mask);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
