@@ -39,6 +39,7 @@ public static class CommandLine
         new("--scene", "scene", "Start in this scene, by name or build index"),
         new("--summary", "summary", "Write a JSON summary of the run to FILE at exit"),
         new("--autoplay", null, "Let the built-in bot play, through the same pointer input a person uses"),
+        new("--bot-skill", "skill", "With --autoplay or --careers: the bot's skill from 0 to 1 (default 0.5, an average player), how widely its timing and aim stray"),
         new("--matches", "matches", "Stop after N matches have ended"),
         new("--screenshot-dir", "screenshot-dir", "Save PNG screenshots of the window into DIR"),
         new("--screenshot-every", "screenshot-every", "Seconds of game time between screenshots (with --screenshot-dir)"),
@@ -103,7 +104,8 @@ public static class CommandLine
             || !TryRead(given, "--careers", 1, MaxCareers, out var careers, out error)
             || !TryRead(given, "--jobs", 1, MaxJobs, out var jobs, out error)
             || !TryRead(given, "--seconds", float.Epsilon, MaxSeconds, out var seconds, out error)
-            || !TryRead(given, "--screenshot-every", MinShotEvery, MaxSeconds, out var shotEvery, out error))
+            || !TryRead(given, "--screenshot-every", MinShotEvery, MaxSeconds, out var shotEvery, out error)
+            || !TryRead(given, "--bot-skill", 0f, 1f, out var botSkill, out error))
         {
             return Fail(error!);
         }
@@ -131,6 +133,7 @@ public static class CommandLine
             Scene = given.GetValueOrDefault("--scene"),
             SummaryPath = given.GetValueOrDefault("--summary"),
             Autoplay = given.ContainsKey("--autoplay"),
+            BotSkill = botSkill,
             Matches = matches,
             ScreenshotDir = given.GetValueOrDefault("--screenshot-dir"),
             ScreenshotEvery = shotEvery,
@@ -231,6 +234,7 @@ public static class CommandLine
         if (o.Scene is "") return "--scene needs a name or a build index";
         if (o.ScreenshotDir is "") return "--screenshot-dir needs a folder name";
         if (o.ScreenshotEvery is not null && o.ScreenshotDir is null) return "--screenshot-every needs --screenshot-dir";
+        if (o.BotSkill is not null && !o.Autoplay && o.Careers is null) return "--bot-skill needs --autoplay or --careers";
         if (o.Headless && o.ScreenshotDir is not null) return "--screenshot-dir needs a window; drop --headless";
         if (o.Jobs is not null && o.Careers is null) return "--jobs needs --careers";
         if (o.Careers is not null && !o.Headless) return "--careers plays headless; add --headless";

@@ -20,7 +20,7 @@ public sealed class GameRunner : IDisposable
         Options = options;
         Engine = engine;
         Report = new RunReport(engine);
-        if (options.Autoplay) Bot = new AutoplayBot(engine);
+        if (options.Autoplay) Bot = new AutoplayBot(engine, skill: options.BotSkill ?? AutoplayBot.AverageSkill);
     }
 
     public RunOptions Options { get; }

@@ -15,6 +15,7 @@ public sealed record RunOptions
     public string? Scene { get; init; }
     public string? SummaryPath { get; init; }
     public bool Autoplay { get; init; }
+    public float? BotSkill { get; init; }
     public int? Matches { get; init; }
     public string? ScreenshotDir { get; init; }
     public float? ScreenshotEvery { get; init; }

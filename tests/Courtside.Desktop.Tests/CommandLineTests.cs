@@ -37,6 +37,9 @@ public class CommandLineTests
     [InlineData("--headless", "--jobs", "4", "--matches", "1")]       // jobs without careers
     [InlineData("--careers", "4", "--matches", "1")]                  // careers need --headless
     [InlineData("--headless", "--careers", "4")]                      // and a stop condition
+    [InlineData("--autoplay", "--bot-skill", "1.5")]
+    [InlineData("--autoplay", "--bot-skill", "-0.1")]
+    [InlineData("--bot-skill", "0.5")]              // without the bot
     public void ABadOptionGivesOneLineAndExitCodeTwo(params string[] args)
     {
         var (code, options, error) = Parse(args);
@@ -147,6 +150,7 @@ public class CommandLineTests
         Assert.Equal(Path.GetFullPath("here"), o.DataDir);
         Assert.False(o.Offline);
         Assert.False(o.NoAds);
+        Assert.Null(o.BotSkill);
     }
 
     [Theory]
@@ -162,5 +166,16 @@ public class CommandLineTests
         Assert.Equal(option == "--no-ads", clients.NoAds);
         // A window follows the system's network; headless counts as online so a seeded run replays anywhere.
         Assert.Equal(headless, clients.NetworkProbe is null);
+    }
+
+    [Theory]
+    [InlineData("0", 0f)]
+    [InlineData("1", 1f)]
+    [InlineData("0.8", 0.8f)]
+    public void BotSkillFromZeroToOneReachesTheRun(string text, float skill)
+    {
+        var (code, o, _) = Parse("--autoplay", "--bot-skill", text);
+        Assert.Equal(0, code);
+        Assert.Equal(skill, o!.BotSkill);
     }
 }

@@ -35,9 +35,11 @@ public sealed class FirstMatchFixture : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // A point is won only by a shot the opponent cannot reach, and rallies take a while: the mouse gets
+        // several points. Fixed steps keep a loaded machine's long frames from making every press late.
         foreach (var a in new[]
         {
-            Path.Combine(AppContext.BaseDirectory, "courtside.dll"), "--scene", "Game scene", "--seconds", "45", "--seed", "1",
+            Path.Combine(AppContext.BaseDirectory, "courtside.dll"), "--scene", "Game scene", "--seconds", "50", "--seed", "1", "--fixed-step",
             "--screenshot-dir", Shots, "--screenshot-every", "0.5", "--data-dir", Path.Combine(Folder, "data"), "--summary", SummaryPath,
             "--window-size", $"{Width}x{Height}",
         })
@@ -60,7 +62,7 @@ public sealed class FirstMatchFixture : IDisposable
             // The screen is watched once the game draws its match (its first screenshot is written then).
             var watcher = Task.Run(() => Watch(game));
             Thread.Sleep(1000);
-            Tool("xdotool", Swipes(window, cycles: 120) + LeaveByQuickClicks(window), out _, timeoutMs: 120_000);
+            Tool("xdotool", Swipes(window, cycles: 170) + LeaveByQuickClicks(window), out _, timeoutMs: 120_000);
             if (!game.WaitForExit(TimeoutMs))
             {
                 game.Kill(entireProcessTree: true);
@@ -171,7 +173,7 @@ public sealed class FirstMatchWindowTests : IClassFixture<FirstMatchFixture>
     {
         if (run.Problem is { } problem) Assert.Fail(problem);
         var shots = Directory.GetFiles(run.Shots, "shot-*.png").Order(StringComparer.Ordinal).ToArray();
-        Assert.True(shots.Length >= 40, $"Only {shots.Length} screenshots of a 45-second run.");
+        Assert.True(shots.Length >= 40, $"Only {shots.Length} screenshots of a 50-second run.");
         return shots;
     }
 

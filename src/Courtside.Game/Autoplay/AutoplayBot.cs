@@ -6,19 +6,33 @@ namespace Courtside.Game.Autoplay;
 
 /// <summary>
 /// Plays the user's part through the pointer input a person uses. In a match it watches what a person
-/// sees (the power bar's fill, the in-range marker, where the opponent stands) and presses and swipes;
-/// on other screens it presses the button that moves on. It has its own random generator so that turning
-/// it on does not change the game's own sequence of draws.
+/// sees (the power bar's fill, the in-range marker, where the opponent stands) and presses and swipes
+/// like a player of middling skill: it means to press a moment after the ball comes into reach and to aim
+/// for the open court, and its errors come only from its timing (how late it presses, how far off the
+/// fill it wanted) and its swipe (how far sideways, how long), drawn from its own generator. It plays
+/// every ball. <see cref="Skill"/> narrows or widens those spreads and nothing else. On other screens it
+/// presses the button that moves on. Its generator is its own, so turning it on does not change the
+/// game's sequence of draws.
 /// </summary>
 public sealed partial class AutoplayBot
 {
-    // How the bot plays: these set how often it wins and how long the rallies are.
-    public const float MissChance = 0.16f;         // lets a ball go by without touching it
-    public const float FumbleChance = 0.05f;       // touches but lets go before the swipe
-    public const float WinnerChance = 0.2f;        // aims away from the opponent
+    /// <summary>The skill a player of average timing and aim has.</summary>
+    public const float AverageSkill = 0.5f;
+
+    // What the bot means to do, the same at every skill.
+    public const float Reaction = 0.27f;           // scaled seconds from the marker showing to the press
+    public const float Retry = 0.12f;              // from a swipe that did not count to the next press
+    public const float WinnerChance = 0.55f;       // aims for the side away from the opponent
     public const float PerfectServeChance = 0.15f; // waits for a bar above 0.95
-    public const float SwipeLength = 60f;          // canvas pixels travelled in the swipe's first frame
+    public const float SwipeUp = 80f;              // canvas pixels the swipe means to travel up the screen
     public static readonly Vector2 TouchPoint = new(640, 470);
+
+    // The spreads, from the weakest player (skill 0) to the best (skill 1). A person's reaction times lean
+    // late, so the timing spread is that of the logarithm of the delay: 0.4 puts one press in ten about
+    // 1.7 times later than meant.
+    public const float TimingSpreadWorst = 0.7f, TimingSpreadBest = 0.3f;
+    public const float AimSpreadWorst = 3f, AimSpreadBest = 0.5f;           // world units of aim
+    public const float LengthSpreadWorst = 40f, LengthSpreadBest = 10f;     // canvas pixels
 
     private readonly Engine engine;
     private readonly Rng dice;
@@ -28,17 +42,35 @@ public sealed partial class AutoplayBot
     private Vector2 swipe;
     private Node? decidedFor;
     private int decidedAtShot = -1;
-    private bool skipThisBall;
+    private double pressAt = double.NaN;
 
     private enum Phase { Idle, Holding, Swiped, Clicking }
 
-    public AutoplayBot(Engine engine, int seed = 12345)
+    public AutoplayBot(Engine engine, int seed = 12345, float skill = AverageSkill)
     {
+        if (!(skill >= 0f && skill <= 1f)) throw new ArgumentOutOfRangeException(nameof(skill), skill, "Skill runs from 0 to 1.");
         this.engine = engine;
         dice = new Rng(seed ^ engine.Options.Seed);
+        Skill = skill;
+        TimingSpread = Lerp(TimingSpreadWorst, TimingSpreadBest, skill);
+        AimSpread = Lerp(AimSpreadWorst, AimSpreadBest, skill);
+        LengthSpread = Lerp(LengthSpreadWorst, LengthSpreadBest, skill);
     }
 
+    public float Skill { get; }
+
+    /// <summary>Standard deviation of the logarithm of the press's delay.</summary>
+    public float TimingSpread { get; }
+
+    /// <summary>Standard deviation of the aim the swipe gives, world units.</summary>
+    public float AimSpread { get; }
+
+    /// <summary>Standard deviation of the swipe's length up the screen, canvas pixels.</summary>
+    public float LengthSpread { get; }
+
     public int Touches { get; private set; }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Looks at the game and sets this frame's pointer.</summary>
     public void BeforeFrame()
@@ -52,6 +84,8 @@ public sealed partial class AutoplayBot
             PressOn();
     }
 
+    private double Now => engine.Clock.ScaledTimeExact;
+
     private void PlayMatch(GameManager gm, Player player)
     {
         var input = engine.Input;
@@ -59,45 +93,21 @@ public sealed partial class AutoplayBot
         switch (phase)
         {
             case Phase.Idle:
-                if (!inRange) { Release(); return; }
-                if (player.showBar)
-                {
-                    if (decidedFor != player.node) PlanServe(player);
-                    var fill = player.indicatorFill?.fillAmount ?? 0f;
-                    if (MathF.Abs(fill - serveFill) > 0.025f) { Release(); return; }
-                }
-                else
-                {
-                    var ball = player.ball;
-                    if (ball is null || !ball.Exists()) { Release(); return; }
-                    // Only a ball on its way in is played; each incoming shot gets one decision.
-                    if (ball.sceneObject.GetComponent<Platform.Physics.Rigidbody>() is not { } rb || rb.velocity.Z <= 0f) { Release(); return; }
-                    if (decidedFor != ball || decidedAtShot != gm.shotsThisPoint)
-                    {
-                        decidedFor = ball;
-                        decidedAtShot = gm.shotsThisPoint;
-                        skipThisBall = dice.value < MissChance;
-                    }
-                    if (skipThisBall) { Release(); return; }
-                }
+                if (!inRange || !ReadyToPress(gm, player)) { Release(); return; }
                 PlanSwipe(player);
                 input.SetPointer(TouchPoint, true);
                 Touches++;
                 Enter(Phase.Holding);
                 break;
             case Phase.Holding:
-                if (!player.showBar && dice.value < FumbleChance)
-                {
-                    Release();
-                    Enter(Phase.Idle);
-                    return;
-                }
                 input.SetPointer(TouchPoint + swipe, true);
                 Enter(Phase.Swiped);
                 break;
             case Phase.Swiped:
-                // Lift the finger a moment after the shot; the lockout refuses touches anyway.
+                // Lift the finger a moment after the swipe. A swipe too short to count gives the ball back,
+                // and a person tries again at once if it is still in reach.
                 Release();
+                if (phaseFrames == 1 && swipe.Length() <= player.dragDistance) pressAt = Now + Delay(Retry);
                 if (phaseFrames > 2) Enter(Phase.Idle);
                 break;
             default:
@@ -106,27 +116,66 @@ public sealed partial class AutoplayBot
         }
     }
 
+    // Whether this is the frame to press: the serve when the bar shows the fill it went for, a rally ball
+    // once its own reaction time has passed since the ball came into reach.
+    private bool ReadyToPress(GameManager gm, Player player)
+    {
+        if (player.showBar)
+        {
+            if (decidedFor != player.node) PlanServe(player);
+            var fill = player.indicatorFill?.fillAmount ?? 0f;
+            return MathF.Abs(fill - serveFill) <= 0.025f;
+        }
+        var ball = player.ball;
+        if (ball is null || !ball.Exists()) return false;
+        var script = ball.sceneObject.GetComponent<Ball>();
+        // The opponent's ball, still in play: a late press plays it even once it has passed us.
+        if (script is null || script.inactive || script.playerHit) return false;
+        if (decidedFor != ball || decidedAtShot != gm.shotsThisPoint)
+        {
+            decidedFor = ball;
+            decidedAtShot = gm.shotsThisPoint;
+            pressAt = Now + Delay(Reaction);
+        }
+        return Now >= pressAt - 1e-6;
+    }
+
     private void PlanServe(Player player)
     {
         decidedFor = player.node;
         decidedAtShot = -1;
-        serveFill = dice.value < PerfectServeChance ? dice.Range(0.955f, 0.985f) : dice.Range(0.35f, 0.9f);
+        var wanted = dice.value < PerfectServeChance ? dice.Range(0.955f, 0.985f) : dice.Range(0.35f, 0.9f);
+        // Pressing early or late by the timing spread misses the fill by what the bar moves in that time.
+        var barRate = MathF.Max(wanted, 0.2f) * MathF.Max(player.powerbarSpeed, 0.1f);
+        serveFill = Math.Clamp(wanted + barRate * Reaction * TimingSpread * Normal(), 0.03f, 0.99f);
     }
 
-    // The swipe's sideways part sets the aim; a winner goes to the side away from the opponent.
+    // The swipe's sideways part sets the aim, its length whether it counts at all.
     private void PlanSwipe(Player player)
     {
         var opponentX = player.opponent?.position.X ?? 0f;
+        var band = MathF.Max(player.moveRange, 0.5f);
         float aim;
+        // The bonus round is played to the opponent, whose returns are what scores there.
         if (GameManager.Instance is { bonus: true }) aim = BonusAim(opponentX);
-        else if (dice.value < WinnerChance) aim = opponentX > 0 ? -dice.Range(3.2f, 4.3f) : dice.Range(3.2f, 4.3f);
-        else aim = dice.Range(-2.4f, 2.4f);
+        else if (dice.value < WinnerChance) aim = (opponentX > 0f ? -1f : 1f) * dice.Range(0.45f, 0.85f) * band + Normal() * AimSpread;
+        else aim = dice.Range(-0.4f, 0.4f) * band + Normal() * AimSpread;
         var sensitivity = MathF.Max(player.swipeSensitivity, 1e-4f);
         // Screen right is world -x: aim x = -(travel x) * sensitivity.
-        var dx = Math.Clamp(-aim / sensitivity, -SwipeLength * 3, SwipeLength * 3);
-        var length = MathF.Max(SwipeLength, player.dragDistance * 1.3f);
-        var dy = -MathF.Sqrt(MathF.Max(length * length - dx * dx, 0f)) - 8f;
-        swipe = new Vector2(dx, dy);
+        var dx = -aim / sensitivity;
+        var up = MathF.Max(0f, SwipeUp + Normal() * LengthSpread);
+        swipe = new Vector2(dx, -up);
+    }
+
+    // A delay that means to be `meant` and strays by the timing spread, more often late than early.
+    private double Delay(float meant) => meant * MathF.Exp(TimingSpread * Normal());
+
+    /// <summary>A standard normal draw from the bot's own generator.</summary>
+    private float Normal()
+    {
+        var u = MathF.Max(dice.value, 1e-7f);
+        var v = dice.value;
+        return MathF.Sqrt(-2f * MathF.Log(u)) * MathF.Cos(2f * MathF.PI * v);
     }
 
     private void Release() => engine.Input.SetPointer(engine.Input.pointerPosition, false);

@@ -108,9 +108,21 @@ public sealed class RunReport
         w.WriteNumber("winRate", matches.Count == 0 ? 0 : Math.Round(won / (double)matches.Count, 3));
         w.WriteNumber("points", points.Count);
         w.WriteNumber("meanRallyShots", points.Count == 0 ? 0 : Math.Round(points.Average(p => p.shots), 2));
-        w.WriteStartObject("endings");
-        foreach (var g in points.GroupBy(p => p.ending).OrderBy(g => g.Key, StringComparer.Ordinal)) w.WriteNumber(g.Key, g.Count());
+        w.WriteNumber("longestRallyShots", points.Count == 0 ? 0 : points.Max(p => p.shots));
+        Endings(w, "endings", points);
+        Endings(w, "endingsWon", points.Where(p => p.playerWon));
+        Endings(w, "endingsLost", points.Where(p => !p.playerWon));
+        // Into the net or onto the wrong side: the player's own shot lost the point.
+        var lost = points.Count(p => !p.playerWon);
+        var ownFault = points.Count(p => !p.playerWon && p.ending is PointRecord.Net or PointRecord.WrongSide);
+        w.WriteNumber("lostWithPlayerHittingLast", lost == 0 ? 0 : Math.Round(ownFault / (double)lost, 3));
         w.WriteEndObject();
+    }
+
+    private static void Endings(Utf8JsonWriter w, string name, IEnumerable<PointRecord> points)
+    {
+        w.WriteStartObject(name);
+        foreach (var g in points.GroupBy(p => p.ending).OrderBy(g => g.Key, StringComparer.Ordinal)) w.WriteNumber(g.Key, g.Count());
         w.WriteEndObject();
     }
 

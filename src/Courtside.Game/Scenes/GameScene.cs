@@ -44,7 +44,12 @@ public static class GameScene
     public const float NetHeight = 1.0f;
     public static readonly Vector3 PlayerStart = new(0, 0, 14.6f);
     public static readonly Vector3 OpponentStart = new(0, 0, -7.1f);
-    public static readonly Vector3 ServeSpawn = new(0.35f, 2.5f, 14.1f);
+    // A ball the opponent could not reach ends the point just behind its reach, before it can roll to a stop.
+    public const float BehindOpponentZ = -9.3f;
+    // The ball drops for the serve swing's 0.28 s; from here a serve from an empty bar still clears the net.
+    public static readonly Vector3 ServeSpawn = new(0.35f, 3.2f, 14.1f);
+    // The court is quick: a weak shot that clears the net still rolls on into the opponent's reach.
+    public const float GroundFriction = 0.15f;
     public static readonly Vector3 OpponentServeSpawn = new(0.35f, 2.4f, -6.6f);
     public static readonly Vector3 ScoreCamTarget = new(0, 0.5f, 7.5f);
 
@@ -57,7 +62,7 @@ public static class GameScene
     public const float CamFieldOfView = 58f;
 
     // Power-ups.
-    public const int PowerupChance = 4;
+    public const int PowerupChance = 6;
     public const float PowerupRange = 3.2f;
     public const float PowerupZ = -1.5f;
 
@@ -210,7 +215,7 @@ public static class GameScene
         var root = new SceneObject("Court").node;
         // The ground the ball lands on: one solid box whose top is y = 0.
         var ground = Block("Ground", new Vector3(0, -0.5f, NetZ), new Vector3(70, 1, 90), floor, root, solid: true, tag: "Ground");
-        ground.GetComponent<BoxCollider>()!.material = new PhysicsMaterial { bounciness = 0.75f, friction = 0.35f };
+        ground.GetComponent<BoxCollider>()!.material = new PhysicsMaterial { bounciness = 0.75f, friction = GroundFriction };
         Block("Court surface", new Vector3(0, 0.004f, NetZ), new Vector3(DoublesHalfWidth * 2 + 2.4f, 0.008f, HalfLength * 2 + 5f), court, root);
 
         const float w = 0.08f, y = 0.012f, h = 0.004f;
@@ -233,7 +238,7 @@ public static class GameScene
         volumes.Add(Volume("Net volume", new Vector3(0, NetHeight / 2, NetZ), new Vector3(DoublesHalfWidth * 2 + 1f, NetHeight, 0.14f), net: true, root));
 
         // Court volumes: a ball that gets past a player ends up behind them; a wide one beside the court.
-        volumes.Add(Volume("Behind opponent", new Vector3(0, 5, NetZ - HalfLength - 6.9f), new Vector3(60, 10, 9), net: false, root));
+        volumes.Add(Volume("Behind opponent", new Vector3(0, 5, BehindOpponentZ - 6f), new Vector3(60, 10, 12), net: false, root));
         volumes.Add(Volume("Behind player", new Vector3(0, 5, NetZ + HalfLength + 5.9f), new Vector3(60, 10, 9), net: false, root));
         volumes.Add(Volume("Left of court", new Vector3(-12.5f, 5, NetZ), new Vector3(9, 10, 26.6f), net: false, root));
         volumes.Add(Volume("Right of court", new Vector3(12.5f, 5, NetZ), new Vector3(9, 10, 26.6f), net: false, root));

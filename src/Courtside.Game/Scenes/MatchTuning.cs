@@ -12,23 +12,23 @@ public static class MatchTuning
     // The player's character.
     public const float PlayerSpeed = 6.5f;
     public const float PlayerTurnSpeed = 10f;
-    public const float PlayerBallRange = 2.4f;
-    public const float PlayerForce = 13.5f;
-    public const float PlayerUpForce = 5.2f;
-    public const float PlayerMoveRange = 4.3f;
+    public const float PlayerBallRange = 4f;
+    public const float PlayerForce = 12f;
+    public const float PlayerUpForce = 4f;
+    public const float PlayerMoveRange = 6f;
     public const float PowerbarSpeedMin = 0.85f;
     public const float PowerbarSpeedMax = 1.25f;
     public const float PowerbarMaxSlowdown = 2.5f;
     public const float MaxDragTime = 0.7f;
-    public const float DragDistance = 45f;
+    public const float DragDistance = 40f;
     public const float SwipeSensitivity = 0.05f;
 
     // The computer opponent, and the volume in which it can return a ball (square in plan, so turning
     // to run sideways does not change what it catches).
-    public const float OpponentSpeed = 1.8f;
+    public const float OpponentSpeed = 2.5f;
     public const float OpponentTurnSpeed = 8f;
-    public const float OpponentForce = 13.5f;
-    public const float OpponentUpForce = 5.2f;
+    public const float OpponentForce = 12f;
+    public const float OpponentUpForce = 5f;
     public const float OpponentMoveRange = 3.4f;
     public static readonly Vector3 OpponentReachVolume = new(3.4f, 4f, 3.4f);
 
