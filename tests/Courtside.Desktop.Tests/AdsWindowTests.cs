@@ -8,10 +8,9 @@ namespace Courtside.Desktop.Tests;
 /// the consent dialog comes up over the screen and Accept closes it; the Interstitial button brings the interstitial
 /// card, whose Close button comes after a few seconds and closes it. The screen is read back at each step.
 /// </summary>
-public sealed class AdsWindowFixture : IDisposable
+public sealed class AdsWindowFixture : RunFolder
 {
     public const int Width = 1280, Height = 720;
-    private const int TimeoutMs = 120_000;
 
     // Where the overlays put their parts, in window pixels at 1280x720.
     public static readonly Area CardMiddle = new(0.40, 0.60, 0.42, 0.50);
@@ -21,8 +20,6 @@ public sealed class AdsWindowFixture : IDisposable
 
     public AdsWindowFixture()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "courtside-ads-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
         Problem = Display.Missing();
         if (Problem is not null) return;
         if (!ExternalTool.Run("xdotool", "version", out _))
@@ -31,32 +28,15 @@ public sealed class AdsWindowFixture : IDisposable
             return;
         }
 
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "courtside.dll"), "--scene", "Ad demo", "--seconds", "40", "--seed", "1",
-            "--data-dir", Path.Combine(Folder, "data"), "--window-size", $"{Width}x{Height}",
-        })
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var game = Process.Start(psi)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
+        using var game = GameProcess.Start(
+            ["--scene", "Ad demo", "--seconds", "40", "--seed", "1", "--data-dir", Data, "--window-size", $"{Width}x{Height}"]);
         try
         {
-            if (!ExternalTool.Run("xdotool", "search --sync --name Courtside", out var ids, timeoutMs: 60_000) || ids.Trim().Length == 0)
+            if (GameProcess.FindWindow(60_000) is not { } window)
             {
                 Problem = "The game's window never appeared.";
                 return;
             }
-            var window = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
             void Click((int X, int Y) at) =>
                 ExternalTool.Run("xdotool", $"mousemove --window {window} {at.X} {at.Y} sleep 0.1 mousedown 1 sleep 0.1 mouseup 1", out _);
 
@@ -86,13 +66,10 @@ public sealed class AdsWindowFixture : IDisposable
         }
         finally
         {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-            game.WaitForExit(TimeoutMs);
+            Output = game.Output();
         }
-        Output = output.Result + errors.Result;
     }
 
-    public string Folder { get; }
     public string? Problem { get; }
     public string Output { get; } = "";
     public Picture? DialogUp { get; }
@@ -115,18 +92,6 @@ public sealed class AdsWindowFixture : IDisposable
             Thread.Sleep(100);
         }
         return null;
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is no reason to fail the run.
-        }
     }
 }
 
@@ -152,7 +117,7 @@ public sealed class AdsWindowTests : IClassFixture<AdsWindowFixture>
         Assert.True(dialog.Share(new Area(0.34, 0.43, 0.65, 0.70), c => Math.Abs(c.R - c.B) < 40 && c.R is > 90 and < 150) > 0.5, "No grey Decline button on the dialog.");
         Assert.NotNull(run.DialogGone);
         Assert.Contains("[Adwick CMP] OnConsentFormDismissed event triggered.", run.Output, StringComparison.Ordinal);
-        Assert.Contains("accepted", File.ReadAllText(Path.Combine(run.Folder, "data", "consent.json")), StringComparison.Ordinal);
+        Assert.Contains("accepted", File.ReadAllText(Path.Combine(run.Data, "consent.json")), StringComparison.Ordinal);
     }
 
     [Fact]

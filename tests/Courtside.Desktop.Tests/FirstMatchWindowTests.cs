@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Courtside.Desktop.Tests.Support;
 using Raylib_cs;
@@ -12,15 +11,13 @@ namespace Courtside.Desktop.Tests;
 /// whose press and release reach the window together. Meanwhile the screen is read back through the window
 /// system about ten times a second, so a blank frame shown to the player would be caught.
 /// </summary>
-public sealed class FirstMatchFixture : IDisposable
+public sealed class FirstMatchFixture : RunFolder
 {
     private const int TimeoutMs = 240_000;
     public const int Width = 1280, Height = 720;
 
     public FirstMatchFixture()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "courtside-first-match-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Shots);
         Problem = Display.Missing();
         if (Problem is not null) return;
         if (!Tool("xdotool", "version", out _))
@@ -29,35 +26,18 @@ public sealed class FirstMatchFixture : IDisposable
             return;
         }
 
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
         // A point is won only by a shot the opponent cannot reach, and rallies take a while: the mouse gets
         // several points. Fixed steps keep a loaded machine's long frames from making every press late.
-        foreach (var a in new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "courtside.dll"), "--scene", "Game scene", "--seconds", "50", "--seed", "1", "--fixed-step",
-            "--screenshot-dir", Shots, "--screenshot-every", "0.5", "--data-dir", Path.Combine(Folder, "data"), "--summary", SummaryPath,
-            "--window-size", $"{Width}x{Height}",
-        })
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var game = Process.Start(psi)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
+        using var game = GameProcess.Start(
+            ["--scene", "Game scene", "--seconds", "50", "--seed", "1", "--fixed-step", "--screenshot-dir", Shots, "--screenshot-every", "0.5",
+             "--data-dir", Data, "--summary", SummaryPath, "--window-size", $"{Width}x{Height}"]);
         try
         {
-            if (!Tool("xdotool", "search --sync --name Courtside", out var ids, timeoutMs: 120_000) || ids.Trim().Length == 0)
+            if (GameProcess.FindWindow(120_000) is not { } window)
             {
                 Problem = "The game's window never appeared.";
                 return;
             }
-            var window = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
 
             // The screen is watched once the game draws its match (its first screenshot is written then).
             var watcher = Task.Run(() => Watch(game));
@@ -65,7 +45,6 @@ public sealed class FirstMatchFixture : IDisposable
             Tool("xdotool", Swipes(window, cycles: 170) + LeaveByQuickClicks(window), out _, timeoutMs: 120_000);
             if (!game.WaitForExit(TimeoutMs))
             {
-                game.Kill(entireProcessTree: true);
                 Problem = "The game did not finish its run in time.";
                 return;
             }
@@ -73,16 +52,11 @@ public sealed class FirstMatchFixture : IDisposable
         }
         finally
         {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            Output = game.Output();
         }
-
-        Output = output.Result + errors.Result;
         if (game.ExitCode != 0) Problem = $"The game exited with code {game.ExitCode}:\n{Output}";
     }
 
-    public string Folder { get; }
-    public string Shots => Path.Combine(Folder, "shots");
-    public string SummaryPath => Path.Combine(Folder, "summary.json");
     public string? Problem { get; }
     public string Output { get; } = "";
 
@@ -123,7 +97,7 @@ public sealed class FirstMatchFixture : IDisposable
     private static string LeaveByQuickClicks(string window) =>
         $"mousemove --window {window} 1220 660 click 1 sleep 1 mousemove --window {window} 750 446 click 1 ";
 
-    private void Watch(Process game)
+    private void Watch(GameProcess game)
     {
         while (!game.HasExited && !File.Exists(Path.Combine(Shots, "shot-0001.png"))) Thread.Sleep(20);
         // The summary is written as the run ends, just before the window closes and the bare screen shows.
@@ -145,18 +119,6 @@ public sealed class FirstMatchFixture : IDisposable
 
     private static bool Tool(string name, string args, out string stdout, int timeoutMs = 10_000) =>
         ExternalTool.Run(name, args, out stdout, timeoutMs);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is no reason to fail the run.
-        }
-    }
 }
 
 [Collection(WindowCollection.Name)]

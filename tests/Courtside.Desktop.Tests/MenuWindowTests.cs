@@ -8,33 +8,17 @@ namespace Courtside.Desktop.Tests;
 /// panel, with a screenshot every few tenths of a second. The screens' timing follows the window's frames, so each
 /// test looks for one shot that shows its screen.
 /// </summary>
-public sealed class MenuWindowFixture : IDisposable
+public sealed class MenuWindowFixture : RunFolder
 {
     public MenuWindowFixture()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "courtside-menus-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Shots);
         Problem = Display.Missing() ?? GameProcess.Run(
             ["--scene", "Main menu", "--autoplay", "--seconds", "9", "--seed", "1", "--screenshot-dir", Shots, "--screenshot-every", "0.3",
-             "--data-dir", Path.Combine(Folder, "data"), "--window-size", "1280x720"],
+             "--data-dir", Data, "--window-size", "1280x720"],
             180_000).Problem;
     }
 
-    public string Folder { get; }
-    public string Shots => Path.Combine(Folder, "shots");
     public string? Problem { get; }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is no reason to fail the run.
-        }
-    }
 }
 
 [Collection(WindowCollection.Name)]

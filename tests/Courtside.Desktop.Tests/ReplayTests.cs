@@ -66,20 +66,18 @@ public sealed class ReplayTests : IDisposable
 }
 
 /// <summary>The real game in a window with fixed frames, and headless, from the same seed and full stands.</summary>
-public sealed class WindowReplayFixture : IDisposable
+public sealed class WindowReplayFixture : RunFolder
 {
     private const int TimeoutMs = 180_000;
     private static readonly string[] Common = ["--scene", "Game scene", "--autoplay", "--seconds", "12", "--seed", "4"];
 
     public WindowReplayFixture()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "courtside-window-replay-" + Guid.NewGuid().ToString("N"));
         Problem = Display.Missing();
         if (Problem is not null) return;
         Problem = Run("window", ["--fixed-step"]) ?? Run("headless", ["--headless"]);
     }
 
-    public string Folder { get; }
     public string? Problem { get; }
 
     public JsonNode Summary(string name)
@@ -94,18 +92,6 @@ public sealed class WindowReplayFixture : IDisposable
         GameProcess.Run(
             [.. Common, .. extra, "--data-dir", ReplayTests.FullCrowdFolder(Folder, name), "--summary", Path.Combine(Folder, name + ".json")],
             TimeoutMs).Problem;
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is no reason to fail the run.
-        }
-    }
 }
 
 [Collection(WindowCollection.Name)]

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using System.Runtime.InteropServices;
+using static Courtside.Desktop.X11;
 
 namespace Courtside.Desktop.Input;
 
@@ -14,7 +14,7 @@ namespace Courtside.Desktop.Input;
 /// thread's alone. Where there is no X server with the input extension (another platform, Wayland without X)
 /// <see cref="Open"/> gives null and the caller keeps to raylib's states.
 /// </summary>
-internal sealed partial class RawButtons : IDisposable
+internal sealed class RawButtons : IDisposable
 {
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
@@ -69,7 +69,7 @@ internal sealed partial class RawButtons : IDisposable
         var bits = stackalloc byte[4];
         bits[RawButtonPress >> 3] |= 1 << (RawButtonPress & 7);
         bits[RawButtonRelease >> 3] |= 1 << (RawButtonRelease & 7);
-        var mask = new EventMask { deviceId = AllMasterDevices, maskLength = 4, mask = bits };
+        var mask = new XIEventMask { deviceId = AllMasterDevices, maskLength = 4, mask = bits };
         if (XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1) != 0) return false;
         _ = XFlush(display);
         return true;
@@ -112,49 +112,4 @@ internal sealed partial class RawButtons : IDisposable
         reader.Join();
         _ = XCloseDisplay(display);
     }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private unsafe struct EventMask
-    {
-        public int deviceId;
-        public int maskLength;
-        public byte* mask;
-    }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XDefaultRootWindow(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XPending(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial int XNextEvent(nint display, byte* ev);
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial int XGetEventData(nint display, byte* cookie);
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial void XFreeEventData(nint display, byte* cookie);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY,
-        out int windowX, out int windowY, out uint mask);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
-
-    [LibraryImport("libXi.so.6")]
-    private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
-
-    [LibraryImport("libXi.so.6")]
-    private static partial int XISelectEvents(nint display, nint window, ref EventMask masks, int count);
 }

@@ -1,10 +1,10 @@
 namespace Courtside.Desktop.Tests.Support;
 
 /// <summary>
-/// One run of the real executable in a window, in a temporary folder of its own (data, screenshots, summary),
-/// for a window test's class fixture. <see cref="Problem"/> says why the run gave nothing to look at.
+/// One run of the real executable in a window, to its end, in a folder of its own, for a window test's class
+/// fixture. <see cref="Problem"/> says why the run gave nothing to look at.
 /// </summary>
-public abstract class GameWindowRun : IDisposable
+public abstract class GameWindowRun : RunFolder
 {
     private const int TimeoutMs = 180_000;
 
@@ -12,18 +12,12 @@ public abstract class GameWindowRun : IDisposable
     /// <param name="progress">A progress file to start from (the store's JSON), or null for a fresh one.</param>
     protected GameWindowRun(IEnumerable<string> arguments, string? progress = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "courtside-window-" + Guid.NewGuid().ToString("N"));
-        var data = Path.Combine(Folder, "data");
-        Directory.CreateDirectory(data);
-        if (progress is not null) File.WriteAllText(Path.Combine(data, "progress.json"), progress);
+        if (progress is not null) File.WriteAllText(Path.Combine(Data, "progress.json"), progress);
         Problem = Display.Missing();
         if (Problem is not null) return;
-        (ExitCode, Output, Problem) = GameProcess.Run(arguments.Concat(["--screenshot-dir", Shots, "--data-dir", data, "--summary", SummaryPath]), TimeoutMs);
+        (ExitCode, Output, Problem) = GameProcess.Run(arguments.Concat(["--screenshot-dir", Shots, "--data-dir", Data, "--summary", SummaryPath]), TimeoutMs);
     }
 
-    public string Folder { get; }
-    public string Shots => Path.Combine(Folder, "shots");
-    public string SummaryPath => Path.Combine(Folder, "summary.json");
     public string? Problem { get; }
     public int ExitCode { get; }
     public string Output { get; } = "";
@@ -33,18 +27,5 @@ public abstract class GameWindowRun : IDisposable
     {
         if (Problem is { } problem) Assert.Fail(problem);
         return Directory.GetFiles(Shots, "shot-*.png").Order(StringComparer.Ordinal).ToArray();
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is no reason to fail the run.
-        }
-        GC.SuppressFinalize(this);
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using static Courtside.Desktop.X11;
 
 namespace Courtside.Desktop.Tests.Support;
 
@@ -7,7 +8,7 @@ namespace Courtside.Desktop.Tests.Support;
 /// The whole X screen read back through the window system, as a person would see it, not as the game drew its
 /// back buffer: a frame the game presented and never meant to (a blank one, say) shows up here.
 /// </summary>
-internal static partial class ScreenGrab
+internal static class ScreenGrab
 {
     /// <summary>The screen's top-left width x height pixels, every <paramref name="step"/>th one each way (a smaller picture reads back faster).</summary>
     public static unsafe Picture? Take(int width, int height, int step = 1)
@@ -48,19 +49,4 @@ internal static partial class ScreenGrab
     }
 
     private const int ZPixmap = 2;
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XDefaultRootWindow(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XGetImage(nint display, nint drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDestroyImage(nint image);
 }
