@@ -1,5 +1,6 @@
 using Courtside.Game.Services;
 using Courtside.Platform.Clients;
+using Courtside.Platform.UI;
 
 namespace Courtside.Game.Scenes;
 
@@ -10,8 +11,11 @@ namespace Courtside.Game.Scenes;
 /// </summary>
 public static class AdPlacements
 {
-    /// <summary>Left of the pause menu's card, so no control is covered.</summary>
+    /// <summary>Left of the pause menu's card, or right of it, so no control is covered; none where neither has room.</summary>
     public const int PauseMrecX = 16;
+
+    /// <summary>The pause menu's card, which holds all its controls.</summary>
+    public const string PauseCard = "Card";
 
     /// <summary>The menu leaves its bottom strip free for the banner.</summary>
     public static showAds MainMenu() => On(new SceneObject("Ads"), Placement.mainmenu, s =>
@@ -33,6 +37,7 @@ public static class AdPlacements
         s.isShowMediumBannerOnEnable = true;
         s.isHideMediumBannerOnDisable = true;
         s.mrecX = PauseMrecX;
+        s.keepClear = pause.node.Find(PauseCard)?.sceneObject.GetComponent<UiRect>();
     });
 
     private static showAds On(SceneObject so, Placement placement, Action<showAds> settings)

@@ -222,7 +222,7 @@ public sealed class MatchHud
     private static SceneObject PauseMenu(UiRect root, MatchHud hud)
     {
         var panel = SceneKit.Panel(root, "Pause menu", Ink.WithAlpha(0.82f));
-        var card = SceneKit.Picture(panel, "Card", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 560), Rgba.Hex("#1E3A5F"));
+        var card = SceneKit.Picture(panel, AdPlacements.PauseCard, Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 560), Rgba.Hex("#1E3A5F"));
         var c = card.rect;
         c.maxWidthOfParent = 0.92f;
         SceneKit.Text(c, "Title", "PAUSED", new Vector2(0, -220), 64, Rgba.White).bold = true;

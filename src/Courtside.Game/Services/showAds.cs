@@ -1,6 +1,7 @@
 using System.Collections;
 using Courtside.Platform.Clients;
 using Courtside.Platform.Routines;
+using Courtside.Platform.UI;
 
 namespace Courtside.Game.Services;
 
@@ -29,6 +30,13 @@ public sealed class showAds : Component
     // Where the MREC goes; 2048 centres it on that axis. A screen whose controls sit in the middle moves it aside.
     public int mrecX = AdType.Centred;
     public int mrecY = AdType.Centred;
+
+    // The screen's controls: the MREC goes at mrecX, or as far from the other side, whichever clears them,
+    // and stays down when neither does (a window too narrow for both).
+    public UiRect? keepClear;
+
+    // The space kept between the MREC and the controls, in canvas units.
+    public const float MrecGap = 4f;
 
     private Routine? waiting;
 
@@ -73,7 +81,35 @@ public sealed class showAds : Component
 
     public void showMrc()
     {
-        if (adsManager.instance is { IsGone: false } m) m.showMediumBanner(mrecX, mrecY, Name ?? "");
+        if (adsManager.instance is not { IsGone: false } m) return;
+        var x = mrecX;
+        if (keepClear is not null)
+        {
+            if (MrecPlace(keepClear.screenRect, Engine.Current.Ui.canvasSize, mrecX, mrecY) is not { } clear) return;
+            x = clear;
+        }
+        m.showMediumBanner(x, mrecY, Name ?? "");
+    }
+
+    /// <summary>
+    /// Where the MREC's left edge goes so that it covers nothing in <paramref name="keep"/> (canvas units: x, y, width,
+    /// height): <paramref name="x"/> itself, or as far from the canvas's other side; null when neither clears it.
+    /// </summary>
+    public static int? MrecPlace(Vector4 keep, Vector2 canvas, int x, int y)
+    {
+        var top = y == AdType.Centred ? (canvas.Y - AdLayout.MrecHeight) / 2f : y;
+        var clearVertically = top + AdLayout.MrecHeight + MrecGap <= keep.Y || top >= keep.Y + keep.W + MrecGap;
+        if (x == AdType.Centred)
+        {
+            var middle = (canvas.X - AdLayout.MrecWidth) / 2f;
+            return clearVertically || Beside(middle) ? x : null;
+        }
+        if (clearVertically) return x;
+        var mirrored = (int)MathF.Floor(canvas.X - x - AdLayout.MrecWidth);
+        return Beside(x) ? x : Beside(mirrored) ? mirrored : null;
+
+        bool Beside(float left) => left >= 0 && left + AdLayout.MrecWidth <= canvas.X
+            && (left + AdLayout.MrecWidth + MrecGap <= keep.X || left >= keep.X + keep.Z + MrecGap);
     }
 
     public void hideMrc()

@@ -77,6 +77,39 @@ public sealed class PlacementTests
         Assert.False(rig.ads.MrecShowing);
     }
 
+    // The pause card is 640 wide in the middle of a canvas 720 high: in a 4:3 window it leaves 160 on each side,
+    // too little for the 300-wide MREC, which must then stay down rather than cover the card's buttons.
+    [Theory]
+    [InlineData(1280, "mrec 16 2048 onpause")]
+    [InlineData(1680, "mrec 16 2048 onpause")]
+    [InlineData(960, null)]
+    public void ThePauseMenusMrecNeverCoversTheCard(int canvasWidth, string? shown)
+    {
+        using var rig = new AdsRig().Started();
+        rig.engine.Ui.FitToWindow(canvasWidth, 720);
+        rig.RealSeconds(0.5f);
+        var pause = new SceneObject("Pause");
+        pause.SetActive(false);
+        var card = new SceneObject(Courtside.Game.Scenes.AdPlacements.PauseCard, pause.node).AddComponent<UiRect>();
+        card.sizeDelta = new System.Numerics.Vector2(640, 560);
+        Courtside.Game.Scenes.AdPlacements.PauseMenu(pause);
+        pause.SetActive(true);
+        rig.Step();
+        Assert.Equal(shown is not null, rig.ads.MrecShowing);
+        Assert.Equal(shown, rig.ads.Journal.SingleOrDefault(j => j.StartsWith("mrec", StringComparison.Ordinal)));
+    }
+
+    // Controls given as x, y, width, height on a 1280x720 canvas; the MREC is 300x250.
+    [Theory]
+    [InlineData(320, 80, 640, 560, 16, AdType.Centred, 16)] // room on the left, exactly
+    [InlineData(200, 80, 1000, 560, 16, AdType.Centred, null)] // no room either side
+    [InlineData(100, 80, 600, 560, 16, AdType.Centred, 964)] // only right of the controls
+    [InlineData(100, 500, 1080, 200, 16, 40, 16)] // controls below the ad
+    [InlineData(0, 300, 400, 100, AdType.Centred, AdType.Centred, AdType.Centred)] // centred clears a panel to the side
+    [InlineData(500, 300, 400, 100, AdType.Centred, AdType.Centred, null)] // but not one in the middle
+    public void TheMrecGoesWhereItCoversNoControl(float kx, float ky, float kw, float kh, int x, int y, int? expected) =>
+        Assert.Equal(expected, showAds.MrecPlace(new System.Numerics.Vector4(kx, ky, kw, kh), new System.Numerics.Vector2(1280, 720), x, y));
+
     [Fact]
     public void WithoutAnAdManagerScreensAndTheDemoDoNothing()
     {
