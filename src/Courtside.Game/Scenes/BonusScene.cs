@@ -78,6 +78,10 @@ public static class BonusScene
         count.sceneObject.SetActive(false);
         gm.diamondsLabel = count;
         gm.diamondLabelAnim = countAnim;
+        var total = SceneKit.Text(box.rect, "Round total", "", new Vector2(40, -12), 52, Gold, width: 200);
+        total.bold = true;
+        total.sceneObject.SetActive(false);
+        gm.bonusTotalLabel = total;
 
         var root = hud.canvas.GetComponent<UiRect>()!;
         var popup = MatchHud.Banner(root, "Bonus popup", "+0", new Vector2(0, -60), 130, GemBlue, Effects.Pop("Play", 1.6f, 0.5f));

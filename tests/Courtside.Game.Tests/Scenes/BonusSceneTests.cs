@@ -46,6 +46,21 @@ public class BonusSceneTests
         Assert.True(gm.diamondsLabel!.sceneObject.activeSelf);
     }
 
+    // The counter hides on the last hit; the box must not be left with its gem and nothing to read.
+    [Fact]
+    public void AfterTheLastHitTheDiamondsBoxShowsTheRoundsTotal()
+    {
+        var (engine, gm) = Open();
+        using var _ = engine;
+        var required = GameManager.BonusHitsRequired();
+        for (var i = 0; i < required; i++) gm.AddBonus();
+        engine.Step(Dt);
+        Assert.False(gm.diamondsLabel!.sceneObject.activeSelf);
+        var box = engine.World.Objects.Single(o => !o.IsGone && o.name == "Diamonds box");
+        var shown = box.GetComponentsInChildren<Platform.UI.Label>(includeInactive: true).Where(l => l.sceneObject.activeSelf && l.sceneObject != gm.diamondsLabel.sceneObject);
+        Assert.Contains(shown, l => l.text == "+" + required.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     [Fact]
     public void RetryInThePauseMenuPlaysTheBonusRoundAgain()
     {

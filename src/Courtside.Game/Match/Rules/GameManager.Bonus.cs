@@ -21,6 +21,8 @@ public sealed partial class GameManager
     public Animator? diamondLabelAnim;
     public Animator? bonuspopup;
     public Label? bonuspopupLabel;
+    // Takes the counter's place once the last hit hides it, so the box keeps saying what the round won.
+    public Label? bonusTotalLabel;
 
     // Set the moment the round is over, by its last hit or by a decided point: the ball stays live, so
     // later returns must not pay, and the round must be banked and left only once.
@@ -49,6 +51,11 @@ public sealed partial class GameManager
         bonusOver = true;
         resetting = true;
         diamondsLabel?.sceneObject.SetActive(false);
+        if (bonusTotalLabel is not null)
+        {
+            bonusTotalLabel.text = "+" + bonusDiamonds.ToString(CultureInfo.InvariantCulture);
+            bonusTotalLabel.sceneObject.SetActive(true);
+        }
         StartRoutine(BonusDone());
     }
 
