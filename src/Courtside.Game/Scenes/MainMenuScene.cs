@@ -54,7 +54,8 @@ public static class MainMenuScene
 
         Links(canvas, controller, x);
         controller.mainMenuTxt = MenuKit.CoinBadge(canvas, "Coins", new Vector2(1, 0), new Vector2(-140, 58));
-        controller.diamondsTxt = MenuKit.Badge(canvas, "Diamonds", Sprite.Gem, Rgba.Hex("#7FE7FF"), new Vector2(1, 0), new Vector2(-370, 58));
+        // Under the coins, not beside them: a 4:3 window leaves the stage too narrow for two badges abreast of the title.
+        controller.diamondsTxt = MenuKit.Badge(canvas, "Diamonds", Sprite.Gem, Rgba.Hex("#7FE7FF"), new Vector2(1, 0), new Vector2(-140, 134));
         var version = SceneKit.Text(canvas, "Version", "v" + App.version, new Vector2(-90, -(MenuKit.BannerStrip + 20)), 22, MenuKit.Pale,
             anchor: new Vector2(1, 1), width: 160);
         version.alignment = TextAlign.Right;

@@ -358,8 +358,9 @@ public sealed class LocalAdClient : IAdClient
         strip.Set(new Vector2(0, top ? 0 : 1), new Vector2(1, top ? 0 : 1), new Vector2(0.5f, top ? 0 : 1), Vector2.Zero, new Vector2(0, AdLayout.BannerHeight));
         OverlayKit.Box(strip, OverlayKit.Accent, catches: true);
         strip.sceneObject.AddComponent<Button>().onClick.AddListener(() => Report(slots[AdType.Banner], AdEvent.Clicked, 0));
-        OverlayKit.Text(strip, "Text", "Courtside Pro Tips: serve on a full bar for a diamond", new Vector2(0.5f, 0.5f), Vector2.Zero, 26, Rgba.White, 900, bold: true);
-        OverlayKit.Text(strip, "Tag", Tag, new Vector2(0, 0.5f), new Vector2(150, 0), 18, Rgba.White.WithAlpha(0.85f), 280);
+        // The tag sits in the strip's top corner, above the line, so a narrow window cannot run the two together.
+        OverlayKit.Text(strip, "Text", "Courtside Pro Tips: serve on a full bar for a diamond", new Vector2(0.5f, 0.5f), new Vector2(0, 8), 26, Rgba.White, 900, bold: true);
+        OverlayKit.Text(strip, "Tag", Tag, Vector2.Zero, new Vector2(12, 3), 14, Rgba.White.WithAlpha(0.85f), 280, pivot: Vector2.Zero).alignment = TextAlign.Left;
         return root;
     }
 
