@@ -1,4 +1,5 @@
 using Courtside.Game.Scenes;
+using Courtside.Game.Tests.Support;
 using Courtside.Platform;
 using Courtside.Platform.Core;
 using Courtside.Platform.Input;
@@ -49,13 +50,7 @@ internal sealed class MenuRig : IDisposable
         return true;
     }
 
-    public void ClickAt(Vector2 at)
-    {
-        engine.Input.SetPointer(at, true);
-        Step();
-        engine.Input.SetPointer(at, false);
-        Step();
-    }
+    public void ClickAt(Vector2 at) => Finger.Tap(engine, at);
 
     public void Press(Key key)
     {

@@ -2,6 +2,7 @@ using Courtside.Game.Match;
 using Courtside.Game.Results;
 using Courtside.Game.Scenes;
 using Courtside.Game.Services;
+using Courtside.Game.Tests.Support;
 using Courtside.Platform;
 using Courtside.Platform.Core;
 using Courtside.Platform.Input;
@@ -65,13 +66,7 @@ internal sealed class ResultsVisitRig : IDisposable
     public void RunFor(float scaledSeconds) => engine.RunFor(scaledSeconds, Dt);
 
     /// <summary>A press and a release on a canvas point, as a person taps.</summary>
-    public void Tap(System.Numerics.Vector2 at)
-    {
-        engine.Input.SetPointer(at, true);
-        Step();
-        engine.Input.SetPointer(at, false);
-        Step();
-    }
+    public void Tap(System.Numerics.Vector2 at) => Finger.Tap(engine, at);
 
     public void Press(Button b) => Tap(b.GetComponent<UiRect>()!.screenCenter);
 

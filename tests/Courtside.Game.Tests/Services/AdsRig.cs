@@ -1,4 +1,5 @@
 using Courtside.Game.Services;
+using Courtside.Game.Tests.Support;
 using Courtside.Platform;
 using Courtside.Platform.Clients;
 using Courtside.Platform.Core;
@@ -85,15 +86,7 @@ public sealed class AdsRig : IDisposable
 
     public bool Logged(string line) => engine.Log.Lines.Any(l => l.text == line);
 
-    public void Click(string name)
-    {
-        var b = engine.World.FindAll<Button>().Single(x => x.name == name);
-        var at = b.GetComponent<UiRect>()!.screenCenter;
-        engine.Input.SetPointer(at, true);
-        Step();
-        engine.Input.SetPointer(at, false);
-        Step();
-    }
+    public void Click(string name) => Finger.Tap(engine, engine.World.FindAll<Button>().Single(x => x.name == name));
 
     public void Dispose() => engine.Dispose();
 }

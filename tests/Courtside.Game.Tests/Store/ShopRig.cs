@@ -1,6 +1,7 @@
 using System.Numerics;
 using Courtside.Game.Scenes;
 using Courtside.Game.Store;
+using Courtside.Game.Tests.Support;
 using Courtside.Platform;
 using Courtside.Platform.Core;
 using Courtside.Platform.Mathematics;
@@ -101,14 +102,7 @@ internal sealed class ShopRig : IDisposable
     }
 
     /// <summary>Press and release on the button's centre, a frame each, as a finger would.</summary>
-    public static void Click(Engine engine, Button button)
-    {
-        var at = button.GetComponent<UiRect>()!.screenCenter;
-        engine.Input.SetPointer(at, true);
-        engine.Step(Dt);
-        engine.Input.SetPointer(at, false);
-        engine.Step(Dt);
-    }
+    public static void Click(Engine engine, Button button) => Finger.Tap(engine, button);
 
     public void Click(Button button) => Click(engine, button);
 
