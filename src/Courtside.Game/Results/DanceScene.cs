@@ -136,7 +136,8 @@ public sealed partial class DanceScene : Component
         SetText(totCompleteTxt, total);
         SetText(totFailTxt, total);
         SetText(totFinalTxt, total);
-        SetText(matchCoinsTxt, "+" + local);
+        // What the wallet gained: a lost match's coins are not banked, so "+100" beside an unchanged total would lie.
+        SetText(matchCoinsTxt, "+" + (won ? local : "0"));
         SetText(totalCoinsTxt, total);
         SetText(firstServeTxt, serves);
         SetText(acesTxt, aces);

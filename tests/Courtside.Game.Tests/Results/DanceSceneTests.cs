@@ -223,6 +223,18 @@ public sealed class DanceSceneTests
         Assert.Equal(ResultsVisitRig.Score(won), rig.scene.score!.text);
     }
 
+    // The match banks its coins only on a win; the box beside the total says what the wallet gained.
+    [Theory]
+    [InlineData(true, "+150")]
+    [InlineData(false, "+0")]
+    public void TheCoinsBoxShowsWhatTheWalletGained(bool won, string gained)
+    {
+        using var rig = new ResultsVisitRig(won, Counters(1, 0, 3));
+        Assert.Equal(gained, rig.scene.matchCoinsTxt!.text);
+        Assert.Equal("900", rig.scene.totalCoinsTxt!.text);
+        Assert.Equal("150", rig.scene.failCoinsTxt!.text); // the lost panel still tells the match's coins
+    }
+
     [Fact]
     public void TheFinalPanelLiesOverTheWinPanelAndTakesItsClicks()
     {
