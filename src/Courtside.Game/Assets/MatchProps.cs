@@ -130,13 +130,14 @@ public static class MatchProps
         return new Vector3(p.X, 0.02f, p.Z);
     }
 
+    // Pooled: a match leaves one on every bounce.
     private static ObjectTemplate Mark(string name, Material mat, float size) => new(name, () =>
     {
         var so = new SceneObject(name);
         SceneKit.Shape(so, Mesh.Disc, new Vector3(size, 0.01f, size), mat, new Vector3(0, 0.015f, 0));
         so.AddComponent<Lifetime>().lifetime = MarkLifetime;
         return so;
-    });
+    }, pooled: true);
 
     /// <summary>How much a ball grows when it catches fire.</summary>
     public const float BurningScale = 1.35f;

@@ -6,8 +6,9 @@ namespace Courtside.Platform.Core;
 /// What a solid contact reports: the other object, where they touched, and where the receiver itself stood
 /// at that moment. Contacts are delivered after the step, so an earlier notification of the same step may
 /// already have moved the receiver: <see cref="position"/> is where the contact happened, not where it is now.
+/// A value, so the contacts of a step allocate nothing.
 /// </summary>
-public sealed class Collision
+public readonly struct Collision
 {
     public Collision(SceneObject other, Physics.Collider otherCollider, Vector3 point, Vector3 normal, Vector3 relativeVelocity, Vector3 position)
     {

@@ -144,6 +144,21 @@ public abstract class Component
     }
     internal void RunLateUpdate() => LateUpdate();
 
+    /// <summary>Taken out as a removal would, but kept to be created again as a new copy of a pooled template.</summary>
+    internal void RunPark()
+    {
+        if (ComponentRemoved) return;
+        var engine = sceneObject.engine;
+        if (Created && enabledValue && sceneObject.activeInHierarchy) engine.World.SafeCall(this, Lifecycle.Disable);
+        if (Created) engine.World.SafeCall(this, Lifecycle.Destroy);
+        engine.Routines.StopAll(this);
+        engine.Calls.CancelAll(this);
+        Detached();
+        Created = false;
+        Started = false;
+        StartQueued = false;
+    }
+
     internal void RunRemoval()
     {
         if (ComponentRemoved) return;

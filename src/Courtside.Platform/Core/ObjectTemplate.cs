@@ -6,18 +6,24 @@ namespace Courtside.Platform.Core;
 /// An object template: code that assembles an object (with children and components) and sets its editor
 /// values. Copying runs the assembly as one creation batch, so every copied component has been created
 /// (and enabled) before <see cref="Copy"/> returns, and starts at the next frame.
+/// A pooled template keeps the copies it made once they are removed and hands one back on the next copy:
+/// created, enabled and started again as a new copy would be, so effects made over and over allocate
+/// nothing after the first few. Only for copies nothing keeps a reference to past their removal, whose
+/// components hold no state of their own beyond what their create, enable and start set up again.
 /// </summary>
 public sealed class ObjectTemplate
 {
     private readonly Func<SceneObject> assemble;
 
-    public ObjectTemplate(string name, Func<SceneObject> assemble)
+    public ObjectTemplate(string name, Func<SceneObject> assemble, bool pooled = false)
     {
         this.name = name;
         this.assemble = assemble;
+        this.pooled = pooled;
     }
 
     public string name { get; }
+    public bool pooled { get; }
 
     /// <summary>A copy with the template's own position and rotation.</summary>
     public SceneObject Copy() => Copy(null, null, null);
@@ -30,6 +36,14 @@ public sealed class ObjectTemplate
     public SceneObject Copy(Vector3? position, Quaternion? rotation, Node? parent)
     {
         var world = Engine.Current.World;
+        if (pooled && parent is null && world.TakeParked(this) is { } reused)
+        {
+            reused.node.position = position ?? reused.PooledPosition;
+            reused.node.rotation = rotation ?? reused.PooledRotation;
+            world.Revive(reused);
+            return reused;
+        }
+
         world.BeginBatch();
         try
         {
@@ -37,6 +51,7 @@ public sealed class ObjectTemplate
             if (parent is not null) root.node.SetParent(parent, keepWorldPose: false);
             if (position is { } p) root.node.position = p;
             if (rotation is { } r) root.node.rotation = r;
+            if (pooled && parent is null) root.Pool(this);
             return root;
         }
         finally

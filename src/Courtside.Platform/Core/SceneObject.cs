@@ -35,6 +35,19 @@ public sealed class SceneObject
 
     /// <summary>Set at the end of the frame in which the object was removed; it then counts as none.</summary>
     public bool IsGone { get; internal set; }
+
+    // The pooled template this object is the root of a copy of, with the pose the copy was made in.
+    internal ObjectTemplate? PoolTemplate { get; private set; }
+    internal Vector3 PooledPosition { get; private set; }
+    internal Quaternion PooledRotation { get; private set; }
+
+    internal void Pool(ObjectTemplate template)
+    {
+        PoolTemplate = template;
+        PooledPosition = node.position;
+        PooledRotation = node.rotation;
+    }
+
     internal bool RemovalQueued { get; set; }
     public bool SurvivesLoads { get; private set; }
 

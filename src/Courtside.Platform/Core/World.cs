@@ -19,6 +19,8 @@ public sealed class World
     private readonly List<SceneObject> removalQueue = new();
     private readonly List<Component> componentRemovalQueue = new();
     private readonly List<(SceneObject target, double due)> timedRemovals = new();
+    private readonly Dictionary<ObjectTemplate, Stack<SceneObject>> parked = new();
+    private readonly List<Component> reviving = new();
     private static readonly Dictionary<Type, (bool update, bool late)> TickInfoByType = new();
 
     internal World(Engine engine) => this.engine = engine;
@@ -174,7 +176,12 @@ public sealed class World
         }
         componentRemovalQueue.Clear();
         // A removal callback may queue more removals; take them in the same pass.
-        for (var i = 0; i < removalQueue.Count; i++) RemoveTree(removalQueue[i]);
+        for (var i = 0; i < removalQueue.Count; i++)
+        {
+            var so = removalQueue[i];
+            if (so.PoolTemplate is not null && so.node.parent is null && !so.IsGone) Park(so);
+            else RemoveTree(so);
+        }
         removalQueue.Clear();
         Compact();
     }
@@ -188,6 +195,53 @@ public sealed class World
         so.node.DetachFromParentForRemoval();
     }
 
+    // A pooled copy leaves the world as a removed one does, and waits in its template's pool to come back.
+    private void Park(SceneObject root)
+    {
+        ParkTree(root);
+        for (var i = timedRemovals.Count - 1; i >= 0; i--)
+            if (timedRemovals[i].target == root) timedRemovals.RemoveAt(i);
+        var template = root.PoolTemplate!;
+        if (!parked.TryGetValue(template, out var stack)) parked[template] = stack = new Stack<SceneObject>();
+        stack.Push(root);
+    }
+
+    private static void ParkTree(SceneObject so)
+    {
+        for (var i = so.node.childCount - 1; i >= 0; i--) ParkTree(so.node.GetChild(i).sceneObject);
+        foreach (var c in so.ComponentList) c.RunPark();
+        so.IsGone = true;
+    }
+
+    internal SceneObject? TakeParked(ObjectTemplate template) =>
+        parked.TryGetValue(template, out var stack) && stack.Count > 0 ? stack.Pop() : null;
+
+    /// <summary>Brings a parked copy back as a new one: registered again, then created and enabled object by object.</summary>
+    internal void Revive(SceneObject root)
+    {
+        reviving.Clear();
+        ReviveTree(root);
+        foreach (var c in reviving)
+            if (c.sceneObject.activeInHierarchy) c.RunCreate();
+        reviving.Clear();
+    }
+
+    private void ReviveTree(SceneObject so)
+    {
+        so.IsGone = false;
+        so.RemovalQueued = false;
+        Register(so);
+        foreach (var c in so.ComponentList)
+        {
+            c.Attached();
+            var info = TickInfo(c.GetType());
+            if (info.update) updaters.Add(c);
+            if (info.late) lateUpdaters.Add(c);
+            reviving.Add(c);
+        }
+        foreach (var child in so.node.Children) ReviveTree(child.sceneObject);
+    }
+
     /// <summary>Removes at once every object that does not survive loads (a scene change).</summary>
     internal void RemoveSceneObjects()
     {
@@ -199,6 +253,7 @@ public sealed class World
         for (var i = 0; i < removalQueue.Count; i++) RemoveTree(removalQueue[i]);
         removalQueue.Clear();
         componentRemovalQueue.Clear();
+        parked.Clear();
         timedRemovals.RemoveAll(t => t.target.IsGone);
         Compact();
     }

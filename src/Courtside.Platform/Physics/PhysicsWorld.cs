@@ -377,7 +377,7 @@ public sealed class PhysicsWorld
             if (!c.isActiveAndEnabled) continue;
             try
             {
-                if (collision is not null) c.OnCollisionEnter(collision);
+                if (collision is { } hit) c.OnCollisionEnter(hit);
                 else c.OnTriggerEnter(other);
             }
             catch (Exception ex) when (!engine.Options.RethrowCallbackErrors)

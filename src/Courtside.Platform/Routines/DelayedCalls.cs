@@ -26,6 +26,13 @@ public sealed class DelayedCalls
 
     internal void Cancel(Component owner, string name) => pending.RemoveAll(p => p.owner == owner && p.name == name);
 
+    /// <summary>Drops every pending call of the owner, without a predicate to allocate.</summary>
+    internal void CancelAll(Component owner)
+    {
+        for (var i = pending.Count - 1; i >= 0; i--)
+            if (pending[i].owner == owner) pending.RemoveAt(i);
+    }
+
     internal bool IsPending(Component owner, string name) => pending.Exists(p => p.owner == owner && p.name == name);
 
     internal void Tick()
