@@ -66,7 +66,7 @@ public sealed class MatchHud
         // ball it is about to hit.
         hud.swipeLabel = Banner(root, "Swipe hint", "Swipe to hit!", new Vector2(0, -185), 46, Rgba.White, Effects.PopOrHold("Play", 1.6f, "Tip"));
         hud.shootTip = Banner(root, "Shoot tip", "Swipe sideways to aim", new Vector2(0, -130), 34, Rgba.White, Effects.PopOrHold("Play", 1.6f, "Tip"));
-        var why = Banner(root, "Point ending", "", new Vector2(0, -75), 58, Rgba.Hex("#FFF3B0"), Effects.Pop("Show", 1.5f));
+        var why = Banner(root, "Point ending", "", new Vector2(0, -75), 58, Rgba.Hex("#FFF3B0"), Effects.Pop("Show", 1.5f), plateWidth: 560f);
         hud.callout = why.sceneObject.AddComponent<Callout>();
         hud.callout.anim = why;
         hud.callout.label = why.GetComponentInChildren<Label>()!;
@@ -157,10 +157,12 @@ public sealed class MatchHud
         return a;
     }
 
-    internal static Animator Banner(UiRect root, string name, string text, Vector2 offset, float size, Rgba colour, AnimatorController c)
+    internal static Animator Banner(UiRect root, string name, string text, Vector2 offset, float size, Rgba colour, AnimatorController c, float plateWidth = 0f)
     {
         var r = SceneKit.Rect(root, name, new Vector2(0.5f, 0.5f), offset, new Vector2(1000, size * 1.5f));
         r.sceneObject.AddComponent<CanvasGroup>().alpha = 0f;
+        // A dark plate keeps a pale line readable over a pale court.
+        if (plateWidth > 0f) SceneKit.Picture(r, "Plate", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(plateWidth, size * 1.45f), Ink.WithAlpha(0.6f));
         var label = SceneKit.Text(r, "Text", text, Vector2.Zero, size, colour, width: 1000);
         label.bold = true;
         label.shadowColor = Ink.WithAlpha(0.8f);
