@@ -240,6 +240,7 @@ public sealed class MatchHud
         SceneKit.Button(c, "Home", "Home", new Vector2(0.5f, 0.5f), new Vector2(110, 86), new Vector2(200, 70), blue, () => GameManager.Instance?.Home());
         var shop = SceneKit.Button(c, "Character shop", "Characters", new Vector2(0.5f, 0.5f), new Vector2(0, 172), new Vector2(420, 70), Rgba.Hex("#8E5CF7"), () => GameManager.Instance?.CharacterSelection());
         hud.characterIcon = SceneKit.Picture(shop.GetComponent<UiRect>()!, "New character", Sprite.Star, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(44, 44), Rgba.Hex("#FFD166")).sceneObject;
+        SceneKit.Text(c, "Key hint", "Esc to resume", new Vector2(0, 240), 24, Rgba.Hex("#A9C7E8"), width: 420);
 
         // The switches sit in the card's top corners, so they stay clear of it at any width.
         var sound = SceneKit.Button(c, "Sound", "", new Vector2(0.5f, 0.5f), new Vector2(-262, -222), new Vector2(84, 84), blue, () => GameManager.Instance?.SetAudio(true));
