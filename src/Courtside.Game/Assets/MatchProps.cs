@@ -90,6 +90,7 @@ public static class MatchProps
             ball.circle = circle;
             ball.flames = flames;
             ball.flameMat = flameMat;
+            ball.ballMat = ballMat;
             var knock = so.AddComponent<Platform.Audio.AudioSource>();
             knock.clip = Sounds.Bounce;
             so.AddComponent<BounceSound>().source = knock;
@@ -97,7 +98,7 @@ public static class MatchProps
             grow.controller = Effects.Grow("Grow", BurningScale);
             ball.anim = grow;
             return so;
-        });
+        }, pooled: true);
     }
 
     // The marker turns red while the ball is held still for a swipe.

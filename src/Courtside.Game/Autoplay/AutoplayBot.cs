@@ -42,6 +42,7 @@ public sealed partial class AutoplayBot
     private Vector2 swipe;
     private Node? decidedFor;
     private int decidedAtShot = -1;
+    private int decidedForUse; // a pooled ball comes back as the same node
     private double pressAt = double.NaN;
 
     private enum Phase { Idle, Holding, Swiped, Clicking }
@@ -131,9 +132,10 @@ public sealed partial class AutoplayBot
         var script = ball.sceneObject.GetComponent<Ball>();
         // The opponent's ball, still in play: a late press plays it even once it has passed us.
         if (script is null || script.inactive || script.playerHit) return false;
-        if (decidedFor != ball || decidedAtShot != gm.shotsThisPoint)
+        if (decidedFor != ball || decidedForUse != ball.sceneObject.reuses || decidedAtShot != gm.shotsThisPoint)
         {
             decidedFor = ball;
+            decidedForUse = ball.sceneObject.reuses;
             decidedAtShot = gm.shotsThisPoint;
             pressAt = Now + Delay(Reaction);
         }

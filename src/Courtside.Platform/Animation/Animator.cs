@@ -125,6 +125,15 @@ public sealed class Animator : Component
 
     protected override void OnEnable() => Restart();
 
+    internal override void Parked()
+    {
+        setTriggers.Clear();
+        triggerCounts.Clear();
+        bools.Clear();
+        integers.Clear();
+        floats.Clear();
+    }
+
     internal override void Attached() => sceneObject.engine.Animation.Add(this);
     internal override void Detached() => sceneObject.engine.Animation.Remove(this);
 

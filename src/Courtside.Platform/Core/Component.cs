@@ -64,6 +64,9 @@ public abstract class Component
     internal virtual void Attached() { }
     internal virtual void Detached() { }
 
+    // Back to the state a new copy starts in, as a pooled copy leaves the world.
+    internal virtual void Parked() { }
+
     public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentInChildren<T>(includeInactive);
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentsInChildren<T>(includeInactive);
@@ -154,6 +157,7 @@ public abstract class Component
         engine.Routines.StopAll(this);
         engine.Calls.CancelAll(this);
         Detached();
+        Parked();
         Created = false;
         Started = false;
         StartQueued = false;

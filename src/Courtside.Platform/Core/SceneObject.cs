@@ -38,6 +38,9 @@ public sealed class SceneObject
 
     // The pooled template this object is the root of a copy of, with the pose the copy was made in.
     internal ObjectTemplate? PoolTemplate { get; private set; }
+
+    /// <summary>How many times this pooled copy has come back: a reference kept from an earlier use compares it.</summary>
+    public int reuses { get; internal set; }
     internal Vector3 PooledPosition { get; private set; }
     internal Quaternion PooledRotation { get; private set; }
 

@@ -219,6 +219,7 @@ public sealed class World
     /// <summary>Brings a parked copy back as a new one: registered again, then created and enabled object by object.</summary>
     internal void Revive(SceneObject root)
     {
+        root.reuses++;
         reviving.Clear();
         ReviveTree(root);
         foreach (var c in reviving)

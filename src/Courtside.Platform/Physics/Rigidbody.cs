@@ -84,6 +84,13 @@ public sealed class Rigidbody : Component
         insideNext.Clear();
     }
 
+    internal override void Parked()
+    {
+        velocity = Vector3.Zero;
+        ClearPending();
+        ForgetContacts();
+    }
+
     internal override void Attached() => sceneObject.engine.Physics.Add(this);
     internal override void Detached() => sceneObject.engine.Physics.Remove(this);
 }

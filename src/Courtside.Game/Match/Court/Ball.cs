@@ -21,6 +21,7 @@ public sealed class Ball : Component
     public Animator? circle;
     public SceneObject flames = null!;
     public Material? flameMat;
+    public Material? ballMat;
     public Animator? anim;
 
     public bool inactive;
@@ -31,6 +32,19 @@ public sealed class Ball : Component
     public void SetLastHit(bool player) => playerHit = player;
 
     public bool GetLastHit() => playerHit;
+
+    // A pooled ball comes back as a new one: in play, unhit, unlit, its marker showing, at its own size.
+    protected override void OnCreate()
+    {
+        inactive = false;
+        playerHit = false;
+        flames.SetActive(false);
+        var renderer = GetComponent<MeshRenderer>();
+        if (renderer is not null && ballMat is not null) renderer.sharedMaterial = ballMat;
+        circle?.sceneObject.SetActive(true);
+        node.localScale = Vector3.One;
+        rb.isKinematic = false;
+    }
 
     protected override void Start() => flames.SetActive(false);
 

@@ -84,6 +84,9 @@ public sealed partial class GameManager : Component
 
     private void ServeBall(bool byPlayer)
     {
+        // The last point's ball goes back to the pool; a ball that comes back from it is undecided.
+        if (ballScript.Exists()) ballScript.sceneObject.Remove();
+        decidedBall = null;
         var copy = ball.Copy(spawnPos.position);
         player.ball = copy.node;
         if (opponent.Exists()) opponent.ball = copy.node;
