@@ -84,8 +84,14 @@ public sealed class Rigidbody : Component
         insideNext.Clear();
     }
 
+    // The editor value, as the first creation found it: a pooled copy comes back with it.
+    private bool? madeKinematic;
+
+    protected override void OnCreate() => madeKinematic ??= isKinematic;
+
     internal override void Parked()
     {
+        if (madeKinematic is { } k) isKinematic = k;
         velocity = Vector3.Zero;
         ClearPending();
         ForgetContacts();

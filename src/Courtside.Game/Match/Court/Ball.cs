@@ -36,14 +36,14 @@ public sealed class Ball : Component
     // A pooled ball comes back as a new one: in play, unhit, unlit, its marker showing, at its own size.
     protected override void OnCreate()
     {
+        // A ball put together by hand gets its parts after this, on its first creation.
         inactive = false;
         playerHit = false;
-        flames.SetActive(false);
+        if (flames is not null) flames.SetActive(false);
         var renderer = GetComponent<MeshRenderer>();
         if (renderer is not null && ballMat is not null) renderer.sharedMaterial = ballMat;
         circle?.sceneObject.SetActive(true);
         node.localScale = Vector3.One;
-        rb.isKinematic = false;
     }
 
     protected override void Start() => flames.SetActive(false);
