@@ -2,7 +2,7 @@ using Courtside.Game;
 using Courtside.Game.Autoplay;
 using System.Net.NetworkInformation;
 using Courtside.Platform;
-using Courtside.Platform.Clients;
+using Courtside.Clients;
 using Courtside.Platform.Services;
 
 namespace Courtside.Desktop;
@@ -37,11 +37,10 @@ public sealed class GameRunner : IDisposable
             Seed = options.Seed ?? Environment.TickCount,
             Host = host,
             Version = typeof(GameRunner).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
-            Clients = ClientsFor(options),
             LogToConsole = options.LogToConsole,
             Unseen = options.Headless,
         });
-        GameSetup.Install(engine);
+        GameSetup.Install(engine, ClientsFor(options));
         var scene = options.Scene ?? "0";
         if (!engine.Scenes.TryFind(scene, out _))
         {

@@ -1,4 +1,4 @@
-using Courtside.Platform.Clients;
+using Courtside.Clients;
 
 namespace Courtside.Game;
 
@@ -31,6 +31,19 @@ public static class BuildSettings
     /// <summary>An interstitial between the results and the next match comes after this many matches at most once.</summary>
     public const int MatchesPerInterstitial = 3;
 
+    /// <summary>What our house ads and the consent dialog say, and the names an impression is reported under.</summary>
+    public static readonly ClientCopy HouseAds = new()
+    {
+        NetworkName = "Courtside house ads",
+        AdUnitPrefix = "courtside_",
+        Interstitial = new AdCopy("Courtside Pro Tips", "Serve when the bar is nearly full for a diamond."),
+        Rewarded = new AdCopy("Court Masters Academy", "Watch to the end for your reward."),
+        Mrec = new AdCopy("Court Masters", "Tennis lessons near you"),
+        Banner = "Courtside Pro Tips: serve on a full bar for a diamond",
+        ConsentText = "Courtside shows ads. With your consent, our ad partners may use\ndata from this device to choose them and to "
+            + "measure them.\nYou can change your answer in Settings at any time.",
+    };
+
     /// <summary>The network the game runs against: mostly quick, sometimes slow, now and then without an ad.</summary>
     public static readonly ClientSettings Clients = new()
     {
@@ -47,5 +60,6 @@ public static class BuildSettings
         ConsentFailRate = 0.02f,
         AttributionInitSeconds = 0.6f,
         AttributionInitFailRate = 0.01f,
+        Copy = HouseAds,
     };
 }

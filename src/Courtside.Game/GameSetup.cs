@@ -1,3 +1,4 @@
+using Courtside.Clients;
 using Courtside.Game.Assets;
 using Courtside.Game.Scenes;
 using Courtside.Game.Store;
@@ -5,11 +6,13 @@ using Courtside.Platform.SceneManagement;
 
 namespace Courtside.Game;
 
-/// <summary>Registers the game's scenes and resources with an engine. Hosts and tests call this once.</summary>
+/// <summary>Registers the game's scenes, resources and outside clients with an engine. Hosts and tests call this once.</summary>
 public static class GameSetup
 {
-    public static void Install(Engine engine)
+    /// <summary>The clients are a quick, reliable network unless <paramref name="clients"/> (the build's, in a real run) say otherwise.</summary>
+    public static void Install(Engine engine, ClientSettings? clients = null)
     {
+        OutsideClients.Install(engine, clients);
         var s = engine.Scenes;
         s.Register(new SceneDefinition(SceneNames.StartUp, SceneNames.StartUpIndex, StartUpScene.Build));
         s.Register(new SceneDefinition(SceneNames.MainMenu, SceneNames.MainMenuIndex,

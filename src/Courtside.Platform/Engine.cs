@@ -1,6 +1,5 @@
 using Courtside.Platform.Animation;
 using Courtside.Platform.Audio;
-using Courtside.Platform.Clients;
 using Courtside.Platform.Core;
 using Courtside.Platform.Input;
 using Courtside.Platform.Particles;
@@ -27,8 +26,6 @@ public sealed record EngineOptions
     public bool LogToConsole { get; init; }
     /// <summary>Tests want a throwing callback to fail the test rather than be logged.</summary>
     public bool RethrowCallbackErrors { get; init; }
-    /// <summary>How the local outside clients (ads, consent, analytics, network) behave; null for a quick, reliable network.</summary>
-    public ClientSettings? Clients { get; init; }
     /// <summary>
     /// Nothing is drawn (headless): work whose only result is on screen is skipped, namely particles and the
     /// animators marked <see cref="Animator.cosmetic"/>. What the game decides must never read either.
@@ -39,7 +36,8 @@ public sealed record EngineOptions
 /// <summary>
 /// Our engine: one instance per run (or per test), current on the thread that made it, so tests on other
 /// threads run their own engines side by side. One frame, in order: the queued input events, starts, fixed
-/// physics steps with their contact callbacks, UI clicks, the outside clients' answers, per-frame updates, due delayed calls (earliest due first), routines, animation
+/// physics steps with their contact callbacks, UI clicks, the registered services' tick (the outside clients'
+/// answers), per-frame updates, due delayed calls (earliest due first), routines, animation
 /// and particles, after-frame updates, the audio tick, removals, a pending scene load, the input's end of frame
 /// (presses and releases cleared), the store's flush, then <see cref="FrameEnded"/>.
 /// </summary>
@@ -78,14 +76,14 @@ public sealed class Engine : IDisposable
         SceneSettings.Reset();
         Assets = new AssetRegistry();
         Store = new KeyValueStore(folder, Log.Warning);
-        App = new AppServices(Log, Options.Host ?? new RecordingHost(), folder ?? "", Options.Version, () => Clients!.Online);
+        App = new AppServices(Log, Options.Host ?? new RecordingHost(), folder ?? "", Options.Version);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);
         Particles = new ParticleRunner(this);
         Audio = new AudioMixer(this);
         Rendering = new RenderRegistry();
-        Clients = new OutsideClients(this);
+        Takeover = new ScreenTakeover(Clock, Audio, Input);
     }
 
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
@@ -109,7 +107,6 @@ public sealed class Engine : IDisposable
     public AssetRegistry Assets { get; }
     public KeyValueStore Store { get; }
     public AppServices App { get; }
-    public OutsideClients Clients { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public AnimationSystem Animation { get; }
@@ -117,6 +114,10 @@ public sealed class Engine : IDisposable
     public AudioMixer Audio { get; }
     public RenderRegistry Rendering { get; }
     public SingleInstances Singles { get; } = new();
+    /// <summary>A full-screen overlay (an ad, a dialog) holding the game still, silent and deaf.</summary>
+    public ScreenTakeover Takeover { get; }
+    /// <summary>What the game registered beyond the engine's own subsystems.</summary>
+    public ServiceRegistry Services { get; } = new();
 
     /// <summary>Raised after a scene has been assembled (its objects created, none started).</summary>
     public event Action<SceneDefinition>? SceneLoaded;
@@ -147,7 +148,7 @@ public sealed class Engine : IDisposable
         World.RunStarts();
         Physics.Simulate(Clock.deltaTime);
         Ui.Dispatch(Input);
-        Clients.Tick();
+        Services.Tick();
         World.RunUpdates();
         Calls.Tick();
         Routines.Tick();

@@ -7,8 +7,8 @@ namespace Courtside.Desktop.Rendering;
 
 /// <summary>
 /// Paints a named icon's own drawing (<see cref="Sprite.drawing"/>): its unit square centred in the image's
-/// rect and tinted by the image's colour. Which icons exist and what they look like is the engine's
-/// <see cref="Sprite"/> list; this only maps the square onto the screen.
+/// rect and tinted by the image's colour. Which icons exist and what they look like is the game's own list;
+/// this only maps the square onto the screen.
 /// </summary>
 public static class IconPainter
 {

@@ -1,3 +1,4 @@
+using Courtside.Clients;
 using Courtside.Platform.Random;
 using Courtside.Platform.UI;
 

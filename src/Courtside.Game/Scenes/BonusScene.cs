@@ -66,7 +66,7 @@ public static class BonusScene
         var box = SceneKit.Picture(game, "Diamonds box", Sprite.RoundedRect, new Vector2(0, 0), new Vector2(24, 20), new Vector2(300, 96), MatchHud.Ink.WithAlpha(0.72f));
         box.rect.pivot = Vector2.Zero;
         box.rect.maxWidthOfParent = 0.33f;
-        SceneKit.Picture(box.rect, "Gem", Sprite.Gem, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(60, 60), Rgba.White);
+        SceneKit.Picture(box.rect, "Gem", Icons.Gem, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(60, 60), Rgba.White);
         SceneKit.Text(box.rect, "Goal", "Hit the target " + goal.ToString(System.Globalization.CultureInfo.InvariantCulture) + " times",
             new Vector2(40, 26), 20, Rgba.Hex("#A9C7E8"), width: 230);
         // The round's counter, in place of the match screen's own: hidden until the first hit.

@@ -48,14 +48,14 @@ public static class MainMenuScene
         title.shadowOffset = new Vector2(4, 5);
         SceneKit.Text(canvas, "Subtitle", "SWIPE  TENNIS", new Vector2(x + 40, 176), 30, MenuKit.Gold, anchor: new Vector2(0, 0), width: 560).bold = true;
 
-        MenuKit.IconButton(canvas, "Play", "PLAY", Sprite.Play, left, new Vector2(x, -76), new Vector2(420, 112), MenuKit.Green, controller.Play, 56);
-        MenuKit.IconButton(canvas, "Settings", "SETTINGS", Sprite.Settings, left, new Vector2(x, 44), new Vector2(420, 82), MenuKit.Blue, controller.OpenSettings, 36);
-        MenuKit.IconButton(canvas, "Exit", "EXIT", Sprite.Exit, left, new Vector2(x, 140), new Vector2(420, 82), MenuKit.Red, controller.AskExit, 36);
+        MenuKit.IconButton(canvas, "Play", "PLAY", Icons.Play, left, new Vector2(x, -76), new Vector2(420, 112), MenuKit.Green, controller.Play, 56);
+        MenuKit.IconButton(canvas, "Settings", "SETTINGS", Icons.Settings, left, new Vector2(x, 44), new Vector2(420, 82), MenuKit.Blue, controller.OpenSettings, 36);
+        MenuKit.IconButton(canvas, "Exit", "EXIT", Icons.Exit, left, new Vector2(x, 140), new Vector2(420, 82), MenuKit.Red, controller.AskExit, 36);
 
         Links(canvas, controller, x);
         controller.mainMenuTxt = MenuKit.CoinBadge(canvas, "Coins", new Vector2(1, 0), new Vector2(-140, 58));
         // Under the coins, not beside them: a 4:3 window leaves the stage too narrow for two badges abreast of the title.
-        controller.diamondsTxt = MenuKit.Badge(canvas, "Diamonds", Sprite.Gem, Rgba.Hex("#7FE7FF"), new Vector2(1, 0), new Vector2(-140, 134));
+        controller.diamondsTxt = MenuKit.Badge(canvas, "Diamonds", Icons.Gem, Rgba.Hex("#7FE7FF"), new Vector2(1, 0), new Vector2(-140, 134));
         var version = SceneKit.Text(canvas, "Version", "v" + App.version, new Vector2(-90, -(MenuKit.BannerStrip + 20)), 22, MenuKit.Pale,
             anchor: new Vector2(1, 1), width: 160);
         version.alignment = TextAlign.Right;
@@ -110,8 +110,8 @@ public static class MainMenuScene
     {
         var links = new (string name, Sprite icon, Action open, string address)[]
         {
-            ("Privacy", Sprite.Lock, controller.Privacy, BuildSettings.PrivacyPolicyAddress),
-            ("More games", Sprite.Play, controller.MoreGames, BuildSettings.MoreGamesAddress),
+            ("Privacy", Icons.Lock, controller.Privacy, BuildSettings.PrivacyPolicyAddress),
+            ("More games", Icons.Play, controller.MoreGames, BuildSettings.MoreGamesAddress),
             ("Rate us", Sprite.Star, controller.RateUs, BuildSettings.RateUsAddress),
         };
         const float step = 196f;
@@ -147,7 +147,7 @@ public static class MainMenuScene
         var toggleRect = toggle.GetComponent<UiRect>()!;
         settings.fullScreenState = SceneKit.Text(toggleRect, "State", "OFF", new Vector2(-18, 0), 32, Rgba.White, width: 100);
         settings.fullScreenState.bold = true;
-        settings.fullScreenCheck = SceneKit.Picture(toggleRect, "Check", Sprite.Check, new Vector2(1, 0.5f), new Vector2(-34, 0), new Vector2(34, 34), Rgba.White)
+        settings.fullScreenCheck = SceneKit.Picture(toggleRect, "Check", Icons.Check, new Vector2(1, 0.5f), new Vector2(-34, 0), new Vector2(34, 34), Rgba.White)
             .sceneObject;
 
         var swipeRow = SettingsRow(card, 2, "Swipe sensitivity");

@@ -58,7 +58,7 @@ public sealed class MatchHud
         hud.clock = SceneKit.Text(clockBox.rect, "Clock", "60", Vector2.Zero, 40, Rgba.White, width: 130);
         hud.clock.bold = true;
         var pauseButton = SceneKit.Button(game, "Pause button", "", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(76, 76), Ink.WithAlpha(0.8f), () => GameManager.Instance?.Pause());
-        SceneKit.Picture(pauseButton.GetComponent<UiRect>()!, "Icon", Sprite.Pause, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40), Rgba.White);
+        SceneKit.Picture(pauseButton.GetComponent<UiRect>()!, "Icon", Icons.Pause, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40), Rgba.White);
         hud.diamondsLabel = SceneKit.Text(game, "Diamonds", "0", new Vector2(90, -60), 34, Rgba.Hex("#7FE7FF"), anchor: new Vector2(0, 1), width: 160);
         hud.diamondsLabel.sceneObject.SetActive(false); // the bonus round's counter
 
@@ -244,10 +244,10 @@ public sealed class MatchHud
 
         // The switches sit in the card's top corners, so they stay clear of it at any width.
         var sound = SceneKit.Button(c, "Sound", "", new Vector2(0.5f, 0.5f), new Vector2(-262, -222), new Vector2(84, 84), blue, () => GameManager.Instance?.SetAudio(true));
-        SceneKit.Picture(sound.GetComponent<UiRect>()!, "Icon", Sprite.SoundOn, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48), Rgba.White);
+        SceneKit.Picture(sound.GetComponent<UiRect>()!, "Icon", Icons.SoundOn, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48), Rgba.White);
         hud.audioLine = Stroke(sound.GetComponent<UiRect>()!);
         var haptic = SceneKit.Button(c, "Vibration", "", new Vector2(0.5f, 0.5f), new Vector2(262, -222), new Vector2(84, 84), blue, () => GameManager.Instance?.SetHaptic(true));
-        SceneKit.Picture(haptic.GetComponent<UiRect>()!, "Icon", Sprite.Vibrate, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48), Rgba.White);
+        SceneKit.Picture(haptic.GetComponent<UiRect>()!, "Icon", Icons.Vibrate, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48), Rgba.White);
         hud.vibrateLine = Stroke(haptic.GetComponent<UiRect>()!);
 
         panel.sceneObject.SetActive(false);

@@ -1,3 +1,4 @@
+using Courtside.Game.Assets;
 using Courtside.Game.Menus;
 using Courtside.Platform.UI;
 
@@ -20,11 +21,11 @@ public static class MenuKit
     public static readonly Rgba Muted = Rgba.Hex("#3A4A6B");
 
     /// <summary>Height kept clear at the bottom of each menu screen for a banner, with a margin above it.</summary>
-    public const float BannerStrip = Platform.Clients.AdLayout.BannerHeight + 30f;
+    public const float BannerStrip = Clients.AdLayout.BannerHeight + 30f;
 
     /// <summary>A coin and the balance beside it, on a dark pill; the label is the one to keep up to date.</summary>
     public static Label CoinBadge(UiRect parent, string name, Vector2 anchor, Vector2 offset, float scale = 1f) =>
-        Badge(parent, name, Sprite.Coin, Gold, anchor, offset, scale);
+        Badge(parent, name, Icons.Coin, Gold, anchor, offset, scale);
 
     /// <summary>An icon and a count beside it, on a dark pill.</summary>
     public static Label Badge(UiRect parent, string name, Sprite icon, Rgba colour, Vector2 anchor, Vector2 offset, float scale = 1f)

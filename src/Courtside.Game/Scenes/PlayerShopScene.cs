@@ -117,12 +117,12 @@ public static class PlayerShopScene
             var r = b.GetComponent<UiRect>()!;
             SceneKit.Text(r, "Caption", "LEVEL", new Vector2(0, -34), 20, MenuKit.Pale, width: side).bold = true;
             SceneKit.Text(r, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, 12), 56, Rgba.White, width: side).bold = true;
-            var padlock = SceneKit.Picture(r, "Lock", Sprite.Lock, new Vector2(1, 1), new Vector2(-6, -6), new Vector2(40, 40), MenuKit.Gold);
+            var padlock = SceneKit.Picture(r, "Lock", Icons.Lock, new Vector2(1, 1), new Vector2(-6, -6), new Vector2(40, 40), MenuKit.Gold);
             levels.buttons.Add(b);
             levels.lockIcons.Add(padlock.sceneObject);
         }
 
-        MenuKit.IconButton(panel, "Play", "PLAY", Sprite.Play, new Vector2(0.5f, 1), new Vector2(0, -(MenuKit.BannerStrip + 56)), new Vector2(360, 96),
+        MenuKit.IconButton(panel, "Play", "PLAY", Icons.Play, new Vector2(0.5f, 1), new Vector2(0, -(MenuKit.BannerStrip + 56)), new Vector2(360, 96),
             MenuKit.Green, levels.playGame, 48);
         return panel.sceneObject;
     }
@@ -156,19 +156,19 @@ public static class PlayerShopScene
         shop.nameLabel.shadowColor = MenuKit.Ink.WithAlpha(0.9f);
         shop.nameLabel.shadowOffset = new Vector2(3, 4);
         var badge = SceneKit.Picture(panel, "Locked", Sprite.RoundedRect, bottom, new Vector2(0, actionY - 150), new Vector2(150, 40), MenuKit.Ink.WithAlpha(0.85f));
-        SceneKit.Picture(badge.rect, "Lock", Sprite.Lock, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(26, 26), MenuKit.Gold);
+        SceneKit.Picture(badge.rect, "Lock", Icons.Lock, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(26, 26), MenuKit.Gold);
         SceneKit.Text(badge.rect, "Caption", "LOCKED", new Vector2(14, 0), 24, MenuKit.Gold, width: 110).bold = true;
         shop.lockedBadge = badge.sceneObject;
 
         var buy = SceneKit.Button(panel, "Buy", "", bottom, new Vector2(0, actionY), new Vector2(340, 90), MenuKit.Gold, shop.Unlock);
         var buyRect = buy.GetComponent<UiRect>()!;
         SceneKit.Text(buyRect, "Caption", "BUY", new Vector2(-80, 0), 40, MenuKit.Ink, width: 120).bold = true;
-        SceneKit.Picture(buyRect, "Coin", Sprite.Coin, new Vector2(0.5f, 0.5f), new Vector2(10, 0), new Vector2(42, 42), Rgba.White);
+        SceneKit.Picture(buyRect, "Coin", Icons.Coin, new Vector2(0.5f, 0.5f), new Vector2(10, 0), new Vector2(42, 42), Rgba.White);
         shop.priceLabel = SceneKit.Text(buyRect, "Price", "0", new Vector2(86, 0), 40, MenuKit.Ink, width: 130);
         shop.priceLabel.bold = true;
         shop.priceLabel.shadowColor = Rgba.Clear;
         shop.unlockButton = buy.sceneObject;
-        shop.selectButton = MenuKit.IconButton(panel, "Select", "SELECT", Sprite.Check, bottom, new Vector2(0, actionY), new Vector2(340, 90),
+        shop.selectButton = MenuKit.IconButton(panel, "Select", "SELECT", Icons.Check, bottom, new Vector2(0, actionY), new Vector2(340, 90),
             MenuKit.Green, shop.Select, 42).sceneObject;
         return panel.sceneObject;
     }
@@ -179,7 +179,7 @@ public static class PlayerShopScene
         var t = SceneKit.Text(panel, "Title", title, new Vector2(0, 60), 52, Rgba.White, anchor: new Vector2(0.5f, 0));
         t.bold = true;
         t.shadowColor = MenuKit.Ink.WithAlpha(0.9f);
-        MenuKit.Icon(panel, backName, Sprite.Back, new Vector2(0, 0), new Vector2(70, 60), 76, MenuKit.Muted, back);
+        MenuKit.Icon(panel, backName, Icons.Back, new Vector2(0, 0), new Vector2(70, 60), 76, MenuKit.Muted, back);
     }
 
     private static SceneObject DeveloperPanel(UiRect canvas, Level_Selection_Controller levels, Player_Selection shop)

@@ -300,7 +300,7 @@ public static class ResultsScene
 
         // Coins: this match's and the wallet's.
         var coins = SceneKit.Picture(main, "Coins box", Sprite.RoundedRect, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(520, 70), Ink.WithAlpha(0.7f));
-        SceneKit.Picture(coins.rect, "Coin", Sprite.Coin, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(42, 42), Gold);
+        SceneKit.Picture(coins.rect, "Coin", Icons.Coin, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(42, 42), Gold);
         ds.matchCoinsTxt = SceneKit.Text(coins.rect, "Match coins", "0", new Vector2(120, 0), 38, Gold, anchor: new Vector2(0, 0.5f), width: 140);
         ds.matchCoinsTxt.bold = true;
         SceneKit.Text(coins.rect, "Total caption", "Total", new Vector2(300, 0), 26, Soft, anchor: new Vector2(0, 0.5f), width: 100);
@@ -364,7 +364,7 @@ public static class ResultsScene
         }
         ds.images = later;
 
-        SceneKit.Picture(shapes, "Champion", Sprite.Trophy, topLeft, new Vector2(ColumnX[3], champion), new Vector2(72, 72), Gold);
+        SceneKit.Picture(shapes, "Champion", Icons.Trophy, topLeft, new Vector2(ColumnX[3], champion), new Vector2(72, 72), Gold);
         SceneKit.Text(labels, "Champion caption", "CHAMPION", new Vector2(ColumnX[3], champion + 56), 18, Gold, anchor: topLeft, width: 140).bold = true;
 
         // The marker: a ring round the user's slot, moving on a round at a time.

@@ -1,5 +1,6 @@
 using Courtside.Game.Menus;
 using Courtside.Game.Services;
+using Courtside.Clients;
 using Courtside.Platform.UI;
 
 namespace Courtside.Game.Scenes;

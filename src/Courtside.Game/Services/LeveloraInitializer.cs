@@ -1,4 +1,5 @@
 using System.Globalization;
+using Courtside.Clients;
 
 namespace Courtside.Game.Services;
 

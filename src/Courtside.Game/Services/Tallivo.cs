@@ -1,5 +1,5 @@
 using System.Globalization;
-using Courtside.Platform.Clients;
+using Courtside.Clients;
 
 namespace Courtside.Game.Services;
 

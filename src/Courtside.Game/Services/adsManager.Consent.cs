@@ -1,4 +1,4 @@
-using Courtside.Platform.Clients;
+using Courtside.Clients;
 
 namespace Courtside.Game.Services;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Courtside.Game.Store;
-using Courtside.Platform.Clients;
+using Courtside.Clients;
 using Courtside.Platform.Routines;
 
 namespace Courtside.Game.Services;

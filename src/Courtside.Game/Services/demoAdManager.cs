@@ -1,4 +1,4 @@
-using Courtside.Platform.Clients;
+using Courtside.Clients;
 using Courtside.Platform.UI;
 
 namespace Courtside.Game.Services;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Courtside.Platform.Clients;
+using Courtside.Clients;
 using Courtside.Platform.Routines;
 using Courtside.Platform.UI;
 

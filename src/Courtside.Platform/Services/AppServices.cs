@@ -24,11 +24,10 @@ public sealed class AppServices
 {
     private readonly Logger log;
 
-    private readonly Func<bool> online;
+    private Func<bool> online = static () => true;
 
-    internal AppServices(Logger log, IAppHost host, string dataFolder, string version, Func<bool> online)
+    internal AppServices(Logger log, IAppHost host, string dataFolder, string version)
     {
-        this.online = online;
         this.log = log;
         Host = host;
         persistentDataPath = dataFolder;
@@ -38,8 +37,11 @@ public sealed class AppServices
     public IAppHost Host { get; set; }
     public string persistentDataPath { get; }
     public string version { get; }
-    /// <summary>What the outside clients' reachability says now.</summary>
+    /// <summary>What the registered reachability says now; online until a game registers one.</summary>
     public bool internetReachable => online();
+
+    /// <summary>Where <see cref="internetReachable"/> asks from now on (the outside clients' network).</summary>
+    public void UseReachability(Func<bool> probe) => online = probe ?? throw new ArgumentNullException(nameof(probe));
     public int targetFrameRate { get; set; } = -1;
 
     /// <summary>Seconds before the screen may sleep; negative means never.</summary>

@@ -8,7 +8,7 @@ namespace Courtside.Platform.Timing;
 public sealed class Clock
 {
     /// <summary>Waits compare with this slack so 480 steps of 1/60 s count as 8 s.</summary>
-    internal const double Epsilon = 1e-6;
+    public const double Epsilon = 1e-6;
     public const float MaxFrameStep = 1f / 3f;
 
     private float scale = 1f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Courtside.Clients;
 using Courtside.Game.Match;
 using Courtside.Game.Services;
 using Courtside.Platform;
@@ -46,6 +47,7 @@ internal sealed class MatchScene : IDisposable
         int[]? levelTime = null)
     {
         engine = new Engine(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
+        OutsideClients.Install(engine);
         foreach (var (key, value) in stored ?? new Dictionary<string, int>()) engine.Store.WriteInt(key, value);
 
         engine.Scenes.Register(new SceneDefinition("Main menu", 1, () => { }));

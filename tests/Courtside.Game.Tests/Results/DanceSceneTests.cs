@@ -1,3 +1,4 @@
+using Courtside.Clients;
 using Courtside.Game.Match;
 using Courtside.Game.Results;
 using Courtside.Game.Scenes;

@@ -2,7 +2,7 @@ using Courtside.Game.Autoplay;
 using Courtside.Game.Scenes;
 using Courtside.Game.Services;
 using Courtside.Platform;
-using Courtside.Platform.Clients;
+using Courtside.Clients;
 
 namespace Courtside.Game.Tests.Scenes;
 
@@ -31,8 +31,8 @@ public sealed class AdsRunTests : IDisposable
 
     private static Run Play(ClientSettings clients, int matches, int seed, string? folder = null)
     {
-        var engine = new Engine(new EngineOptions { Seed = seed, RethrowCallbackErrors = true, Clients = clients, DataFolder = folder });
-        GameSetup.Install(engine);
+        var engine = new Engine(new EngineOptions { Seed = seed, RethrowCallbackErrors = true, DataFolder = folder });
+        GameSetup.Install(engine, clients);
         engine.Boot("0");
         var run = new Run(engine, new RunReport(engine), new AutoplayBot(engine));
         var guard = 0;

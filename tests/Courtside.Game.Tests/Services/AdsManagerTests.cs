@@ -1,5 +1,5 @@
 using Courtside.Game.Services;
-using Courtside.Platform.Clients;
+using Courtside.Clients;
 
 namespace Courtside.Game.Tests.Services;
 

@@ -1,7 +1,7 @@
 using Courtside.Game.Services;
 using Courtside.Game.Tests.Support;
 using Courtside.Platform;
-using Courtside.Platform.Clients;
+using Courtside.Clients;
 using Courtside.Platform.Core;
 using Courtside.Platform.SceneManagement;
 using Courtside.Platform.UI;
@@ -37,7 +37,8 @@ public sealed class AdsRig : IDisposable
     public AdsRig(ClientSettings? clients = null, Action<adsManager>? configure = null, IReadOnlyDictionary<string, int>? stored = null,
         string? folder = null, Action? scene = null)
     {
-        engine = new Engine(new EngineOptions { Seed = 1, RethrowCallbackErrors = true, Clients = clients ?? Quick(), DataFolder = folder });
+        engine = new Engine(new EngineOptions { Seed = 1, RethrowCallbackErrors = true, DataFolder = folder });
+        OutsideClients.Install(engine, clients ?? Quick());
         foreach (var (k, v) in stored ?? new Dictionary<string, int>()) engine.Store.WriteInt(k, v);
         engine.Scenes.Register(new SceneDefinition("Ads test", 0, () =>
         {

@@ -1,3 +1,4 @@
+using Courtside.Clients;
 using Courtside.Game.Services;
 
 namespace Courtside.Game.Tests.Services;

@@ -1,5 +1,5 @@
 using Courtside.Game.Services;
-using Courtside.Platform.Clients;
+using Courtside.Clients;
 using Courtside.Platform.Core;
 
 namespace Courtside.Game.Tests.Services;

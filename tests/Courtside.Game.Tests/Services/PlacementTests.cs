@@ -1,5 +1,5 @@
 using Courtside.Game.Services;
-using Courtside.Platform.Clients;
+using Courtside.Clients;
 using Courtside.Platform.Core;
 using Courtside.Platform.UI;
 
@@ -114,6 +114,7 @@ public sealed class PlacementTests
     public void WithoutAnAdManagerScreensAndTheDemoDoNothing()
     {
         using var engine = new Platform.Engine(new Platform.EngineOptions { Seed = 1, RethrowCallbackErrors = true });
+        var clients = OutsideClients.Install(engine);
         engine.Scenes.Register(new Platform.SceneManagement.SceneDefinition("Empty", 0, () => { }));
         engine.Boot("Empty");
         var screen = Screen(Placement.mainmenu, s => (s.isShowIntersitial, s.isShowBannerOnEnable, s.isShowMediumBannerOnEnable, s.isShowBannerOnDisable, s.isHideMediumBannerOnDisable) = (true, true, true, true, true));
@@ -123,7 +124,7 @@ public sealed class PlacementTests
         var demo = new SceneObject("Demo").AddComponent<demoAdManager>();
         demo.showRewarded();
         demo.hideBanner();
-        Assert.Empty(engine.Clients.LocalAds.Journal);
+        Assert.Empty(clients.LocalAds.Journal);
     }
 
     [Theory]

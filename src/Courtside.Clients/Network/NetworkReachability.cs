@@ -1,0 +1,3 @@
+namespace Courtside.Clients;
+
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }

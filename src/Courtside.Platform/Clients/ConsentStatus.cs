@@ -1,4 +1,0 @@
-namespace Courtside.Platform.Clients;
-
-/// <summary>The consent client's status codes.</summary>
-public enum ConsentStatus { Unknown = 0, Required = 1, NotRequired = 2, Obtained = 3 }

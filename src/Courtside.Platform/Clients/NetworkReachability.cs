@@ -1,3 +1,0 @@
-namespace Courtside.Platform.Clients;
-
-public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
