@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Courtside.Game.Autoplay;
 using Courtside.Platform.Services;
 
 namespace Courtside.Desktop;
@@ -20,6 +21,7 @@ public static class CommandLine
     // Bounds that no sensible run comes near: a week and a half of game time, 8K screens.
     public const int MaxFrames = 100_000_000;
     public const int MaxMatches = 1_000_000;
+    public const int MaxLevel = 10;
     public const float MaxSeconds = 1_000_000f;
     public const float MinShotEvery = 0.1f;
     public const int MinWidth = 320, MinHeight = 240, MaxWidth = 7680, MaxHeight = 4320;
@@ -40,6 +42,8 @@ public static class CommandLine
         new("--summary", "summary", "Write a JSON summary of the run to FILE at exit"),
         new("--autoplay", null, "Let the built-in bot play, through the same pointer input a person uses"),
         new("--bot-skill", "skill", "With --autoplay or --careers: the bot's skill from 0 to 1 (default 0.5, an average player), how widely its timing and aim stray"),
+        new("--bot-strategy", "strategy", "With --autoplay or --careers: a fixed habit instead of a person's play: " + BotStrategy.Names + " (--bot-skill then sets only what it leaves open)"),
+        new("--level", "level", "Play every match of the run at this level, 1 to 10, careers included"),
         new("--matches", "matches", "Stop after N matches have ended"),
         new("--screenshot-dir", "screenshot-dir", "Save PNG screenshots of the window into DIR"),
         new("--screenshot-every", "screenshot-every", "Seconds of game time between screenshots (with --screenshot-dir)"),
@@ -105,9 +109,17 @@ public static class CommandLine
             || !TryRead(given, "--jobs", 1, MaxJobs, out var jobs, out error)
             || !TryRead(given, "--seconds", float.Epsilon, MaxSeconds, out var seconds, out error)
             || !TryRead(given, "--screenshot-every", MinShotEvery, MaxSeconds, out var shotEvery, out error)
-            || !TryRead(given, "--bot-skill", 0f, 1f, out var botSkill, out error))
+            || !TryRead(given, "--bot-skill", 0f, 1f, out var botSkill, out error)
+            || !TryRead(given, "--level", 1, MaxLevel, out var level, out error))
         {
             return Fail(error!);
+        }
+
+        BotStrategy? strategy = null;
+        if (given.TryGetValue("--bot-strategy", out var strategyText)
+            && (strategy = BotStrategy.Parse(strategyText, out var strategyError)) is null)
+        {
+            return Fail($"--bot-strategy {Quote(strategyText)} {strategyError}");
         }
 
         // An empty folder name would quietly fall back on the real profile's folder.
@@ -134,6 +146,8 @@ public static class CommandLine
             SummaryPath = given.GetValueOrDefault("--summary"),
             Autoplay = given.ContainsKey("--autoplay"),
             BotSkill = botSkill,
+            BotStrategy = strategy,
+            Level = level,
             Matches = matches,
             ScreenshotDir = given.GetValueOrDefault("--screenshot-dir"),
             ScreenshotEvery = shotEvery,
@@ -235,6 +249,7 @@ public static class CommandLine
         if (o.ScreenshotDir is "") return "--screenshot-dir needs a folder name";
         if (o.ScreenshotEvery is not null && o.ScreenshotDir is null) return "--screenshot-every needs --screenshot-dir";
         if (o.BotSkill is not null && !o.Autoplay && o.Careers is null) return "--bot-skill needs --autoplay or --careers";
+        if (o.BotStrategy is not null && !o.Autoplay && o.Careers is null) return "--bot-strategy needs --autoplay or --careers";
         if (o.Headless && o.ScreenshotDir is not null) return "--screenshot-dir needs a window; drop --headless";
         if (o.Jobs is not null && o.Careers is null) return "--jobs needs --careers";
         if (o.Careers is not null && !o.Headless) return "--careers plays headless; add --headless";

@@ -1,5 +1,7 @@
 using Courtside.Game;
 using Courtside.Game.Autoplay;
+using Courtside.Game.Scenes;
+using Courtside.Game.Store;
 using System.Net.NetworkInformation;
 using Courtside.Platform;
 using Courtside.Clients;
@@ -20,7 +22,17 @@ public sealed class GameRunner : IDisposable
         Options = options;
         Engine = engine;
         Report = new RunReport(engine);
-        if (options.Autoplay) Bot = new AutoplayBot(engine, skill: options.BotSkill ?? AutoplayBot.AverageSkill);
+        if (options.Autoplay) Bot = new AutoplayBot(engine, skill: options.BotSkill ?? AutoplayBot.AverageSkill, strategy: options.BotStrategy);
+        if (options.Level is { } level) engine.SceneLoaded += scene => HoldLevel(engine, scene, level);
+    }
+
+    // Before the match starts (it reads the level when it starts): the level asked for, opened if it was not.
+    private static void HoldLevel(Engine engine, Platform.SceneManagement.SceneDefinition scene, int level)
+    {
+        if (scene.name != SceneNames.GameScene) return;
+        var index = level - 1;
+        engine.Store.WriteInt(Keys.LevelIndex, index);
+        if (engine.Store.ReadInt(Keys.UnlockedLevels) < index) engine.Store.WriteInt(Keys.UnlockedLevels, index);
     }
 
     public RunOptions Options { get; }

@@ -16,6 +16,9 @@ public sealed record RunOptions
     public string? SummaryPath { get; init; }
     public bool Autoplay { get; init; }
     public float? BotSkill { get; init; }
+    public Courtside.Game.Autoplay.BotStrategy? BotStrategy { get; init; }
+    /// <summary>Every match of the run is played at this level (1 to 10), whatever the level panel chose.</summary>
+    public int? Level { get; init; }
     public int? Matches { get; init; }
     public string? ScreenshotDir { get; init; }
     public float? ScreenshotEvery { get; init; }

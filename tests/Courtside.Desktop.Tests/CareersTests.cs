@@ -63,6 +63,21 @@ public sealed class CareersTests : IDisposable
     }
 
     [Fact]
+    public void ALevelHoldsForEveryMatchOfACareerWonOrLost()
+    {
+        var options = new RunOptions { Headless = true, Matches = 3, Careers = 2, Jobs = 2, DataDir = folder, Level = 6, BotSkill = 1f };
+        var careers = Careers.Play(options, 5, out var error);
+        Assert.True(careers is not null, error);
+        foreach (var c in careers)
+        {
+            Assert.Equal(3, c.Matches.Count);
+            // A win moves the stored level on; the next match is at the level asked for all the same.
+            Assert.All(c.Matches, m => Assert.Equal(5, m.level));
+        }
+        Assert.Contains(careers.SelectMany(c => c.Matches), m => m.won);
+    }
+
+    [Fact]
     public void CareersWriteNothingToDiskUnlessAFolderIsGiven()
     {
         Summary(careers: 2, jobs: 2);

@@ -1,4 +1,5 @@
 using Courtside.Desktop;
+using Courtside.Game.Autoplay;
 
 namespace Courtside.Desktop.Tests;
 
@@ -40,6 +41,15 @@ public class CommandLineTests
     [InlineData("--autoplay", "--bot-skill", "1.5")]
     [InlineData("--autoplay", "--bot-skill", "-0.1")]
     [InlineData("--bot-skill", "0.5")]              // without the bot
+    [InlineData("--bot-strategy", "wide")]          // without the bot
+    [InlineData("--autoplay", "--bot-strategy", "lob")]
+    [InlineData("--autoplay", "--bot-strategy", "press-at")]        // no time
+    [InlineData("--autoplay", "--bot-strategy", "press-at:-5")]
+    [InlineData("--autoplay", "--bot-strategy", "mash:0")]          // a rhythm of no time never ends a frame's swipe
+    [InlineData("--autoplay", "--bot-strategy", "mash:NaN")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "11")]
+    [InlineData("--level", "2.5")]
     public void ABadOptionGivesOneLineAndExitCodeTwo(params string[] args)
     {
         var (code, options, error) = Parse(args);
@@ -177,5 +187,23 @@ public class CommandLineTests
         var (code, o, _) = Parse("--autoplay", "--bot-skill", text);
         Assert.Equal(0, code);
         Assert.Equal(skill, o!.BotSkill);
+    }
+
+    [Theory]
+    [InlineData("first-frame", BotStrategy.Kind.FirstFrame, 0f)]
+    [InlineData("press-at:300", BotStrategy.Kind.PressAt, 300f)]
+    [InlineData("press-at:0", BotStrategy.Kind.PressAt, 0f)]
+    [InlineData("mash:250", BotStrategy.Kind.Mash, 250f)]
+    [InlineData("wide", BotStrategy.Kind.Wide, 0f)]
+    [InlineData("straight", BotStrategy.Kind.Straight, 0f)]
+    [InlineData("never", BotStrategy.Kind.Never, 0f)]
+    [InlineData("skilled", BotStrategy.Kind.Skilled, 0f)]
+    public void ABotStrategyAndALevelReachTheRun(string text, BotStrategy.Kind kind, float ms)
+    {
+        var (code, o, _) = Parse("--headless", "--careers", "2", "--matches", "1", "--bot-strategy", text, "--level", "7");
+        Assert.Equal(0, code);
+        Assert.Equal(new BotStrategy(kind, ms), o!.BotStrategy);
+        Assert.Equal(text, o.BotStrategy!.ToString()); // the name a summary or a table shows is the one given
+        Assert.Equal(7, o.Level);
     }
 }

@@ -10,9 +10,10 @@ namespace Courtside.Game.Autoplay;
 /// like a player of middling skill: it means to press a moment after the ball comes into reach and to aim
 /// for the open court, and its errors come only from its timing (how late it presses, how far off the
 /// fill it wanted) and its swipe (how far sideways, how long), drawn from its own generator. It plays
-/// every ball. <see cref="Skill"/> narrows or widens those spreads and nothing else. On other screens it
-/// presses the button that moves on. Its generator is its own, so turning it on does not change the
-/// game's sequence of draws.
+/// every ball. <see cref="Skill"/> narrows or widens those spreads and nothing else. A fixed
+/// <see cref="BotStrategy"/> replaces the timing or the aim with a habit and keeps the skill's spreads for the
+/// rest. On other screens it presses the button that moves on. Its generator is its own, so turning it on
+/// does not change the game's sequence of draws.
 /// </summary>
 public sealed partial class AutoplayBot
 {
@@ -44,13 +45,16 @@ public sealed partial class AutoplayBot
     private int decidedAtShot = -1;
     private int decidedForUse; // a pooled ball comes back as the same node
     private double pressAt = double.NaN;
+    private double nextMash;
+    private bool serving;
 
     private enum Phase { Idle, Holding, Swiped, Clicking }
 
-    public AutoplayBot(Engine engine, int seed = 12345, float skill = AverageSkill)
+    public AutoplayBot(Engine engine, int seed = 12345, float skill = AverageSkill, BotStrategy? strategy = null)
     {
         if (!(skill >= 0f && skill <= 1f)) throw new ArgumentOutOfRangeException(nameof(skill), skill, "Skill runs from 0 to 1.");
         this.engine = engine;
+        Strategy = strategy ?? BotStrategy.Skilled;
         dice = new Rng(seed ^ engine.Options.Seed);
         Skill = skill;
         TimingSpread = Lerp(TimingSpreadWorst, TimingSpreadBest, skill);
@@ -59,6 +63,8 @@ public sealed partial class AutoplayBot
     }
 
     public float Skill { get; }
+
+    public BotStrategy Strategy { get; }
 
     /// <summary>Standard deviation of the logarithm of the press's delay.</summary>
     public float TimingSpread { get; }
@@ -91,10 +97,12 @@ public sealed partial class AutoplayBot
     {
         var input = engine.Input;
         var inRange = player.rangeCircle is { } rc && rc.GetBool("Show");
+        // Each serve is planned afresh, even when no rally ball came between two of ours.
+        if (player.showBar != serving && (serving = player.showBar)) decidedFor = null;
         switch (phase)
         {
             case Phase.Idle:
-                if (!inRange || !ReadyToPress(gm, player)) { Release(); return; }
+                if (Strategy.kind == BotStrategy.Kind.Mash ? !MashDue() : !inRange || !ReadyToPress(gm, player)) { Release(); return; }
                 PlanSwipe(player);
                 input.SetPointer(TouchPoint, true);
                 Touches++;
@@ -108,7 +116,7 @@ public sealed partial class AutoplayBot
                 // Lift the finger a moment after the swipe. A swipe too short to count gives the ball back,
                 // and a person tries again at once if it is still in reach.
                 Release();
-                if (phaseFrames == 1 && swipe.Length() <= player.dragDistance) pressAt = Now + Delay(Retry);
+                if (phaseFrames == 1 && swipe.Length() <= player.dragDistance) pressAt = Now + (Strategy.FixesTiming ? Retry : Delay(Retry));
                 if (phaseFrames > 2) Enter(Phase.Idle);
                 break;
             default:
@@ -117,10 +125,30 @@ public sealed partial class AutoplayBot
         }
     }
 
+    // A swipe every so often, whatever the game shows.
+    private bool MashDue()
+    {
+        if (Now < nextMash - 1e-6) return false;
+        nextMash = Now + Strategy.ms / 1000.0;
+        return true;
+    }
+
     // Whether this is the frame to press: the serve when the bar shows the fill it went for, a rally ball
-    // once its own reaction time has passed since the ball came into reach.
+    // once its own reaction time has passed since the ball came into reach. A habit of fixed timing
+    // presses its own time after the ring shows, serves included.
     private bool ReadyToPress(GameManager gm, Player player)
     {
+        if (Strategy.kind == BotStrategy.Kind.Never && !player.showBar) return false;
+        if (Strategy.kind is BotStrategy.Kind.FirstFrame or BotStrategy.Kind.PressAt && player.showBar)
+        {
+            if (decidedFor != player.node || decidedAtShot != -1)
+            {
+                decidedFor = player.node;
+                decidedAtShot = -1;
+                pressAt = Now + FixedDelay;
+            }
+            return Now >= pressAt - 1e-6;
+        }
         if (player.showBar)
         {
             if (decidedFor != player.node) PlanServe(player);
@@ -137,10 +165,12 @@ public sealed partial class AutoplayBot
             decidedFor = ball;
             decidedForUse = ball.sceneObject.reuses;
             decidedAtShot = gm.shotsThisPoint;
-            pressAt = Now + Delay(Reaction);
+            pressAt = Now + (Strategy.FixesTiming ? FixedDelay : Delay(Reaction));
         }
         return Now >= pressAt - 1e-6;
     }
+
+    private double FixedDelay => Strategy.kind == BotStrategy.Kind.PressAt ? Strategy.ms / 1000.0 : 0.0;
 
     private void PlanServe(Player player)
     {
@@ -159,8 +189,11 @@ public sealed partial class AutoplayBot
         var band = MathF.Max(player.moveRange, 0.5f);
         float aim;
         // The bonus round is played to the opponent, whose returns are what scores there.
+        var away = opponentX > 0f ? -1f : 1f;
         if (GameManager.Instance is { bonus: true }) aim = BonusAim(opponentX);
-        else if (dice.value < WinnerChance) aim = (opponentX > 0f ? -1f : 1f) * dice.Range(0.45f, 0.85f) * band + Normal() * AimSpread;
+        else if (Strategy.kind == BotStrategy.Kind.Wide) aim = away * band;
+        else if (Strategy.kind == BotStrategy.Kind.Straight) aim = 0f;
+        else if (dice.value < WinnerChance) aim = away * dice.Range(0.45f, 0.85f) * band + Normal() * AimSpread;
         else aim = dice.Range(-0.4f, 0.4f) * band + Normal() * AimSpread;
         var sensitivity = MathF.Max(player.swipeSensitivity, 1e-4f);
         // Screen right is world -x: aim x = -(travel x) * sensitivity.

@@ -8,7 +8,7 @@ using Courtside.Platform.SceneManagement;
 namespace Courtside.Game.Autoplay;
 
 /// <summary>One finished match as the run summary shows it.</summary>
-public sealed record MatchSummary(bool won, string scoreText, int localcoin, double endedAt, IReadOnlyList<PointRecord> points);
+public sealed record MatchSummary(bool won, string scoreText, int localcoin, double endedAt, IReadOnlyList<PointRecord> points, int level = 0);
 
 /// <summary>
 /// One bonus round: the hits it asked for and made, and the stored diamonds when it opened and when it was left
@@ -70,7 +70,7 @@ public sealed class RunReport
             // The last match controller stays registered after its scene has gone.
             reported = GameManager.Instance;
             var points = reported?.points.ToArray() ?? [];
-            Matches.Add(new MatchSummary(info.won, info.scoreText, ProgressStore.ReadInt(Keys.LocalCoin), engine.Clock.ScaledTimeExact, points));
+            Matches.Add(new MatchSummary(info.won, info.scoreText, ProgressStore.ReadInt(Keys.LocalCoin), engine.Clock.ScaledTimeExact, points, info.levelNo));
         }
     }
 
@@ -162,6 +162,7 @@ public sealed class RunReport
             w.WriteStartObject();
             w.WriteBoolean("won", m.won);
             w.WriteString("scoreText", m.scoreText);
+            w.WriteNumber("level", m.level);
             w.WriteNumber("localcoin", m.localcoin);
             w.WriteNumber("endedAt", Math.Round(m.endedAt, 3));
             w.WriteStartArray("points");
