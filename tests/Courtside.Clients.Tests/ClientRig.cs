@@ -38,24 +38,12 @@ public sealed class ClientRig : IDisposable, IAdListener, IAdInitializationListe
 
     public void Step() => engine.Step(Frame);
 
-    public void Seconds(float s)
-    {
-        var until = engine.Clock.RealTimeExact + s - 1e-6;
-        while (engine.Clock.RealTimeExact < until) Step();
-    }
+    public void Seconds(float s) => Finger.WaitRealSeconds(engine, s);
 
     /// <summary>Presses and releases the pointer on a button, as a player does.</summary>
-    public void Click(string name)
-    {
-        var b = engine.World.FindAll<Button>().Single(x => x.name == name);
-        var at = b.GetComponent<UiRect>()!.screenCenter;
-        engine.Input.SetPointer(at, true);
-        Step();
-        engine.Input.SetPointer(at, false);
-        Step();
-    }
+    public void Click(string name) => Finger.Tap(engine, name);
 
-    public bool Has(string buttonName) => engine.World.FindAll<Button>().Any(b => b.name == buttonName);
+    public bool Has(string buttonName) => Finger.Button(engine, buttonName) is not null;
 
     public void OnAdEvent(int type, AdEvent e) => events.Add($"{type} {e}");
 

@@ -172,8 +172,8 @@ internal sealed class MatchRig : IDisposable
     /// <summary>Pointer at a canvas point, pressed or not, for one frame.</summary>
     public void Pointer(Vector2 at, bool pressed)
     {
-        engine.Input.SetPointer(at, pressed);
-        engine.Step(Dt);
+        if (pressed) Finger.Press(engine, at);
+        else Finger.Release(engine, at);
     }
 
     /// <summary>Touch down at the centre, then drag by the given travel (still held).</summary>

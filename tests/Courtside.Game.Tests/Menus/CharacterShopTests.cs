@@ -71,17 +71,7 @@ public class CharacterShopTests
     {
         using var rig = Characters(s => s.WriteInt("Player", 2));
         var shop = Shop(rig);
-        var at = new Vector2(640, 360);
-        rig.engine.Input.SetPointer(at, true);
-        rig.Step();
-        for (var i = 0; i < frames; i++)
-        {
-            at.X += perFrame;
-            rig.engine.Input.SetPointer(at, true);
-            rig.Step();
-        }
-        rig.engine.Input.SetPointer(at, false);
-        rig.Step();
+        Finger.Swipe(rig.engine, new Vector2(640, 360), new Vector2(perFrame * frames, 0), steps: frames);
         Assert.Equal(2 + moved, shop.Current);
     }
 
@@ -173,12 +163,7 @@ public class CharacterShopTests
         Assert.False(shop.panel!.activeSelf);
 
         // On the level panel a swipe browses nothing.
-        rig.engine.Input.SetPointer(new Vector2(900, 650), true);
-        rig.Step();
-        rig.engine.Input.SetPointer(new Vector2(700, 650), true);
-        rig.Step();
-        rig.engine.Input.SetPointer(new Vector2(700, 650), false);
-        rig.Step();
+        Finger.Swipe(rig.engine, new Vector2(900, 650), new Vector2(-200, 0));
         Assert.Equal(1, rig.Store.ReadInt("colors"));
     }
 

@@ -1,5 +1,4 @@
 using Courtside.Game.Scenes;
-using Courtside.Game.Tests.Support;
 using Courtside.Platform;
 using Courtside.Platform.Core;
 using Courtside.Platform.Input;
@@ -39,24 +38,19 @@ internal sealed class MenuRig : IDisposable
     public void RunFor(float seconds) => engine.RunFor(seconds);
 
     /// <summary>The active button of that name, or null.</summary>
-    public Button? Button(string name) => engine.World.FindAll<Button>().FirstOrDefault(b => b.name == name);
+    public Button? Button(string name) => Finger.Button(engine, name);
 
     /// <summary>Presses and releases on the button's centre, as a person clicks; false when no such button shows.</summary>
     public bool Click(string name)
     {
-        var b = Button(name);
-        if (b is null) return false;
-        ClickAt(b.GetComponent<UiRect>()!.screenCenter);
+        if (Button(name) is not { } b) return false;
+        Finger.Tap(engine, b);
         return true;
     }
 
     public void ClickAt(Vector2 at) => Finger.Tap(engine, at);
 
-    public void Press(Key key)
-    {
-        engine.Input.PressKey(key);
-        Step();
-    }
+    public void Press(Key key) => Finger.Key(engine, key);
 
     public void Dispose() => engine.Dispose();
 }

@@ -2,7 +2,6 @@ using Courtside.Game.Match;
 using Courtside.Game.Results;
 using Courtside.Game.Scenes;
 using Courtside.Game.Services;
-using Courtside.Game.Tests.Support;
 using Courtside.Platform;
 using Courtside.Platform.Core;
 using Courtside.Platform.Input;
@@ -70,11 +69,7 @@ internal sealed class ResultsVisitRig : IDisposable
 
     public void Press(Button b) => Tap(b.GetComponent<UiRect>()!.screenCenter);
 
-    public void Key(Key key)
-    {
-        engine.Input.PressKey(key);
-        Step();
-    }
+    public void Key(Key key) => Finger.Key(engine, key);
 
     /// <summary>Runs until the panels are up (four scaled seconds after the start).</summary>
     public void UntilPanels()

@@ -32,11 +32,7 @@ public sealed class GameSceneTimingTests
         var ball = gm.ballScript!;
 
         StepUntil(engine, () => ball.node.position.Z >= pressAtDepth && player.rangeCircle.GetBool("Show"));
-        engine.Input.SetPointer(Press, true);
-        engine.Step(RealScene.Frame);
-        engine.Input.SetPointer(Press + new Vector2(0, -100), true); // straight up the screen
-        engine.Step(RealScene.Frame);
-        engine.Input.SetPointer(Press + new Vector2(0, -100), false);
+        Finger.Swipe(engine, Press, new Vector2(0, -100)); // straight up the screen
         Assert.True(ball.playerHit);
 
         var crossed = false;
@@ -70,11 +66,7 @@ public sealed class GameSceneTimingTests
         StepUntil(engine, () => player.rangeCircle.GetBool("Show"));
         player.powerbarSpeed = 0f; // hold the bar where we set it
         player.indicatorFill.fillAmount = fill;
-        engine.Input.SetPointer(Press, true);
-        engine.Step(RealScene.Frame);
-        engine.Input.SetPointer(Press + new Vector2(0, -100), true);
-        engine.Step(RealScene.Frame);
-        engine.Input.SetPointer(Press + new Vector2(0, -100), false);
+        Finger.Swipe(engine, Press, new Vector2(0, -100));
         var ball = gm.ballScript!;
 
         StepUntil(engine, () => gm.points.Count > 0 || !ball.playerHit);
@@ -83,9 +75,5 @@ public sealed class GameSceneTimingTests
         Assert.True(ball.node.position.Z < GameScene.OpponentStart.Z + 2f);
     }
 
-    private static void StepUntil(Engine engine, Func<bool> condition)
-    {
-        for (var i = 0; i < 600 && !condition(); i++) engine.Step(RealScene.Frame);
-        Assert.True(condition(), "never happened");
-    }
+    private static void StepUntil(Engine engine, Func<bool> condition) => Assert.True(Finger.WaitUntil(engine, condition, 10), "never happened");
 }

@@ -84,12 +84,10 @@ public class WholeRunTests
         using var engine = Start(SceneNames.GameScene);
         engine.Step(1f / 60);
         var gm = GameManager.Instance!;
-        engine.Input.PressKey(Key.Escape);
-        engine.Step(1f / 60);
+        Finger.Key(engine, Key.Escape);
         Assert.True(gm.pause!.activeSelf);
         Assert.Equal(0.1f, engine.Clock.timeScale);
-        engine.Input.PressKey(Key.Escape);
-        engine.Step(1f / 60);
+        Finger.Key(engine, Key.Escape);
         Assert.False(gm.pause.activeSelf);
         Assert.Equal(1f, engine.Clock.timeScale);
     }

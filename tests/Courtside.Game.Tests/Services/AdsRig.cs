@@ -1,5 +1,4 @@
 using Courtside.Game.Services;
-using Courtside.Game.Tests.Support;
 using Courtside.Platform;
 using Courtside.Clients;
 using Courtside.Platform.Core;
@@ -70,11 +69,7 @@ public sealed class AdsRig : IDisposable
 
     public void Step() => engine.Step(Frame);
 
-    public void RealSeconds(float s)
-    {
-        var until = engine.Clock.RealTimeExact + s - 1e-6;
-        while (engine.Clock.RealTimeExact < until) Step();
-    }
+    public void RealSeconds(float s) => Finger.WaitRealSeconds(engine, s);
 
     public int Caches(int type) => ads.Count($"cache {type}");
 
@@ -87,7 +82,7 @@ public sealed class AdsRig : IDisposable
 
     public bool Logged(string line) => engine.Log.Lines.Any(l => l.text == line);
 
-    public void Click(string name) => Finger.Tap(engine, engine.World.FindAll<Button>().Single(x => x.name == name));
+    public void Click(string name) => Finger.Tap(engine, name);
 
     public void Dispose() => engine.Dispose();
 }

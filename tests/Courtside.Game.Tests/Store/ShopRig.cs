@@ -1,7 +1,6 @@
 using System.Numerics;
 using Courtside.Game.Scenes;
 using Courtside.Game.Store;
-using Courtside.Game.Tests.Support;
 using Courtside.Platform;
 using Courtside.Platform.Core;
 using Courtside.Platform.Mathematics;

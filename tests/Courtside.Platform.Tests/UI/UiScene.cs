@@ -45,15 +45,11 @@ public sealed class UiScene : IDisposable
 
     public void Pointer(Vector2 at, bool pressed)
     {
-        engine.Input.SetPointer(at, pressed);
-        engine.Step(Frame);
+        if (pressed) Finger.Press(engine, at);
+        else Finger.Release(engine, at);
     }
 
-    public void Tap(Vector2 at)
-    {
-        Pointer(at, true);
-        Pointer(at, false);
-    }
+    public void Tap(Vector2 at) => Finger.Tap(engine, at);
 
     public void Dispose() => engine.Dispose();
 }

@@ -60,8 +60,8 @@ public sealed class FingerTrailTests
 
     private static void Press(Engine engine, Vector2 at, bool held)
     {
-        engine.Input.SetPointer(at, held);
-        engine.Step(Dt);
+        if (held) Finger.Press(engine, at);
+        else Finger.Release(engine, at);
     }
 
     private static FingerTrail Make(int count)
