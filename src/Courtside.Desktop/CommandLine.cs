@@ -52,6 +52,7 @@ public static class CommandLine
         new("--no-ads", null, "No ads and no consent dialog: the ad manager is left out of the run"),
         new("--careers", "careers", "Play C independent careers headless (career k seeded from --seed and k) and write their merged summary"),
         new("--jobs", "jobs", "Careers played at once, one per core by default; the summary does not depend on it"),
+        new("--verbose", null, "Show every line of the log on the console, not only the version, the data folder, warnings and errors"),
     ];
 
     public static int Run(string[] args, Func<RunOptions, int> run)
@@ -156,6 +157,7 @@ public static class CommandLine
             DataDirGiven = given.ContainsKey("--data-dir"),
             Careers = careers,
             Jobs = jobs,
+            Verbose = given.ContainsKey("--verbose"),
         };
 
         if (given.GetValueOrDefault("--window-size") is { } sizeText)

@@ -49,7 +49,7 @@ public sealed class GameRunner : IDisposable
             Seed = options.Seed ?? Environment.TickCount,
             Host = host,
             Version = typeof(GameRunner).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
-            LogToConsole = options.LogToConsole,
+            Console = !options.LogToConsole ? ConsoleLog.Off : options.Verbose ? ConsoleLog.Everything : ConsoleLog.Quiet,
             Unseen = options.Headless,
         });
         GameSetup.Install(engine, ClientsFor(options));
@@ -60,7 +60,7 @@ public sealed class GameRunner : IDisposable
             engine.Dispose();
             return null;
         }
-        engine.Log.Info($"Courtside {engine.App.version}, data in {engine.DataFolder?.FullPath ?? "memory only, not saved"}");
+        engine.Log.Notice($"Courtside {engine.App.version}, data in {engine.DataFolder?.FullPath ?? "memory only, not saved"}");
         engine.Boot(scene);
         return new GameRunner(options, engine);
     }

@@ -11,7 +11,7 @@ public static class HeadlessHost
         using var runner = GameRunner.Start(options, host, out var error);
         if (runner is null) return CommandLine.Fail(error!);
         if (options.Frames is null && options.Seconds is null && options.Matches is null)
-            runner.Engine.Log.Info("Headless run with no --frames, --seconds or --matches: runs until the game quits");
+            runner.Engine.Log.Notice("Headless run with no --frames, --seconds or --matches: runs until the game quits");
         Play(runner, host);
         return options.SummaryPath is { } path ? Summary.Write(path, runner, frameTimes: null) : 0;
     }
@@ -26,11 +26,12 @@ public static class HeadlessHost
         }
     }
 
-    /// <summary>Headless there is no browser; the request is logged so a run shows what would have opened.</summary>
+    /// <summary>Headless there is no browser and no clipboard: the log shows what would have opened.</summary>
     internal sealed class HeadlessAppHost : IAppHost
     {
         public bool QuitRequested { get; private set; }
-        public void OpenBrowser(Uri address) => Console.WriteLine($"(headless) would open {address}");
+        public void OpenBrowser(Uri address, Action<string> failed) { }
+        public void CopyText(string text) { }
         public void Quit() => QuitRequested = true;
     }
 }

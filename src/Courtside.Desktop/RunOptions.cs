@@ -29,6 +29,8 @@ public sealed record RunOptions
     /// <summary>How many careers play at once (default: one per core); never changes what they play.</summary>
     public int? Jobs { get; init; }
     public bool LogToConsole { get; init; } = true;
+    /// <summary>The console shows every line of the log, not only what a player needs.</summary>
+    public bool Verbose { get; init; }
     /// <summary>The store, the save file and the log stay in memory: nothing is read from or written to disk.</summary>
     public bool InMemory { get; init; }
     public int Width { get; init; } = 1280;

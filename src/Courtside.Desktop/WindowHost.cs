@@ -48,7 +48,7 @@ public static class WindowHost
         var boot = GameRunner.StartOnWorker(options, host);
         var graphics = new Worker<PreparedGraphics>("Fonts and meshes", () => new(FontLibrary.Prepare(), MeshLibrary.BuiltInGeometry()));
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install(options.Verbose);
         // No MSAA: under software GL it triples the cost of an empty frame, and screenshots never show it anyway.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Courtside");
@@ -80,6 +80,7 @@ public static class WindowHost
                 if (runner is null) return CommandLine.Fail(error!);
 
                 var engine = runner.Engine;
+                NativeLog.Attach(engine.Log);
                 if (fonts.IsFallback) engine.Log.Warning("Font files missing: drawing text with the built-in font");
                 if (!frame.IsValid) engine.Log.Error("A shader did not compile: the 3-D view will be missing");
                 var audio = new AudioBridge(engine, sound);
@@ -238,26 +239,3 @@ public static class WindowHost
 
 /// <summary>The CPU half of the window's fonts and meshes, made while the window opens.</summary>
 internal sealed record PreparedGraphics(PreparedFonts Fonts, IReadOnlyList<MeshGeometry> Meshes);
-
-/// <summary>Opens addresses in the system browser as a process with an argument list, never through a shell.</summary>
-public sealed class DesktopAppHost : IAppHost
-{
-    public bool QuitRequested { get; private set; }
-
-    public void OpenBrowser(Uri address)
-    {
-        var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        try
-        {
-            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
-            psi.ArgumentList.Add(address.AbsoluteUri);
-            using var _ = Process.Start(psi);
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Console.Error.WriteLine($"Could not open {address}: {ex.Message}");
-        }
-    }
-
-    public void Quit() => QuitRequested = true;
-}

@@ -23,7 +23,8 @@ public sealed record EngineOptions
     public int Seed { get; init; } = 1;
     public IAppHost? Host { get; init; }
     public string Version { get; init; } = "0.1.0";
-    public bool LogToConsole { get; init; }
+    /// <summary>What the console gets of the log; the log file always takes every line.</summary>
+    public ConsoleLog Console { get; init; }
     /// <summary>Tests want a throwing callback to fail the test rather than be logged.</summary>
     public bool RethrowCallbackErrors { get; init; }
     /// <summary>
@@ -49,14 +50,15 @@ public sealed class Engine : IDisposable
     {
         Options = options ?? new EngineOptions();
         current = this;
-        Log = new Logger { WriteToConsole = Options.LogToConsole };
+        Log = new Logger { ToConsole = Options.Console };
         if (Options.DataFolder is { } asked)
         {
             // A folder we cannot use (or one another copy of the game holds) costs the saving, never the game.
             DataFolder = DataFolder.TryOpen(asked, out var problem);
             if (DataFolder is null)
             {
-                Log.WriteToConsole = true;
+                // No file to take the log: the console takes all of it.
+                Log.ToConsole = ConsoleLog.Everything;
                 Log.Warning(problem!);
             }
             else

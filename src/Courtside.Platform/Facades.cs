@@ -2,6 +2,7 @@ using System.Numerics;
 using Courtside.Platform.Core;
 using Courtside.Platform.Input;
 using Courtside.Platform.Mathematics;
+using Courtside.Platform.Services;
 
 namespace Courtside.Platform;
 
@@ -74,7 +75,8 @@ public static class Resources
 
 public static class App
 {
-    public static bool OpenUrl(string address) => Engine.Current.App.OpenUrl(address);
+    public static LinkRequest OpenUrl(string address) => Engine.Current.App.OpenUrl(address);
+    public static void CopyText(string text) => Engine.Current.App.CopyText(text);
     public static void Quit() => Engine.Current.App.Quit();
     public static string version => Engine.Current.App.version;
     /// <summary>Nothing is drawn (a headless run): what is only ever looked at need not be worked out.</summary>

@@ -37,6 +37,17 @@ public sealed class WindowRunTests : IClassFixture<WindowRunFixture>
     }
 
     [Fact]
+    public void AFirstRunInAWindowPrintsAFewLines()
+    {
+        // The fixture's data folder is new: this is a first run, on a machine that (here) has no sound card either,
+        // so the audio library's complaints must come down to one line.
+        Assert.Null(run.Problem);
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length <= 10, $"A first run in a window printed {lines.Length} lines:\n{run.Output}");
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheCourtFillsTheMiddleOfTheLowerHalf()
     {
         var shot = LastShot();

@@ -26,9 +26,16 @@ public sealed class AudioBridge
         ArgumentNullException.ThrowIfNull(output);
         this.engine = engine;
         this.output = output;
+        foreach (var line in output.OpenMessages)
+        {
+            engine.Log.Info(line);
+        }
+
         if (!output.IsAvailable)
         {
-            engine.Log.Info("No audio device: running silent");
+            engine.Log.Warning(output.OpenMessages.Count > 0
+                ? $"No sound device: the game plays silent (the audio library's {output.OpenMessages.Count} messages are in the log)"
+                : "No sound device: the game plays silent");
         }
     }
 

@@ -54,7 +54,8 @@ public sealed class SoundOutput : IDisposable
             return;
         }
 
-        Raylib.InitAudioDevice();
+        // Without a sound card the audio library and ALSA say a great deal; it is kept for the log, not the console.
+        OpenMessages = NativeLog.Gather(Raylib.InitAudioDevice);
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
         {
@@ -75,6 +76,9 @@ public sealed class SoundOutput : IDisposable
 
     /// <summary>False when there is no audio device; the caller logs that once.</summary>
     public bool IsAvailable { get; }
+
+    /// <summary>What the native libraries said while the device was opened, for the caller to log.</summary>
+    public IReadOnlyList<string> OpenMessages { get; } = [];
 
     /// <summary>True once the sounds are on the device; always false without one.</summary>
     public bool IsLoaded { get; private set; }

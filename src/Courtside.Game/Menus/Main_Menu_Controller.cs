@@ -6,6 +6,7 @@ using Courtside.Game.Store;
 using Courtside.Platform.Audio;
 using Courtside.Platform.Input;
 using Courtside.Platform.Routines;
+using Courtside.Platform.Services;
 using Courtside.Platform.UI;
 
 namespace Courtside.Game.Menus;
@@ -14,7 +15,8 @@ namespace Courtside.Game.Menus;
 /// The main menu: nine coin labels that follow "coin" every frame, the music, Play, Exit behind a confirmation,
 /// the three outside pages, the settings panel and a developer panel (F2) with the unlock operations, which have
 /// no price on the desktop. Keys: Enter plays (or confirms the open dialog), Esc closes the open panel or asks to
-/// quit. Nothing answers while the game is loading.
+/// quit. Nothing answers while the game is loading. A page that cannot be opened (no browser) brings up a dialog
+/// with its address, which the player can copy.
 /// </summary>
 public sealed class Main_Menu_Controller : Component
 {
@@ -31,8 +33,15 @@ public sealed class Main_Menu_Controller : Component
     public SceneObject? exitPanel;
     public SceneObject? settingsPanel;
     public SceneObject? developerPanel;
+    public SceneObject? linkPanel;
+    public Label? linkAddressTxt;
 
     private Routine? playing;
+    private LinkRequest? opening;
+    private string linkAddress = "";
+
+    /// <summary>How the link dialog lays out an address: lines of at most this many characters, at most two of them.</summary>
+    public const int AddressLine = 44;
     private int shownCoins = int.MinValue, shownDiamonds = int.MinValue;
     private string coinText = "0";
 
@@ -50,7 +59,18 @@ public sealed class Main_Menu_Controller : Component
     protected override void Update()
     {
         SetLabels();
+        WatchLink();
         if (!IsLoading) ReadKeys();
+    }
+
+    // The host may only find out a while later that no browser took the address.
+    private void WatchLink()
+    {
+        if (opening?.failure is null) return;
+        linkAddress = opening.address;
+        if (linkAddressTxt is not null) linkAddressTxt.text = AddressLines(linkAddress);
+        opening = null;
+        Show(linkPanel);
     }
 
     private void SetLabels()
@@ -104,7 +124,7 @@ public sealed class Main_Menu_Controller : Component
 
     private bool CloseOpenPanel()
     {
-        foreach (var panel in new[] { exitPanel, developerPanel, settingsPanel })
+        foreach (var panel in new[] { linkPanel, exitPanel, developerPanel, settingsPanel })
         {
             if (panel is not { activeSelf: true }) continue;
             panel.SetActive(false);
@@ -152,10 +172,31 @@ public sealed class Main_Menu_Controller : Component
     public void RateUs() => Open(BuildSettings.RateUsAddress);
     public void MoreGames() => Open(BuildSettings.MoreGamesAddress);
 
-    private static void Open(string address)
+    private void Open(string address)
     {
-        if (address.Length > 0) App.OpenUrl(address);
+        if (address.Length > 0) opening = App.OpenUrl(address);
     }
+
+    /// <summary>The address the link dialog shows, onto the clipboard, for a browser the game could not start.</summary>
+    public void CopyLinkAddress()
+    {
+        if (linkAddress.Length > 0) App.CopyText(linkAddress);
+    }
+
+    /// <summary>An address on one or two lines of the dialog; one too long for two keeps both ends, and the copy is whole.</summary>
+    public static string AddressLines(string address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        if (address.Length <= AddressLine) return address;
+
+        // Broken after a slash near the end of the first line where there is one, so a word of the path stays whole.
+        var slash = address.LastIndexOf('/', AddressLine - 1, AddressLine / 2);
+        var cut = slash > 0 && address.Length - slash - 1 <= AddressLine ? slash + 1 : AddressLine;
+        if (address.Length - cut <= AddressLine) return address[..cut] + "\n" + address[cut..];
+        return address[..AddressLine] + "\n..." + address[^(AddressLine - 3)..];
+    }
+
+    public void CloseLinkPanel() => linkPanel?.SetActive(false);
 
     // No coins to get, no videos, no cross-promotion on the desktop.
     public void GetCoins() { }

@@ -63,6 +63,7 @@ public static class MainMenuScene
         controller.settingsPanel = Settings(canvas, controller);
         controller.exitPanel = ExitDialog(canvas, controller);
         controller.developerPanel = DeveloperPanel(canvas, controller);
+        controller.linkPanel = LinkDialog(canvas, controller);
         controller.loading = MenuKit.LoadingOverlay(canvas, "LOADING", "Tip: sideways travel of your swipe aims the shot", Main_Menu_Controller.PlayDelay);
         new SceneObject("Layout tools").AddComponent<uGUITools>();
         new SceneObject("Sound manager 1").AddComponent<SoundManager1>();
@@ -202,6 +203,20 @@ public static class MainMenuScene
         controller.exitTxt = MenuKit.CoinBadge(card, "Coins", new Vector2(0.5f, 0), new Vector2(0, 190), 0.8f);
         SceneKit.Button(card, "Quit", "QUIT", new Vector2(0.5f, 1), new Vector2(-140, -64), new Vector2(240, 76), MenuKit.Red, controller.Exit, 34);
         SceneKit.Button(card, "Stay", "STAY", new Vector2(0.5f, 1), new Vector2(140, -64), new Vector2(240, 76), MenuKit.Green, controller.StayInGame, 34);
+        return panel;
+    }
+
+    // A page the system could not open: its address, to copy or type into a browser by hand.
+    private static SceneObject LinkDialog(UiRect canvas, Main_Menu_Controller controller)
+    {
+        var (panel, card) = MenuKit.Dialog(canvas, "Link panel", "NO BROWSER", new Vector2(760, 400));
+        SceneKit.Text(card, "Why", "The page could not be opened here. Its address:", new Vector2(0, 124), 28, MenuKit.Pale, anchor: new Vector2(0.5f, 0),
+            width: 700);
+        var strip = SceneKit.Picture(card, "Address strip", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 214), new Vector2(700, 96),
+            MenuKit.Ink.WithAlpha(0.6f));
+        controller.linkAddressTxt = SceneKit.Text(strip.rect, "Address", "", Vector2.Zero, 26, MenuKit.Gold, width: 680);
+        SceneKit.Button(card, "Copy", "COPY", new Vector2(0.5f, 1), new Vector2(-140, -64), new Vector2(240, 76), MenuKit.Blue, controller.CopyLinkAddress, 34);
+        SceneKit.Button(card, "Close", "OK", new Vector2(0.5f, 1), new Vector2(140, -64), new Vector2(240, 76), MenuKit.Green, controller.CloseLinkPanel, 34);
         return panel;
     }
 

@@ -1,9 +1,17 @@
 namespace Courtside.Platform.Services;
 
-/// <summary>What the desktop host does for the app: the browser, quitting. Headless hosts only record.</summary>
+/// <summary>What the desktop host does for the app: the browser, the clipboard, quitting. Headless hosts only record.</summary>
 public interface IAppHost
 {
-    void OpenBrowser(Uri address);
+    /// <summary>
+    /// Opens an http or https address in the system browser. When it cannot (no opener, no browser), the reason goes
+    /// to <paramref name="failed"/>, at once or once the opener has given up, from any thread.
+    /// </summary>
+    void OpenBrowser(Uri address, Action<string> failed);
+
+    /// <summary>Puts the text on the system clipboard.</summary>
+    void CopyText(string text);
+
     void Quit();
 }
 
@@ -11,9 +19,43 @@ public interface IAppHost
 public sealed class RecordingHost : IAppHost
 {
     public List<Uri> Opened { get; } = new();
+    public List<string> Copied { get; } = new();
     public bool QuitRequested { get; private set; }
-    public void OpenBrowser(Uri address) => Opened.Add(address);
+
+    /// <summary>When set, every address fails at once with this reason, as on a machine with no opener.</summary>
+    public string? FailWith { get; set; }
+
+    /// <summary>How the last address would report a failure, for a test that makes it fail later, as a slow opener does.</summary>
+    public Action<string>? LastFailure { get; private set; }
+
+    public void OpenBrowser(Uri address, Action<string> failed)
+    {
+        ArgumentNullException.ThrowIfNull(failed);
+        Opened.Add(address);
+        LastFailure = failed;
+        if (FailWith is { } reason) failed(reason);
+    }
+
+    public void CopyText(string text) => Copied.Add(text);
     public void Quit() => QuitRequested = true;
+}
+
+/// <summary>
+/// An address the app asked to open. The host may report that it could not, some time later and from its own
+/// thread; the screen that asked reads <see cref="failure"/> on the engine's thread until it is set.
+/// </summary>
+public sealed class LinkRequest
+{
+    private volatile string? failed;
+
+    internal LinkRequest(string address) => this.address = address;
+
+    public string address { get; }
+
+    /// <summary>Why the address did not open; null while it opened or may still.</summary>
+    public string? failure => failed;
+
+    internal void Fail(string reason) => failed = reason;
 }
 
 /// <summary>
@@ -66,17 +108,31 @@ public sealed class AppServices
 
     public event Action? lowMemory;
 
-    /// <summary>Opens only http and https addresses; anything else is refused and logged.</summary>
-    public bool OpenUrl(string address)
+    /// <summary>
+    /// Opens only http and https addresses; anything else is refused at once. A refusal or a failure of the host is
+    /// logged as a warning and set on the request, so the screen that asked can show it.
+    /// </summary>
+    public LinkRequest OpenUrl(string address)
     {
+        ArgumentNullException.ThrowIfNull(address);
+        var request = new LinkRequest(address);
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            log.Warning($"Refused to open an address that is not http or https: {address}");
-            return false;
+            log.Warning($"Refused to open an address that is not http or https: {LogText.Shorten(address)}");
+            request.Fail("it is not a web address");
+            return request;
         }
-        Host.OpenBrowser(uri);
-        return true;
+
+        log.Info($"Opening {uri.AbsoluteUri}");
+        Host.OpenBrowser(uri, reason =>
+        {
+            log.Warning($"Could not open {LogText.Shorten(uri.AbsoluteUri)}: {reason}");
+            request.Fail(reason);
+        });
+        return request;
     }
+
+    public void CopyText(string text) => Host.CopyText(text);
 
     public void Quit() => Host.Quit();
 

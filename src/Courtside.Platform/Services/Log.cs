@@ -2,16 +2,41 @@ using Courtside.Platform.Storage;
 
 namespace Courtside.Platform.Services;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Info is for the log file; a notice is a line the player should see (the version, where data lives).</summary>
+public enum LogLevel { Info, Notice, Warning, Error }
 
-/// <summary>The game's log at information level: console, a log file in the data folder, and memory for tests.</summary>
+/// <summary>What the console gets of the log.</summary>
+public enum ConsoleLog
+{
+    /// <summary>Nothing (tests, the careers of the balance simulator).</summary>
+    Off,
+
+    /// <summary>Notices, warnings and errors, each text once: what a player needs. The rest is in the file.</summary>
+    Quiet,
+
+    /// <summary>Every line, repeats included (--verbose, or when there is no log file to hold the rest).</summary>
+    Everything,
+}
+
+/// <summary>
+/// The game's log: a log file in the data folder that takes every line, the console (see <see cref="ConsoleLog"/>), and
+/// memory for tests. Safe to write from any thread.
+/// </summary>
 public sealed class Logger : IDisposable
 {
     private readonly List<(LogLevel level, string text)> lines = new();
+    private readonly HashSet<string> shown = new(StringComparer.Ordinal);
     private readonly object gate = new();
     private StreamWriter? file;
 
-    public bool WriteToConsole { get; set; }
+    public ConsoleLog ToConsole { get; set; }
+
+    /// <summary>The console's two streams; tests hand in their own.</summary>
+    internal TextWriter? ConsoleOut { get; set; }
+    internal TextWriter? ConsoleError { get; set; }
+
+    private TextWriter Out => ConsoleOut ?? Console.Out;
+    private TextWriter Err => ConsoleError ?? Console.Error;
     public int MaxKeptLines { get; set; } = 10_000;
     public IReadOnlyList<(LogLevel level, string text)> Lines => lines;
 
@@ -33,7 +58,7 @@ public sealed class Logger : IDisposable
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            WriteToConsole = true;
+            ToConsole = ConsoleLog.Everything;
             Warning($"No log file {name} ({LogText.Shorten(e.Message)}); the log goes to the console");
             return false;
         }
@@ -46,6 +71,7 @@ public sealed class Logger : IDisposable
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);
+    public void Notice(string text) => Write(LogLevel.Notice, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
@@ -65,18 +91,19 @@ public sealed class Logger : IDisposable
         {
             if (lines.Count >= MaxKeptLines) lines.RemoveRange(0, MaxKeptLines / 2);
             lines.Add((level, text));
-            var stamped = level == LogLevel.Info ? text : $"{level.ToString().ToUpperInvariant()}: {text}";
-            if (WriteToConsole)
+            var stamped = level is LogLevel.Info or LogLevel.Notice ? text : $"{level.ToString().ToUpperInvariant()}: {text}";
+            var onConsole = ToConsole == ConsoleLog.Everything || (ToConsole == ConsoleLog.Quiet && level != LogLevel.Info && shown.Add(stamped));
+            if (onConsole)
             {
-                if (level == LogLevel.Info) Console.Out.WriteLine(stamped);
-                else Console.Error.WriteLine(stamped);
+                if (level is LogLevel.Info or LogLevel.Notice) Out.WriteLine(stamped);
+                else Err.WriteLine(stamped);
             }
-            WriteFile(stamped);
+            WriteFile(stamped, onConsole);
         }
     }
 
     // A disk that fills up mid-run must not stop the game from the log: the file is dropped, the console takes over.
-    private void WriteFile(string stamped)
+    private void WriteFile(string stamped, bool onConsole)
     {
         if (file is null) return;
         try
@@ -90,9 +117,9 @@ public sealed class Logger : IDisposable
             try { broken.Dispose(); } catch (Exception d) when (DataFiles.IsFileError(d)) { /* already failing */ }
             var notice = $"The log file could not be written ({LogText.Shorten(e.Message)}); the log goes to the console";
             lines.Add((LogLevel.Warning, notice));
-            if (!WriteToConsole) Console.Error.WriteLine(stamped);
-            Console.Error.WriteLine("WARNING: " + notice);
-            WriteToConsole = true;
+            if (!onConsole) Err.WriteLine(stamped);
+            Err.WriteLine("WARNING: " + notice);
+            ToConsole = ConsoleLog.Everything;
         }
     }
 

@@ -60,6 +60,49 @@ public class MainMenuTests
 
     // Master volume = the menu volume (1 before one is stored) silenced while the match's sound switch is off, both
     // where the menu starts and where a match applies its switch.
+    [Fact]
+    public void APageThatCannotOpenShowsItsAddressToCopyNowOrWhenTheOpenerGivesUp()
+    {
+        using var rig = Menu();
+        var menu = rig.Get<Main_Menu_Controller>();
+        rig.host.FailWith = "xdg-open is not installed";
+        Assert.True(rig.Click("Privacy"));
+        rig.Step();
+        Assert.True(menu.linkPanel!.activeSelf);
+        Assert.Equal(BuildSettings.PrivacyPolicyAddress, menu.linkAddressTxt!.text);
+        Assert.True(rig.engine.Log.Contains($"Could not open {BuildSettings.PrivacyPolicyAddress}: xdg-open is not installed"));
+        rig.RunFor(0.5f); // the dialog pops in
+        Assert.True(rig.Click("Copy"));
+        Assert.Equal([BuildSettings.PrivacyPolicyAddress], rig.host.Copied);
+        rig.Press(Key.Escape);
+        Assert.False(menu.linkPanel.activeSelf);
+
+        // The opener started, and only later said no browser took the address, from a thread of its own.
+        rig.host.FailWith = null;
+        Assert.True(rig.Click("More games"));
+        rig.Step(10);
+        Assert.False(menu.linkPanel.activeSelf);
+        var opener = new Thread(() => rig.host.LastFailure!("xdg-open found no browser to use"));
+        opener.Start();
+        opener.Join();
+        rig.Step();
+        Assert.True(menu.linkPanel.activeSelf);
+        Assert.Equal(BuildSettings.MoreGamesAddress, menu.linkAddressTxt.text);
+        rig.RunFor(0.5f);
+        Assert.True(rig.Click("Close"));
+        Assert.False(menu.linkPanel.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("https://a.example/x", "https://a.example/x")]
+    [InlineData("https://courtside.example/privacy/with/a/path/that/runs/on", "https://courtside.example/privacy/with/a/\npath/that/runs/on")]
+    [InlineData("https://courtside.example/0123456789abcdefghij0123456789", "https://courtside.example/\n0123456789abcdefghij0123456789")]
+    [InlineData("https://a.example/0123456789abcdefghij0123456789abcdefghij", "https://a.example/0123456789abcdefghij012345\n6789abcdefghij")]
+    [InlineData("https://courtside.example/" + "0123456789abcdefghij0123456789abcdefghij0123456789abcdefghij0123456789abcdefghij",
+        "https://courtside.example/0123456789abcdefgh\n...j0123456789abcdefghij0123456789abcdefghij")]
+    public void AnAddressFitsTheLinkDialogOnTwoLinesAtMost(string address, string shown) =>
+        Assert.Equal(shown, Main_Menu_Controller.AddressLines(address));
+
     [Theory]
     [InlineData(SceneNames.MainMenu, -1f, 0, 1f)]
     [InlineData(SceneNames.MainMenu, 0.4f, 0, 0.4f)]
