@@ -67,11 +67,15 @@ public sealed class AdsWindowFixture : RunFolder
         finally
         {
             Output = game.Output();
+            // The outside clients' lines are for the log file, not the player's console.
+            var log = Path.Combine(Data, "courtside.log");
+            Log = File.Exists(log) ? File.ReadAllText(log) : "";
         }
     }
 
     public string? Problem { get; }
     public string Output { get; } = "";
+    public string Log { get; } = "";
     public Picture? DialogUp { get; }
     public Picture? DialogGone { get; }
     public Picture? CardUp { get; }
@@ -116,7 +120,7 @@ public sealed class AdsWindowTests : IClassFixture<AdsWindowFixture>
         Assert.True(dialog.Share(new Area(0.57, 0.66, 0.65, 0.70), c => c.G > 150 && c.G > c.R + 40) > 0.5, "No green Accept button on the dialog.");
         Assert.True(dialog.Share(new Area(0.34, 0.43, 0.65, 0.70), c => Math.Abs(c.R - c.B) < 40 && c.R is > 90 and < 150) > 0.5, "No grey Decline button on the dialog.");
         Assert.NotNull(run.DialogGone);
-        Assert.Contains("[Adwick CMP] OnConsentFormDismissed event triggered.", run.Output, StringComparison.Ordinal);
+        Assert.Contains("[Adwick CMP] OnConsentFormDismissed event triggered.", run.Log, StringComparison.Ordinal);
         Assert.Contains("accepted", File.ReadAllText(Path.Combine(run.Data, "consent.json")), StringComparison.Ordinal);
     }
 
@@ -124,12 +128,12 @@ public sealed class AdsWindowTests : IClassFixture<AdsWindowFixture>
     public void TheInterstitialCardIsDrawnAndItsCloseButtonComesLaterAndClosesIt()
     {
         Ran();
-        Assert.True(run.CardUp is not null, "The interstitial card never came up:\n" + run.Output);
+        Assert.True(run.CardUp is not null, "The interstitial card never came up:\n" + run.Output + run.Log);
         // No Close button at first: its corner shows the dark backdrop.
         var corner = new Area(0.72, 0.79, 0.06, 0.11);
         Assert.True(run.CloseTooEarly!.Share(corner, c => c.R < 60 && c.G < 60) > 0.8, "The Close button was there at once.");
-        Assert.True(run.CardGone is not null, "Close did not close the interstitial:\n" + run.Output);
-        Assert.Contains("Adwick Interstitial Closed", run.Output, StringComparison.Ordinal);
-        Assert.Contains("Custom Event..... Intersitial_show_Completed", run.Output, StringComparison.Ordinal);
+        Assert.True(run.CardGone is not null, "Close did not close the interstitial:\n" + run.Output + run.Log);
+        Assert.Contains("Adwick Interstitial Closed", run.Log, StringComparison.Ordinal);
+        Assert.Contains("Custom Event..... Intersitial_show_Completed", run.Log, StringComparison.Ordinal);
     }
 }
