@@ -144,8 +144,8 @@ public static class GameScene
         var managerObject = new SceneObject("Game manager");
         var gm = managerObject.AddComponent<GameManager>();
         gm.pointsToWin = PointsToWin;
-        gm.health = Health;
-        gm.health1 = Health;
+        gm.startingHealth = Health;
+        gm.startingHealth1 = Health;
         gm.levelTime = LevelTime;
         gm.Levels = levels;
         gm.colorSchemes = look.schemes;

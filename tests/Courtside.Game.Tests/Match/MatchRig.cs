@@ -162,6 +162,17 @@ internal sealed class MatchRig : IDisposable
         return b;
     }
 
+    /// <summary>The match controller's next ball, put where it is in flight: the ball in play.</summary>
+    public Ball ServeBall(Vector3 at, Vector3 velocity)
+    {
+        manager.Serve();
+        var b = manager.ballScript!;
+        b.node.position = at;
+        b.rb.isKinematic = false;
+        b.rb.velocity = velocity;
+        return b;
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) engine.Step(Dt);

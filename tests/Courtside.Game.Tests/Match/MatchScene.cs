@@ -110,8 +110,8 @@ internal sealed class MatchScene : IDisposable
         var g = new SceneObject("game manager");
         gm = g.AddComponent<GameManager>();
         gm.canvas = canvas;
-        gm.health = 30;
-        gm.health1 = 30;
+        gm.startingHealth = 30;
+        gm.startingHealth1 = 30;
         gm.levelTime = levelTime;
         gm.Levels = levels;
         gm.ball = BallTemplate();
@@ -210,6 +210,20 @@ internal sealed class MatchScene : IDisposable
         player.showBar = false;
         gm.Serve();
         return gm.ballScript!;
+    }
+
+    /// <summary>
+    /// Plays on to a score from a started match, the player serving every point: fire balls for the points won, shots
+    /// out for the points lost, each reset seen through to its end.
+    /// </summary>
+    public void PlayPoints(int won, int lost)
+    {
+        Assert.True(gm.playerServeOnly, "the player serves every point here");
+        for (var i = 0; i < won + lost; i++)
+        {
+            ServeAnd(i < won ? gm.FireBall : gm.Out);
+            StepUntil(() => !gm.resetting);
+        }
     }
 
     /// <summary>A new ball and one report of it: a ball decides one point.</summary>

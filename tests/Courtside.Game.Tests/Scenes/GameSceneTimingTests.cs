@@ -25,7 +25,7 @@ public sealed class GameSceneTimingTests
         engine.Step(RealScene.Frame);
         var gm = GameManager.Instance!;
         var player = gm.player;
-        gm.playerServe = true; // the next serve after this point is ours: nothing else puts a ball in play
+        gm.playerServeOnly = true; // the next serve after this point is ours: nothing else puts a ball in play
         player.showBar = false;
         gm.Serve();
         gm.opponent!.HitBall(false, null);

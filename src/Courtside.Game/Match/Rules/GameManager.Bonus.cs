@@ -16,7 +16,9 @@ public sealed partial class GameManager
     public const int FirstBonusTargets = 3;
 
     public bool bonus;
-    public int bonusDiamonds;
+    /// <summary>Diamonds this round has won: one a hit.</summary>
+    public int bonusDiamonds { get; private set; }
+
     public int maxBonusTargets = 8;
     public Animator? diamondLabelAnim;
     public Animator? bonuspopup;

@@ -19,10 +19,10 @@ public sealed partial class GameManager : Component
     public int pointsToWin = 3;
     public bool playerServeOnly;
     public string winScene = SceneNames.DanceScene;
-    public float health;
-    public float health1;
-    public float timeRemaining;
-    public bool timerIsRunning;
+
+    /// <summary>The player's and the opponent's health at the first serve.</summary>
+    public float startingHealth;
+    public float startingHealth1;
 
     public ObjectTemplate ball = null!;
     public Node spawnPos = null!;
@@ -49,18 +49,33 @@ public sealed partial class GameManager : Component
     public Callout? callout;
     public FirstMatchTips? tips;
 
-    public int playerPoints;
-    public int opponentPoints;
-    public int coins;
-    public Ball? ballScript;
-    public bool resetting;
-    public bool playerServe;
+    /// <summary>The match's score and its rules; a fresh one when the match starts.</summary>
+    public MatchScore score { get; private set; } = new(3, 0, 0);
 
-    /// <summary>Shots of the rally under way; the hitters count them through <see cref="CountShot"/>.</summary>
-    public int shotsThisPoint;
+    public int playerPoints => score.playerPoints;
+    public int opponentPoints => score.opponentPoints;
+    public int coins => score.coins;
+    public float health => score.health;
+    public float health1 => score.health1;
 
     /// <summary>Every scored point of this match, in order, for the run summary.</summary>
-    public List<PointRecord> points = new();
+    public IReadOnlyList<PointRecord> points => score.Points;
+
+    /// <summary>The match clock, in seconds; it runs, and the end-of-match rules apply, while <see cref="timerIsRunning"/>.</summary>
+    public float timeRemaining { get; private set; }
+    public bool timerIsRunning { get; private set; }
+
+    /// <summary>The ball in play: the one the latest serve made.</summary>
+    public Ball? ballScript { get; private set; }
+
+    /// <summary>A point's reset routine is under way.</summary>
+    public bool resetting { get; private set; }
+
+    /// <summary>When serves alternate: the player has the next one.</summary>
+    public bool playerServe { get; private set; }
+
+    /// <summary>Shots of the rally under way; the hitters count them through <see cref="CountShot"/>.</summary>
+    public int shotsThisPoint { get; private set; }
 
     // The ball whose point has been scored; a new ball is undecided.
     private Ball? decidedBall;
@@ -144,22 +159,12 @@ public sealed partial class GameManager : Component
     private void Score(bool won, string ending)
     {
         var record = new PointRecord(pointServedByPlayer, shotsThisPoint, ending, won);
-        points.Add(record);
+        score.Add(record);
         callout?.Say(PointEnding.Message(record, player.lastMiss));
         player.lastMiss = ShotMiss.None;
         shotsThisPoint = 0;
-        if (won)
-        {
-            playerPoints += 1;
-            coins += 50;
-            ProgressStore.WriteInt(Keys.LocalCoin, coins);
-            health1 -= 10;
-        }
-        else
-        {
-            opponentPoints += 1;
-            health -= 10;
-        }
+        // The stored coins of the match under way follow every point won.
+        if (won) ProgressStore.WriteInt(Keys.LocalCoin, coins);
 
         if (!resetting)
         {
@@ -224,7 +229,7 @@ public sealed partial class GameManager : Component
         Objects.FindFirst<PowerupBallSpawner>()?.RandomSpawn();
         yield return new WaitSeconds(0.25f);
 
-        if (IsMatchPoint())
+        if (score.IsMatchPoint)
         {
             yield return new WaitSeconds(0.5f);
             matchPoint?.SetTrigger("Show");
@@ -255,10 +260,6 @@ public sealed partial class GameManager : Component
         serveHandedOver = false;
     }
 
-    private bool IsMatchPoint() =>
-        playerPoints < pointsToWin && opponentPoints < pointsToWin
-        && (playerPoints == pointsToWin - 1 || opponentPoints == pointsToWin - 1);
-
     public IEnumerator OpponentServe()
     {
         countDown?.SetTrigger("Countdown");
@@ -282,35 +283,16 @@ public sealed partial class GameManager : Component
         // A bonus round ends through its own routine, never as a match with rewards and results.
         if (!timerIsRunning || matchDecided || bonus) return;
 
-        if (timeRemaining > 0)
-        {
-            timeRemaining -= Time.deltaTime;
-        }
-        else if (playerPoints >= pointsToWin)
-        {
-            timerIsRunning = false;
-            WinMatch(logCoins: true);
-            return;
-        }
-        else if (opponentPoints >= pointsToWin)
-        {
-            timerIsRunning = false;
-            LoseMatch();
-            return;
-        }
-        // A clock that ran out undecided keeps the step alive: the next decisive point ends the match.
+        // The clock rule looks at the clock as the frame found it: the frame that runs it out decides on health only.
+        var clockRanOut = !(timeRemaining > 0);
+        if (!clockRanOut) timeRemaining -= Time.deltaTime;
 
-        // Below rather than exactly at 0: a fire ball can score twice in one frame and skip 0.
-        if (health <= 0)
-        {
-            timerIsRunning = false;
-            LoseMatch();
-        }
-        else if (health1 <= 0)
-        {
-            timerIsRunning = false;
-            WinMatch(logCoins: false);
-        }
+        // A clock that ran out undecided keeps the step alive: the next decisive point ends the match.
+        var decision = score.Decide(clockRanOut);
+        if (decision == MatchDecision.Undecided) return;
+        timerIsRunning = false;
+        if (decision is MatchDecision.WonOnPoints or MatchDecision.WonOnHealth) WinMatch(logCoins: decision == MatchDecision.WonOnPoints);
+        else LoseMatch();
     }
 
     private void WinMatch(bool logCoins)
@@ -350,7 +332,7 @@ public sealed partial class GameManager : Component
         var info = carrier.AddComponent<MatchInfo>();
         info.won = wonMatch;
         info.levelNo = matchDecided ? decidedLevel : levelNo;
-        info.scoreText = playerPoints.ToString(CultureInfo.InvariantCulture) + " - " + opponentPoints.ToString(CultureInfo.InvariantCulture);
+        info.scoreText = score.Text;
         carrier.KeepAcrossLoads();
         SceneLoader.Load(winScene);
     }

@@ -15,7 +15,9 @@ public sealed partial class GameManager
     /// <summary>The last match controller created; it outlives its scene so the results scene can read <see cref="levelNo"/>.</summary>
     public static GameManager? Instance => Single<GameManager>.Instance;
 
-    public int levelNo;
+    /// <summary>The level played: the stored "levelIndex", read at the start and again every frame.</summary>
+    public int levelNo { get; private set; }
+
     public int[] levelTime = [];
     [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     public SceneObject[] Levels = [];
@@ -48,6 +50,7 @@ public sealed partial class GameManager
 
     protected override void Start()
     {
+        score = new MatchScore(pointsToWin, startingHealth, startingHealth1);
         levelNo = ProgressStore.ReadInt(Keys.LevelIndex);
         // A bonus round is no level: level analytics hear nothing of it.
         if (!bonus && LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.StartLevel(levelNo);

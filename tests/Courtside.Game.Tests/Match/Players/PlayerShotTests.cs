@@ -190,12 +190,12 @@ public sealed class PlayerShotTests : IDisposable
     [InlineData(true, 1, 0, false)]
     [InlineData(true, 4, 2, true)]
     [InlineData(true, 3, 2, false)]
-    [InlineData(false, 9, 0, false)]   // only in the bonus round
+    [InlineData(false, 2, 0, false)]   // only in the bonus round
     public void TheRacketBreaksInTheBonusRoundOnceEnoughDiamondsAreWon(bool bonus, int diamonds, int bonusMax, bool breaks)
     {
         rig.manager.bonus = bonus;
-        rig.manager.bonusDiamonds = diamonds;
         rig.engine.Store.WriteInt("Bonus max", bonusMax);
+        for (var i = 0; i < diamonds; i++) rig.manager.AddBonus(); // the opponent's returns hit its target
         RallyBallInRange();
         rig.Swipe(new Vector2(0, 80));
 

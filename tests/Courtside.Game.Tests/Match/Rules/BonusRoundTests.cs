@@ -21,7 +21,7 @@ internal sealed class BonusRig : IDisposable
         var gm = s.gm;
         gm.bonus = true;
         gm.maxBonusTargets = maxBonusTargets;
-        gm.health = gm.health1 = health;
+        gm.startingHealth = gm.startingHealth1 = health;
         gm.playerServeOnly = true;
         counterAnim = new SceneObject("counter").AddComponent<Animator>();
         popup = new SceneObject("popup").AddComponent<Animator>();

@@ -96,19 +96,19 @@ public sealed class MatchEndTests
     [InlineData(1, 3, false)]
     public void ClockRuleDecidesOnThePoints(int playerPoints, int opponentPoints, bool won)
     {
-        using var s = new MatchScene(Progress(), levelTime: [1]);
-        s.gm.health = s.gm.health1 = 100;
+        using var s = new MatchScene(Progress(), levelTime: [60]);
+        s.gm.startingHealth = s.gm.startingHealth1 = 100;
+        s.gm.playerServeOnly = true;
         s.Step();
-        s.gm.playerPoints = playerPoints;
-        s.gm.opponentPoints = opponentPoints;
-        s.gm.coins = 50;
-        s.engine.Store.WriteInt("localcoin", 50);
+        s.PlayPoints(playerPoints, opponentPoints);
+        Assert.True(s.gm.timerIsRunning); // on the points alone, nothing ends before the clock
 
-        s.RunFor(1f + 2 * MatchScene.Dt);
+        s.StepUntil(() => !s.gm.timerIsRunning, 60f);
 
-        Assert.False(s.gm.timerIsRunning);
-        Assert.Equal(won ? 90 : 40, s.Stored("coin"));
-        Assert.True(s.Logged($"total coins are: {(won ? 90 : 40)}"));
+        Assert.True(s.gm.timeRemaining <= 0);
+        var coin = won ? 40 + 50 * playerPoints : 40;
+        Assert.Equal(coin, s.Stored("coin"));
+        Assert.True(s.Logged($"total coins are: {coin}"));
         s.RunFor(0.3f);
         Assert.Equal(won, Info(s)?.won);
     }
@@ -116,12 +116,15 @@ public sealed class MatchEndTests
     [Fact]
     public void ClockRunningOutUndecidedLeavesTheNextDecisivePointToEndIt()
     {
-        using var s = new MatchScene(Progress(), levelTime: [1]);
-        s.gm.health = s.gm.health1 = 100;
-        s.StartAndServe();
-        s.gm.playerPoints = s.gm.opponentPoints = 2;
+        using var s = new MatchScene(Progress(), levelTime: [40]);
+        s.gm.startingHealth = s.gm.startingHealth1 = 100;
+        s.gm.playerServeOnly = true;
+        s.Step();
+        s.PlayPoints(2, 2);
+        s.PlayerServes();
 
-        s.RunFor(2f);
+        s.StepUntil(() => s.gm.timeRemaining <= 0, 40f);
+        s.RunFor(1f);
         Assert.Equal("0", s.matchTime.text);
         Assert.Equal("Game scene", s.engine.Scenes.activeSceneName);
 

@@ -42,8 +42,7 @@ public sealed class PointEndingTests : IDisposable
     public void EachEndingSaysWhy(string report, bool playerHitLast, Before before, string expected)
     {
         // The opponent's return on its way in, still out of reach.
-        var ball = rig.GiveBall(new Vector3(0, 1, 4), Incoming);
-        rig.manager.ballScript = ball;
+        var ball = rig.ServeBall(new Vector3(0, 1, 4), Incoming);
         rig.player.SetTarget(MatchRig.PlayerStart);
         rig.Step();
         switch (before)

@@ -82,19 +82,20 @@ public sealed class PointFlowTests
     {
         using var s = new MatchScene();
         s.gm.playerServeOnly = true;
-        s.gm.health = s.gm.health1 = 100; // nobody's health runs out here
-        s.StartAndServe();
-        s.gm.playerPoints = before;
-        s.gm.opponentPoints = beforeOpponent;
+        s.gm.startingHealth = s.gm.startingHealth1 = 100; // nobody's health runs out here
+        s.Step();
+        s.PlayPoints(before, beforeOpponent);
+        var (banners, scored, lost) = (s.Plays("match point"), s.Plays("score point"), s.Plays("lose point"));
+        s.PlayerServes();
 
         Report(s.gm, won ? "fire" : "out");
         var took = s.StepUntil(() => s.player.showBar);
 
         var expected = HandOver + (won ? 0.15 * MatchScene.ConfettiCount : 0) + (banner ? 1 : 0);
         Assert.Equal(expected, took, HalfFrame);
-        Assert.Equal(banner ? 1 : 0, s.Plays("match point"));
-        Assert.Equal(won ? 1 : 0, s.Plays("score point"));
-        Assert.Equal(won ? 0 : 1, s.Plays("lose point"));
+        Assert.Equal(banner ? 1 : 0, s.Plays("match point") - banners);
+        Assert.Equal(won ? 1 : 0, s.Plays("score point") - scored);
+        Assert.Equal(won ? 0 : 1, s.Plays("lose point") - lost);
         Assert.Equal(s.gm.playerPoints.ToString(), s.playerPointsLabel.text);
         Assert.Equal(s.gm.opponentPoints.ToString(), s.opponentPointsLabel.text);
         Assert.All(s.confetti, c => Assert.False(c.activeSelf));
@@ -128,7 +129,7 @@ public sealed class PointFlowTests
     {
         const float wonReset = (float)HandOver + 0.15f * MatchScene.ConfettiCount + 0.05f;
         using var s = new MatchScene();
-        s.gm.health = s.gm.health1 = 100;
+        s.gm.startingHealth = s.gm.startingHealth1 = 100;
         s.gm.pointsToWin = 10; // no match-point banner in the way
         var first = s.StartAndServe();
         s.gm.CountShot();
@@ -171,7 +172,7 @@ public sealed class PointFlowTests
         using var s = new MatchScene();
         s.gm.pointsToWin = 10;
         s.gm.playerServeOnly = true;
-        s.gm.health = s.gm.health1 = 100;
+        s.gm.startingHealth = s.gm.startingHealth1 = 100;
         s.StartAndServe();
         for (var i = 0; i < 3; i++)
         {
@@ -193,7 +194,7 @@ public sealed class PointFlowTests
     {
         using var s = new MatchScene();
         s.gm.playerServeOnly = true;
-        s.gm.health = s.gm.health1 = 100;
+        s.gm.startingHealth = s.gm.startingHealth1 = 100;
         s.StartAndServe();
         s.gm.CourtTriggered(false);
         s.RunFor(1f);
@@ -214,7 +215,7 @@ public sealed class PointFlowTests
     {
         using var s = new MatchScene();
         s.gm.playerServeOnly = true;
-        s.gm.health = s.gm.health1 = 100;
+        s.gm.startingHealth = s.gm.startingHealth1 = 100;
         var first = s.StartAndServe();
         s.gm.CourtTriggered(false);
         s.StepUntil(() => s.player.showBar);
@@ -233,7 +234,7 @@ public sealed class PointFlowTests
         using var s = new MatchScene();
         s.gm.pointsToWin = 10;
         s.gm.playerServeOnly = true;
-        s.gm.health = s.gm.health1 = 100;
+        s.gm.startingHealth = s.gm.startingHealth1 = 100;
         s.StartAndServe();
         s.gm.CourtTriggered(false);
         s.StepUntil(() => s.player.showBar);
@@ -254,7 +255,7 @@ public sealed class PointFlowTests
         using var s = new MatchScene();
         s.gm.bonus = true;
         s.gm.playerServeOnly = true;
-        s.gm.health = s.gm.health1 = 100;
+        s.gm.startingHealth = s.gm.startingHealth1 = 100;
         var ball = s.StartAndServe();
 
         s.gm.CourtTriggered(false);

@@ -47,7 +47,7 @@ public sealed class SceneControlTests
     public void ClockShowsWholeSecondsCountingDown()
     {
         using var s = new MatchScene();
-        s.gm.health = s.gm.health1 = 100;
+        s.gm.startingHealth = s.gm.startingHealth1 = 100;
 
         s.Step();
         Assert.Equal("90", s.matchTime.text);
