@@ -52,6 +52,7 @@ public static class CommandLine
         new("--no-ads", null, "No ads and no consent dialog: the ad manager is left out of the run"),
         new("--careers", "careers", "Play C independent careers headless (career k seeded from --seed and k) and write their merged summary"),
         new("--jobs", "jobs", "Careers played at once, one per core by default; the summary does not depend on it"),
+        new("--write-icon", "file", "Write the game's icon as a 256x256 PNG to FILE and exit (for a desktop entry)"),
         new("--verbose", null, "Show every line of the log on the console, not only the version, the data folder, warnings and errors"),
     ];
 
@@ -121,6 +122,16 @@ public static class CommandLine
             && (strategy = BotStrategy.Parse(strategyText, out var strategyError)) is null)
         {
             return Fail($"--bot-strategy {Quote(strategyText)} {strategyError}");
+        }
+
+        if (given.TryGetValue("--write-icon", out var iconFile))
+        {
+            if (iconFile.Length == 0) return Fail("--write-icon needs a file name");
+            if (!iconFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail($"--write-icon writes a PNG: {Quote(iconFile)} does not end in .png");
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            if (Graphics.AppIcon.WritePng(iconFile)) return 0;
+            Console.Error.WriteLine($"courtside: could not write the icon to {Quote(iconFile)}");
+            return 1;
         }
 
         // An empty folder name would quietly fall back on the real profile's folder.

@@ -46,7 +46,7 @@ public static class WindowHost
         // and meshes on another; only their upload needs GL, which stays on this thread.
         var host = new DesktopAppHost();
         var boot = GameRunner.StartOnWorker(options, host);
-        var graphics = new Worker<PreparedGraphics>("Fonts and meshes", () => new(FontLibrary.Prepare(), MeshLibrary.BuiltInGeometry()));
+        var graphics = new Worker<PreparedGraphics>("Fonts and meshes", () => new(FontLibrary.Prepare(), MeshLibrary.BuiltInGeometry(), AppIcon.Make(AppIcon.WindowSize)));
 
         NativeLog.Install(options.Verbose);
         // No MSAA: under software GL it triples the cost of an empty frame, and screenshots never show it anyway.
@@ -72,6 +72,8 @@ public static class WindowHost
         {
             var times = new FrameTimes();
             var prepared = graphics.Join();
+            Raylib.SetWindowIcon(prepared.Icon);
+            Raylib.UnloadImage(prepared.Icon);
             using (var fonts = new FontLibrary(prepared.Fonts))
             using (var frame = new FrameRenderer(fonts, prepared.Meshes))
             using (var sound = opening.Join())
@@ -237,5 +239,5 @@ public static class WindowHost
     }
 }
 
-/// <summary>The CPU half of the window's fonts and meshes, made while the window opens.</summary>
-internal sealed record PreparedGraphics(PreparedFonts Fonts, IReadOnlyList<MeshGeometry> Meshes);
+/// <summary>The CPU half of the window's fonts and meshes, and its icon, made while the window opens.</summary>
+internal sealed record PreparedGraphics(PreparedFonts Fonts, IReadOnlyList<MeshGeometry> Meshes, Image Icon);
