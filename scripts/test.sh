@@ -1,12 +1,29 @@
 #!/usr/bin/env bash
-# Sets up what the tests need on a fresh machine and runs every test, the window test under Xvfb.
+# Sets up what the tests need on a fresh machine and runs every test, those that open a real window under Xvfb.
+# --no-window leaves out the window tests (category Window): no X server needed, and a fraction of the time.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-bash scripts/deps.sh xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2 xdotool
+window=1
+for arg in "$@"; do
+  case "$arg" in
+    --no-window) window=0 ;;
+    *) echo "usage: bash scripts/test.sh [--no-window]" >&2; exit 2 ;;
+  esac
+done
+libs=(libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2)
+if [ "$window" = 1 ]; then
+  bash scripts/deps.sh xvfb xauth xdotool "${libs[@]}"
+  run=(xvfb-run -a -s "-screen 0 1280x720x24" dotnet test)
+  filter=()
+else
+  bash scripts/deps.sh "${libs[@]}"
+  run=(dotnet test)
+  filter=(--filter "Category!=Window")
+fi
 dotnet build Courtside.sln -c Release -nologo -v quiet
 log=$(mktemp)
 status=0
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Courtside.sln -c Release --no-build -nologo -v quiet \
+"${run[@]}" Courtside.sln -c Release --no-build -nologo -v quiet "${filter[@]}" \
   --logger "console;verbosity=minimal" 2>&1 | tee "$log" || status=$?
 # One closing line over every test project.
 passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')

@@ -1,35 +1,28 @@
-using System.Diagnostics;
 using Courtside.Desktop.Tests.Support;
 
 namespace Courtside.Desktop.Tests;
 
 /// <summary>
-/// A fresh install opened on the ad demo screen in the real window, driven with the mouse through the window system:
-/// the consent dialog comes up over the screen and Accept closes it; the Interstitial button brings the interstitial
-/// card, whose Close button comes after a few seconds and closes it. The screen is read back at each step.
+/// A fresh install opened on the ad demo screen in the real window: the consent dialog is drawn over the screen,
+/// above every scene's canvas, and a real click on Accept closes it and is kept. Each step waits on what the game
+/// shows or writes. What the dialog and the interstitial do is proved in process; this proves the overlay is drawn
+/// and the mouse reaches it.
 /// </summary>
 public sealed class AdsWindowFixture : RunFolder
 {
     public const int Width = 1280, Height = 720;
+    private const int StepMs = 30_000;
 
-    // Where the overlays put their parts, in window pixels at 1280x720.
-    public static readonly Area CardMiddle = new(0.40, 0.60, 0.42, 0.50);
     private static readonly (int X, int Y) Accept = (790, 486);
-    private static readonly (int X, int Y) Close = (970, 60);
-    private static readonly (int X, int Y) InterstitialButton = (218, 216);
 
     public AdsWindowFixture()
     {
-        Problem = Display.Missing();
+        Problem = Display.MissingInput();
         if (Problem is not null) return;
-        if (!ExternalTool.Run("xdotool", "version", out _))
-        {
-            Problem = "xdotool is missing (scripts/test.sh installs it).";
-            return;
-        }
 
+        // The game's clock stands still under the dialog: the run's four seconds end after the answer.
         using var game = GameProcess.Start(
-            ["--scene", "Ad demo", "--seconds", "40", "--seed", "1", "--data-dir", Data, "--window-size", $"{Width}x{Height}"]);
+            ["--scene", "Ad demo", "--seconds", "4", "--seed", "1", "--data-dir", Data, "--window-size", $"{Width}x{Height}"]);
         try
         {
             if (GameProcess.FindWindow(60_000) is not { } window)
@@ -37,103 +30,53 @@ public sealed class AdsWindowFixture : RunFolder
                 Problem = "The game's window never appeared.";
                 return;
             }
-            void Click((int X, int Y) at) =>
-                ExternalTool.Run("xdotool", $"mousemove --window {window} {at.X} {at.Y} sleep 0.1 mousedown 1 sleep 0.1 mouseup 1", out _);
 
-            DialogUp = Until(IsCard, 30_000);
+            DialogUp = Poll.UntilScreen(Screens.IsCard, StepMs, Width, Height);
             if (DialogUp is null)
             {
-                Problem = $"The consent dialog never came up (the middle of the screen is {Grab()?.Dominant(CardMiddle)}).";
+                Problem = $"The consent dialog never came up (the middle of the screen is {ScreenGrab.Take(Width, Height)?.Dominant(Screens.CardMiddle)}).";
                 return;
             }
-            Click(Accept);
-            DialogGone = Until(p => !IsCard(p), 10_000);
-
-            // The first interstitial may find no ad; a person would press again a little later.
-            for (var attempt = 0; attempt < 8 && CardUp is null; attempt++)
+            ExternalTool.Run("xdotool", $"mousemove --window {window} {Accept.X} {Accept.Y} click 1", out _);
+            if (!Poll.Until(() => Poll.FileHolds(ConsentFile, "accepted"), StepMs))
             {
-                Thread.Sleep(1500);
-                Click(InterstitialButton);
-                CardUp = Until(IsCard, 2_000);
+                Problem = "The click on Accept was never stored.";
+                return;
             }
-            if (CardUp is not null)
-            {
-                CloseTooEarly = Grab();
-                Thread.Sleep(3500);
-                Click(Close);
-                CardGone = Until(p => !IsCard(p), 10_000);
-            }
+            DialogGone = Poll.UntilScreen(p => !Screens.IsCard(p), StepMs, Width, Height) is not null;
+            if (!game.WaitForExit(StepMs)) Problem = "The game did not end its run.";
         }
         finally
         {
             Output = game.Output();
-            // The outside clients' lines are for the log file, not the player's console.
-            var log = Path.Combine(Data, "courtside.log");
-            Log = File.Exists(log) ? File.ReadAllText(log) : "";
         }
     }
 
     public string? Problem { get; }
     public string Output { get; } = "";
-    public string Log { get; } = "";
     public Picture? DialogUp { get; }
-    public Picture? DialogGone { get; }
-    public Picture? CardUp { get; }
-    public Picture? CloseTooEarly { get; }
-    public Picture? CardGone { get; }
+    public bool DialogGone { get; }
 
-    /// <summary>The overlays' cards are near-white paper in the middle of the screen; the demo screen is dark there.</summary>
-    public static bool IsCard(Picture p) => p.Share(CardMiddle, c => c.R > 235 && c.G > 235 && c.B > 225) > 0.5;
-
-    private static Picture? Grab() => ScreenGrab.Take(Width, Height);
-
-    private static Picture? Until(Func<Picture, bool> seen, int timeoutMs)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < timeoutMs)
-        {
-            if (Grab() is { } p && seen(p)) return p;
-            Thread.Sleep(100);
-        }
-        return null;
-    }
+    public string ConsentFile => Path.Combine(Data, "consent.json");
 }
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class AdsWindowTests : IClassFixture<AdsWindowFixture>
 {
     private readonly AdsWindowFixture run;
 
     public AdsWindowTests(AdsWindowFixture run) => this.run = run;
 
-    private void Ran()
-    {
-        if (run.Problem is { } problem) Assert.Fail(problem + "\n" + run.Output);
-    }
-
     [Fact]
-    public void TheConsentDialogIsDrawnAndAcceptClosesItAndIsKept()
+    public void TheConsentDialogIsDrawnAndARealClickOnAcceptClosesIt()
     {
-        Ran();
+        if (run.Problem is { } problem) Assert.Fail(problem + "\n" + run.Output + run.GameLog());
         var dialog = run.DialogUp!;
         // The Accept button's green and the Decline button's grey sit on the card.
         Assert.True(dialog.Share(new Area(0.57, 0.66, 0.65, 0.70), c => c.G > 150 && c.G > c.R + 40) > 0.5, "No green Accept button on the dialog.");
         Assert.True(dialog.Share(new Area(0.34, 0.43, 0.65, 0.70), c => Math.Abs(c.R - c.B) < 40 && c.R is > 90 and < 150) > 0.5, "No grey Decline button on the dialog.");
-        Assert.NotNull(run.DialogGone);
-        Assert.Contains("[Adwick CMP] OnConsentFormDismissed event triggered.", run.Log, StringComparison.Ordinal);
-        Assert.Contains("accepted", File.ReadAllText(Path.Combine(run.Data, "consent.json")), StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void TheInterstitialCardIsDrawnAndItsCloseButtonComesLaterAndClosesIt()
-    {
-        Ran();
-        Assert.True(run.CardUp is not null, "The interstitial card never came up:\n" + run.Output + run.Log);
-        // No Close button at first: its corner shows the dark backdrop.
-        var corner = new Area(0.72, 0.79, 0.06, 0.11);
-        Assert.True(run.CloseTooEarly!.Share(corner, c => c.R < 60 && c.G < 60) > 0.8, "The Close button was there at once.");
-        Assert.True(run.CardGone is not null, "Close did not close the interstitial:\n" + run.Output + run.Log);
-        Assert.Contains("Adwick Interstitial Closed", run.Log, StringComparison.Ordinal);
-        Assert.Contains("Custom Event..... Intersitial_show_Completed", run.Log, StringComparison.Ordinal);
+        Assert.True(run.DialogGone, "The dialog stayed on screen after Accept.");
+        Assert.Contains("[Adwick CMP] OnConsentFormDismissed event triggered.", run.GameLog(), StringComparison.Ordinal);
     }
 }

@@ -95,6 +95,7 @@ public sealed class WindowReplayFixture : RunFolder
 }
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class WindowReplayTests : IClassFixture<WindowReplayFixture>
 {
     private readonly WindowReplayFixture run;

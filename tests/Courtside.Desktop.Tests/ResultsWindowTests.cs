@@ -19,6 +19,7 @@ public sealed class ResultsWindowFixture : GameWindowRun
 }
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class ResultsWindowTests : IClassFixture<ResultsWindowFixture>
 {
     private readonly ResultsWindowFixture run;

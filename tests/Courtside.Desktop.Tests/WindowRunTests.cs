@@ -21,6 +21,7 @@ public class WindowRunFixture : GameWindowRun
 }
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class WindowRunTests : IClassFixture<WindowRunFixture>
 {
     private readonly WindowRunFixture run;
@@ -119,6 +120,7 @@ public sealed class BonusWindowRunFixture : WindowRunFixture
 }
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class BonusWindowRunTests : IClassFixture<BonusWindowRunFixture>
 {
     private readonly BonusWindowRunFixture run;

@@ -178,6 +178,7 @@ public sealed class FixtureFrame : IDisposable
 }
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class FixtureFrameTests : IClassFixture<FixtureFrame>
 {
     private readonly FixtureFrame frame;

@@ -18,6 +18,13 @@ public abstract class RunFolder : IDisposable
     public string Shots => Path.Combine(Folder, "shots");
     public string SummaryPath => Path.Combine(Folder, "summary.json");
 
+    /// <summary>What the game wrote to its log file in the data folder (the outside clients' lines go only there).</summary>
+    public string GameLog()
+    {
+        var log = Path.Combine(Data, "courtside.log");
+        return File.Exists(log) ? File.ReadAllText(log) : "";
+    }
+
     public void Dispose()
     {
         try
