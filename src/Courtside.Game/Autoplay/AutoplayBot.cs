@@ -28,10 +28,11 @@ public sealed partial class AutoplayBot
     public const float SwipeUp = 80f;              // canvas pixels the swipe means to travel up the screen
     public static readonly Vector2 TouchPoint = new(640, 470);
 
-    // The spreads, from the weakest player (skill 0) to the best (skill 1). A person's reaction times lean
-    // late, so the timing spread is that of the logarithm of the delay: 0.4 puts one press in ten about
-    // 1.7 times later than meant.
-    public const float TimingSpreadWorst = 0.7f, TimingSpreadBest = 0.3f;
+    // The spreads, from the weakest player (skill 0) to the best (skill 1). The bot watches the ball and means
+    // to strike it at the strike point; how far off it is, in seconds of the ball's travel, is a normal draw
+    // that leans a little late, as a person's reactions do.
+    public const float TimingSpreadWorst = 0.2f, TimingSpreadBest = 0.075f; // seconds
+    public const float LateLean = 0.3f;                                     // of the spread
     public const float AimSpreadWorst = 3f, AimSpreadBest = 0.5f;           // world units of aim
     public const float LengthSpreadWorst = 40f, LengthSpreadBest = 10f;     // canvas pixels
 
@@ -46,6 +47,7 @@ public sealed partial class AutoplayBot
     private int decidedForUse; // a pooled ball comes back as the same node
     private double pressAt = double.NaN;
     private double nextMash;
+    private float strikeOffset; // seconds from the strike point this ball will be struck at
     private bool serving;
 
     private enum Phase { Idle, Holding, Swiped, Clicking }
@@ -66,7 +68,7 @@ public sealed partial class AutoplayBot
 
     public BotStrategy Strategy { get; }
 
-    /// <summary>Standard deviation of the logarithm of the press's delay.</summary>
+    /// <summary>Standard deviation of the press's timing, seconds of the ball's travel.</summary>
     public float TimingSpread { get; }
 
     /// <summary>Standard deviation of the aim the swipe gives, world units.</summary>
@@ -116,7 +118,7 @@ public sealed partial class AutoplayBot
                 // Lift the finger a moment after the swipe. A swipe too short to count gives the ball back,
                 // and a person tries again at once if it is still in reach.
                 Release();
-                if (phaseFrames == 1 && swipe.Length() <= player.dragDistance) pressAt = Now + (Strategy.FixesTiming ? Retry : Delay(Retry));
+                if (phaseFrames == 1 && swipe.Length() <= player.dragDistance) pressAt = Now + Retry;
                 if (phaseFrames > 2) Enter(Phase.Idle);
                 break;
             default:
@@ -165,9 +167,20 @@ public sealed partial class AutoplayBot
             decidedFor = ball;
             decidedForUse = ball.sceneObject.reuses;
             decidedAtShot = gm.shotsThisPoint;
-            pressAt = Now + (Strategy.FixesTiming ? FixedDelay : Delay(Reaction));
+            if (Strategy.FixesTiming || player.timing is null)
+            {
+                pressAt = Now + (Strategy.FixesTiming ? FixedDelay : Reaction);
+            }
+            else
+            {
+                pressAt = double.NaN;
+                strikeOffset = TimingSpread * (LateLean + Normal());
+            }
         }
-        return Now >= pressAt - 1e-6;
+        if (!double.IsNaN(pressAt)) return Now >= pressAt - 1e-6;
+        // Watching the ball: press once it is where this try means to strike it.
+        var vz = MathF.Max(script.rb.velocity.Z, 2f);
+        return player.timing!.Error(ball.position.Z, player.node.position.Z) >= strikeOffset * vz;
     }
 
     private double FixedDelay => Strategy.kind == BotStrategy.Kind.PressAt ? Strategy.ms / 1000.0 : 0.0;
@@ -179,7 +192,7 @@ public sealed partial class AutoplayBot
         var wanted = dice.value < PerfectServeChance ? dice.Range(0.955f, 0.985f) : dice.Range(0.35f, 0.9f);
         // Pressing early or late by the timing spread misses the fill by what the bar moves in that time.
         var barRate = MathF.Max(wanted, 0.2f) * MathF.Max(player.powerbarSpeed, 0.1f);
-        serveFill = Math.Clamp(wanted + barRate * Reaction * TimingSpread * Normal(), 0.03f, 0.99f);
+        serveFill = Math.Clamp(wanted + barRate * TimingSpread * Normal(), 0.03f, 0.99f);
     }
 
     // The swipe's sideways part sets the aim, its length whether it counts at all.
@@ -201,9 +214,6 @@ public sealed partial class AutoplayBot
         var up = MathF.Max(0f, SwipeUp + Normal() * LengthSpread);
         swipe = new Vector2(dx, -up);
     }
-
-    // A delay that means to be `meant` and strays by the timing spread, more often late than early.
-    private double Delay(float meant) => meant * MathF.Exp(TimingSpread * Normal());
 
     /// <summary>A standard normal draw from the bot's own generator.</summary>
     private float Normal()

@@ -116,6 +116,36 @@ public sealed class RunReport
         var lost = points.Count(p => !p.playerWon);
         var ownFault = points.Count(p => !p.playerWon && p.ending is PointRecord.Net or PointRecord.WrongSide);
         w.WriteNumber("lostWithPlayerHittingLast", lost == 0 ? 0 : Math.Round(ownFault / (double)lost, 3));
+        var pointsWon = points.Count - lost;
+        w.WriteNumber("opponentErrorShare", pointsWon == 0 ? 0 : Math.Round(points.Count(p => p.opponentError) / (double)pointsWon, 3));
+        var timing = points.Aggregate(default(TimingCounts), (t, p) => t + p.timings);
+        w.WriteStartObject("timing");
+        w.WriteNumber("early", timing.early);
+        w.WriteNumber("good", timing.good);
+        w.WriteNumber("perfect", timing.perfect);
+        w.WriteNumber("late", timing.late);
+        w.WriteEndObject();
+        w.WriteStartObject("serves");
+        Serves(w, "full", points.Where(p => p.serveFill >= FullBar));
+        Serves(w, "half", points.Where(p => p.serveFill >= HalfBar.low && p.serveFill <= HalfBar.high));
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    // The bars the serve figures compare: a full one, and about half.
+    public const float FullBar = 0.9f;
+    public static readonly (float low, float high) HalfBar = (0.4f, 0.6f);
+
+    /// <summary>A serve that won outright (no return, or one into the net) or drew a return the opponent made under pressure.</summary>
+    public static bool AceOrWeakReturn(PointRecord p, float weakAt) =>
+        p.serveFill >= 0f && ((p.playerWon && p.opponentReturns == 0) || p.firstReturnErred || p.firstReturnPressure >= weakAt);
+
+    private static void Serves(Utf8JsonWriter w, string name, IEnumerable<PointRecord> serves)
+    {
+        var list = serves.ToList();
+        w.WriteStartObject(name);
+        w.WriteNumber("served", list.Count);
+        w.WriteNumber("acesOrWeakReturns", list.Count(p => AceOrWeakReturn(p, MatchTuning.Pressure.weakAt)));
         w.WriteEndObject();
     }
 
@@ -182,6 +212,9 @@ public sealed class RunReport
             w.WriteNumber("shots", p.shots);
             w.WriteString("ending", p.ending);
             w.WriteBoolean("playerWon", p.playerWon);
+            if (p.serveFill >= 0f) w.WriteNumber("serveFill", Math.Round(p.serveFill, 3));
+            if (p.lastTiming is { } t) w.WriteString("lastTiming", t.ToString());
+            if (p.miss != ShotMiss.None) w.WriteString("miss", p.miss.ToString());
             w.WriteEndObject();
         }
     }

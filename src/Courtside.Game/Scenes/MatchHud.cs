@@ -23,6 +23,7 @@ public sealed class MatchHud
     public Label coinsTxt = null!, totPauseTxt = null!, diamondsLabel = null!;
     public Animator serveTip = null!;
     public Callout callout = null!;
+    public Callout timing = null!;
     public FirstMatchTips tips = null!;
 
     public static MatchHud Build()
@@ -70,6 +71,11 @@ public sealed class MatchHud
         hud.callout = why.sceneObject.AddComponent<Callout>();
         hud.callout.anim = why;
         hud.callout.label = why.GetComponentInChildren<Label>()!;
+        // Each rally shot's timing, just above the player, where the eye is at the hit.
+        var timed = Banner(root, "Shot timing", "", new Vector2(0, -250), 44, Rgba.White, Effects.Pop("Show", 0.9f));
+        hud.timing = timed.sceneObject.AddComponent<Callout>();
+        hud.timing.anim = timed;
+        hud.timing.label = timed.GetComponentInChildren<Label>()!;
         hud.tips = root.sceneObject.AddComponent<FirstMatchTips>();
         hud.tips.serveTip = hud.serveTip;
         hud.tips.hitTip = hud.swipeLabel;
@@ -112,6 +118,7 @@ public sealed class MatchHud
         gm.characterAvailableIcon = characterIcon;
         gm.diamondsLabel = diamondsLabel;
         gm.callout = callout;
+        gm.timingLabel = timing;
         gm.tips = tips;
     }
 

@@ -48,7 +48,8 @@ public sealed class FirstMatchTests : IDisposable
     [Fact]
     public void SwipesServeRallyAndWinPointsAndTheTipsAreKept()
     {
-        SwipeUntil(() => Match.playerPoints > 0, seconds: 60);
+        // A strong serve can win a point outright: play on until a rally shot has been struck too.
+        SwipeUntil(() => Match.playerPoints > 0 && Match.points.Any(p => p.timings.shots > 0), seconds: 90);
 
         Assert.True(Match.points[0].playerServed);
         Assert.Contains(Match.points, p => p.playerWon);

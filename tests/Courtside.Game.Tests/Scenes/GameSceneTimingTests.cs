@@ -7,48 +7,97 @@ using Courtside.Platform.Core;
 namespace Courtside.Game.Tests.Scenes;
 
 /// <summary>
-/// The real match scene, a return of the opponent's and one straight swipe: when the press comes decides
-/// where the shot goes. Taken while the ball still rises it clears the net; once it is low and falling
-/// the shot goes into the net; later still, behind the player, it comes down on the player's own side.
+/// The real match scene, a return of the opponent's and one swipe: when the press comes decides the shot. The
+/// label at the hit names the timing; at the ring's early edge a fully wide shot goes into the net while a
+/// straight one still has a chance; a press past the strike point is late; no ring shows once no press can
+/// return the ball.
 /// </summary>
 public sealed class GameSceneTimingTests
 {
     private static readonly Vector2 Press = new(640, 470);
 
+    // Depth errors are from the strike point (see ShotTimingTuning): negative still in front of it.
     [Theory]
-    [InlineData(11.2f, null)]                      // on its way up after the bounce
-    [InlineData(14.4f, PointRecord.Net)]           // low and falling, level with the player
-    [InlineData(16.0f, PointRecord.WrongSide)]     // past the player, nearly down
-    public void WhenThePressComesDecidesTheShot(float pressAtDepth, string? lostTo)
+    [InlineData(-0.1f, 0f, "Perfect!", null)]
+    [InlineData(0.9f, 0f, "Good", null)]
+    [InlineData(1.6f, 0f, "Late", null)]                       // late, straight: off-time but it may well go over
+    [InlineData(-3.3f, 1f, "Early", PointRecord.Net)]          // the ring's early edge, fully wide: into the net
+    public void WhenThePressComesDecidesTheShot(float pressAtError, float wide, string label, string? certainLoss)
     {
         using var engine = RealScene.Start(SceneNames.GameScene);
         engine.Step(RealScene.Frame);
         var gm = GameManager.Instance!;
         var player = gm.player;
+        var timing = player.timing!;
         gm.playerServeOnly = true; // the next serve after this point is ours: nothing else puts a ball in play
         player.showBar = false;
         gm.Serve();
         gm.opponent!.HitBall(false, null);
         var ball = gm.ballScript!;
 
-        StepUntil(engine, () => ball.node.position.Z >= pressAtDepth && player.rangeCircle.GetBool("Show"));
-        Finger.Swipe(engine, Press, new Vector2(0, -100)); // straight up the screen
+        StepUntil(engine, () => timing.Error(ball.node.position.Z, player.node.position.Z) >= pressAtError && player.rangeCircle.GetBool("Show"));
+        // Fully wide, away from the opponent, or straight up the screen.
+        var side = gm.opponent.node.position.X > 0 ? 1f : -1f; // screen right is world -x
+        Finger.Swipe(engine, Press, new Vector2(side * wide * (player.moveRange / player.swipeSensitivity + 50f), -100));
         Assert.True(ball.playerHit);
+        Assert.Equal(label, gm.timingLabel!.lastText);
 
-        var crossed = false;
-        StepUntil(engine, () => gm.points.Count > 0 || (crossed = ball.node.position.Z < GameScene.NetZ - 1f));
-
-        if (lostTo is null)
+        if (certainLoss is not null)
         {
-            Assert.True(crossed);
-            Assert.Empty(gm.points);
-        }
-        else
-        {
+            StepUntil(engine, () => gm.points.Count > 0);
             var point = Assert.Single(gm.points);
-            Assert.Equal((lostTo, false), (point.ending, point.playerWon));
-            Assert.Equal((0, 1), (gm.playerPoints, gm.opponentPoints));
+            Assert.Equal((certainLoss, false), (point.ending, point.playerWon));
         }
+        else if (label is "Perfect!" or "Good")
+        {
+            var crossed = false;
+            StepUntil(engine, () => gm.points.Count > 0 || (crossed = ball.node.position.Z < GameScene.NetZ - 1f));
+            Assert.True(crossed, "a well-timed shot clears the net");
+        }
+    }
+
+    [Fact]
+    public void NoRingShowsOnceNoPressCanReturnTheBall()
+    {
+        using var engine = RealScene.Start(SceneNames.GameScene);
+        engine.Step(RealScene.Frame);
+        var gm = GameManager.Instance!;
+        var player = gm.player;
+        gm.playerServeOnly = true;
+        player.showBar = false;
+        gm.Serve();
+        gm.opponent!.HitBall(false, null);
+        var ball = gm.ballScript!;
+        var shown = false;
+        for (var i = 0; i < 600 && gm.points.Count == 0; i++)
+        {
+            engine.Step(RealScene.Frame);
+            var error = player.timing!.Error(ball.node.position.Z, player.node.position.Z);
+            var show = player.rangeCircle.GetBool("Show");
+            shown |= show;
+            if (show) Assert.InRange(error, -player.timing.earliest - 0.5f, player.timing.latest);
+        }
+        Assert.True(shown);
+        // Nobody pressed: the ball got past.
+        Assert.Equal((PointRecord.CourtVolume, false), (gm.points[0].ending, gm.points[0].playerWon));
+    }
+
+    [Fact]
+    public void AMashingPointerLosesThePoint()
+    {
+        using var engine = RealScene.Start(SceneNames.GameScene);
+        engine.Step(RealScene.Frame);
+        var gm = GameManager.Instance!;
+        // Swipe up every quarter second, ring or none, from the first serve on, until a side has the match.
+        for (var frame = 0; frame < 60 * 120 && gm.playerPoints < gm.pointsToWin && gm.opponentPoints < gm.pointsToWin; frame++)
+        {
+            var phase = frame % 15;
+            engine.Input.SetPointer(Press + (phase == 1 ? new Vector2(0, -100) : Vector2.Zero), phase <= 1);
+            engine.Step(RealScene.Frame);
+        }
+        // Every point ends, and the rhythm loses the match.
+        Assert.Equal(gm.pointsToWin, gm.opponentPoints);
+        Assert.All(gm.points.Where(p => p.timings.shots > 0), p => Assert.True(p.timings.early >= p.timings.shots - p.timings.early, "the mashed presses come early"));
     }
 
     [Theory]

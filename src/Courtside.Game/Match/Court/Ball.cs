@@ -27,6 +27,9 @@ public sealed class Ball : Component
     public bool inactive;
     public bool playerHit;
 
+    /// <summary>The last shot's speed as a share of its hitter's force: how hard it is to return.</summary>
+    public float pace = 1f;
+
     public bool burning => flames.Exists() && flames.activeSelf;
 
     public void SetLastHit(bool player) => playerHit = player;
@@ -39,6 +42,8 @@ public sealed class Ball : Component
         // A ball put together by hand gets its parts after this, on its first creation.
         inactive = false;
         playerHit = false;
+        pace = 1f;
+        stillFor = 0f;
         if (flames is not null) flames.SetActive(false);
         var renderer = GetComponent<MeshRenderer>();
         if (renderer is not null && ballMat is not null) renderer.sharedMaterial = ballMat;
@@ -50,8 +55,25 @@ public sealed class Ball : Component
 
     protected override void Update()
     {
+        DeadBall();
         // The marker shows the ball as paused while the player holds it still for a swipe.
         if (circle is not null && circle.GetBool("Paused") != rb.isKinematic) circle.SetBool("Paused", rb.isKinematic);
+    }
+
+    // A ball that has stopped on the court would keep its point open for ever: it ends the point as if it had
+    // rolled into the volume behind the side it stopped on, so its last hitter wins.
+    private const float DeadSpeed = 0.6f, DeadHeight = 0.35f, DeadAfter = 0.5f;
+    private float stillFor;
+
+    private void DeadBall()
+    {
+        if (rb is null) return;
+        var v = rb.velocity;
+        var still = !inactive && !rb.isKinematic && node.position.Y < DeadHeight && v.X * v.X + v.Z * v.Z < DeadSpeed * DeadSpeed;
+        stillFor = still ? stillFor + Time.deltaTime : 0f;
+        if (stillFor < DeadAfter) return;
+        stillFor = 0f;
+        GameManager.Instance?.CourtTriggered(false, this);
     }
 
     // Where the contact happened: a return delivered earlier in the same step may have moved us since.

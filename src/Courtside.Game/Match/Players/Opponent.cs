@@ -8,15 +8,25 @@ using Courtside.Platform.Routines;
 namespace Courtside.Game.Match;
 
 /// <summary>
-/// The computer opponent: runs sideways to the line of the user's shot and returns every ball that reaches
-/// its trigger volume within 1.3 world units in x, aiming at a random point across the user's side. Its
-/// difficulty is only its tuning values and that reach.
+/// The computer opponent: runs sideways to the line of the user's shot and returns the balls that reach its
+/// trigger volume within its reach in x, aiming at a random point across the user's side. Its strength is
+/// the level's (<see cref="OpponentLevel"/>: speed, reach, pace, aim band, errors); pressure (a hard shot, a long
+/// run, a ball at full stretch) makes it err into the net more often and play softer, safer returns, and a long
+/// rally tires it.
 /// </summary>
 public sealed class Opponent : Component
 {
-    private const float Reach = 1.3f;
+    // Where an erring return meets the net: low in its mesh, so it is plainly a ball into the net.
+    private const float NetAimHeight = 0.45f;
+    // A softer ball is hit a little higher, so that it still clears the net.
+    private const float Loft = 0.8f;
 
     public float speed;
+    public float reach = 1.3f;
+    public ReturnPressureTuning? pressure;
+    public OpponentLevel[] levels = [];
+    public OpponentLevel? level;
+    public float netZ = 3.75f;
     public float turnSpeed;
     public Animator anim = null!;
     public ParticleEmitter moveParticles = null!;
@@ -41,7 +51,30 @@ public sealed class Opponent : Component
     public Vector3 serveStart;
     public float rotation;
 
-    public void SetTarget(Vector3 pos) => target = pos;
+    /// <summary>How hard the last return was for us, 0 to 1; negative before the first.</summary>
+    public float lastPressure = -1f;
+
+    // Where we stood when the player's shot was struck: how far we ran for it is part of the pressure.
+    private float runFromX;
+    private float baseForce;
+
+    /// <summary>The player sets it on each shot (the line to run to); the reset sends us back to the middle.</summary>
+    public void SetTarget(Vector3 pos)
+    {
+        target = pos;
+        runFromX = node.position.X;
+    }
+
+    /// <summary>Plays at <paramref name="playing"/>'s strength: speed, reach, pace and aim band.</summary>
+    public void SetLevel(OpponentLevel playing)
+    {
+        ArgumentNullException.ThrowIfNull(playing);
+        level = playing;
+        speed = playing.speed;
+        reach = playing.reach;
+        moveRange = playing.aim;
+        force = baseForce * playing.pace;
+    }
 
     public void TriggerArrow() => arrow.SetTrigger("Play");
 
@@ -56,6 +89,8 @@ public sealed class Opponent : Component
     {
         moveParticles.Stop();
         serveStart = servePoint.position;
+        baseForce = force;
+        if (levels.Length > 0) SetLevel(levels[Math.Clamp(Store.ProgressStore.ReadInt(Store.Keys.LevelIndex), 0, levels.Length - 1)]);
     }
 
     protected override void Update() => Move();
@@ -112,7 +147,7 @@ public sealed class Opponent : Component
         if (script is null || script.inactive || justHit) return;
 
         var dx = MathF.Abs(node.position.X - other.node.position.X);
-        if (dx > Reach)
+        if (dx > reach)
         {
             // Out of reach: a visible swing that misses, about half the time.
             if (Rand.Range(0, 2) == 0) anim.SetTrigger("Hit right");
@@ -121,8 +156,19 @@ public sealed class Opponent : Component
 
         StartRoutine(JustHit());
         anim.SetTrigger("Hit right");
-        HitBall(false, null);
+        // The bonus round's opponent is there to return: no pressure, no errors.
         var bonusTarget = GetComponentInChildren<Target>();
+        if (pressure is null || level is null || bonusTarget is not null || script.burning)
+        {
+            HitBall(false, null);
+        }
+        else
+        {
+            var p = pressure.Pressure(script.pace, MathF.Abs(node.position.X - runFromX), dx / reach);
+            var shots = GameManager.Instance?.shotsThisPoint ?? 0;
+            var erred = Rand.value < pressure.ErrorChance(level, p, shots);
+            Return(script, null, p, erred);
+        }
         if (bonusTarget is not null)
         {
             bonusTarget.Hit();
@@ -130,24 +176,41 @@ public sealed class Opponent : Component
         }
     }
 
+    /// <summary>A return at our own pace and aim: the serve, and every return without pressure.</summary>
     public void HitBall(bool noFlame, Node? spawnPosition)
+    {
+        var script = ball.Exists() ? ball.sceneObject.GetComponent<Ball>() : null;
+        Return(script, spawnPosition, -1f, false, noFlame);
+    }
+
+    // Pressure below 0: none worked out (the serve, the bonus round). An erring return goes into the net.
+    private void Return(Ball? script, Node? spawnPosition, float pressed, bool erred, bool noFlame = false)
     {
         randomPitch.Set();
         hitAudio.Play();
-        var aimX = Rand.Range(-moveRange, moveRange);
+        var p = MathF.Max(pressed, 0f);
+        var share = pressure?.AimShare(p) ?? 1f;
+        var aimX = Rand.Range(-moveRange * share, moveRange * share);
         var pz = player!.position.Z;
 
-        var script = ball.Exists() ? ball.sceneObject.GetComponent<Ball>() : null;
         if (script is null) return;
         // A fire ball gets past us; the racket sound has already played.
         if (script.flames.activeSelf && !noFlame) return;
 
+        var incoming = script.pace;
         script.playerHit = false;
+        script.pace = 1f;
         var aim = new Vector3(aimX, 0f, pz);
         var dir = Vector3.Normalize(aim - node.position);
         player.sceneObject.GetComponent<Player>()?.SetTarget(aim);
         ball!.position = spawnPosition.Exists() ? spawnPosition.position : servePoint.position;
-        script.rb.velocity = dir * force + new Vector3(0f, upForce, 0f);
-        Objects.FindFirst<GameManager>()?.CountShot();
+        var pace = pressed < 0f || pressure is null ? 1f : pressure.ReturnPace(p, incoming);
+        var speedOut = force * pace;
+        script.rb.velocity = erred
+            ? Trajectory.IntoTheNet(ball.position, dir, speedOut, netZ, NetAimHeight)
+            : dir * speedOut + new Vector3(0f, upForce * (1f + Loft * MathF.Max(0f, 1f - speedOut / baseForce)), 0f);
+        lastPressure = pressed;
+        GameManager.Instance?.CountShot();
+        GameManager.Instance?.OpponentReturned(pressed, erred);
     }
 }

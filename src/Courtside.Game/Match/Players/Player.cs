@@ -58,6 +58,17 @@ public sealed class Player : Component
     public float dragDistance;
     public float swipeSensitivity;
 
+    /// <summary>The rally shot's timing windows; without them every press is a good one.</summary>
+    public ShotTimingTuning? timing;
+    public float netZ = 3.75f;
+
+    // A shot that fails late is shanked: it loses nearly all its pace and drops on the player's own side.
+    private const float ShankPace = 0.3f, ShankLift = 0.9f;
+    private const float NetAimHeight = 0.45f;
+
+    /// <summary>Where the ball was against the strike point when the press froze it (see <see cref="ShotTimingTuning.Error"/>).</summary>
+    public float pressError;
+
     public bool showBar;
     public int swipeLabelCount;
     public Vector3 startPos;
@@ -222,9 +233,13 @@ public sealed class Player : Component
         var script = BallScript;
         var dz = ball.Exists() ? MathF.Abs(node.position.Z - ball.position.Z) : 0f;
         if (showBar) CanHitBall();
-        else if (script is not null && dz < ballRange && !script.inactive) CanHitBall();
+        else if (script is not null && dz < ballRange && !script.inactive && !PastTheStrike(script)) CanHitBall();
         else if (rangeCircle.GetBool("Show")) rangeCircle.SetBool("Show", false);
     }
+
+    // Past the ring's late edge no press returns the ball any more, so the ring goes.
+    private bool PastTheStrike(Ball script) =>
+        timing is not null && timing.Error(script.node.position.Z, node.position.Z) > timing.latest;
 
     private void CanHitBall()
     {
@@ -253,6 +268,8 @@ public sealed class Player : Component
             var script = BallScript;
             if (script is not null)
             {
+                // The press is what is timed: where the ball is now, not where the swipe ends.
+                if (timing is not null) pressError = timing.Error(script.node.position.Z, node.position.Z);
                 // Hold the ball in the air while the user swipes.
                 startVelocity = script.rb.velocity;
                 script.rb.isKinematic = true;
@@ -342,9 +359,26 @@ public sealed class Player : Component
 
         // Screen right is world -x, so a swipe to the right aims at negative x.
         var aimX = Math.Clamp(-(currentPos.X - startPos.X) * swipeSensitivity, -moveRange, moveRange);
-        var aim = new Vector3(aimX, 0f, opponent!.position.Z);
         var script = BallScript!;
+        var pace = 1f;
+        ShotGrade? grade = null;
+        var fails = false;
+        if (rally && timing is not null)
+        {
+            // Timing and aim make the shot: an off-time press drifts back toward the opponent, softer, and may
+            // fail, the more so the wider it was meant.
+            var wide = aimX / MathF.Max(moveRange, 1e-3f);
+            var g = timing.Grade(pressError, wide);
+            var failChance = manager.bonus ? 0f : timing.FailChance(g, wide);
+            fails = failChance > 0f && Rand.value < failChance;
+            aimX += (opponent!.position.X - aimX) * timing.Pull(g);
+            pace = timing.Pace(g);
+            grade = g;
+            manager.ShotTimed(g);
+        }
+        var aim = new Vector3(aimX, 0f, opponent!.position.Z);
         script.playerHit = true;
+        script.pace = rally ? pace : 0.8f + 0.3f * lastFillAmount;
         var dir = Vector3.Normalize(aim - node.position);
         opponent.sceneObject.GetComponent<Opponent>()?.SetTarget(aim);
 
@@ -353,7 +387,9 @@ public sealed class Player : Component
 
         if (rally)
         {
-            script.rb.velocity = dir * force + new Vector3(0f, upForce, 0f);
+            script.rb.velocity = !fails ? dir * force * pace + new Vector3(0f, upForce, 0f)
+                : grade!.Value.timing == Timing.Early ? Trajectory.IntoTheNet(script.node.position, dir, force * pace, netZ, NetAimHeight)
+                : dir * force * ShankPace + new Vector3(0f, upForce * ShankLift, 0f);
             script.rb.isKinematic = false;
             canShoot = false;
             manager.CountShot();

@@ -52,6 +52,9 @@ public sealed partial class GameManager : Component
     /// <summary>The match's score and its rules; a fresh one when the match starts.</summary>
     public MatchScore score { get; private set; } = new(3, 0, 0);
 
+    /// <summary>Says how each rally shot was timed, at the hit.</summary>
+    public Callout? timingLabel;
+
     public int playerPoints => score.playerPoints;
     public int opponentPoints => score.opponentPoints;
     public int coins => score.coins;
@@ -83,6 +86,14 @@ public sealed partial class GameManager : Component
     // Who put the current ball in play; the player serves the first point.
     private bool pointServedByPlayer = true;
 
+    // How the point under way is being played, for its record.
+    private float pointServeFill = -1f;
+    private int pointReturns;
+    private float pointFirstPressure = -1f;
+    private bool pointFirstErred;
+    private Timing? pointLastTiming;
+    private TimingCounts pointTimings;
+
     // Set once the reset has given the next serve away: a point reported after that must get its own
     // reset, or nobody would serve again.
     private bool serveHandedOver;
@@ -93,6 +104,33 @@ public sealed partial class GameManager : Component
     private int decidedLevel; // the level played: a win moves "levelIndex" on before the results read it
 
     public void CountShot() => shotsThisPoint++;
+
+    private static readonly Rgba PerfectColour = Rgba.Hex("#FFD166"), GoodColour = Rgba.Hex("#9BE564"), OffTimeColour = Rgba.Hex("#FF9F6B");
+
+    /// <summary>The player struck a rally shot graded <paramref name="grade"/>: the label says so, the point keeps it.</summary>
+    public void ShotTimed(ShotGrade grade)
+    {
+        if (timingLabel is not null)
+        {
+            timingLabel.label.color = grade.timing switch
+            {
+                Timing.Perfect => PerfectColour,
+                Timing.Good => GoodColour,
+                _ => OffTimeColour,
+            };
+            timingLabel.Say(grade.Label);
+        }
+        pointLastTiming = grade.timing;
+        pointTimings = pointTimings.With(grade);
+    }
+
+    /// <summary>The opponent returned the ball, under <paramref name="pressure"/> (negative: none worked out); <paramref name="erred"/>: into the net.</summary>
+    public void OpponentReturned(float pressure, bool erred)
+    {
+        if (pointReturns++ > 0 || !pointServedByPlayer) return;
+        pointFirstPressure = pressure;
+        pointFirstErred = erred;
+    }
 
     /// <summary>Makes the next ball at the serve spot and hands it to both players.</summary>
     public void Serve() => ServeBall(byPlayer: true);
@@ -107,6 +145,12 @@ public sealed partial class GameManager : Component
         if (opponent.Exists()) opponent.ball = copy.node;
         ballScript = copy.GetComponent<Ball>();
         pointServedByPlayer = byPlayer;
+        pointServeFill = byPlayer ? player.lastFillAmount : -1f;
+        pointReturns = 0;
+        pointFirstPressure = -1f;
+        pointFirstErred = false;
+        pointLastTiming = null;
+        pointTimings = default;
     }
 
     public void CourtTriggered(bool net) => CourtTriggered(net, ballScript);
@@ -158,7 +202,16 @@ public sealed partial class GameManager : Component
 
     private void Score(bool won, string ending)
     {
-        var record = new PointRecord(pointServedByPlayer, shotsThisPoint, ending, won);
+        var record = new PointRecord(pointServedByPlayer, shotsThisPoint, ending, won)
+        {
+            serveFill = pointServeFill,
+            opponentReturns = pointReturns,
+            firstReturnPressure = pointFirstPressure,
+            firstReturnErred = pointFirstErred,
+            lastTiming = pointLastTiming,
+            miss = player.lastMiss,
+            timings = pointTimings,
+        };
         score.Add(record);
         callout?.Say(PointEnding.Message(record, player.lastMiss));
         player.lastMiss = ShotMiss.None;
