@@ -52,6 +52,7 @@ public static class CommandLine
         new("--no-ads", null, "No ads and no consent dialog: the ad manager is left out of the run"),
         new("--careers", "careers", "Play C independent careers headless (career k seeded from --seed and k) and write their merged summary"),
         new("--jobs", "jobs", "Careers played at once, one per core by default; the summary does not depend on it"),
+        new("--audio-out", "file", "Write the game's mixed sound for the run to FILE (a 16-bit mono WAV), headless too"),
         new("--write-icon", "file", "Write the game's icon as a 256x256 PNG to FILE and exit (for a desktop entry)"),
         new("--verbose", null, "Show every line of the log on the console, not only the version, the data folder, warnings and errors"),
     ];
@@ -169,6 +170,7 @@ public static class CommandLine
             Careers = careers,
             Jobs = jobs,
             Verbose = given.ContainsKey("--verbose"),
+            AudioOut = given.GetValueOrDefault("--audio-out"),
         };
 
         if (given.GetValueOrDefault("--window-size") is { } sizeText)
@@ -185,7 +187,9 @@ public static class CommandLine
         }
 
         // Checked now: a summary that cannot be written would otherwise be lost after the whole run.
-        var problem = Validate(options) ?? (options.SummaryPath is { } summary ? Summary.Problem(summary) : null);
+        var problem = Validate(options)
+            ?? (options.SummaryPath is { } summary ? Summary.Problem(summary) : null)
+            ?? (options.AudioOut is { } wav ? Summary.Problem(wav, "--audio-out", "the sound") : null);
         return problem is null ? run(options) : Fail(problem);
     }
 
@@ -258,6 +262,9 @@ public static class CommandLine
     private static string? Validate(RunOptions o)
     {
         if (o.SummaryPath is "") return "--summary needs a file name";
+        if (o.AudioOut is "") return "--audio-out needs a file name";
+        if (o.AudioOut is { } wav && !wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return $"--audio-out writes a WAV: {Quote(wav)} does not end in .wav";
+        if (o.AudioOut is not null && o.Careers is not null) return "--audio-out records one run, not careers";
         if (o.Scene is "") return "--scene needs a name or a build index";
         if (o.ScreenshotDir is "") return "--screenshot-dir needs a folder name";
         if (o.ScreenshotEvery is not null && o.ScreenshotDir is null) return "--screenshot-every needs --screenshot-dir";

@@ -31,6 +31,8 @@ public sealed record RunOptions
     public bool LogToConsole { get; init; } = true;
     /// <summary>The console shows every line of the log, not only what a player needs.</summary>
     public bool Verbose { get; init; }
+    /// <summary>A WAV file that gets the game's mixed sound for the whole run, headless too.</summary>
+    public string? AudioOut { get; init; }
     /// <summary>The store, the save file and the log stay in memory: nothing is read from or written to disk.</summary>
     public bool InMemory { get; init; }
     public int Width { get; init; } = 1280;

@@ -11,16 +11,16 @@ public static class Summary
     /// Why the summary could not be written to <paramref name="path"/>, or null when it can: the folder is made and a
     /// temp file tried in it, the way <see cref="Write"/> will write.
     /// </summary>
-    public static string? Problem(string path)
+    public static string? Problem(string path, string option = "--summary", string what = "the summary")
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (path.Length == 0) return "--summary needs a file name";
+        if (path.Length == 0) return $"{option} needs a file name";
         try
         {
             var full = Path.GetFullPath(path);
             var kind = DataFiles.KindOf(full);
             if (kind is not (EntryKind.File or EntryKind.Missing))
-                return $"--summary {CommandLine.Quote(path)} is {DataFiles.Describe(kind)}, not a file";
+                return $"{option} {CommandLine.Quote(path)} is {DataFiles.Describe(kind)}, not a file";
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             var probe = full + ".tmp";
             DataFiles.CreateFresh(probe).Dispose();
@@ -29,7 +29,7 @@ public static class Summary
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            return $"cannot write the summary to {CommandLine.Quote(path)}: {DataFiles.Explain(FolderOf(path), e)}";
+            return $"cannot write {what} to {CommandLine.Quote(path)}: {DataFiles.Explain(FolderOf(path), e)}";
         }
     }
 

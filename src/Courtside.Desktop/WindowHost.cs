@@ -65,7 +65,7 @@ public static class WindowHost
 
         // The audio device opens on a worker too (without a sound card that means probing every backend), while
         // this thread loads the fonts and shaders.
-        var opening = new Worker<SoundOutput>("Audio device", () => new SoundOutput(Sounds.All));
+        var opening = new Worker<SoundOutput>("Audio device", () => new SoundOutput(Sounds.All, recordTo: options.AudioOut));
         GameRunner? runner = null;
         var code = 0;
         try
@@ -86,6 +86,7 @@ public static class WindowHost
                 if (fonts.IsFallback) engine.Log.Warning("Font files missing: drawing text with the built-in font");
                 if (!frame.IsValid) engine.Log.Error("A shader did not compile: the 3-D view will be missing");
                 var audio = new AudioBridge(engine, sound);
+                audio.ReportDevice();
                 using var devices = new DeviceInput(feedPointer: runner.Bot is null);
                 var shots = options.ScreenshotDir is { } dir ? new Screenshots(dir, options.ScreenshotEvery ?? 1f) : null;
                 Loop(runner, host, frame, audio, devices, shots, times, hostStart, measureEmpty: options.SummaryPath is not null);
@@ -131,7 +132,7 @@ public static class WindowHost
             var drawStart = Stopwatch.GetTimestamp();
 
             allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            audio.Update();
+            audio.Update(dt);
             Raylib.BeginDrawing();
             frame.Draw(engine, width, height);
             var submitted = Stopwatch.GetTimestamp();

@@ -1,256 +1,187 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Courtside.Platform.Audio;
-using Courtside.Platform.Audio.Synthesis;
 using Raylib_cs;
-using RaySound = Raylib_cs.Sound;
 
 namespace Courtside.Desktop.Sound;
 
 /// <summary>
-/// The audio device and the clips it was given, played by name. It only plays: each clip's samples come
-/// from its own recipe (<see cref="Synth.Render"/>), so what it plays is what the game declared.
-/// Without a device (no sound card, or it refused to open) it runs silent: <see cref="IsAvailable"/>
-/// is false, nothing is synthesised, and every call is a no-op apart from remembering the master
-/// volume, so game code never has to ask. A name it was not given throws in both modes, so a mistake
-/// shows up on a silent machine too (the bridge asks <see cref="IsKnown"/> first). An effect has the
-/// clip's number of voices, so quick repeats overlap instead of cutting each other off; clips marked as
-/// music stream, loop, and need <see cref="Update"/> once a frame.
-/// The sounds are synthesised on a worker thread so start-up does not wait for them, and handed to
-/// the device by the first <see cref="Update"/> after they are ready (<see cref="IsLoaded"/>), a
-/// few frames in. An effect asked for before that is dropped; music is remembered and starts
-/// as soon as it can. It may be created on another thread (the window host opens the device on a worker while the
-/// window comes up); from then on call and dispose it from the thread that runs the window.
+/// Where the mixed sound goes: the audio device, a WAV file (--audio-out), both, or nowhere. The device gets one
+/// stream, which it pulls from <see cref="SampleMixer"/> on its own thread as it needs samples, so the sound does
+/// not stall with a slow frame; a recording takes exactly what the device was given. Without a device (no sound
+/// card, headless) a recording is rendered on the game's thread instead, as much as the frame lasted, so a headless
+/// run writes its sound as fast as it plays. With neither, nothing is mixed at all (<see cref="IsListening"/>).
+/// The clips' samples are made from their recipes on a worker so start-up does not wait for them (or at once, when
+/// asked); until they are ready effects are dropped and music waits, as the mixer says.
+/// Call everything but the device's pull from one thread (the window's or the headless loop's).
 /// </summary>
-public sealed class SoundOutput : IDisposable
+public sealed unsafe class SoundOutput : IDisposable
 {
-    private readonly Dictionary<string, RaySound[]> effects = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> nextVoice = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AudioClip> known = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, MusicStream> streams = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (float Volume, float Pitch)> pendingMusic = new(StringComparer.Ordinal);
-    private readonly AudioClip[] clips;
+    private static SoundOutput? pulling;
+
+    private readonly object gate = new();
+    private readonly SampleMixer mixer;
     private readonly Task<short[][]>? synthesis;
-    private float masterVolume = 1f;
+    private readonly List<short> captured = [];
+    private readonly short[] frame = new short[4096];
+    private readonly List<short> writing = [];
+    private WavWriter? recording;
+    private AudioStream stream;
+    private double owed;
     private bool disposed;
 
     /// <param name="clips">Everything it can play; each needs a recipe.</param>
-    /// <param name="openDevice">False keeps it silent without touching the device, for runs that must not make a noise.</param>
-    public SoundOutput(IReadOnlyList<AudioClip> clips, bool openDevice = true)
+    /// <param name="openDevice">False keeps the device closed: headless, or runs that must not make a noise.</param>
+    /// <param name="recordTo">A WAV file that gets the whole mix, or null.</param>
+    /// <param name="synthesizeNow">Make the samples before returning rather than on a worker (headless: nothing may be dropped).</param>
+    public SoundOutput(IReadOnlyList<AudioClip> clips, bool openDevice = true, string? recordTo = null, bool synthesizeNow = false)
     {
         ArgumentNullException.ThrowIfNull(clips);
-        this.clips = [.. clips];
-        foreach (var clip in this.clips)
+        foreach (var clip in clips)
         {
             if (clip.recipe is null)
             {
                 throw new ArgumentException($"The clip \"{clip.name}\" has no recipe to make it from.", nameof(clips));
             }
-
-            known.Add(clip.name, clip);
         }
 
-        if (!openDevice)
+        mixer = new SampleMixer(clips);
+        if (recordTo is not null)
         {
-            return;
+            recording = new WavWriter(recordTo, Platform.Audio.Synthesis.Synth.SampleRate);
         }
 
-        // Without a sound card the audio library and ALSA say a great deal; it is kept for the log, not the console.
-        OpenMessages = NativeLog.Gather(Raylib.InitAudioDevice);
-        IsAvailable = Raylib.IsAudioDeviceReady();
-        if (!IsAvailable)
+        if (openDevice)
         {
-            return;
-        }
-
-        synthesis = Task.Run(() =>
-        {
-            var all = new short[this.clips.Length][];
-            for (var i = 0; i < all.Length; i++)
+            // Without a sound card the audio library and ALSA say a great deal; it is kept for the log, not the console.
+            OpenMessages = NativeLog.Gather(Raylib.InitAudioDevice);
+            IsAvailable = Raylib.IsAudioDeviceReady();
+            if (IsAvailable)
             {
-                all[i] = Synth.Render(this.clips[i]);
+                Raylib.SetMasterVolume(1f); // the mixer applies the game's own
+                stream = Raylib.LoadAudioStream((uint)Platform.Audio.Synthesis.Synth.SampleRate, 16, 1);
+                pulling = this;
+                Raylib.SetAudioStreamCallback(stream, &Pull);
+                Raylib.PlayAudioStream(stream);
             }
+        }
 
-            return all;
-        });
+        if (!IsListening)
+        {
+            return;
+        }
+
+        if (synthesizeNow)
+        {
+            mixer.Load(SampleMixer.Synthesize(clips));
+        }
+        else
+        {
+            var all = clips.ToArray();
+            synthesis = Task.Run(() => SampleMixer.Synthesize(all));
+        }
     }
 
     /// <summary>False when there is no audio device; the caller logs that once.</summary>
     public bool IsAvailable { get; }
 
+    /// <summary>The mixer itself, for the mix's checks.</summary>
+    internal SampleMixer Mixer => mixer;
+
+    /// <summary>Something takes the mix (a device or a recording); otherwise requests may as well be dropped.</summary>
+    public bool IsListening => IsAvailable || recording is not null;
+
     /// <summary>What the native libraries said while the device was opened, for the caller to log.</summary>
     public IReadOnlyList<string> OpenMessages { get; } = [];
 
-    /// <summary>True once the sounds are on the device; always false without one.</summary>
-    public bool IsLoaded { get; private set; }
+    /// <summary>Why the recording stopped early (a full disk, say), once; null while it is fine.</summary>
+    public string? RecordingProblem { get; private set; }
 
-    /// <summary>Overall volume, 0 to 1, applied on top of each sound's own.</summary>
-    public float MasterVolume
+    public bool IsLoaded
     {
-        get => masterVolume;
-        set
+        get
         {
-            masterVolume = Math.Clamp(value, 0f, 1f);
-            if (IsAvailable)
+            lock (gate)
             {
-                Raylib.SetMasterVolume(masterVolume);
+                return mixer.IsLoaded;
             }
+        }
+    }
+
+    /// <summary>Samples mixed so far and samples that hit full scale, for the run's report.</summary>
+    public (long Rendered, long Clipped) Counts
+    {
+        get
+        {
+            lock (gate)
+            {
+                return (mixer.Rendered, mixer.Clipped);
+            }
+        }
+    }
+
+    /// <summary>The frame's requests into the mix, at the game's master volume, and the music's sources followed.</summary>
+    public void Submit(List<AudioEvent> events, float masterVolume)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        lock (gate)
+        {
+            mixer.MasterVolume = masterVolume;
+            for (var i = 0; i < events.Count; i++)
+            {
+                mixer.Apply(events[i]);
+            }
+
+            mixer.Follow();
         }
     }
 
     /// <summary>
-    /// Starts a sound. An effect takes a free voice, or cuts one off in turn when all are busy.
-    /// Music starts from the top when stopped; while playing it only takes the new volume and pitch.
+    /// Once a frame, after <see cref="Submit"/>: the samples go on their way once made, and without a device a
+    /// recording gets the frame's worth of sound, <paramref name="seconds"/> long.
     /// </summary>
-    /// <param name="pitch">1 is as made; 2 an octave up and twice as short.</param>
-    public void Play(string name, float volume = 1f, float pitch = 1f)
+    public void Update(float seconds)
     {
-        var clip = Check(name);
-        if (!IsAvailable)
+        if (synthesis is { IsCompleted: true } && !disposed && !IsLoaded)
+        {
+            var rendered = synthesis.GetAwaiter().GetResult();
+            lock (gate)
+            {
+                mixer.Load(rendered);
+            }
+        }
+
+        if (recording is null)
         {
             return;
         }
 
-        volume = Math.Clamp(volume, 0f, 1f);
-        pitch = Math.Clamp(pitch, 0.25f, 4f);
-        if (clip.music)
+        if (IsAvailable)
         {
-            if (!IsLoaded)
+            // The captured samples change hands under the lock and are written outside it, never on the device's thread.
+            lock (gate)
             {
-                pendingMusic[name] = (volume, pitch);
-                return;
+                writing.AddRange(captured);
+                captured.Clear();
             }
 
-            if (!streams.TryGetValue(name, out var stream))
-            {
-                return;
-            }
-
-            var music = stream.Music;
-            Raylib.SetMusicVolume(music, volume);
-            Raylib.SetMusicPitch(music, pitch);
-            if (!Raylib.IsMusicStreamPlaying(music))
-            {
-                Raylib.PlayMusicStream(music);
-            }
-
+            Record(CollectionsMarshal.AsSpan(writing));
+            writing.Clear();
             return;
         }
 
-        if (!IsLoaded)
+        owed += seconds * Platform.Audio.Synthesis.Synth.SampleRate;
+        while (owed >= 1)
         {
-            return;
-        }
-
-        var voices = effects[name];
-        var pick = -1;
-        for (var i = 0; i < voices.Length; i++)
-        {
-            if (!Raylib.IsSoundPlaying(voices[i]))
+            var n = (int)Math.Min(owed, frame.Length);
+            var block = frame.AsSpan(0, n);
+            lock (gate)
             {
-                pick = i;
-                break;
-            }
-        }
-
-        if (pick < 0)
-        {
-            pick = nextVoice[name];
-            nextVoice[name] = (pick + 1) % voices.Length;
-        }
-
-        var voice = voices[pick];
-        Raylib.SetSoundVolume(voice, volume);
-        Raylib.SetSoundPitch(voice, pitch);
-        Raylib.PlaySound(voice);
-    }
-
-    /// <summary>Stops every voice of the sound; the music rewinds to its start.</summary>
-    public void Stop(string name)
-    {
-        var clip = Check(name);
-        if (!IsAvailable)
-        {
-            return;
-        }
-
-        if (clip.music)
-        {
-            pendingMusic.Remove(name);
-            if (streams.TryGetValue(name, out var stream))
-            {
-                Raylib.StopMusicStream(stream.Music);
+                mixer.Render(block);
             }
 
-            return;
-        }
-
-        if (effects.TryGetValue(name, out var voices))
-        {
-            foreach (var voice in voices)
-            {
-                Raylib.StopSound(voice);
-            }
-        }
-    }
-
-    public void StopAll()
-    {
-        foreach (var clip in clips)
-        {
-            Stop(clip.name);
-        }
-    }
-
-    /// <summary>True for the clips it was given; the others throw when played.</summary>
-    public bool IsKnown(string name) => known.ContainsKey(name);
-
-    /// <summary>Music that waits for loading counts as playing.</summary>
-    public bool IsPlaying(string name)
-    {
-        var clip = Check(name);
-        if (!IsAvailable)
-        {
-            return false;
-        }
-
-        if (clip.music)
-        {
-            return pendingMusic.ContainsKey(name) || (streams.TryGetValue(name, out var stream) && Raylib.IsMusicStreamPlaying(stream.Music));
-        }
-
-        if (effects.TryGetValue(name, out var voices))
-        {
-            foreach (var voice in voices)
-            {
-                if (Raylib.IsSoundPlaying(voice))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>Tops up the music stream; call once a frame. A long stall (over a second) can make the music skip.</summary>
-    public void Update()
-    {
-        if (!IsLoaded && synthesis is { IsCompleted: true } && !disposed)
-        {
-            Load(synthesis.GetAwaiter().GetResult());
-        }
-
-        if (!IsLoaded)
-        {
-            return;
-        }
-
-        foreach (var stream in streams.Values)
-        {
-            if (Raylib.IsMusicStreamPlaying(stream.Music))
-            {
-                Raylib.UpdateMusicStream(stream.Music);
-            }
+            Record(block);
+            owed -= n;
         }
     }
 
@@ -262,140 +193,77 @@ public sealed class SoundOutput : IDisposable
         }
 
         disposed = true;
-        pendingMusic.Clear();
-        IsLoaded = false;
-        if (!IsAvailable)
+        if (IsAvailable)
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            pulling = null;
+            Raylib.CloseAudioDevice();
+            Record(CollectionsMarshal.AsSpan(captured));
+        }
+
+        recording?.Dispose();
+        recording = null;
+    }
+
+    private void Record(ReadOnlySpan<short> pcm)
+    {
+        if (recording is null || pcm.IsEmpty)
         {
             return;
         }
 
-        foreach (var stream in streams.Values)
+        try
         {
-            stream.Dispose();
+            recording.Write(pcm);
         }
-
-        streams.Clear();
-
-        foreach (var voices in effects.Values)
+        catch (IOException e)
         {
-            for (var i = voices.Length - 1; i >= 1; i--)
+            RecordingProblem = e.Message;
+            try
             {
-                Raylib.UnloadSoundAlias(voices[i]);
+                recording.Dispose();
+            }
+            catch (IOException)
+            {
+                // The disk that failed the samples fails the header too.
             }
 
-            Raylib.UnloadSound(voices[0]);
+            recording = null;
         }
-
-        effects.Clear();
-        Raylib.CloseAudioDevice();
     }
 
-    private void Load(short[][] all)
+    private void Fill(Span<short> buffer)
     {
-        for (var i = 0; i < all.Length; i++)
+        lock (gate)
         {
-            var clip = clips[i];
-            if (clip.music)
+            mixer.Render(buffer);
+            if (recording is not null)
             {
-                if (MusicStream.Load(all[i]) is { } stream)
-                {
-                    streams[clip.name] = stream;
-                }
+                captured.AddRange(buffer);
+            }
+        }
+    }
+
+    // The device's own thread asks for the next samples; nothing may throw back into native code.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Pull(void* buffer, uint frames)
+    {
+        var samples = new Span<short>(buffer, (int)frames);
+        try
+        {
+            if (pulling is { } output)
+            {
+                output.Fill(samples);
             }
             else
             {
-                effects[clip.name] = LoadVoices(all[i], Math.Max(1, clip.voices));
-                nextVoice[clip.name] = 0;
+                samples.Clear();
             }
         }
-
-        IsLoaded = true;
-        Raylib.SetMasterVolume(masterVolume);
-        var waiting = pendingMusic.ToArray();
-        pendingMusic.Clear();
-        foreach (var (name, (volume, pitch)) in waiting)
+        catch (Exception)
         {
-            Play(name, volume, pitch);
-        }
-    }
-
-    // The first voice owns the samples; the others are aliases that share them.
-    private static unsafe RaySound[] LoadVoices(short[] pcm, int count)
-    {
-        RaySound sound;
-        fixed (short* data = pcm)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)pcm.Length,
-                SampleRate = Synth.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
-
-            // LoadSoundFromWave copies the samples into the device's format, so the array may move afterwards.
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-
-        var voices = new RaySound[count];
-        voices[0] = sound;
-        for (var i = 1; i < count; i++)
-        {
-            voices[i] = Raylib.LoadSoundAlias(sound);
-        }
-
-        return voices;
-    }
-
-    private AudioClip Check(string name) =>
-        known.TryGetValue(name, out var clip) ? clip : throw new ArgumentException($"No sound is called \"{name}\".", nameof(name));
-
-    /// <summary>A looping music stream read from a WAV in unmanaged memory, which raylib reads until the stream is unloaded.</summary>
-    private sealed class MusicStream : IDisposable
-    {
-        private nint file;
-
-        private MusicStream(Music music, nint file)
-        {
-            Music = music;
-            this.file = file;
-        }
-
-        public Music Music { get; }
-
-        public static unsafe MusicStream? Load(short[] pcm)
-        {
-            var wav = Wav.FromSamples(pcm, Synth.SampleRate);
-            var file = Marshal.AllocHGlobal(wav.Length);
-            Marshal.Copy(wav, 0, file, wav.Length);
-            Music music;
-            fixed (byte* type = ".wav"u8)
-            {
-                music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)file, wav.Length);
-            }
-
-            if (!Raylib.IsMusicValid(music))
-            {
-                Marshal.FreeHGlobal(file);
-                return null;
-            }
-
-            music.Looping = true;
-            return new MusicStream(music, file);
-        }
-
-        public void Dispose()
-        {
-            if (file == 0)
-            {
-                return;
-            }
-
-            Raylib.StopMusicStream(Music);
-            Raylib.UnloadMusicStream(Music);
-            Marshal.FreeHGlobal(file);
-            file = 0;
+            samples.Clear();
         }
     }
 }

@@ -20,15 +20,18 @@ public static class Sounds
     // Filled by the entries below, in the order they are written; it must come first.
     private static readonly List<AudioClip> Clips = [];
 
-    public static readonly AudioClip Hit = Add("hit", 0.18f, Make.Hit, peak: 0.8f, voices: 4);
-    public static readonly AudioClip Bounce = Add("bounce", 0.12f, Make.Bounce, peak: 0.6f, voices: 4);
+    // A hit and a bounce can land together (a ball taken on the rise): their peaks leave the mix headroom even then.
+    public static readonly AudioClip Hit = Add("hit", 0.18f, Make.Hit, peak: 0.65f, voices: 4);
+    public static readonly AudioClip Bounce = Add("bounce", 0.12f, Make.Bounce, peak: 0.5f, voices: 4);
     public static readonly AudioClip PointWon = Add("pointWon", 0.9f, Make.PointWon, peak: 0.6f);
 
     // A held tone sounds louder than a chime of the same peak, so it peaks lower.
     public static readonly AudioClip PointLost = Add("pointLost", 0.9f, Make.PointLost, peak: 0.35f);
     public static readonly AudioClip MatchPoint = Add("matchPoint", 1.4f, Make.MatchPoint, peak: 0.6f);
-    public static readonly AudioClip Cheer = Add("cheer", 2.2f, Make.Cheer, peak: 0.55f);
-    public static readonly AudioClip Groan = Add("groan", 1.6f, Make.Groan, peak: 0.5f);
+    // The stands sit under the music and well under the effects: measured in the mix, they had been louder than
+    // the music and almost as loud as the shots.
+    public static readonly AudioClip Cheer = Add("cheer", 2.2f, Make.Cheer, peak: 0.25f);
+    public static readonly AudioClip Groan = Add("groan", 1.6f, Make.Groan, peak: 0.23f);
     public static readonly AudioClip FireBall = Add("fireBall", 1.0f, Make.FireBall, peak: 0.6f);
     public static readonly AudioClip Win = Add("win", 2.0f, Make.Win, peak: 0.6f);
     public static readonly AudioClip Lose = Add("lose", 1.8f, Make.Lose, peak: 0.45f);
