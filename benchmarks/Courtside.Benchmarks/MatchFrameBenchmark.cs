@@ -1,3 +1,4 @@
+using Courtside.Game.Definitions;
 using BenchmarkDotNet.Attributes;
 using Courtside.Game;
 using Courtside.Game.Autoplay;

@@ -1,4 +1,3 @@
-using Courtside.Platform.Core;
 using Courtside.Platform.Mathematics;
 using Courtside.Platform.UI;
 

@@ -1,3 +1,4 @@
+using Courtside.Game.Definitions;
 using Courtside.Game;
 using Courtside.Game.Autoplay;
 using Courtside.Game.Scenes;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Courtside.Desktop.Tests.Support;
+using Courtside.Game.Definitions;
 using Courtside.Game.Scenes;
 using Raylib_cs;
 

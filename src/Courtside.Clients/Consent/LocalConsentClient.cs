@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Courtside.Platform.Mathematics;
 using Courtside.Platform.Random;
 using Courtside.Platform.Services;
 using Courtside.Platform.Storage;

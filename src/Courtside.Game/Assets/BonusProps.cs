@@ -3,7 +3,6 @@ using Courtside.Game.Match;
 using Courtside.Platform.Animation;
 using Courtside.Platform.Physics;
 using Courtside.Platform.Rendering;
-using Courtside.Game.Scenes;
 
 namespace Courtside.Game.Assets;
 

@@ -1,7 +1,6 @@
 using Courtside.Game.Match;
-using Courtside.Game.Scenes;
+using Courtside.Game.Store;
 using Courtside.Platform.Animation;
-using Courtside.Platform.Audio;
 using Courtside.Platform.Rendering;
 using Courtside.Platform.UI;
 
@@ -26,7 +25,7 @@ public static class CharacterFittings
 
     public static void FitPlayer(Player p)
     {
-        MatchTuning.Apply(p);
+        Tune(p);
         var root = p.sceneObject;
 
         // The in-range marker: a ring at the feet while "Show" is set.
@@ -52,7 +51,7 @@ public static class CharacterFittings
         bar.sceneObject.AddComponent<CanvasGroup>().alpha = 0f;
         var frame = bar.sceneObject.AddComponent<Image>();
         frame.sprite = Sprite.RoundedRect;
-        frame.color = MatchHud.Ink.WithAlpha(0.85f);
+        frame.color = Palette.Ink.WithAlpha(0.85f);
         frame.raycastTarget = false;
         var fill = SceneKit.Picture(bar, "Fill", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(444, 30), Rgba.Hex("#FFB703"));
         fill.fillMethod = FillMethod.Horizontal;
@@ -67,7 +66,7 @@ public static class CharacterFittings
         ratingRect.sceneObject.AddComponent<CanvasGroup>().alpha = 0f;
         var rating = SceneKit.Text(ratingRect, "Text", "", Vector2.Zero, 72, Rgba.White, width: 900);
         rating.bold = true;
-        rating.shadowColor = MatchHud.Ink.WithAlpha(0.85f);
+        rating.shadowColor = Palette.Ink.WithAlpha(0.85f);
         rating.shadowOffset = new Vector2(3, 4);
         var texts = ratingRect.sceneObject.AddComponent<EncouragingText>();
         texts.label = rating;
@@ -89,17 +88,17 @@ public static class CharacterFittings
         p.diamondEffect.controller = Effects.Pop("Play", 1.3f, 0.6f);
 
         var sounds = root.Child("Sounds");
-        p.hitAudio = GameScene.Sound(sounds, Sounds.Hit);
+        p.hitAudio = SceneKit.Sound(sounds, Sounds.Hit);
         p.randomPitch = p.hitAudio.sceneObject.AddComponent<RandomPitch>();
         p.randomPitch.min = 0.9f;
         p.randomPitch.max = 1.15f;
-        p.fireBallAudio = GameScene.Sound(sounds, Sounds.FireBall);
+        p.fireBallAudio = SceneKit.Sound(sounds, Sounds.FireBall);
         p.brokenRacket = MatchProps.BrokenRacket(Palette.Make("Racket frame", "#333844"));
     }
 
     public static void FitOpponent(Opponent o)
     {
-        MatchTuning.Apply(o);
+        Tune(o);
         var root = o.sceneObject;
         var serve = root.Child("Serve point", new Vector3(0.3f, 1.6f, 0.5f));
         o.servePoint = serve.node;
@@ -109,10 +108,44 @@ public static class CharacterFittings
         o.arrow = marker.AddComponent<Animator>();
         o.arrow.controller = Effects.Pop("Play", 1.2f, 0.3f);
         var sounds = root.Child("Sounds");
-        o.hitAudio = GameScene.Sound(sounds, Sounds.Hit);
+        o.hitAudio = SceneKit.Sound(sounds, Sounds.Hit);
         o.randomPitch = o.hitAudio.sceneObject.AddComponent<RandomPitch>();
         o.randomPitch.min = 0.85f;
         o.randomPitch.max = 1.05f;
+    }
+
+    private static void Tune(Player p)
+    {
+        p.speed = MatchTuning.PlayerSpeed;
+        p.turnSpeed = MatchTuning.PlayerTurnSpeed;
+        p.ballRange = MatchTuning.PlayerBallRange;
+        p.force = MatchTuning.PlayerForce;
+        p.upForce = MatchTuning.PlayerUpForce;
+        p.moveRange = MatchTuning.PlayerMoveRange;
+        p.powerbarSpeedMin = MatchTuning.PowerbarSpeedMin;
+        p.powerbarSpeedMax = MatchTuning.PowerbarSpeedMax;
+        p.powerbarMaxSlowdown = MatchTuning.PowerbarMaxSlowdown;
+        p.maxDragTime = MatchTuning.MaxDragTime;
+        p.dragDistance = MatchTuning.DragDistance;
+        p.timing = RallyTuning.Timing;
+        // The player's own choice from the settings panel, the match's tuning when there is none.
+        p.swipeSensitivity = GameSettings.SwipeSensitivity;
+    }
+
+    private static void Tune(Opponent o)
+    {
+        o.speed = MatchTuning.OpponentSpeed;
+        o.turnSpeed = MatchTuning.OpponentTurnSpeed;
+        o.force = MatchTuning.OpponentForce;
+        o.upForce = MatchTuning.OpponentUpForce;
+        o.moveRange = MatchTuning.OpponentMoveRange;
+        o.pressure = RallyTuning.Pressure;
+        o.levels = RallyTuning.Levels;
+        if (o.GetComponent<Platform.Physics.BoxCollider>() is { } volume)
+        {
+            volume.size = MatchTuning.OpponentReachVolume;
+            volume.center = new Vector3(0, MatchTuning.OpponentReachVolume.Y / 2, 0);
+        }
     }
 
     // Shown while "Active"; each "Max" gives it a little kick.

@@ -1,6 +1,5 @@
 using Courtside.Game.Behaviours;
 using Courtside.Game.Match;
-using Courtside.Game.Scenes;
 using Courtside.Platform.Animation;
 using Courtside.Platform.Particles;
 using Courtside.Platform.Physics;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Courtside.Game.Menus;
-using Courtside.Game.Store;
 using Courtside.Platform.UI;
 
 namespace Courtside.Game.Autoplay;

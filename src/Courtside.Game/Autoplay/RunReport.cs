@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Courtside.Game.Match;
 using Courtside.Game.Results;
-using Courtside.Game.Scenes;
 using Courtside.Game.Store;
 using Courtside.Platform.SceneManagement;
 
@@ -145,7 +144,7 @@ public sealed class RunReport
         var list = serves.ToList();
         w.WriteStartObject(name);
         w.WriteNumber("served", list.Count);
-        w.WriteNumber("acesOrWeakReturns", list.Count(p => AceOrWeakReturn(p, MatchTuning.Pressure.weakAt)));
+        w.WriteNumber("acesOrWeakReturns", list.Count(p => AceOrWeakReturn(p, RallyTuning.Pressure.weakAt)));
         w.WriteEndObject();
     }
 

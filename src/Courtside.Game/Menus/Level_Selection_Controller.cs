@@ -1,5 +1,4 @@
 using System.Globalization;
-using Courtside.Game.Scenes;
 using Courtside.Game.Store;
 using Courtside.Platform.Rendering;
 using Courtside.Platform.UI;

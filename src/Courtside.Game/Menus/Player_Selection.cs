@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Courtside.Game.Match;
-using Courtside.Game.Scenes;
 using Courtside.Game.Store;
 using Courtside.Platform.Animation;
 using Courtside.Platform.Audio;

@@ -1,5 +1,3 @@
-using Courtside.Game.Store;
-
 namespace Courtside.Game.Results;
 
 /// <summary>

@@ -2,7 +2,6 @@ using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using Courtside.Game.Match;
-using Courtside.Game.Scenes;
 using Courtside.Game.Services;
 using Courtside.Game.Store;
 using Courtside.Platform.Animation;

@@ -2,7 +2,6 @@ using Courtside.Game.Assets;
 using Courtside.Game.Behaviours;
 using Courtside.Game.Match;
 using Courtside.Platform.Animation;
-using Courtside.Platform.Audio;
 using Courtside.Platform.Physics;
 using Courtside.Platform.Rendering;
 using Courtside.Platform.UI;
@@ -165,9 +164,9 @@ public static class GameScene
         hud.WireInto(gm);
         foreach (var v in volumes) v.manager = gm;
         var sounds = managerObject.Child("Sounds");
-        gm.scorePointAudio = Sound(sounds, Sounds.PointWon);
-        gm.losePointAudio = Sound(sounds, Sounds.PointLost);
-        gm.matchPointAudio = Sound(sounds, Sounds.MatchPoint);
+        gm.scorePointAudio = SceneKit.Sound(sounds, Sounds.PointWon);
+        gm.losePointAudio = SceneKit.Sound(sounds, Sounds.PointLost);
+        gm.matchPointAudio = SceneKit.Sound(sounds, Sounds.MatchPoint);
         managerObject.AddComponent<PauseKey>();
 
         var loader = new SceneObject("Load characters").AddComponent<LoadCharacters>();
@@ -176,14 +175,6 @@ public static class GameScene
         loader.cameraMovement = cameraMovement;
         hud.WireInto(loader);
         fit?.Invoke(gm, hud, loader);
-    }
-
-    public static AudioSource Sound(SceneObject parent, AudioClip clip)
-    {
-        var so = parent.Child(clip.name);
-        var a = so.AddComponent<AudioSource>();
-        a.clip = clip;
-        return a;
     }
 
     private static AnimatorController CameraZoom()
@@ -353,8 +344,8 @@ public static class GameScene
         spawner.kidSize = KidSize;
         spawner.kidOffset = KidOffset;
         Crowd.Wardrobe(spawner);
-        spawner.cheerAudio = Sound(stands, Sounds.Cheer);
-        spawner.groanAudio = Sound(stands, Sounds.Groan);
+        spawner.cheerAudio = SceneKit.Sound(stands, Sounds.Cheer);
+        spawner.groanAudio = SceneKit.Sound(stands, Sounds.Groan);
         return spawner;
     }
 

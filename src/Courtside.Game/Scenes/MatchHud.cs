@@ -8,9 +8,9 @@ namespace Courtside.Game.Scenes;
 /// <summary>The match screen: start panel, in-game panel, banners, pause menu. Built once per match scene.</summary>
 public sealed class MatchHud
 {
-    public static readonly Rgba PlayerColour = Rgba.Hex("#3FA9F5");
-    public static readonly Rgba OpponentColour = Rgba.Hex("#F5593F");
-    public static readonly Rgba Ink = Rgba.Hex("#10243A");
+    public static readonly Rgba PlayerColour = Palette.PlayerColour;
+    public static readonly Rgba OpponentColour = Palette.OpponentColour;
+    public static readonly Rgba Ink = Palette.Ink;
 
     public SceneObject canvas = null!;
     public Animator startPanel = null!, swipeLabel = null!, shootTip = null!, comboLabel = null!;

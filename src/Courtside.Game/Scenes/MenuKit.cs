@@ -10,7 +10,7 @@ namespace Courtside.Game.Scenes;
 /// </summary>
 public static class MenuKit
 {
-    public static readonly Rgba Ink = Rgba.Hex("#10243A");
+    public static readonly Rgba Ink = Palette.Ink;
     public static readonly Rgba Card = Rgba.Hex("#1E3A5F");
     public static readonly Rgba CardEdge = Rgba.Hex("#2E5A8C");
     public static readonly Rgba Green = Rgba.Hex("#2DBE6C");

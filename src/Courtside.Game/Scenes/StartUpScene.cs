@@ -1,3 +1,4 @@
+using Courtside.Game.Assets;
 using Courtside.Game.Menus;
 using Courtside.Game.Services;
 using Courtside.Clients;

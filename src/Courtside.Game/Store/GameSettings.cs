@@ -1,5 +1,3 @@
-using Courtside.Game.Scenes;
-
 namespace Courtside.Game.Store;
 
 /// <summary>

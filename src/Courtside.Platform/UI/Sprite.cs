@@ -1,5 +1,3 @@
-using Courtside.Platform.Mathematics;
-
 namespace Courtside.Platform.UI;
 
 /// <summary>

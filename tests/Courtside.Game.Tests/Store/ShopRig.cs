@@ -1,5 +1,5 @@
 using System.Numerics;
-using Courtside.Game.Scenes;
+using Courtside.Game.Assets;
 using Courtside.Game.Store;
 using Courtside.Platform;
 using Courtside.Platform.Core;

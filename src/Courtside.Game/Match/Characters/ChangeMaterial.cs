@@ -1,4 +1,3 @@
-using Courtside.Game.Store;
 namespace Courtside.Game.Match;
 
 /// <summary>Colours its renderer by "colors": the character last shown in the shop.</summary>

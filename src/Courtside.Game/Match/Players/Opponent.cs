@@ -90,7 +90,7 @@ public sealed class Opponent : Component
         moveParticles.Stop();
         serveStart = servePoint.position;
         baseForce = force;
-        if (levels.Length > 0) SetLevel(levels[Math.Clamp(Store.ProgressStore.ReadInt(Store.Keys.LevelIndex), 0, levels.Length - 1)]);
+        if (levels.Length > 0) SetLevel(levels[Math.Clamp(Store.ProgressStore.ReadInt(Keys.LevelIndex), 0, levels.Length - 1)]);
     }
 
     protected override void Update() => Move();

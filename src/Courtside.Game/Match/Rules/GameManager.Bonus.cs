@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Courtside.Game.Scenes;
 using Courtside.Game.Store;
 using Courtside.Platform.Animation;
 using Courtside.Platform.Routines;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Courtside.Game.Services;
-using Courtside.Game.Scenes;
 using Courtside.Game.Store;
 using Courtside.Platform.Rendering;
 using Courtside.Platform.UI;

@@ -6,8 +6,8 @@ namespace Courtside.Game.Tests.Match;
 /// <summary>The opponent's pressure and errors, and the level table that sets its strength.</summary>
 public sealed class ReturnPressureTests
 {
-    private static readonly ReturnPressureTuning P = MatchTuning.Pressure;
-    private static readonly OpponentLevel Easy = MatchTuning.Levels[0], Hard = MatchTuning.Levels[^1];
+    private static readonly ReturnPressureTuning P = RallyTuning.Pressure;
+    private static readonly OpponentLevel Easy = RallyTuning.Levels[0], Hard = RallyTuning.Levels[^1];
 
     [Theory]
     [InlineData(1f, 0f, 0f, 1.15f, 0f, 0f)]      // a perfect strike against a good one
@@ -40,7 +40,7 @@ public sealed class ReturnPressureTests
     [Fact]
     public void TenLevelsClimbInEveryStrength()
     {
-        var levels = MatchTuning.Levels;
+        var levels = RallyTuning.Levels;
         Assert.Equal(GameScene.LevelTime.Length, levels.Length);
         for (var i = 1; i < levels.Length; i++)
         {
@@ -49,6 +49,6 @@ public sealed class ReturnPressureTests
             Assert.True(b.error < a.error && b.pressureError < a.pressureError, b.name);
         }
         Assert.Equal(levels.Length, levels.Select(l => l.name).Distinct().Count());
-        Assert.Same(levels[^1], MatchTuning.Level(99));
+        Assert.Same(levels[^1], RallyTuning.Level(99));
     }
 }

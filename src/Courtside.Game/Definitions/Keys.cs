@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Courtside.Game.Store;
+namespace Courtside.Game.Definitions;
 
 /// <summary>
 /// Every key of the progress store, with the exact text stored files already hold: a changed text would

@@ -1,4 +1,4 @@
-namespace Courtside.Game.Scenes;
+namespace Courtside.Game.Definitions;
 
 /// <summary>The scene set: build indices and names other code loads by.</summary>
 public static class SceneNames

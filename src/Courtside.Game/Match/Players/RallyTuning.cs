@@ -1,29 +1,12 @@
-using Courtside.Game.Match;
-
-namespace Courtside.Game.Scenes;
+namespace Courtside.Game.Match;
 
 /// <summary>
-/// Every tuning value of the two tennis characters, in one place. The character templates copy these
-/// when they are made, so rebalancing a match means editing this file only. Distances are world units
-/// (the court is 24 long), speeds units per second, pointer values canvas pixels of 1280x720.
+/// The rally's tuning that comes in the match rules' own types: the timing windows of a rally shot, what pressure
+/// does to the opponent, and the opponent of each level. The rest of the characters' tuning is in
+/// <see cref="Definitions.MatchTuning"/>; the character templates copy both when they are made.
 /// </summary>
-public static class MatchTuning
+public static class RallyTuning
 {
-    // The player's character. The ring shows from the ball's first frame within PlayerBallRange until it is
-    // Timing.latest past the strike point.
-    public const float PlayerSpeed = 6.5f;
-    public const float PlayerTurnSpeed = 10f;
-    public const float PlayerBallRange = 4f;
-    public const float PlayerForce = 12f;
-    public const float PlayerUpForce = 5.5f;
-    public const float PlayerMoveRange = 6f;
-    public const float PowerbarSpeedMin = 0.85f;
-    public const float PowerbarSpeedMax = 1.25f;
-    public const float PowerbarMaxSlowdown = 2.5f;
-    public const float MaxDragTime = 0.7f;
-    public const float DragDistance = 40f;
-    public const float SwipeSensitivity = 0.05f;
-
     /// <summary>
     /// The rally shot's timing, in world units of the ball's travel (a return comes in at 10 to 14 a second):
     /// the strike point a little in front of the player, a perfect band, a good band, the ring's early and late
@@ -61,47 +44,4 @@ public static class MatchTuning
 
     /// <summary>The opponent of a stored level index; one past the table plays its last level.</summary>
     public static OpponentLevel Level(int levelIndex) => Levels[Math.Clamp(levelIndex, 0, Levels.Length - 1)];
-
-    // The computer opponent, and the volume in which it can return a ball (square in plan, so turning
-    // to run sideways does not change what it catches).
-    public const float OpponentSpeed = 2.5f;
-    public const float OpponentTurnSpeed = 8f;
-    public const float OpponentForce = 12f;
-    public const float OpponentUpForce = 5f;
-    public const float OpponentMoveRange = 3.4f;
-    public static readonly Vector3 OpponentReachVolume = new(3.4f, 4f, 3.4f);
-
-    public static void Apply(Player p)
-    {
-        p.speed = PlayerSpeed;
-        p.turnSpeed = PlayerTurnSpeed;
-        p.ballRange = PlayerBallRange;
-        p.force = PlayerForce;
-        p.upForce = PlayerUpForce;
-        p.moveRange = PlayerMoveRange;
-        p.powerbarSpeedMin = PowerbarSpeedMin;
-        p.powerbarSpeedMax = PowerbarSpeedMax;
-        p.powerbarMaxSlowdown = PowerbarMaxSlowdown;
-        p.maxDragTime = MaxDragTime;
-        p.dragDistance = DragDistance;
-        p.timing = Timing;
-        // The player's own choice from the settings panel, this tuning when there is none.
-        p.swipeSensitivity = Store.GameSettings.SwipeSensitivity;
-    }
-
-    public static void Apply(Opponent o)
-    {
-        o.speed = OpponentSpeed;
-        o.turnSpeed = OpponentTurnSpeed;
-        o.force = OpponentForce;
-        o.upForce = OpponentUpForce;
-        o.moveRange = OpponentMoveRange;
-        o.pressure = Pressure;
-        o.levels = Levels;
-        if (o.GetComponent<Platform.Physics.BoxCollider>() is { } volume)
-        {
-            volume.size = OpponentReachVolume;
-            volume.center = new Vector3(0, OpponentReachVolume.Y / 2, 0);
-        }
-    }
 }

@@ -1,6 +1,6 @@
 using Courtside.Clients;
 
-namespace Courtside.Game;
+namespace Courtside.Game.Definitions;
 
 /// <summary>
 /// Settings of the build: the keys at the outside services, the main menu's outside pages, and how the ad manager and the outside clients behave.

@@ -1,9 +1,8 @@
-using Courtside.Game.Assets;
 using Courtside.Platform.Audio;
 using Courtside.Platform.Rendering;
 using Courtside.Platform.UI;
 
-namespace Courtside.Game.Scenes;
+namespace Courtside.Game.Assets;
 
 /// <summary>
 /// Small builders the scene assembly code shares: cameras, canvases and the common widgets, so each
@@ -45,6 +44,14 @@ public static class SceneKit
         a.loop = true;
         a.volume = volume;
         a.playOnAwake = true;
+        return a;
+    }
+
+    /// <summary>An audio source for a clip, on a child named after it.</summary>
+    public static AudioSource Sound(SceneObject parent, AudioClip clip)
+    {
+        var a = parent.Child(clip.name).AddComponent<AudioSource>();
+        a.clip = clip;
         return a;
     }
 
