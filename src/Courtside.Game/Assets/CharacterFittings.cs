@@ -53,11 +53,16 @@ public static class CharacterFittings
         frame.sprite = Sprite.RoundedRect;
         frame.color = Palette.Ink.WithAlpha(0.85f);
         frame.raycastTarget = false;
-        var fill = SceneKit.Picture(bar, "Fill", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(444, 30), Rgba.Hex("#FFB703"));
+        // The caption inside the frame, at the left of the track: above the bar it sat over the ring at the
+        // player's feet whenever the camera looked down on them.
+        var caption = SceneKit.Text(bar, "Caption", "POWER", new Vector2(18, 0), 24, Rgba.White, anchor: new Vector2(0, 0.5f), width: 100);
+        caption.bold = true;
+        caption.alignment = TextAlign.Left;
+        caption.rect.pivot = new Vector2(0, 0.5f);
+        var fill = SceneKit.Picture(bar, "Fill", Sprite.RoundedRect, new Vector2(1, 0.5f), new Vector2(-169, 0), new Vector2(324, 30), Rgba.Hex("#FFB703"));
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
-        SceneKit.Picture(bar, "Sweet spot", Sprite.Rect, new Vector2(0.95f, 0.5f), new Vector2(0, 0), new Vector2(4, 40), Rgba.Hex("#FF6BD6"));
-        SceneKit.Text(bar, "Caption", "POWER", new Vector2(0, -42), 26, Rgba.White, width: 300).bold = true;
+        SceneKit.Picture(fill.rect, "Sweet spot", Sprite.Rect, new Vector2(0.95f, 0.5f), new Vector2(0, 0), new Vector2(4, 40), Rgba.Hex("#FF6BD6"));
         p.indicatorFill = fill;
         p.indicator = bar.sceneObject.AddComponent<Animator>();
         p.indicator.controller = PowerBar();

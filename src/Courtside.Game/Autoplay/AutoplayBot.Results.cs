@@ -3,8 +3,8 @@ using Courtside.Platform.UI;
 
 namespace Courtside.Game.Autoplay;
 
-// The results screen, as a person goes through it: wait for the panel, then press its main button
-// (Next after a win, Retry after a loss), or the bonus button after a tournament win when it shows.
+// The results screen, as a person goes through it: wait for the panel, then press its main button (the bonus
+// round after a tournament win, else Next after a win and Retry after a loss).
 public sealed partial class AutoplayBot
 {
     /// <summary>True while the results screen is up: the bot handled this frame.</summary>
@@ -24,8 +24,7 @@ public sealed partial class AutoplayBot
         Release();
         if (results.isLeaving || phaseFrames < 30) return true;
 
-        var button = results.bonusButton is { activeSelf: true } bonus ? bonus.GetComponent<Button>() : results.arePanelsUp ? results.mainButton : null;
-        if (button?.GetComponent<UiRect>() is not { } rect) return true;
+        if (!results.arePanelsUp || results.mainButton?.GetComponent<UiRect>() is not { } rect) return true;
         input.SetPointer(rect.screenCenter, true);
         Enter(Phase.Clicking);
         return true;

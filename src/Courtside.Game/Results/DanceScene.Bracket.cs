@@ -23,6 +23,8 @@ public sealed partial class DanceScene
     public RenderTexture[] characterTextures = [];
     /// <summary>The later slots: 0 to 3 the semi-finalists (user, user's opponent, top, bottom), 4 and 5 the finalists.</summary>
     public RawImage[] images = [];
+    /// <summary>What each later slot shows until its entrant is known (a question mark); hidden as the slot is revealed.</summary>
+    public SceneObject[] placeholders = [];
     public Label? tournamentTitle;
     public TournamentTitle[] tournamentNames = [];
     public Label? tournamentSmallLabel;
@@ -152,5 +154,6 @@ public sealed partial class DanceScene
     {
         if (slot >= images.Length || position >= characterTextures.Length) return;
         images[slot].texture = characterTextures[position];
+        if (slot < placeholders.Length) placeholders[slot].SetActive(false);
     }
 }

@@ -17,8 +17,9 @@ namespace Courtside.Game.Results;
 /// The results after a match: the winner dances, the score and coins show, the tournament counters move
 /// on (once, when the component starts), a tap or the filled bar brings up the bracket (or the cup after
 /// a tournament's third win), and after four seconds a panel offers the next match, a retry or the way
-/// home at a tenth of the speed. Every way out puts the speed back, shows the loading overlay and leaves
-/// three seconds later; once leaving, nothing else on this screen reacts.
+/// home at a tenth of the speed. The match is reported to level analytics as the screen starts. Every way
+/// out puts the speed back, shows the loading overlay and leaves three seconds later; once leaving,
+/// nothing else on this screen reacts.
 /// </summary>
 public sealed partial class DanceScene : Component
 {
@@ -62,6 +63,18 @@ public sealed partial class DanceScene : Component
 
     /// <summary>The panels' main buttons, pressed by Enter or Space: Next on the win and final panels, Retry on the loss panel.</summary>
     public Button? completeNext, failRetry, finalNext;
+
+    /// <summary>
+    /// The win and final panels' own way to the bonus round, shown after a tournament win: the panels dim the cup
+    /// view and its button, and the prize must stay within reach until the player leaves.
+    /// </summary>
+    public Button? completeBonus, finalBonus;
+
+    /// <summary>The win and final panels' line on the tournament, where the bonus button is not.</summary>
+    public Label? completeProgressTxt, finalProgressTxt;
+
+    /// <summary>"Tap to continue": only after a win, where a tap brings up the bracket.</summary>
+    public SceneObject? continueHint;
 
     private bool won = true;
     private bool wonTournament;
@@ -109,12 +122,16 @@ public sealed partial class DanceScene : Component
     protected override void Start()
     {
         // The match reported its level's start when it began; a second start here would count every match twice.
+        ReportResult();
         FillTexts();
         if (bar is not null) bar.fillAmount = 0f;
         before = TournamentState.Read();
 
         if (won) StartWon();
         else StartLost();
+        // After a loss a tap moves nothing on, so nothing asks for one.
+        continueHint?.SetActive(won);
+        ShowProgress();
 
         titleAnim?.SetBool("Won", won);
         var look = won ? winMat : loseMat;
@@ -129,14 +146,16 @@ public sealed partial class DanceScene : Component
         var total = ProgressStore.ReadInt(Keys.Coin).ToString(CultureInfo.InvariantCulture);
         var serves = ProgressStore.ReadInt(Keys.FirstServe).ToString(CultureInfo.InvariantCulture);
         var aces = ProgressStore.ReadInt(Keys.Aces).ToString(CultureInfo.InvariantCulture);
-        SetText(failCoinsTxt, local);
-        SetText(completeCoinsTxt, local);
-        SetText(finalCompleteCoinsTxt, local);
+        // What the wallet gained, on the stage and the panels alike: a lost match's coins are not banked, so
+        // "+100" beside an unchanged total would lie.
+        var gained = "+" + (won ? local : "0");
+        SetText(failCoinsTxt, gained);
+        SetText(completeCoinsTxt, gained);
+        SetText(finalCompleteCoinsTxt, gained);
         SetText(totCompleteTxt, total);
         SetText(totFailTxt, total);
         SetText(totFinalTxt, total);
-        // What the wallet gained: a lost match's coins are not banked, so "+100" beside an unchanged total would lie.
-        SetText(matchCoinsTxt, "+" + (won ? local : "0"));
+        SetText(matchCoinsTxt, gained);
         SetText(totalCoinsTxt, total);
         SetText(firstServeTxt, serves);
         SetText(acesTxt, aces);
@@ -232,19 +251,32 @@ public sealed partial class DanceScene : Component
             if (tap && !panelsUp && !leaving && BeginLeaving()) StartRoutine(LoadScene(false));
         }
 
-        if (panelsUp && !leaving)
+        if (leaving) return;
+        var confirm = PlayerInput.GetKeyDown(Key.Enter) || PlayerInput.GetKeyDown(Key.Space);
+        if (!panelsUp)
         {
-            if (PlayerInput.GetKeyDown(Key.Escape)) Home();
-            else if (PlayerInput.GetKeyDown(Key.Enter) || PlayerInput.GetKeyDown(Key.Space)) mainButton?.onClick.Invoke();
+            // Before the panels, the cup view's own bonus button answers the same key.
+            if (confirm && bonusButton is { activeInHierarchy: true }) LoadBonus();
+            return;
         }
+        if (PlayerInput.GetKeyDown(Key.Escape)) Home();
+        else if (confirm) mainButton?.onClick.Invoke();
     }
 
-    /// <summary>The main button of the panel on top: the final panel lies over the win panel.</summary>
+    /// <summary>
+    /// The main button of the panel on top (the final panel lies over the win panel): the bonus round where it is
+    /// offered, since a prize left behind is gone, else Next or Retry.
+    /// </summary>
     public Button? mainButton =>
-        finalComplete is { activeSelf: true } ? finalNext
-        : levelComple is { activeSelf: true } ? completeNext
+        finalComplete is { activeSelf: true } ? Offered(finalBonus) ?? finalNext
+        : levelComple is { activeSelf: true } ? Offered(completeBonus) ?? completeNext
         : levelFail is { activeSelf: true } ? failRetry
         : null;
+
+    private static Button? Offered(Button? bonus) => bonus is { sceneObject.activeSelf: true } ? bonus : null;
+
+    /// <summary>The bonus round is offered on the panels after a tournament win, while it exists.</summary>
+    public bool bonusOffered => won && wonTournament && BonusAvailable;
 
     [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     private IEnumerator completeWait()
@@ -252,7 +284,6 @@ public sealed partial class DanceScene : Component
         yield return new WaitSeconds(PanelDelay);
         // When both come up the final panel stays on top: the scene places it after the win panel.
         levelComple?.SetActive(true);
-        if (hadResult && LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.CompleteLevel(levelNo);
         PanelUp();
     }
 
@@ -261,7 +292,6 @@ public sealed partial class DanceScene : Component
     {
         yield return new WaitSeconds(PanelDelay);
         levelFail?.SetActive(true);
-        if (hadResult && LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.FailLevel(levelNo);
         PanelUp();
     }
 
@@ -276,6 +306,33 @@ public sealed partial class DanceScene : Component
     {
         panelsUp = true;
         Time.timeScale = PanelTimeScale;
+        // The panels lie over the cup view, so they carry the prize themselves.
+        bonusButton?.SetActive(false);
+        completeBonus?.sceneObject.SetActive(bonusOffered);
+        finalBonus?.sceneObject.SetActive(bonusOffered);
+        completeProgressTxt?.sceneObject.SetActive(!bonusOffered);
+        finalProgressTxt?.sceneObject.SetActive(!bonusOffered);
+    }
+
+    // The panels' line on the tournament, under their figures.
+    private void ShowProgress()
+    {
+        var m = ProgressStore.ReadInt(Keys.TournamentMatchNumber);
+        var line = wonTournament ? "Tournament won: three wins in a row"
+            : m.ToString(CultureInfo.InvariantCulture) + " of " + TournamentCounters.MatchesPerTournament.ToString(CultureInfo.InvariantCulture) + " wins in this tournament";
+        SetText(completeProgressTxt, line);
+        SetText(finalProgressTxt, line);
+    }
+
+    /// <summary>
+    /// The level's completion or failure, once per visit, as the results start: reported with the panel it would be
+    /// lost whenever the player left before the panel came up (a tap on the marker, the bonus button) or quit.
+    /// </summary>
+    private void ReportResult()
+    {
+        if (!hadResult || !LeveloraInitializer.instance.Exists()) return;
+        if (won) LeveloraInitializer.instance.CompleteLevel(levelNo);
+        else LeveloraInitializer.instance.FailLevel(levelNo);
     }
 
     private IEnumerator Continue()
@@ -333,6 +390,7 @@ public sealed partial class DanceScene : Component
         levelFail?.SetActive(false);
         finalComplete?.SetActive(false);
         bonusButton?.SetActive(false);
+        continueHint?.SetActive(false);
         Time.timeScale = 1f;
         loading?.SetActive(true);
         return true;

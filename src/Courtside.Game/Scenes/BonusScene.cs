@@ -83,8 +83,14 @@ public static class BonusScene
         total.sceneObject.SetActive(false);
         gm.bonusTotalLabel = total;
 
+        // A prize is played once: the pause menu offers no retry, and Home alone takes the middle.
+        hud.retryButton.SetActive(false);
+        hud.homeButton.GetComponent<UiRect>()!.anchoredPosition = new Vector2(0, 86);
+
         var root = hud.canvas.GetComponent<UiRect>()!;
-        var popup = MatchHud.Banner(root, "Bonus popup", "+0", new Vector2(0, -60), 130, GemBlue, Effects.Pop("Play", 1.6f, 0.5f));
+        // Above the line that says how the round's last point ended, which shows at the same moment, and clear of
+        // the character below it.
+        var popup = MatchHud.Banner(root, "Bonus popup", "+0", new Vector2(0, -200), 130, GemBlue, Effects.Pop("Play", 1.6f, 0.5f));
         gm.bonuspopup = popup;
         gm.bonuspopupLabel = popup.GetComponentInChildren<Label>();
     }

@@ -19,7 +19,9 @@ public sealed class MatchHud
     public Label playerPoints = null!, opponentPoints = null!, clock = null!;
     public Animator playerPointsAnim = null!, opponentPointsAnim = null!, matchPoint = null!, countDown = null!, transition = null!;
     public Slider playerHealth = null!, opponentHealth = null!;
-    public SceneObject pause = null!, audioLine = null!, vibrateLine = null!, characterIcon = null!;
+    public SceneObject pause = null!, audioLine = null!, characterIcon = null!;
+    /// <summary>The pause menu's Retry and Home, for a scene that offers no retry (the bonus round).</summary>
+    public SceneObject retryButton = null!, homeButton = null!;
     public Label coinsTxt = null!, totPauseTxt = null!, diamondsLabel = null!;
     public Animator serveTip = null!;
     public Callout callout = null!;
@@ -114,7 +116,6 @@ public sealed class MatchHud
         gm.coinsTxt = coinsTxt;
         gm.totPauseTxt = totPauseTxt;
         gm.audioLine = audioLine;
-        gm.vibrateLine = vibrateLine;
         gm.characterAvailableIcon = characterIcon;
         gm.diamondsLabel = diamondsLabel;
         gm.callout = callout;
@@ -243,19 +244,17 @@ public sealed class MatchHud
         var green = Rgba.Hex("#2DBE6C");
         var blue = Rgba.Hex("#3A86FF");
         SceneKit.Button(c, "Resume", "Resume", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(420, 78), green, () => GameManager.Instance?.Resume());
-        SceneKit.Button(c, "Retry", "Retry", new Vector2(0.5f, 0.5f), new Vector2(-110, 86), new Vector2(200, 70), blue, () => GameManager.Instance?.Retry());
-        SceneKit.Button(c, "Home", "Home", new Vector2(0.5f, 0.5f), new Vector2(110, 86), new Vector2(200, 70), blue, () => GameManager.Instance?.Home());
+        hud.retryButton = SceneKit.Button(c, "Retry", "Retry", new Vector2(0.5f, 0.5f), new Vector2(-110, 86), new Vector2(200, 70), blue, () => GameManager.Instance?.Retry()).sceneObject;
+        hud.homeButton = SceneKit.Button(c, "Home", "Home", new Vector2(0.5f, 0.5f), new Vector2(110, 86), new Vector2(200, 70), blue, () => GameManager.Instance?.Home()).sceneObject;
         var shop = SceneKit.Button(c, "Character shop", "Characters", new Vector2(0.5f, 0.5f), new Vector2(0, 172), new Vector2(420, 70), Rgba.Hex("#8E5CF7"), () => GameManager.Instance?.CharacterSelection());
         hud.characterIcon = SceneKit.Picture(shop.GetComponent<UiRect>()!, "New character", Sprite.Star, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(44, 44), Rgba.Hex("#FFD166")).sceneObject;
         SceneKit.Text(c, "Key hint", "Esc to resume", new Vector2(0, 240), 24, Rgba.Hex("#A9C7E8"), width: 420);
 
-        // The switches sit in the card's top corners, so they stay clear of it at any width.
+        // The sound switch sits in the card's top corner, so it stays clear of it at any width. A desktop has
+        // nothing to vibrate, so the vibration switch is not offered (its stored setting is kept as it is).
         var sound = SceneKit.Button(c, "Sound", "", new Vector2(0.5f, 0.5f), new Vector2(-262, -222), new Vector2(84, 84), blue, () => GameManager.Instance?.SetAudio(true));
         SceneKit.Picture(sound.GetComponent<UiRect>()!, "Icon", Icons.SoundOn, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48), Rgba.White);
         hud.audioLine = Stroke(sound.GetComponent<UiRect>()!);
-        var haptic = SceneKit.Button(c, "Vibration", "", new Vector2(0.5f, 0.5f), new Vector2(262, -222), new Vector2(84, 84), blue, () => GameManager.Instance?.SetHaptic(true));
-        SceneKit.Picture(haptic.GetComponent<UiRect>()!, "Icon", Icons.Vibrate, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48), Rgba.White);
-        hud.vibrateLine = Stroke(haptic.GetComponent<UiRect>()!);
 
         panel.sceneObject.SetActive(false);
         return panel.sceneObject;

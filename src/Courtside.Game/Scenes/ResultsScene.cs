@@ -52,13 +52,15 @@ public static class ResultsScene
     /// <summary>The controller's own backdrop colours, by "opponentcolors", shown while the next match loads.</summary>
     public static readonly string[] OpponentColours = ["#F5593F", "#7B61FF", "#2DBE6C", "#FF8A1E", "#E0508C", "#14B8A6"];
 
-    // Stage: the camera looks toward -z at the dancers; the user's character dances on the left.
-    public static readonly Vector3 CameraPosition = new(0.6f, 1.7f, 6.6f);
-    public static readonly Vector3 CameraTarget = new(0.6f, 1.15f, 0f);
+    // Stage: the camera looks toward -z at the dancers, so screen left is world +x. The user's character dances
+    // on the left, under the score box's "YOU", and far enough left to stay in view beside the bracket card, which
+    // takes the right of the screen (at 4:3 it leaves about two world units of the stage).
+    public static readonly Vector3 CameraPosition = new(0.5f, 1.7f, 6.6f);
+    public static readonly Vector3 CameraTarget = new(0.5f, 1.15f, 0f);
     public const float CameraFieldOfView = 42f;
     public const float StageHeight = 0.3f;
-    public static readonly Vector3 PlayerDancer = new(-1.3f, StageHeight, 0.4f);
-    public static readonly Vector3 OpponentDancer = new(1.5f, StageHeight, -0.2f);
+    public static readonly Vector3 PlayerDancer = new(2.75f, StageHeight, 0.4f);
+    public static readonly Vector3 OpponentDancer = new(-1.5f, StageHeight, -0.2f);
 
     // The portrait gallery: far to the side, each entrant alone in its camera's short view.
     public static readonly Vector3 GalleryStart = new(-240f, 0f, 0f);
@@ -111,8 +113,8 @@ public static class ResultsScene
 
         var setup = new SceneObject("Dance setup").AddComponent<DanceSetup>();
         setup.danceController = CharacterAnimations.Character;
-        setup.playerPosition = Stand("Player position", PlayerDancer, 20f);
-        setup.opponentPosition = Stand("Opponent position", OpponentDancer, -25f);
+        setup.playerPosition = Stand("Player position", PlayerDancer, -20f);
+        setup.opponentPosition = Stand("Opponent position", OpponentDancer, 25f);
 
         BuildGallery(ds);
         var cupTexture = BuildCups(ds);
@@ -130,8 +132,10 @@ public static class ResultsScene
         ds.levelComple = WinPanel(canvas, ds);
         ds.levelFail = LossPanel(canvas, ds);
         ds.finalComplete = FinalPanel(canvas, ds); // after the win panel, so on top when both show
-        ds.loading = LoadingOverlay(canvas);
-        ds.transition = Transition(canvas);
+        // The loading overlay is the way out's only look: a flash of its own drawn over it would flicker. So the
+        // screen transition the marker and the bonus button fire has nothing to draw here.
+        ds.loading = MenuKit.LoadingOverlay(canvas, "LOADING", "Tip: a wide shot makes the opponent run", DanceScene.LeaveDelay);
+        ds.transition = null;
     }
 
     private static Node Stand(string name, Vector3 position, float heading)
@@ -310,7 +314,7 @@ public static class ResultsScene
         ds.bar = SceneKit.Picture(barBack.rect, "Fill", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(448, 16), Gold);
         ds.bar.fillMethod = FillMethod.Horizontal;
         ds.bar.fillAmount = 0f;
-        SceneKit.Text(main, "Hint", "Tap to continue", new Vector2(0, -36), 22, Soft, anchor: new Vector2(0.5f, 1));
+        ds.continueHint = SceneKit.Text(main, "Hint", "Tap to continue", new Vector2(0, -36), 22, Soft, anchor: new Vector2(0.5f, 1)).sceneObject;
     }
 
     private static void BuildTournamentInfo(UiRect canvas, DanceScene ds, RenderTexture cupTexture)
@@ -355,14 +359,16 @@ public static class ResultsScene
             Portrait(portraits, "Entrant portrait " + p, at).texture = ds.characterTextures[p];
         }
         var later = new RawImage[6];
+        var marks = new SceneObject[later.Length];
         for (var s = 0; s < later.Length; s++)
         {
             var at = s < 4 ? new Vector2(ColumnX[1], Semi(s)) : new Vector2(ColumnX[2], Final(s - 4));
             var name = s < 4 ? "Semi-final slot " + s : "Final slot " + (s - 4);
-            PortraitFrame(shapes, labels, name, at, Soft, unknown: true);
+            marks[s] = PortraitFrame(shapes, labels, name, at, Soft, unknown: true)!;
             later[s] = Portrait(portraits, name + " portrait", at);
         }
         ds.images = later;
+        ds.placeholders = marks;
 
         SceneKit.Picture(shapes, "Champion", Icons.Trophy, topLeft, new Vector2(ColumnX[3], champion), new Vector2(72, 72), Gold);
         SceneKit.Text(labels, "Champion caption", "CHAMPION", new Vector2(ColumnX[3], champion + 56), 18, Gold, anchor: topLeft, width: 140).bold = true;
@@ -401,13 +407,15 @@ public static class ResultsScene
         return layer;
     }
 
-    // A slot's frame; a later round's slot shows a question mark until its entrant is known.
-    private static void PortraitFrame(UiRect shapes, UiRect labels, string name, Vector2 at, Rgba frameColour, bool unknown)
+    // A slot's frame; a later round's slot shows a question mark until its entrant is known (returned, to hide then).
+    private static SceneObject? PortraitFrame(UiRect shapes, UiRect labels, string name, Vector2 at, Rgba frameColour, bool unknown)
     {
         SceneKit.Picture(shapes, name, Sprite.RoundedRect, Vector2.Zero, at, new Vector2(Slot + 8, Slot + 8), frameColour);
-        if (!unknown) return;
+        if (!unknown) return null;
         SceneKit.Picture(shapes, name + " empty", Sprite.RoundedRect, Vector2.Zero, at, new Vector2(Slot, Slot), Rgba.Hex("#22344F"));
-        SceneKit.Text(labels, name + " unknown", "?", at, 40, Soft.WithAlpha(0.7f), anchor: Vector2.Zero, width: Slot).bold = true;
+        var mark = SceneKit.Text(labels, name + " unknown", "?", at, 40, Soft.WithAlpha(0.7f), anchor: Vector2.Zero, width: Slot);
+        mark.bold = true;
+        return mark.sceneObject;
     }
 
     private static RawImage Portrait(UiRect portraits, string name, Vector2 at)
@@ -437,80 +445,74 @@ public static class ResultsScene
 
     private static SceneObject WinPanel(UiRect canvas, DanceScene ds)
     {
-        var p = ResultPanel(canvas, "Level complete", "Match won!", Gold, ("Next", "Next match", ds.NextLevel), "Home", ds);
+        var p = ResultPanel(canvas, "Level complete", "Match won!", Gold, ("Next", "Next match", ds.NextLevel), "Home", ds, "Bonus");
         (ds.completeCoinsTxt, ds.totCompleteTxt, ds.firstServeTxt, ds.acesTxt, ds.completeNext) = (p.coins, p.total, p.wins, p.allWins, p.main);
+        (ds.completeBonus, ds.completeProgressTxt) = (p.bonus, p.progress);
         return p.panel;
     }
 
     private static SceneObject LossPanel(UiRect canvas, DanceScene ds)
     {
-        var p = ResultPanel(canvas, "Level failed", "Match lost", Rgba.Hex("#FF8A7A"), ("Retry", "Try again", ds.Retry), "Loss home", ds);
+        var p = ResultPanel(canvas, "Level failed", "Match lost", Rgba.Hex("#FF8A7A"), ("Retry", "Try again", ds.Retry), "Loss home", ds, null);
         (ds.failCoinsTxt, ds.totFailTxt, ds.fialfirstserveTxt, ds.failAces, ds.failRetry) = (p.coins, p.total, p.wins, p.allWins, p.main);
         return p.panel;
     }
 
     private static SceneObject FinalPanel(UiRect canvas, DanceScene ds)
     {
-        var p = ResultPanel(canvas, "Final complete", "All ten levels won!", Gold, ("Final next", "Play on", ds.NextLevel), "Final home", ds);
+        var p = ResultPanel(canvas, "Final complete", "All ten levels won!", Gold, ("Final next", "Play on", ds.NextLevel), "Final home", ds, "Final bonus");
         (ds.finalCompleteCoinsTxt, ds.totFinalTxt, ds.finalserve, ds.finalAces, ds.finalNext) = (p.coins, p.total, p.wins, p.allWins, p.main);
+        (ds.finalBonus, ds.finalProgressTxt) = (p.bonus, p.progress);
         return p.panel;
     }
 
-    private sealed record PanelParts(SceneObject panel, Label coins, Label total, Label wins, Label allWins, Button main);
+    private sealed record PanelParts(SceneObject panel, Label coins, Label total, Label wins, Label allWins, Button main, Button? bonus, Label? progress);
 
-    // Each panel: its heading, the four figures, its main button and Home. Button names are unique on the screen.
+    public const float PanelHeight = 470f, WinPanelHeight = 560f;
+
+    // Each panel: its heading, the four figures, its main button and Home. The win and final panels also have a
+    // row for the bonus round after a tournament win, with a line on the tournament in its place otherwise.
+    // Button names are unique on the screen.
     private static PanelParts ResultPanel(UiRect canvas, string name, string heading, Rgba headingColour,
-        (string name, string caption, Action click) main, string homeName, DanceScene ds)
+        (string name, string caption, Action click) main, string homeName, DanceScene ds, string? bonusName)
     {
-        var (panel, card) = PanelCard(canvas, name, heading, headingColour);
+        var (panel, card) = PanelCard(canvas, name, heading, headingColour, bonusName is null ? PanelHeight : WinPanelHeight);
         var (coins, total, wins, allWins) = Stats(card);
         var mainButton = SceneKit.Button(card, main.name, main.caption, new Vector2(0.5f, 1), new Vector2(-110, -70), new Vector2(300, 84), Green, main.click, 36);
         SceneKit.Button(card, homeName, "Home", new Vector2(0.5f, 1), new Vector2(160, -70), new Vector2(200, 84), Blue, ds.Home, 34);
-        return new PanelParts(panel, coins, total, wins, allWins, mainButton);
+        if (bonusName is null) return new PanelParts(panel, coins, total, wins, allWins, mainButton, null, null);
+
+        var bonus = SceneKit.Button(card, bonusName, "Bonus round", new Vector2(0.5f, 1), new Vector2(0, -166), new Vector2(520, 76), Violet, ds.LoadBonus, 34);
+        SceneKit.Picture(bonus.GetComponent<UiRect>()!, "Gem", Icons.Gem, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(44, 44), Rgba.White);
+        bonus.sceneObject.SetActive(false);
+        var progress = SceneKit.Text(card, "Tournament progress", "", new Vector2(0, -166), 26, Soft, anchor: new Vector2(0.5f, 1), width: 580);
+        return new PanelParts(panel, coins, total, wins, allWins, mainButton, bonus, progress);
     }
 
     /// <summary>A dimmed screen (it catches the pointer, so what lies beneath cannot be pressed) with a card.</summary>
-    private static (SceneObject panel, UiRect card) PanelCard(UiRect canvas, string name, string heading, Rgba headingColour)
+    private static (SceneObject panel, UiRect card) PanelCard(UiRect canvas, string name, string heading, Rgba headingColour, float height)
     {
         var panel = SceneKit.Panel(canvas, name, Ink.WithAlpha(0.55f));
         panel.GetComponent<Image>()!.raycastTarget = true;
-        var card = SceneKit.Picture(panel, "Card", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(640, 470), Rgba.Hex("#1E3A5F")).rect;
+        var card = SceneKit.Picture(panel, "Card", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(640, height), Rgba.Hex("#1E3A5F")).rect;
         SceneKit.Text(card, "Heading", heading, new Vector2(0, 56), 54, headingColour, anchor: new Vector2(0.5f, 0), width: 600).bold = true;
         panel.sceneObject.SetActive(false);
         return (panel.sceneObject, card);
     }
 
-    // Both stored counters count matches won, so their captions say so.
+    // Both stored counters count matches won, so their captions say so. Laid out from the card's top, so a taller
+    // card keeps them where they are.
     private static (Label coins, Label total, Label wins, Label allWins) Stats(UiRect card)
     {
+        var top = new Vector2(0.5f, 0);
         Label Stat(string caption, Vector2 at, Rgba colour)
         {
-            SceneKit.Text(card, caption, caption, at + new Vector2(0, -30), 24, Soft, width: 280);
-            var value = SceneKit.Text(card, caption + " value", "0", at + new Vector2(0, 6), 44, colour, width: 280);
+            SceneKit.Text(card, caption, caption, at + new Vector2(0, -30), 24, Soft, anchor: top, width: 280);
+            var value = SceneKit.Text(card, caption + " value", "0", at + new Vector2(0, 6), 44, colour, anchor: top, width: 280);
             value.bold = true;
             return value;
         }
-        return (Stat("This match", new Vector2(-150, -80), Gold), Stat("Total coins", new Vector2(150, -80), Gold),
-            Stat("Matches won", new Vector2(-150, 30), Rgba.White), Stat("Wins in all", new Vector2(150, 30), Rgba.White));
-    }
-
-    private static SceneObject LoadingOverlay(UiRect canvas)
-    {
-        var overlay = SceneKit.Panel(canvas, "Loading", Ink);
-        overlay.GetComponent<Image>()!.raycastTarget = true;
-        SceneKit.Text(overlay, "Loading text", "Loading...", Vector2.Zero, 56, Rgba.White).bold = true;
-        overlay.sceneObject.SetActive(false);
-        return overlay.sceneObject;
-    }
-
-    private static Animator Transition(UiRect canvas)
-    {
-        var flash = SceneKit.Panel(canvas, "Transition", Rgba.White);
-        var group = flash.sceneObject.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
-        group.blocksRaycasts = false;
-        var anim = flash.sceneObject.AddComponent<Animator>();
-        anim.controller = Effects.Pop("transition", 0.5f, 0f);
-        return anim;
+        return (Stat("This match", new Vector2(-150, 155), Gold), Stat("Total coins", new Vector2(150, 155), Gold),
+            Stat("Matches won", new Vector2(-150, 265), Rgba.White), Stat("Wins in all", new Vector2(150, 265), Rgba.White));
     }
 }

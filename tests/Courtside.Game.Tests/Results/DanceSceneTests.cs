@@ -135,7 +135,13 @@ public sealed class DanceSceneTests
         Assert.True(ds.tournamentInfo!.activeSelf);
         Assert.Equal(1, ds.mainPanel!.TriggerCount("Fade"));
 
-        int Filled() => ds.images.Count(i => i.texture is not null);
+        // A revealed slot shows its portrait and no longer its question mark.
+        int Filled()
+        {
+            var filled = ds.images.Count(i => i.texture is not null);
+            Assert.Equal(ds.images.Length - filled, ds.placeholders.Count(p => p.activeSelf));
+            return filled;
+        }
         Assert.Equal(0, Filled());
         rig.RunFor(2 * d + 0.02f);
         Assert.Equal(1, Filled());
@@ -181,7 +187,7 @@ public sealed class DanceSceneTests
         Assert.True(ds.bonusButton!.activeSelf);
         ds.LoadBonus();
         Assert.True(ds.isLeaving);
-        Assert.Equal(1, ds.transition!.TriggerCount("transition"));
+        Assert.True(ds.loading!.activeSelf);
         rig.RunFor(3.05f);
         Assert.Equal(SceneNames.BonusRound, rig.engine.Scenes.activeSceneName);
         Assert.True(GameManager.Instance!.bonus);
@@ -224,16 +230,18 @@ public sealed class DanceSceneTests
         Assert.Equal(ResultsVisitRig.Score(won), rig.scene.score!.text);
     }
 
-    // The match banks its coins only on a win; the box beside the total says what the wallet gained.
+    // The match banks its coins only on a win; the stage and the panel alike say what the wallet gained.
     [Theory]
     [InlineData(true, "+150")]
     [InlineData(false, "+0")]
-    public void TheCoinsBoxShowsWhatTheWalletGained(bool won, string gained)
+    public void TheStageAndThePanelShowWhatTheWalletGained(bool won, string gained)
     {
         using var rig = new ResultsVisitRig(won, Counters(1, 0, 3));
         Assert.Equal(gained, rig.scene.matchCoinsTxt!.text);
         Assert.Equal("900", rig.scene.totalCoinsTxt!.text);
-        Assert.Equal("150", rig.scene.failCoinsTxt!.text); // the lost panel still tells the match's coins
+        Assert.Equal(gained, (won ? rig.scene.completeCoinsTxt : rig.scene.failCoinsTxt)!.text);
+        // A tap moves the results on only after a win, so only then is it asked for.
+        Assert.Equal(won, rig.scene.continueHint!.activeSelf);
     }
 
     [Fact]
@@ -359,5 +367,97 @@ public sealed class DanceSceneTests
         Assert.InRange(rig.Stored("Middle Layer Top Character"), 4, 5);
         Assert.True(rig.Logged("The stored bracket is out of range; drawn anew"));
         Assert.NotNull(rig.scene.visit!.draw);
+    }
+    private static int LevelEvents(ResultsVisitRig rig, int status) =>
+        rig.engine.Clients.Analytics.Lines.Count(l => l.Contains("\"event\":\"level_4\"", StringComparison.Ordinal)
+            && l.Contains($"\"status\":{status}", StringComparison.Ordinal));
+
+    public enum Exit { PanelButton, PanelHome, EnterKey, EscapeKey, MarkerTap, BonusBeforePanel, BonusOnPanel }
+
+    // Every way off the results reports the match once: some leave before the panel (and its report) comes up.
+    [Theory]
+    [InlineData(true, Exit.PanelButton)]
+    [InlineData(true, Exit.PanelHome)]
+    [InlineData(true, Exit.EnterKey)]
+    [InlineData(true, Exit.EscapeKey)]
+    [InlineData(true, Exit.MarkerTap)]
+    [InlineData(true, Exit.BonusBeforePanel)]
+    [InlineData(true, Exit.BonusOnPanel)]
+    [InlineData(false, Exit.PanelButton)]
+    [InlineData(false, Exit.PanelHome)]
+    [InlineData(false, Exit.EnterKey)]
+    [InlineData(false, Exit.EscapeKey)]
+    public void HoweverTheResultsAreLeftTheMatchIsReportedOnce(bool won, Exit exit)
+    {
+        var thirdWin = exit is Exit.BonusBeforePanel or Exit.BonusOnPanel;
+        using var rig = new ResultsVisitRig(won, thirdWin ? Counters(0, 2, 2) : Counters(1, 0, 3));
+        var ds = rig.scene;
+        switch (exit)
+        {
+            case Exit.MarkerTap:
+                rig.RunFor(ds.duration + 5 * ds.revealDelay + 0.1f);
+                rig.Tap(new(300, 300));
+                break;
+            case Exit.BonusBeforePanel:
+                rig.RunFor(2f);
+                rig.Press(ds.bonusButton!.GetComponent<Platform.UI.Button>()!);
+                break;
+            default:
+                rig.UntilPanels();
+                if (exit == Exit.BonusOnPanel) rig.Press(ds.completeBonus!);
+                else if (exit == Exit.PanelButton) rig.Press(ds.mainButton!);
+                else if (exit == Exit.PanelHome) rig.Press(rig.engine.World.FindByName(won ? "Home" : "Loss home")!.GetComponent<Platform.UI.Button>()!);
+                else rig.Key(exit == Exit.EnterKey ? Key.Enter : Key.Escape);
+                break;
+        }
+        Assert.True(ds.isLeaving, $"{exit} did not leave the results.");
+        rig.RunFor(3.2f);
+        Assert.NotEqual(SceneNames.DanceScene, rig.engine.Scenes.activeSceneName);
+        Assert.Equal((won ? 1 : 0, won ? 0 : 1), (LevelEvents(rig, 2), LevelEvents(rig, 3)));
+    }
+
+    public enum Take { PointerOnPanel, EnterOnPanel, SpaceOnPanel, EnterBeforePanel }
+
+    // The panels dim the cup view: the prize must stay reachable above them, on the final panel too.
+    [Theory]
+    [InlineData(Take.PointerOnPanel, false)]
+    [InlineData(Take.EnterOnPanel, false)]
+    [InlineData(Take.SpaceOnPanel, false)]
+    [InlineData(Take.EnterBeforePanel, false)]
+    [InlineData(Take.PointerOnPanel, true)]
+    [InlineData(Take.EnterOnPanel, true)]
+    public void ATournamentsPrizeCanBeTakenUntilThePlayerLeaves(Take take, bool allLevelsWon)
+    {
+        using var rig = new ResultsVisitRig(true, Counters(0, 2, 2, levelIndex: allLevelsWon ? 10 : 3));
+        var ds = rig.scene;
+        if (take == Take.EnterBeforePanel)
+        {
+            rig.RunFor(2f);
+            rig.Key(Key.Enter);
+        }
+        else
+        {
+            rig.UntilPanels();
+            rig.RunFor(1f); // well after the panel came up: a tap at five seconds used to do nothing
+            var bonus = allLevelsWon ? ds.finalBonus! : ds.completeBonus!;
+            Assert.True(bonus.sceneObject.activeInHierarchy);
+            Assert.Same(bonus, ds.mainButton);
+            Assert.False(ds.bonusButton!.activeSelf); // the cup view's own, under the panel, is put away
+            if (take == Take.PointerOnPanel) rig.Press(bonus);
+            else rig.Key(take == Take.EnterOnPanel ? Key.Enter : Key.Space);
+        }
+        Assert.True(ds.isLeaving);
+        rig.RunFor(3.1f);
+        Assert.Equal(SceneNames.BonusRound, rig.engine.Scenes.activeSceneName);
+    }
+
+    [Fact]
+    public void WithoutATournamentWonThePanelsOfferNoBonusButSayHowTheTournamentStands()
+    {
+        using var rig = new ResultsVisitRig(true, Counters(1, 0, 3));
+        rig.UntilPanels();
+        Assert.False(rig.scene.completeBonus!.sceneObject.activeSelf);
+        Assert.Same(rig.scene.completeNext, rig.scene.mainButton);
+        Assert.Equal("1 of 3 wins in this tournament", rig.scene.completeProgressTxt!.text);
     }
 }

@@ -61,20 +61,59 @@ public class BonusSceneTests
         Assert.Contains(shown, l => l.text == "+" + required.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    [Fact]
-    public void RetryInThePauseMenuPlaysTheBonusRoundAgain()
+    public enum Replay { EscapeAfterTheLastHit, EscapeAfterTheDecidingPoint, RetryCalledAfterBanking, RetryFromThePauseMenu }
+
+    // A prize is paid once: nothing brings a banked round back for more diamonds, and a round left early is lost.
+    [Theory]
+    [InlineData(Replay.EscapeAfterTheLastHit)]
+    [InlineData(Replay.EscapeAfterTheDecidingPoint)]
+    [InlineData(Replay.RetryCalledAfterBanking)]
+    [InlineData(Replay.RetryFromThePauseMenu)]
+    public void ABonusRoundPaysOnceWhateverThePlayerTries(Replay attempt)
     {
         var (engine, gm) = Open();
         using var _ = engine;
-        gm.Pause();
-        gm.Retry();
-        engine.Step(Dt);
-        var load = engine.Scenes.Loads[^1];
-        Assert.Equal((SceneNames.BonusRound, SceneNames.BonusRoundIndex), (load.name, load.buildIndex));
-        Assert.Equal(2, engine.Scenes.Loads.Count);
-        Assert.NotSame(gm, GameManager.Instance);
-        Assert.True(GameManager.Instance!.bonus);
-        Assert.Equal(1f, engine.Clock.timeScale);
+        var required = GameManager.BonusHitsRequired();
+        switch (attempt)
+        {
+            case Replay.EscapeAfterTheLastHit:
+                for (var i = 0; i < required; i++) gm.AddBonus();
+                engine.Input.PressKey(Platform.Input.Key.Escape);
+                engine.Step(Dt);
+                Assert.False(gm.pause!.activeSelf);
+                break;
+            case Replay.EscapeAfterTheDecidingPoint:
+                gm.AddBonus();
+                gm.CourtTriggered(true);
+                engine.Input.PressKey(Platform.Input.Key.Escape);
+                engine.Step(Dt);
+                Assert.False(gm.pause!.activeSelf);
+                break;
+            case Replay.RetryCalledAfterBanking:
+                for (var i = 0; i < required; i++) gm.AddBonus();
+                gm.Retry();
+                break;
+            case Replay.RetryFromThePauseMenu:
+                gm.AddBonus();
+                gm.Pause();
+                Assert.False(engine.World.FindByName("Retry")!.activeInHierarchy); // not offered
+                gm.Retry();
+                engine.Step(Dt);
+                Assert.Single(engine.Scenes.Loads); // nothing reloaded
+                gm.Home();
+                break;
+        }
+        engine.RunFor(3f);
+        Assert.Equal(SceneNames.MainMenu, engine.Scenes.activeSceneName);
+        Assert.Single(engine.Scenes.Loads, l => l.name == SceneNames.BonusRound);
+        var paid = attempt switch
+        {
+            Replay.EscapeAfterTheDecidingPoint => 1,
+            Replay.RetryFromThePauseMenu => 0, // left early: lost
+            _ => required,
+        };
+        Assert.Equal(paid, engine.Store.ReadInt("Diamonds"));
+        Assert.Equal(attempt == Replay.RetryFromThePauseMenu ? 0 : 1, engine.Store.ReadInt("Bonus max"));
     }
 
     [Fact]

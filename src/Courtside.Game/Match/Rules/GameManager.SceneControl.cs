@@ -109,6 +109,9 @@ public sealed partial class GameManager
 
     public void Pause()
     {
+        // Once the match or the bonus round is decided its ending plays out: a menu then would only offer a Retry
+        // that plays a won match or a banked round again.
+        if (matchDecided || bonusOver) return;
         pause?.SetActive(true);
         Time.timeScale = 0.1f;
         timerIsRunning = false;
@@ -182,9 +185,11 @@ public sealed partial class GameManager
         SceneLoader.Load(1);
     }
 
+    /// <summary>The match again from the start. A bonus round is a prize taken once: it offers no retry, and a call does nothing.</summary>
     public void Retry()
     {
-        if (!bonus && LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.FailLevel(levelNo);
+        if (bonus) return;
+        if (LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.FailLevel(levelNo);
         SceneLoader.Load(SceneLoader.activeBuildIndex);
         Time.timeScale = 1f;
     }

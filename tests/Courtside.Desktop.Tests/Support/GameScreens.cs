@@ -1,0 +1,78 @@
+using Courtside.Game;
+using Courtside.Game.Autoplay;
+using Courtside.Game.Match;
+using Courtside.Game.Results;
+using Courtside.Game.Scenes;
+using Courtside.Platform;
+using Courtside.Platform.Core;
+
+namespace Courtside.Desktop.Tests.Support;
+
+/// <summary>The game's real scenes on a headless engine in this process, brought to a moment worth drawing.</summary>
+public static class GameScreens
+{
+    public const float Frame = 1f / 60f;
+
+    /// <summary>An engine with the game installed and the store holding <paramref name="stored"/>; nothing loaded yet.</summary>
+    public static Engine Engine(IReadOnlyDictionary<string, int>? stored = null, int seed = 1, bool noAds = true)
+    {
+        var engine = new Engine(new EngineOptions { Seed = seed, RethrowCallbackErrors = true });
+        GameSetup.Install(engine, BuildSettings.Clients with { NoAds = noAds, NetworkProbe = null });
+        foreach (var (k, v) in stored ?? new Dictionary<string, int>()) engine.Store.WriteInt(k, v);
+        return engine;
+    }
+
+    /// <summary>The results after a match with this outcome, run for <paramref name="seconds"/> of game time.</summary>
+    public static Engine Results(bool won, IReadOnlyDictionary<string, int>? stored, float seconds, int seed = 1)
+    {
+        var engine = Engine(stored, seed);
+        var carrier = new SceneObject("MatchInfo");
+        carrier.KeepAcrossLoads();
+        var info = carrier.AddComponent<MatchInfo>();
+        info.won = won;
+        info.scoreText = won ? "3 - 1" : "1 - 3";
+        info.levelNo = 2;
+        engine.Boot(SceneNames.DanceScene);
+        engine.Step(Frame);
+        Run(engine, seconds);
+        // The portrait cameras draw every other frame: end on one of theirs, or the portraits are blank.
+        if (engine.World.FindFirst<PortraitCameras>() is { } portraits && portraits.cameras.Any(c => !c.enabled)) engine.Step(Frame);
+        return engine;
+    }
+
+    /// <summary>A bonus round played by the bot to its first hit, whose next ball then went into the net: the line and the payout both show.</summary>
+    public static Engine BonusRoundEnd(float seconds = 0.3f)
+    {
+        var engine = Engine();
+        engine.Boot(SceneNames.BonusRound);
+        var bot = new AutoplayBot(engine);
+        var guard = 0;
+        while ((GameManager.Instance is not { bonusDiamonds: > 0 }) && guard++ < 60 * 60)
+        {
+            bot.BeforeFrame();
+            engine.Step(Frame);
+        }
+        var gm = GameManager.Instance!;
+        if (!gm.isBonusOver) gm.CourtTriggered(true);
+        Run(engine, seconds);
+        return engine;
+    }
+
+    /// <summary>Steps whole frames of game time; a slowed clock (the results' panels) takes more frames for the same time.</summary>
+    public static void Run(Engine engine, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var until = engine.Clock.ScaledTimeExact + seconds - 1e-6;
+        var guard = 0;
+        while (engine.Clock.ScaledTimeExact < until && guard++ < 100_000) engine.Step(Frame);
+    }
+
+    /// <summary>The topmost object above this one: a character copy as a whole.</summary>
+    public static SceneObject Root(SceneObject so)
+    {
+        ArgumentNullException.ThrowIfNull(so);
+        var n = so.node;
+        while (n.parent is not null) n = n.parent;
+        return n.sceneObject;
+    }
+}
