@@ -2,7 +2,7 @@ using Courtside.Game;
 using Courtside.Game.Autoplay;
 using Courtside.Game.Match;
 using Courtside.Game.Results;
-using Courtside.Game.Scenes;
+using Courtside.Game.Definitions;
 using Courtside.Platform;
 using Courtside.Platform.Core;
 

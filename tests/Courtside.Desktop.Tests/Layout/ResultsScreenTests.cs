@@ -3,7 +3,7 @@ using Courtside.Game.Results;
 using Courtside.Platform;
 using Courtside.Platform.UI;
 
-namespace Courtside.Desktop.Tests.Screens;
+namespace Courtside.Desktop.Tests.Layout;
 
 /// <summary>
 /// The results and the bonus round's end drawn by the real renderer at the three window sizes we support, each
@@ -119,6 +119,7 @@ public sealed class ResultsScreens
 }
 
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class ResultsScreenTests : IClassFixture<ResultsScreens>
 {
     private readonly ResultsScreens screens;
