@@ -22,10 +22,10 @@ public sealed class OutsideClients : ITickedService
         Settings = settings;
         var seed = Settings.Seed ^ engine.Options.Seed;
         Mailbox = new ClientMailbox(engine.Clock);
-        Analytics = new AnalyticsLog(engine.DataFolder?.FullPath, engine.Clock, engine.Log, Settings.AnalyticsMaxBytes);
+        Analytics = new AnalyticsLog(engine.DataFolder, engine.Clock, engine.Log, Settings.AnalyticsMaxBytes);
         LocalReachability = new LocalReachability(engine.Clock, Settings);
         Reachability = LocalReachability;
-        LocalConsent = new LocalConsentClient(Mailbox, Settings, seed * 31 + 1, Takeover, Reachability, engine.Log, engine.DataFolder?.FullPath);
+        LocalConsent = new LocalConsentClient(Mailbox, Settings, seed * 31 + 1, Takeover, Reachability, engine.Log, engine.DataFolder);
         Consent = LocalConsent;
         LocalAds = new LocalAdClient(Mailbox, Settings, engine.Clock, seed * 31 + 2, Takeover, Reachability, () => Consent.Status);
         Ads = LocalAds;

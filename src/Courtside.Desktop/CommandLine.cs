@@ -188,8 +188,8 @@ public static class CommandLine
 
         // Checked now: a summary that cannot be written would otherwise be lost after the whole run.
         var problem = Validate(options)
-            ?? (options.SummaryPath is { } summary ? Summary.Problem(summary) : null)
-            ?? (options.AudioOut is { } wav ? Summary.Problem(wav, "--audio-out", "the sound") : null);
+            ?? (options.SummaryPath is { } summary ? Summary.Problem(summary, options) : null)
+            ?? (options.AudioOut is { } wav ? Summary.Problem(wav, options, "--audio-out", "the sound") : null);
         return problem is null ? run(options) : Fail(problem);
     }
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Courtside.Clients;
 using Courtside.Game.Autoplay;
+using Courtside.Game.Store;
 using Courtside.Platform.Storage;
 
 namespace Courtside.Desktop;
@@ -7,31 +9,74 @@ namespace Courtside.Desktop;
 /// <summary>The JSON written by --summary: frames, game time, scene loads, matches, the store, frame times.</summary>
 public static class Summary
 {
+    // The files the game keeps in a data folder. A summary written over one of them (or over its temp file or the
+    // copy kept aside) would replace the player's progress, the log or the lock with a run's figures.
+    private static readonly string[] DataFolderFiles =
+    [
+        KeyValueStore.FileName, SaveManager.FileName, Courtside.Platform.Engine.LogFileName, DataFolder.LockName,
+        LocalConsentClient.FileName, AnalyticsLog.FileName, AnalyticsLog.RotatedName,
+    ];
+
+    private static DataFiles Files => DataFiles.Local;
+
     /// <summary>
-    /// Why the summary could not be written to <paramref name="path"/>, or null when it can: the folder is made and a
-    /// temp file tried in it, the way <see cref="Write"/> will write.
+    /// Why the summary could not be written to <paramref name="path"/>, or null when it can: it must not be one of
+    /// the files of the run's data folder, and the folder is made and a temp file tried in it, the way
+    /// <see cref="Write"/> will write.
     /// </summary>
-    public static string? Problem(string path, string option = "--summary", string what = "the summary")
+    public static string? Problem(string path, RunOptions options, string option = "--summary", string what = "the summary")
     {
         ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(options);
         if (path.Length == 0) return $"{option} needs a file name";
         try
         {
             var full = Path.GetFullPath(path);
-            var kind = DataFiles.KindOf(full);
+            if (DataFolderFileNamed(full, options) is { } taken)
+                return $"{option} {CommandLine.Quote(path)} would replace {taken} in the data folder; give {what} another name";
+            var kind = Files.KindOf(full);
             if (kind is not (EntryKind.File or EntryKind.Missing))
                 return $"{option} {CommandLine.Quote(path)} is {DataFiles.Describe(kind)}, not a file";
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             var probe = full + ".tmp";
-            DataFiles.CreateFresh(probe).Dispose();
+            Files.CreateFresh(probe).Dispose();
             File.Delete(probe);
             return null;
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            return $"cannot write {what} to {CommandLine.Quote(path)}: {DataFiles.Explain(FolderOf(path), e)}";
+            return $"cannot write {what} to {CommandLine.Quote(path)}: {Files.Explain(FolderOf(path), e)}";
         }
     }
+
+    // The data-folder file the summary would land on, or null. Folders are compared as the same folder on disk
+    // where both exist (a link to the data folder is the data folder), else by their full paths.
+    private static string? DataFolderFileNamed(string summary, RunOptions options)
+    {
+        var name = Path.GetFileName(summary);
+        var taken = Array.Find(DataFolderFiles, f => SameName(name, f) || name.StartsWith(f + ".", NameComparison));
+        if (taken is null || options.InMemory || (options.Careers is not null && !options.DataDirGiven)) return null;
+        var folder = Path.GetDirectoryName(summary)!;
+        var data = Path.GetFullPath(options.DataDir);
+        if (options.Careers is not null)
+        {
+            // Each career keeps its own folder under the one given.
+            var career = Path.GetFileName(folder);
+            if (!career.StartsWith("career-", NameComparison)) return null;
+            folder = Path.GetDirectoryName(folder)!;
+        }
+        var here = Files.Look(folder);
+        var there = Files.Look(data);
+        var same = here.Kind == EntryKind.Directory && there.Kind == EntryKind.Directory && here.Inode != 0
+            ? here.IsSameAs(there)
+            : SameName(Path.TrimEndingDirectorySeparator(folder), Path.TrimEndingDirectorySeparator(data));
+        return same ? taken : null;
+    }
+
+    private static StringComparison NameComparison =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+
+    private static bool SameName(string a, string b) => string.Equals(a, b, NameComparison);
 
     /// <summary>
     /// Writes the summary through a temp file, so a reader never sees half of one. A disk that fails at the end of
@@ -57,12 +102,12 @@ public static class Summary
     {
         try
         {
-            DataFiles.Replace(Path.GetFullPath(path), write);
+            Files.Replace(Path.GetFullPath(path), write);
             return 0;
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            Console.Error.WriteLine($"courtside: could not write the summary to {CommandLine.Quote(path)}: {DataFiles.Explain(FolderOf(path), e)}");
+            Console.Error.WriteLine($"courtside: could not write the summary to {CommandLine.Quote(path)}: {Files.Explain(FolderOf(path), e)}");
             return 1;
         }
     }

@@ -19,6 +19,8 @@ public sealed record EngineOptions
 {
     /// <summary>Where progress, saves and the log live; null keeps everything in memory (tests).</summary>
     public string? DataFolder { get; init; }
+    /// <summary>The disk under the data folder; null for the real one. Tests put a failing one here.</summary>
+    public IFileSystem? FileSystem { get; init; }
     /// <summary>Seeds every random draw; the same seed replays the same run. Hosts that want variety pass a fresh one.</summary>
     public int Seed { get; init; } = 1;
     public IAppHost? Host { get; init; }
@@ -51,22 +53,23 @@ public sealed class Engine : IDisposable
         Options = options ?? new EngineOptions();
         current = this;
         Log = new Logger { ToConsole = Options.Console };
+        Files = Options.FileSystem is { } system ? new DataFiles(system) : DataFiles.Local;
         if (Options.DataFolder is { } asked)
         {
-            // A folder we cannot use (or one another copy of the game holds) costs the saving, never the game.
-            DataFolder = DataFolder.TryOpen(asked, out var problem);
-            if (DataFolder is null)
+            // A folder we cannot use (or one another copy of the game holds) costs the saving, never the game, and
+            // whatever progress it holds is still read.
+            DataFolder = DataFolder.Open(asked, Files, Log.Warning, out var problem);
+            if (problem is not null)
             {
                 // No file to take the log: the console takes all of it.
                 Log.ToConsole = ConsoleLog.Everything;
-                Log.Warning(problem!);
+                Log.Warning(problem);
             }
             else
             {
-                Log.OpenFile(Path.Combine(DataFolder.FullPath, LogFileName));
+                Log.OpenFile(Path.Combine(DataFolder!.FullPath, LogFileName), Files);
             }
         }
-        var folder = DataFolder?.FullPath;
         Clock = new Clock();
         Random = new Rng(Options.Seed);
         Input = new InputState();
@@ -77,8 +80,8 @@ public sealed class Engine : IDisposable
         SceneSettings = new SceneSettings();
         SceneSettings.Reset();
         Assets = new AssetRegistry();
-        Store = new KeyValueStore(folder, Log.Warning);
-        App = new AppServices(Log, Options.Host ?? new RecordingHost(), folder ?? "", Options.Version);
+        Store = DataFolder is null ? new KeyValueStore(null, Log.Warning) : KeyValueStore.InFolder(DataFolder, Log.Warning);
+        App = new AppServices(Log, Options.Host ?? new RecordingHost(), DataFolder, Options.Version);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);
@@ -95,8 +98,13 @@ public sealed class Engine : IDisposable
 
     public EngineOptions Options { get; }
 
-    /// <summary>The data folder in use, locked for this run; none in memory or when the one asked for cannot be used.</summary>
+    /// <summary>
+    /// The data folder in use: locked for this run when it <see cref="DataFolder.CanSave"/>, else only read. None in
+    /// memory, or when there is no folder to read at all.
+    /// </summary>
     public DataFolder? DataFolder { get; }
+    /// <summary>The careful file operations, over <see cref="EngineOptions.FileSystem"/>.</summary>
+    public DataFiles Files { get; }
     public Logger Log { get; }
     public Clock Clock { get; }
     public Rng Random { get; }

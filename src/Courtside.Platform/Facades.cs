@@ -82,6 +82,8 @@ public static class App
     /// <summary>Nothing is drawn (a headless run): what is only ever looked at need not be worked out.</summary>
     public static bool unseen => Engine.Current.Options.Unseen;
     public static string persistentDataPath => Engine.Current.App.persistentDataPath;
+    /// <summary>The data folder, read and (while the run holds it) written; none in memory.</summary>
+    public static Courtside.Platform.Storage.DataFolder? dataFolder => Engine.Current.App.dataFolder;
     public static bool internetReachable => Engine.Current.App.internetReachable;
 
     public static int targetFrameRate

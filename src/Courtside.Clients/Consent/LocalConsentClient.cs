@@ -23,7 +23,7 @@ public sealed class LocalConsentClient : IConsentClient
     private readonly ScreenTakeover takeover;
     private readonly IReachability network;
     private readonly Logger log;
-    private readonly string? path;
+    private readonly KeptFile? file;
     private string? answer;
     private bool infoUpdated;
     private bool updating;
@@ -33,7 +33,7 @@ public sealed class LocalConsentClient : IConsentClient
     private ConsentForm? showing;
 
     internal LocalConsentClient(ClientMailbox mail, ClientSettings settings, int seed, ScreenTakeover takeover, IReachability network,
-        Logger log, string? folder)
+        Logger log, DataFolder? folder)
     {
         this.mail = mail;
         this.settings = settings;
@@ -41,7 +41,7 @@ public sealed class LocalConsentClient : IConsentClient
         this.takeover = takeover;
         this.network = network;
         this.log = log;
-        path = folder is null ? null : Path.Combine(folder, FileName);
+        file = folder is null ? null : new KeptFile(folder.Files, Path.Combine(folder.FullPath, FileName), MaxFileBytes, folder);
         answer = ReadAnswer();
     }
 
@@ -163,33 +163,48 @@ public sealed class LocalConsentClient : IConsentClient
         mail.Post(0, () => FormDismissed?.Invoke(null));
     }
 
+    // A real answer is a few bytes; anything this big is not ours.
+    private const long MaxFileBytes = 4096;
+
     private string? ReadAnswer()
     {
-        if (path is null || DataFiles.KindOf(path) == EntryKind.Missing) return null;
+        if (file is null) return null;
+        string? problem;
+        byte[]? bytes = null;
         try
         {
-            using var doc = JsonDocument.Parse(DataFiles.ReadRegular(path, 4096));
-            return doc.RootElement.TryGetProperty("answer", out var a) && a.GetString() is "accepted" or "declined" ? a.GetString() : null;
+            bytes = file.Read();
+            if (bytes is null) return null;
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("answer", out var a)
+                && a.ValueKind == JsonValueKind.String && a.GetString() is "accepted" or "declined")
+            {
+                return a.GetString();
+            }
+            problem = "holds no answer this game knows";
         }
-        catch (Exception ex) when (ex is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception ex) when (DataFiles.IsFileError(ex) || ex is JsonException or InvalidOperationException)
         {
-            log.Warning($"The consent answer in {path} could not be read ({ex.Message}); asking again");
-            return null;
+            problem = $"could not be read ({LogText.Shorten(ex.Message)})";
         }
+        // Asked again; the file as it was goes aside when the new answer replaces it, so nothing in it is lost.
+        file.MarkDamaged(bytes);
+        log.Warning($"The consent answer in {LogText.Shorten(file.FilePath)} {problem}; asking again, and the file is kept as {FileName}{KeptFile.BadSuffix} when the new answer is saved");
+        return null;
     }
 
     // A fresh file renamed over the old one, so a crash never leaves half an answer, and never through a link.
     private void Save()
     {
-        if (path is null) return;
+        if (file is null) return;
         try
         {
             var json = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string?> { ["answer"] = answer });
-            DataFiles.Replace(path, s => s.Write(json));
+            file.Write(s => s.Write(json));
         }
         catch (Exception ex) when (DataFiles.IsFileError(ex))
         {
-            log.Warning($"The consent answer could not be saved to {FileName}: {DataFiles.Explain(path, ex)}");
+            log.Warning($"The consent answer could not be saved to {FileName}: {file.Files.Explain(file.FilePath, ex)}");
         }
     }
 

@@ -29,8 +29,11 @@ public sealed class SaveManager : Component
     // A real save is a few dozen bytes; anything this big is not ours.
     private const long MaxFileBytes = 1 << 20;
 
-    /// <summary>Where the save lives; none when the engine keeps its data in memory.</summary>
-    internal static string? savePath => App.persistentDataPath is { Length: > 0 } folder ? Path.Combine(folder, FileName) : null;
+    // The save file of the run's data folder, made at the first use: damaged ones are set aside, never written over.
+    private KeptFile? file;
+
+    private static KeptFile? OpenFile() =>
+        App.dataFolder is { } folder ? new KeptFile(folder.Files, Path.Combine(folder.FullPath, FileName), MaxFileBytes, folder) : null;
 
     protected override void OnCreate()
     {
@@ -39,39 +42,78 @@ public sealed class SaveManager : Component
 
     public void Load()
     {
-        var path = savePath;
         PlayerData? data;
-        if (path is null)
+        byte[]? bytes = null;
+        file ??= OpenFile();
+        if (file is null)
         {
             if (memoryFile is null) return;
             PlayerDataFormat.TryRead(new MemoryStream(memoryFile, writable: false), out data);
         }
         else
         {
-            if (DataFiles.KindOf(path) == EntryKind.Missing) return;
-            byte[] bytes;
             try
             {
                 // Only a regular file: a FIFO in its place would hang the start, a link could lead anywhere.
-                bytes = DataFiles.ReadRegular(path, MaxFileBytes);
+                bytes = file.Read();
+                if (bytes is null)
+                {
+                    // None in place: what an earlier run saved beside a damaged one, if anything.
+                    if (TryReadSide(out data)) Take(data!);
+                    return;
+                }
             }
             catch (Exception e) when (DataFiles.IsFileError(e))
             {
-                Log.Warning($"Could not read the save file {path}: {LogText.Shorten(e.Message)}");
+                Log.Warning($"Could not read the save file {file.FilePath}: {LogText.Shorten(e.Message)}");
+                file.MarkDamaged(null);
+                if (!TryReadSide(out data)) return;
+                Take(data!);
                 return;
             }
             PlayerDataFormat.TryRead(new MemoryStream(bytes, writable: false), out data);
+            if (data is null)
+            {
+                // Set aside when the next Save() replaces it; until then what an earlier run saved beside it counts.
+                file.MarkDamaged(bytes);
+                if (TryReadSide(out data))
+                {
+                    Log.Warning($"The save file {file.FilePath} is not a PlayerData; using the one saved beside it in {file.SidePath}");
+                    Take(data!);
+                    return;
+                }
+            }
         }
 
         if (data is null)
         {
-            // Keep what we have; the next Save() replaces the damaged file.
-            Log.Warning($"The save file {path ?? "in memory"} is not a PlayerData; keeping the current values");
+            // Keep what we have; the next Save() sets the damaged file aside and writes a good one.
+            Log.Warning($"The save file {file?.FilePath ?? "in memory"} is not a PlayerData; keeping the current values");
             return;
         }
+        Take(data);
+    }
+
+    private void Take(PlayerData data)
+    {
         currentCar = data.currentCar;
         money = data.money;
         carsUnlocked = data.carsUnlocked ?? NewCarsUnlocked();
+    }
+
+    // What an earlier run saved beside a damaged save file, when there is a readable one.
+    private bool TryReadSide(out PlayerData? data)
+    {
+        data = null;
+        try
+        {
+            if (file!.ReadSide() is { } side) PlayerDataFormat.TryRead(new MemoryStream(side, writable: false), out data);
+        }
+        catch (Exception e) when (DataFiles.IsFileError(e))
+        {
+            data = null;
+        }
+        return data is not null;
     }
 
     /// <summary>
@@ -83,8 +125,8 @@ public sealed class SaveManager : Component
     public void Save()
     {
         var data = new PlayerData { currentCar = currentCar, money = money, carsUnlocked = carsUnlocked };
-        var path = savePath;
-        if (path is null)
+        file ??= OpenFile();
+        if (file is null)
         {
             using var memory = new MemoryStream();
             PlayerDataFormat.Write(memory, data);
@@ -95,16 +137,18 @@ public sealed class SaveManager : Component
         var now = Engine.Current.Clock.RealTimeExact;
         savePending = true;
         if (!backoff.IsDue(now)) return;
+        // A run that may not save was told so at the start; the values live on in memory.
+        if (!file.CanWrite) return;
         try
         {
-            DataFiles.Replace(path, file => PlayerDataFormat.Write(file, data), beforeReplace);
+            if (!file.Write(stream => PlayerDataFormat.Write(stream, data), beforeReplace)) return;
             savePending = false;
-            if (backoff.Succeeded() is > 0 and var failed) Log.Info($"Saved {path} again after {failed} failed tries");
+            if (backoff.Succeeded() is > 0 and var failed) Log.Info($"Saved {file.FilePath} again after {failed} failed tries");
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
             if (backoff.Failed(now))
-                Log.Warning($"Could not write the save file {path}: {LogText.Shorten(e.Message)}; the values are kept and saving is tried again, less often while it fails");
+                Log.Warning($"Could not write the save file {file.FilePath}: {LogText.Shorten(e.Message)}; the values are kept and saving is tried again, less often while it fails");
         }
     }
 

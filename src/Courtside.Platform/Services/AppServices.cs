@@ -1,3 +1,5 @@
+using Courtside.Platform.Storage;
+
 namespace Courtside.Platform.Services;
 
 /// <summary>What the desktop host does for the app: the browser, the clipboard, quitting. Headless hosts only record.</summary>
@@ -68,16 +70,19 @@ public sealed class AppServices
 
     private Func<bool> online = static () => true;
 
-    internal AppServices(Logger log, IAppHost host, string dataFolder, string version)
+    internal AppServices(Logger log, IAppHost host, DataFolder? dataFolder, string version)
     {
         this.log = log;
         Host = host;
-        persistentDataPath = dataFolder;
+        this.dataFolder = dataFolder;
         this.version = version;
     }
 
     public IAppHost Host { get; set; }
-    public string persistentDataPath { get; }
+    /// <summary>The data folder's path; empty when the run keeps everything in memory.</summary>
+    public string persistentDataPath => dataFolder?.FullPath ?? "";
+    /// <summary>The data folder, to read from and (while it <see cref="DataFolder.CanSave"/>) to write to.</summary>
+    public DataFolder? dataFolder { get; }
     public string version { get; }
     /// <summary>What the registered reachability says now; online until a game registers one.</summary>
     public bool internetReachable => online();

@@ -44,16 +44,17 @@ public sealed class Logger : IDisposable
     /// Starts the log file afresh. A link in its place is refused rather than followed (the log must not overwrite
     /// whatever it points at); when the file cannot be made, the log goes to the console and the game goes on.
     /// </summary>
-    public bool OpenFile(string path)
+    public bool OpenFile(string path, DataFiles files)
     {
         ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(files);
         var name = LogText.Shorten(path);
         try
         {
-            if (DataFiles.KindOf(path) == EntryKind.Link)
+            if (files.KindOf(path) == EntryKind.Link)
                 throw new IOException("it is a link; not writing through it");
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            WriteTo(DataFiles.CreateFresh(path));
+            files.System.CreateFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            WriteTo(files.CreateFresh(path));
             return true;
         }
         catch (Exception e) when (DataFiles.IsFileError(e))

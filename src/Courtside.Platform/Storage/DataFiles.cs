@@ -1,39 +1,47 @@
-using System.Runtime.InteropServices;
-using System.Text;
 using Courtside.Platform.Services;
 
 namespace Courtside.Platform.Storage;
 
-/// <summary>What sits at a path, looked at without following a link.</summary>
-public enum EntryKind { Missing, File, Directory, Link, Other }
-
 /// <summary>
-/// The careful file operations every writer in the data folder shares. We read only regular files (a FIFO
-/// would hang the start), never write through a link (a planted link must not aim our save at another file),
-/// and replace a file by a fresh temp file renamed over it, then flush the folder's entry, so a crash or a
-/// power cut leaves either the old file or the new one.
+/// The careful file operations every writer in the data folder shares, over a file system that tests can replace.
+/// We read only regular files (a FIFO would hang the start), never write through a link (a planted link must not
+/// aim our save at another file; a file with a second name, a hard link, counts as a link too, since writing into
+/// it changes the other name's file), and replace a file by a fresh temp file renamed over it, then flush the
+/// folder's entry, so a crash or a power cut leaves either the old file or the new one.
 /// </summary>
-public static class DataFiles
+public sealed class DataFiles
 {
-    public static EntryKind KindOf(string path)
+    // Temp names tried in turn when something that cannot be removed (a folder with things in it) sits on one.
+    private const int TempNames = 4;
+
+    public DataFiles(IFileSystem system)
     {
-        if (OperatingSystem.IsLinux() && LinuxKind(path) is { } kind)
-            return kind;
-        var info = new FileInfo(path);
-        if (info.LinkTarget is not null)
-            return EntryKind.Link;
-        if (Directory.Exists(path))
-            return EntryKind.Directory;
-        return info.Exists ? EntryKind.File : EntryKind.Missing;
+        ArgumentNullException.ThrowIfNull(system);
+        System = system;
+    }
+
+    /// <summary>The real disk.</summary>
+    public static DataFiles Local { get; } = new(new SystemFileSystem());
+
+    public IFileSystem System { get; }
+
+    /// <summary>What is at the path; a regular file with more than one name is a link.</summary>
+    public EntryKind KindOf(string path) => Look(path).Kind;
+
+    /// <summary>Like <see cref="IFileSystem.Look"/>, with a hard-linked file seen as a link.</summary>
+    public FileEntry Look(string path)
+    {
+        var entry = System.Look(path);
+        return entry is { Kind: EntryKind.File, Links: > 1 } ? entry with { Kind = EntryKind.Link } : entry;
     }
 
     /// <summary>Reads a regular file of at most <paramref name="maxBytes"/>; anything else is an IOException that says what is there.</summary>
-    public static byte[] ReadRegular(string path, long maxBytes)
+    public byte[] ReadRegular(string path, long maxBytes)
     {
         var kind = KindOf(path);
         if (kind != EntryKind.File)
             throw new IOException(kind == EntryKind.Missing ? "it is missing" : $"it is {Describe(kind)}, not a regular file");
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var file = System.OpenRead(path);
         if (file.Length > maxBytes)
             throw new IOException($"it is larger than {maxBytes} bytes");
         var bytes = new byte[file.Length];
@@ -45,57 +53,78 @@ public static class DataFiles
     /// Replaces <paramref name="path"/> with what <paramref name="write"/> puts in a fresh temp file beside it.
     /// Throws IOException (or UnauthorizedAccessException) when that cannot be done; the old file is then untouched.
     /// </summary>
-    public static void Replace(string path, Action<Stream> write, Action? beforeRename = null)
+    public void Replace(string path, Action<Stream> write, Action? beforeRename = null)
     {
         ArgumentNullException.ThrowIfNull(write);
         // The rename would replace a link rather than write through it, but a link there was put there by someone
         // who wants us to write elsewhere: refused, and the caller warns.
         if (KindOf(path) == EntryKind.Link)
             throw new IOException($"{Path.GetFileName(path)} is a link; not writing over it");
-        var temp = path + ".tmp";
+        string? temp = null;
         try
         {
-            using (var file = CreateFresh(temp))
+            using (var file = CreateTemp(path, out temp))
             {
                 write(file);
-                file.Flush(flushToDisk: true);
+                if (file is FileStream disk)
+                    disk.Flush(flushToDisk: true);
+                else
+                    file.Flush();
             }
             beforeRename?.Invoke();
-            File.Move(temp, path, overwrite: true);
+            System.Move(temp, path);
         }
         catch (Exception e) when (IsFileError(e))
         {
-            TryDelete(temp);
+            if (temp is not null)
+                TryDelete(temp);
             throw;
         }
         FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
+    // The temp file of a replace: "NAME.tmp", or when a folder that is not empty sits there, "NAME.1.tmp" and on.
+    private Stream CreateTemp(string path, out string temp)
+    {
+        for (var i = 0; ; i++)
+        {
+            temp = i == 0 ? path + ".tmp" : $"{path}.{i}.tmp";
+            try
+            {
+                return CreateFresh(temp);
+            }
+            catch (IOException) when (i < TempNames - 1 && KindOf(temp) == EntryKind.Directory)
+            {
+                // Left by someone else, with something in it: not ours to empty. The next name will do.
+            }
+        }
+    }
+
     /// <summary>
-    /// Creates a new file that nothing else is at: whatever is in the way (a stale temp file, a planted link) is
-    /// removed, never opened, and the create is tried once more.
+    /// Creates a new file that nothing else is at: whatever is in the way (a stale temp file, a planted link, an
+    /// empty folder) is removed, never opened, and the create is tried once more.
     /// </summary>
-    public static FileStream CreateFresh(string path)
+    public Stream CreateFresh(string path)
     {
         try
         {
-            return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            return System.CreateNew(path);
         }
-        catch (IOException) when (KindOf(path) is EntryKind.File or EntryKind.Link or EntryKind.Other)
+        catch (IOException) when (KindOf(path) is not EntryKind.Missing)
         {
-            File.Delete(path);
-            return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            System.Delete(path);
+            return System.CreateNew(path);
         }
     }
 
     public static bool IsFileError(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
 
-    public static void TryDelete(string path)
+    public void TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            System.Delete(path);
         }
         catch (Exception e) when (IsFileError(e))
         {
@@ -107,20 +136,22 @@ public static class DataFiles
     /// Why a path could not be used, in a few words. The runtime's own messages repeat the whole path, which may be
     /// thousands of characters long.
     /// </summary>
-    public static string Explain(string path, Exception e) => e switch
+    public string Explain(string path, Exception e) => e switch
     {
         PathTooLongException => "its path is too long",
         UnauthorizedAccessException => "no permission to write there",
         ArgumentException => "not a usable path",
         _ when UnderAFile(path) => "it is not a folder, or lies under a file",
         FileNotFoundException or DirectoryNotFoundException => "files cannot be made there",
-        IOException io when io.HResult is 28 or unchecked((int)0x80070070) => "the disk is full",
+        IOException io when IsDiskFull(io) => "the disk is full",
         IOException io when io.HResult == 30 => "the disk is read-only",
         _ => LogText.Shorten(e.Message),
     };
 
+    public static bool IsDiskFull(IOException e) => e.HResult is 28 or unchecked((int)0x80070070);
+
     // True when the path, or a folder on the way to it, is something other than a folder.
-    private static bool UnderAFile(string path)
+    private bool UnderAFile(string path)
     {
         try
         {
@@ -148,68 +179,16 @@ public static class DataFiles
 
     /// <summary>
     /// After a rename the new name lives in the folder's entry, which is only safe on disk once the folder itself is
-    /// flushed. Linux only; elsewhere the file system orders this for us or offers no way to ask.
+    /// flushed. A folder that cannot be flushed still holds the file: nothing better to do, so it is not an error.
     /// </summary>
-    public static void FlushFolder(string folder)
+    public void FlushFolder(string folder)
     {
-        if (!OperatingSystem.IsLinux())
-            return;
-        var fd = Native.Open(Native.Path(folder), Native.ReadOnly | Native.CloseOnExec);
-        if (fd < 0)
-            return;
-        // A folder that cannot be flushed (some network file systems) still holds the file; nothing better to do.
-        _ = Native.Fsync(fd);
-        _ = Native.Close(fd);
-    }
-
-    private static EntryKind? LinuxKind(string path)
-    {
-        var buffer = new byte[Native.StatxSize];
-        if (Native.Statx(Native.AtFdCwd, Native.Path(path), Native.AtSymlinkNoFollow, Native.StatxType, buffer) != 0)
+        try
         {
-            var errno = Marshal.GetLastPInvokeError();
-            // Anything but a plain "not there" is left to the runtime's own look.
-            return errno is Native.NoEntry or Native.NotDirectory ? EntryKind.Missing : null;
+            System.FlushFolder(folder);
         }
-        return (BitConverter.ToUInt16(buffer, Native.StatxModeOffset) & Native.TypeMask) switch
+        catch (Exception e) when (IsFileError(e))
         {
-            Native.TypeFile => EntryKind.File,
-            Native.TypeDirectory => EntryKind.Directory,
-            Native.TypeLink => EntryKind.Link,
-            _ => EntryKind.Other,
-        };
-    }
-
-    // The few libc calls the runtime has no door for. statx, unlike stat, lays out its record the same on every
-    // Linux architecture, so one offset serves.
-    private static class Native
-    {
-        public const int AtFdCwd = -100;
-        public const int AtSymlinkNoFollow = 0x100;
-        public const uint StatxType = 0x1;
-        public const int StatxSize = 256;
-        public const int StatxModeOffset = 28;
-        public const int TypeMask = 0xF000;
-        public const int TypeFile = 0x8000;
-        public const int TypeDirectory = 0x4000;
-        public const int TypeLink = 0xA000;
-        public const int NoEntry = 2;
-        public const int NotDirectory = 20;
-        public const int ReadOnly = 0;
-        public const int CloseOnExec = 0x80000;
-
-        public static byte[] Path(string path) => Encoding.UTF8.GetBytes(path + "\0");
-
-        [DllImport("libc.so.6", EntryPoint = "statx", SetLastError = true)]
-        public static extern int Statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
-
-        [DllImport("libc.so.6", EntryPoint = "open", SetLastError = true)]
-        public static extern int Open(byte[] path, int flags);
-
-        [DllImport("libc.so.6", EntryPoint = "fsync", SetLastError = true)]
-        public static extern int Fsync(int fd);
-
-        [DllImport("libc.so.6", EntryPoint = "close", SetLastError = true)]
-        public static extern int Close(int fd);
+        }
     }
 }

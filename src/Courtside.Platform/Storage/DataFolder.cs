@@ -8,7 +8,8 @@ namespace Courtside.Platform.Storage;
 /// The data folder of one run, checked and locked. Opening it makes the folder when it is missing, takes a lock
 /// that a second copy of the game cannot get (two runs saving into one folder overwrote each other's wins), and
 /// writes a few bytes to find out at once whether the disk takes writes at all. When any of that fails the run
-/// goes on without saving, and <see cref="TryOpen"/> says why in one line.
+/// goes on without saving: the folder is still read, so the player sees the progress that is there, and
+/// <see cref="Problem"/> says in one line why nothing will be kept. Every writer asks <see cref="Claim"/> first.
 /// </summary>
 public sealed class DataFolder : IDisposable
 {
@@ -17,70 +18,163 @@ public sealed class DataFolder : IDisposable
     // What the runtime reports when another handle holds the lock: EWOULDBLOCK on Unix, a sharing violation on Windows.
     private static readonly int[] LockedResults = [11, unchecked((int)0x80070020)];
 
-    private FileStream? lockFile;
+    private readonly Action<string> warn;
+    private bool ours;
+    private Stream? lockFile;
+    private FileEntry lockEntry;
 
-    private DataFolder(string path, FileStream lockFile)
+    private DataFolder(string path, DataFiles files, Action<string> warn)
     {
         FullPath = path;
-        this.lockFile = lockFile;
+        Files = files;
+        this.warn = warn;
     }
 
     public string FullPath { get; }
+    public DataFiles Files { get; }
+    private string LockPath => Path.Combine(FullPath, LockName);
 
-    public static DataFolder? TryOpen(string folder, out string? problem)
+    /// <summary>This run holds the folder and may write into it.</summary>
+    public bool CanSave => lockFile is not null;
+
+    /// <summary>Why nothing is saved, in one line; null while <see cref="CanSave"/>.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>
+    /// Opens the folder for this run. Null only when there is no folder to read at all (it cannot be made, or a
+    /// file is in its place); otherwise a folder that may or may not <see cref="CanSave"/>. The problem, if any,
+    /// is in <paramref name="problem"/>; <paramref name="warn"/> hears of a lock lost later in the run.
+    /// </summary>
+    public static DataFolder? Open(string folder, DataFiles files, Action<string> warn, out string? problem)
     {
         ArgumentNullException.ThrowIfNull(folder);
-        problem = null;
+        ArgumentNullException.ThrowIfNull(files);
         string full;
         try
         {
             full = Path.GetFullPath(folder);
-            Directory.CreateDirectory(full);
-            if (!Directory.Exists(full))
-                throw new IOException("it is not a folder");
+            MakeFolder(files, full);
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            problem = Unusable(folder, DataFiles.Explain(folder, e));
-            return null;
+            var readable = ReadablePath(folder);
+            problem = Unusable(readable ?? folder, files.Explain(folder, e), readable is not null);
+            return readable is null ? null : new DataFolder(readable, files, warn) { Problem = problem };
         }
 
-        var lockPath = Path.Combine(full, LockName);
-        var kind = DataFiles.KindOf(lockPath);
-        if (kind is not (EntryKind.File or EntryKind.Missing))
-        {
-            problem = Unusable(full, $"{LockName} in it is {DataFiles.Describe(kind)}");
-            return null;
-        }
+        var opened = new DataFolder(full, files, warn);
+        opened.Problem = problem = opened.TakeLock(out _);
+        opened.ours = problem is null;
+        return opened;
+    }
 
-        FileStream? file = null;
+    /// <summary>
+    /// Before a write: true when this run still holds the folder. A folder deleted during the run is made again
+    /// with a new lock, so a second copy started meanwhile cannot take it too; when another copy has it first,
+    /// this run stops saving (false, with one warning). Throws IOException when the folder cannot be made again
+    /// now, so the caller tries later as with any failed save.
+    /// </summary>
+    public bool Claim()
+    {
+        if (!ours)
+            return false;
+        if (lockFile is not null && Files.Look(LockPath).IsSameAs(lockEntry))
+            return true;
+        ReleaseLock();
+        MakeFolder(Files, FullPath);
+        var problem = TakeLock(out var takenByOther);
+        if (problem is null)
+            return true;
+        if (!takenByOther)
+            throw new IOException(problem);
+        ours = false;
+        Problem = problem;
+        warn(problem);
+        return false;
+    }
+
+    private static void MakeFolder(DataFiles files, string full)
+    {
+        files.System.CreateFolder(full);
+        // The folder itself may be a link to one (on another disk, say): that is the player's choice.
+        if (!Directory.Exists(full))
+            throw new IOException("it is not a folder");
+    }
+
+    // The folder asked for, when it is one that can at least be read.
+    private static string? ReadablePath(string folder)
+    {
         try
         {
-            file = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var full = Path.GetFullPath(folder);
+            return Directory.Exists(full) ? full : null;
+        }
+        catch (Exception e) when (DataFiles.IsFileError(e))
+        {
+            return null;
+        }
+    }
+
+    // Null when the lock is ours, else why not.
+    private string? TakeLock(out bool takenByOther)
+    {
+        takenByOther = false;
+        var lockPath = LockPath;
+        var kind = Files.KindOf(lockPath);
+        if (kind is not (EntryKind.File or EntryKind.Missing))
+            return Unusable(FullPath, $"{LockName} in it is {DataFiles.Describe(kind)}", readable: true);
+
+        Stream? file = null;
+        try
+        {
+            file = Files.System.OpenExclusive(lockPath);
+            // Opened through a link that appeared since the look: not ours to write into.
+            var entry = Files.Look(lockPath);
+            if (entry.Kind != EntryKind.File)
+                throw new IOException($"{LockName} in it is {DataFiles.Describe(entry.Kind)}");
             // A few bytes and a flush: a read-only or full disk says so now rather than at the first save.
             file.SetLength(0);
             file.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
-            file.Flush(flushToDisk: true);
-            return new DataFolder(full, file);
+            if (file is FileStream disk)
+                disk.Flush(flushToDisk: true);
+            lockFile = file;
+            lockEntry = entry;
+            return null;
         }
         catch (IOException e) when (file is null && Array.IndexOf(LockedResults, e.HResult) >= 0)
         {
-            problem = $"Another Courtside is using the data folder {LogText.Shorten(full)}; playing without saving (use --data-dir to pick another folder)";
+            takenByOther = true;
+            return $"Another Courtside is using the data folder {LogText.Shorten(FullPath)}; your progress there is shown, but nothing of this run is kept (use --data-dir to pick another folder)";
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            problem = Unusable(full, DataFiles.Explain(full, e));
+            Close(file);
+            return Unusable(FullPath, Files.Explain(FullPath, e), readable: true);
         }
-        file?.Dispose();
-        return null;
     }
 
-    private static string Unusable(string folder, string why) =>
-        $"Cannot use the data folder {LogText.Shorten(folder)} ({why}); playing without saving: progress lasts until you quit and the log goes to the console";
+    private static string Unusable(string folder, string why, bool readable) =>
+        $"Cannot use the data folder {LogText.Shorten(folder)} ({why}); playing without saving: "
+        + (readable ? "your progress there is shown, but nothing of this run is kept" : "nothing of this run is kept")
+        + ", and the log goes to the console";
 
-    public void Dispose()
+    private void ReleaseLock()
     {
-        lockFile?.Dispose();
+        Close(lockFile);
         lockFile = null;
     }
+
+    // A disk that failed the lock's write may fail its close too: the handle is gone either way.
+    private static void Close(Stream? file)
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (DataFiles.IsFileError(e))
+        {
+        }
+    }
+
+    public void Dispose() => ReleaseLock();
 }

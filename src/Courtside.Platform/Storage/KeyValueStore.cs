@@ -11,24 +11,25 @@ namespace Courtside.Platform.Storage;
 /// Writes only mark the store dirty; <see cref="Flush"/> puts everything on disk in one
 /// atomic replace (fresh temp file, fsync, rename, fsync of the folder), so a crash leaves either the old or the new file.
 /// A file that cannot be read at all is moved aside to <c>progress.json.bad</c> and the store starts empty; a file with
-/// a few odd entries loads the rest and is copied aside. Top-level sections other than ours are written back untouched.
-/// Not thread-safe: everything runs on the game's main thread.
+/// a few odd entries loads the rest and is copied aside; while either cannot be set aside, saves go beside it
+/// (<see cref="KeptFile"/>). Top-level sections other than ours are written back untouched. A file is never written
+/// larger than the store reads back. Not thread-safe: everything runs on the game's main thread.
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FileName = "progress.json";
 
-    public const string BadSuffix = ".bad";
+    public const string BadSuffix = KeptFile.BadSuffix;
 
     private const string IntsSection = "ints";
     private const string FloatsSection = "floats";
 
-    // The real file holds a few dozen keys; anything this big is not ours.
-    private const long MaxFileBytes = 1 << 20;
+    /// <summary>The real file holds a few dozen keys; anything this big is not ours.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    private readonly string? folder;
+    private readonly KeptFile? file;
     private readonly Action<string> warn;
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -36,22 +37,33 @@ public sealed class KeyValueStore
     private readonly SaveBackoff backoff = new();
     private double lastTime;
 
-    public KeyValueStore(string? folder, Action<string> warn)
+    /// <summary>A store kept in <paramref name="folder"/>, or in memory only when it is null.</summary>
+    public KeyValueStore(string? folder, Action<string> warn, DataFiles? files = null)
+        : this(folder is null ? null : new KeptFile(files ?? DataFiles.Local, Path.Combine(folder, FileName), MaxFileBytes), warn)
+    {
+    }
+
+    /// <summary>The store of a run's data folder: read whatever the folder allows, written only while the run holds it.</summary>
+    public static KeyValueStore InFolder(DataFolder folder, Action<string> warn)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        return new(new KeptFile(folder.Files, Path.Combine(folder.FullPath, FileName), MaxFileBytes, folder), warn);
+    }
+
+    private KeyValueStore(KeptFile? file, Action<string> warn)
     {
         ArgumentNullException.ThrowIfNull(warn);
-        this.folder = folder;
+        this.file = file;
         this.warn = warn;
         Ints = new ReadOnlyDictionary<string, int>(ints);
         Floats = new ReadOnlyDictionary<string, float>(floats);
-        if (folder is not null)
-            Load();
+        if (file is not null)
+            Load(file);
     }
 
     public IReadOnlyDictionary<string, int> Ints { get; }
     public IReadOnlyDictionary<string, float> Floats { get; }
     public bool IsDirty { get; private set; }
-
-    private string? FilePath => folder is null ? null : Path.Combine(folder, FileName);
 
     /// <summary>Runs after the temp file is on disk and before it replaces the real one; tests throw here to play a crash.</summary>
     internal Action? BeforeReplace { get; set; }
@@ -118,17 +130,22 @@ public sealed class KeyValueStore
     {
         if (!IsDirty)
             return;
-        if (folder is null)
+        if (file is null)
         {
             IsDirty = false;
             return;
         }
+        // A run that may not save (a second copy, a folder it cannot use) was told so at the start: it keeps
+        // everything in memory without a warning at every frame.
+        if (!file.CanWrite)
+            return;
 
-        var path = FilePath!;
+        var path = file.FilePath;
         try
         {
-            Directory.CreateDirectory(folder);
-            DataFiles.Replace(path, WriteFile, BeforeReplace);
+            var bytes = Serialize();
+            if (!file.Write(s => s.Write(bytes), BeforeReplace))
+                return;
             IsDirty = false;
             if (backoff.Succeeded() is > 0 and var failed)
                 warn($"Saved {path} again after {failed} failed tries");
@@ -140,10 +157,32 @@ public sealed class KeyValueStore
         }
     }
 
-    private void WriteFile(Stream file)
+    // The file as it will be written: indented for a person to read, compact when that would not fit under the
+    // size the store reads back. A store that fits in neither is not written: the file on disk stays readable.
+    private byte[] Serialize()
     {
-        using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
-        WriteJson(json);
+        var indented = Serialize(indented: true);
+        if (indented.Length <= MaxFileBytes)
+            return indented;
+        var compact = Serialize(indented: false);
+        return compact.Length <= MaxFileBytes
+            ? compact
+            : throw new IOException($"it would be {compact.Length} bytes, more than the {MaxFileBytes} it can read back");
+    }
+
+    private byte[] Serialize(bool indented)
+    {
+        using var memory = new MemoryStream();
+        using (var json = new Utf8JsonWriter(memory, new JsonWriterOptions
+        {
+            Indented = indented,
+            // Keys as they are, not \u escapes: six bytes a letter would let a rewrite outgrow the file it came from.
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        }))
+        {
+            WriteJson(json);
+        }
+        return memory.ToArray();
     }
 
     private void WriteJson(Utf8JsonWriter json)
@@ -180,30 +219,96 @@ public sealed class KeyValueStore
     private static string NonFiniteName(float value) =>
         float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
 
-    private void Load()
+    private void Load(KeptFile kept)
     {
-        var path = FilePath!;
-        var kind = DataFiles.KindOf(path);
-        if (kind == EntryKind.Missing)
-            return;
-        if (kind == EntryKind.Link)
+        var path = kept.FilePath;
+        if (kept.Kind == EntryKind.Link)
         {
             warn($"{path} is a link; not following it: starting with empty progress, and it is not saved while the link is there");
             return;
         }
 
-        byte[] bytes;
+        byte[]? bytes;
+        string? unreadable = null;
         try
         {
-            bytes = DataFiles.ReadRegular(path, MaxFileBytes);
+            bytes = kept.Read();
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            SetAside(path, $"unreadable ({LogText.Shorten(e.Message)})");
+            bytes = null;
+            unreadable = $"unreadable ({LogText.Shorten(e.Message)})";
+        }
+        if (bytes is null && unreadable is null)
+        {
+            if (LoadSide(kept))
+                warn($"{path} is missing; starting with the progress saved beside it in {kept.SidePath}");
             return;
         }
 
         var problems = new List<string>();
+        unreadable ??= TryParse(bytes!, problems);
+        if (unreadable is not null)
+        {
+            // Nothing in the file can be trusted: it moves aside whole and the game starts afresh, or from what
+            // an earlier run saved beside it while it could not be moved.
+            var aside = kept.SetAside();
+            var start = LoadSide(kept) ? $"starting with the progress saved beside it in {kept.SidePath}" : "starting with empty progress";
+            warn($"{path} is {unreadable}; {start}; {aside}");
+            return;
+        }
+        if (problems.Count == 0)
+            return;
+
+        // Some entries are odd but the rest is good: those load, the file as it was is copied aside, and the next
+        // flush writes a clean file.
+        const int listed = 5;
+        var list = string.Join("; ", problems.Take(listed)) + (problems.Count > listed ? $"; and {problems.Count - listed} more" : "");
+        var message = $"{path} has {problems.Count} unreadable {(problems.Count == 1 ? "entry" : "entries")} ({list}); the other {ints.Count + floats.Count} loaded; {kept.KeepCopy(bytes!)}";
+        if (kept.Damaged)
+        {
+            if (LoadSide(kept))
+                message += $"; the progress saved beside it in {kept.SidePath} is used instead";
+            else
+                TryParse(bytes!, []);
+        }
+        IsDirty = kept.CanWrite;
+        warn(message);
+    }
+
+    // What an earlier run saved beside a damaged file, when it reads cleanly; the maps are left empty otherwise.
+    private bool LoadSide(KeptFile kept)
+    {
+        byte[]? bytes;
+        try
+        {
+            bytes = kept.ReadSide();
+        }
+        catch (Exception e) when (DataFiles.IsFileError(e))
+        {
+            bytes = null;
+        }
+        Clear();
+        if (bytes is null)
+            return false;
+        var problems = new List<string>();
+        if (TryParse(bytes, problems) is null && problems.Count == 0)
+            return true;
+        Clear();
+        return false;
+    }
+
+    private void Clear()
+    {
+        ints.Clear();
+        floats.Clear();
+        otherSections.Clear();
+    }
+
+    // Parse, with whatever a damaged file still finds caught; the maps are left empty when the file is unreadable.
+    private string? TryParse(byte[] bytes, List<string> problems)
+    {
+        Clear();
         string? unreadable;
         try
         {
@@ -211,66 +316,11 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or JsonException)
         {
-            // Parse takes care of every case we know of; whatever else a damaged file finds still ends here.
             unreadable = "damaged: " + LogText.Shorten(e.Message);
         }
         if (unreadable is not null)
-        {
-            ints.Clear();
-            floats.Clear();
-            otherSections.Clear();
-            SetAside(path, unreadable);
-            return;
-        }
-        if (problems.Count > 0)
-            KeepCopyOfOddFile(path, bytes, problems);
-    }
-
-    // Nothing in the file can be trusted: it moves aside whole and the game starts afresh.
-    private void SetAside(string path, string problem)
-    {
-        var bad = path + BadSuffix;
-        var message = $"{path} is {problem}; starting with empty progress";
-        try
-        {
-            // A folder in the file's place moves aside too (when nothing is in the way), so that saving can go on.
-            if (DataFiles.KindOf(path) == EntryKind.Directory)
-            {
-                Directory.Move(path, bad);
-            }
-            else
-            {
-                File.Move(path, bad, overwrite: true);
-            }
-            DataFiles.FlushFolder(folder!);
-            message += $", the old file is kept as {bad}";
-        }
-        catch (Exception e) when (DataFiles.IsFileError(e))
-        {
-            message += $" (could not move it to {bad}: {LogText.Shorten(e.Message)})";
-        }
-        warn(message);
-    }
-
-    // Some entries are odd but the rest is good: those load, the file as it was is copied aside, and the next
-    // flush writes a clean file.
-    private void KeepCopyOfOddFile(string path, byte[] bytes, List<string> problems)
-    {
-        var bad = path + BadSuffix;
-        const int listed = 5;
-        var list = string.Join("; ", problems.Take(listed)) + (problems.Count > listed ? $"; and {problems.Count - listed} more" : "");
-        var message = $"{path} has {problems.Count} unreadable {(problems.Count == 1 ? "entry" : "entries")} ({list}); the other {ints.Count + floats.Count} loaded";
-        try
-        {
-            DataFiles.Replace(bad, file => file.Write(bytes));
-            message += $", the file as it was is kept as {bad}";
-        }
-        catch (Exception e) when (DataFiles.IsFileError(e))
-        {
-            message += $" (could not copy it to {bad}: {LogText.Shorten(e.Message)})";
-        }
-        IsDirty = true;
-        warn(message);
+            Clear();
+        return unreadable;
     }
 
     // Fills the maps, noting each entry it cannot take in problems. Returns what is wrong when the file as a whole
