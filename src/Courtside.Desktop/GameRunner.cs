@@ -22,7 +22,10 @@ public sealed class GameRunner : IDisposable
     {
         Options = options;
         Engine = engine;
-        Report = new RunReport(engine);
+        // What only a summary reads is kept only for one: a long run without it stays flat.
+        var keepRecords = options.SummaryPath is not null || options.Careers is not null;
+        engine.Scenes.KeepLoadRecords = keepRecords;
+        Report = new RunReport(engine, keepRecords);
         if (options.Autoplay) Bot = new AutoplayBot(engine, skill: options.BotSkill ?? AutoplayBot.AverageSkill, strategy: options.BotStrategy);
         if (options.Level is { } level) engine.SceneLoaded += scene => HoldLevel(engine, scene, level);
     }
@@ -101,7 +104,7 @@ public sealed class GameRunner : IDisposable
         QuitRequested
         || (Options.Frames is { } f && Engine.Clock.FrameCount >= f)
         || (Options.Seconds is { } s && Engine.Clock.ScaledTimeExact >= s - 1e-6)
-        || (Options.Matches is { } m && Report.Matches.Count >= m && Report.ResultsSettled);
+        || (Options.Matches is { } m && Report.MatchCount >= m && Report.ResultsSettled);
 
     public void Frame(float seconds)
     {

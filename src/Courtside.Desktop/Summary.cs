@@ -65,12 +65,25 @@ public static class Summary
             if (!career.StartsWith("career-", NameComparison)) return null;
             folder = Path.GetDirectoryName(folder)!;
         }
-        var here = Files.Look(folder);
-        var there = Files.Look(data);
+        var here = FolderEntry(folder);
+        var there = FolderEntry(data);
         var same = here.Kind == EntryKind.Directory && there.Kind == EntryKind.Directory && here.Inode != 0
             ? here.IsSameAs(there)
             : SameName(Path.TrimEndingDirectorySeparator(folder), Path.TrimEndingDirectorySeparator(data));
         return same ? taken : null;
+    }
+
+    // The folder the path leads to: the last step may itself be a link (the ones before it the system follows).
+    private static FileEntry FolderEntry(string folder)
+    {
+        try
+        {
+            return Files.Look(Directory.ResolveLinkTarget(folder, returnFinalTarget: true)?.FullName ?? folder);
+        }
+        catch (Exception e) when (DataFiles.IsFileError(e))
+        {
+            return FileEntry.Missing;
+        }
     }
 
     private static StringComparison NameComparison =>

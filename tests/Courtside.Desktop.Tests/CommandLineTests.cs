@@ -105,6 +105,48 @@ public class CommandLineTests
         Assert.True(line.Length < 300, $"{line.Length} characters: {line[..Math.Min(100, line.Length)]}");
     }
 
+    // A summary over one of the data folder's files would replace the player's progress with a run's figures.
+    public static TheoryData<string, string, bool> SummaryPaths => new()
+    {
+        { "the store", "{data}/progress.json", true },
+        { "the save file", "{data}/playerData.dat", true },
+        { "the log", "{data}/courtside.log", true },
+        { "the lock", "{data}/courtside.lock", true },
+        { "the consent answer", "{data}/consent.json", true },
+        { "the store's copy aside", "{data}/progress.json.bad", true },
+        { "the store through a link to the folder", "{link}/progress.json", true },
+        { "a career's store", "{data}/career-00002/progress.json|careers", true },
+        { "another name in the data folder", "{data}/summary.json", false },
+        { "the store's name elsewhere", "{scratch}/elsewhere/progress.json", false },
+        { "a store when careers keep theirs in memory", "{data}/career-00002/progress.json|careers, no data-dir", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SummaryPaths))]
+    public void SummaryThatWouldReplaceADataFolderFileIsRefused(string name, string summary, bool refused)
+    {
+        var root = Path.Combine(Scratch, "summary-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(root, "data");
+        Directory.CreateDirectory(Path.Combine(data, "career-00002"));
+        File.WriteAllText(Path.Combine(data, "progress.json"), "{}");
+        Directory.CreateSymbolicLink(Path.Combine(root, "link"), data);
+        var parts = summary.Replace("{data}", data, StringComparison.Ordinal).Replace("{link}", Path.Combine(root, "link"), StringComparison.Ordinal)
+            .Replace("{scratch}", root, StringComparison.Ordinal).Split('|');
+        string[] args = parts.Length == 1 ? ["--data-dir", data]
+            : parts[1] == "careers" ? ["--headless", "--careers", "2", "--matches", "1", "--data-dir", data]
+            : ["--headless", "--careers", "2", "--matches", "1"];
+
+        var (code, options, error) = Parse([.. args, "--summary", parts[0]]);
+
+        Assert.True(refused == (code == CommandLine.BadUsage), $"{name}: {code} {error}");
+        if (refused)
+        {
+            Assert.Null(options);
+            Assert.Contains("would replace", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        }
+        Assert.Equal("{}", File.ReadAllText(Path.Combine(data, "progress.json")));
+    }
+
     [Fact]
     public void GivenFoldersAreUsedAndTheDefaultOneIsNeverMade()
     {

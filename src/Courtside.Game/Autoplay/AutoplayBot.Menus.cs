@@ -16,8 +16,8 @@ public sealed partial class AutoplayBot
     {
         var shop = engine.World.FindFirst<Player_Selection>();
         var panel = shop?.panel is { activeInHierarchy: true } ? shop.panel : shop?.levelPanel;
-        if (engine.Scenes.Loads.Count == screenLoads && panel == screenPanel) return false;
-        screenLoads = engine.Scenes.Loads.Count;
+        if (engine.Scenes.LoadCount == screenLoads && panel == screenPanel) return false;
+        screenLoads = engine.Scenes.LoadCount;
         screenPanel = panel;
         return true;
     }

@@ -17,25 +17,35 @@ public sealed record BonusRoundSummary(int hitsRequired, int hitsMade, int diamo
 
 /// <summary>
 /// Watches scene loads for the result a match leaves behind, so a run can say how each match went
-/// without the game code knowing it is being watched.
+/// without the game code knowing it is being watched. A run without a summary keeps only the count, so a long
+/// one stays flat; the records a summary lists grow with it.
 /// </summary>
 public sealed class RunReport
 {
     private readonly Engine engine;
+    private readonly bool keepRecords;
+    // The results still in the world, already counted. Only those: one held after its scene has gone would keep
+    // that scene's objects alive, a match's worth a match.
     private readonly HashSet<MatchInfo> seen = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MatchInfo> present = new();
     private ResultsVisit? lastVisit;
     private GameManager? reported;
     private (GameManager gm, int required, int before, double at)? openRound;
 
-    public RunReport(Engine engine)
+    public RunReport(Engine engine, bool keepRecords = true)
     {
         this.engine = engine;
+        this.keepRecords = keepRecords;
         engine.SceneLoaded += OnSceneLoaded;
         engine.FrameEnded += OnFrameEnded;
         WatchBonusRounds(); // the run may have begun in one
     }
 
+    /// <summary>Every match finished so far, while records are kept.</summary>
     public List<MatchSummary> Matches { get; } = new();
+
+    /// <summary>How many matches have finished, records kept or not.</summary>
+    public int MatchCount { get; private set; }
 
     /// <summary>Every visit of the results, with the tournament counters before and after and any bracket drawn.</summary>
     public List<ResultsVisit> Visits { get; } = new();
@@ -57,20 +67,26 @@ public sealed class RunReport
     {
         if (Results(engine)?.visit is not { } v || ReferenceEquals(v, lastVisit)) return;
         lastVisit = v;
-        Visits.Add(v);
+        if (keepRecords) Visits.Add(v);
     }
 
     private void OnSceneLoaded(SceneDefinition scene)
     {
         WatchBonusRounds();
-        foreach (var info in engine.World.FindAll<MatchInfo>(includeInactive: true))
+        engine.World.FindAll(present, includeInactive: true);
+        foreach (var info in present)
         {
-            if (!seen.Add(info)) continue;
+            if (seen.Contains(info)) continue;
             // The last match controller stays registered after its scene has gone.
             reported = GameManager.Instance;
+            MatchCount++;
+            if (!keepRecords) continue;
             var points = reported?.points.ToArray() ?? [];
             Matches.Add(new MatchSummary(info.won, info.scoreText, ProgressStore.ReadInt(Keys.LocalCoin), engine.Clock.ScaledTimeExact, points, info.levelNo));
         }
+        seen.Clear();
+        seen.UnionWith(present);
+        present.Clear();
     }
 
     // A bonus round is a match scene whose controller has its flag set; it is over when the next scene loads.
@@ -78,7 +94,7 @@ public sealed class RunReport
     {
         if (openRound is not null)
         {
-            bonusRounds.Add(CloseRound());
+            if (keepRecords) bonusRounds.Add(CloseRound());
             openRound = null;
         }
         if (engine.World.FindFirst<GameManager>() is { bonus: true } gm)

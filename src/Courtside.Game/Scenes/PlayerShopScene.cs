@@ -81,8 +81,7 @@ public static class PlayerShopScene
         levels.levelSelection = shop.levelPanel = levelPanel;
         levels.playerSelection = shop.panel = characterPanel;
         // From a match's "Characters" button the player came for the characters; from the menu, for a level first.
-        var loads = Engine.Current.Scenes.Loads;
-        var fromMatch = loads.Count >= 2 && loads[^2].name == SceneNames.GameScene;
+        var fromMatch = Engine.Current.Scenes.previousSceneName == SceneNames.GameScene;
         levelPanel.SetActive(!fromMatch);
         characterPanel.SetActive(fromMatch);
 

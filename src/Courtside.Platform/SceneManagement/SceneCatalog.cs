@@ -21,7 +21,17 @@ public sealed class SceneCatalog
 
     internal SceneCatalog(Engine engine) => this.engine = engine;
 
+    /// <summary>Every scene load of the run while <see cref="KeepLoadRecords"/>, for the run's summary.</summary>
     public IReadOnlyList<SceneLoadRecord> Loads => loads;
+
+    /// <summary>Off for a run whose loads nobody will read, so a long one does not grow by a record a scene.</summary>
+    public bool KeepLoadRecords { get; set; } = true;
+
+    /// <summary>How many scenes have loaded in the run, kept or not.</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>The scene loaded before the active one; empty for the first.</summary>
+    public string previousSceneName { get; private set; } = "";
     public SceneDefinition? Active { get; private set; }
     public string activeSceneName => Active?.name ?? "";
 
@@ -75,8 +85,11 @@ public sealed class SceneCatalog
     internal void LoadNow(SceneDefinition scene)
     {
         engine.World.RemoveSceneObjects();
+        previousSceneName = Active?.name ?? "";
         Active = scene;
-        loads.Add(new SceneLoadRecord(scene.name, scene.buildIndex ?? -1, engine.Clock.FrameCount, engine.Clock.ScaledTimeExact));
+        LoadCount++;
+        if (KeepLoadRecords)
+            loads.Add(new SceneLoadRecord(scene.name, scene.buildIndex ?? -1, engine.Clock.FrameCount, engine.Clock.ScaledTimeExact));
         engine.SceneSettings.Reset();
         // Every scene starts at normal speed: a slow motion or a pause left running (a pause menu opened as the
         // match was decided) must not follow the player into the next screen.

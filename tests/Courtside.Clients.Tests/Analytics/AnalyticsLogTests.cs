@@ -29,6 +29,51 @@ public sealed class AnalyticsLogTests : IDisposable
         Assert.True(start.TryGetProperty("time", out _));
     }
 
+    // A run that ended mid-line (a crash, a full disk) must not cost the next run its first event.
+    [Theory]
+    [InlineData("{\"time\":1,\"source\":\"lev")]
+    [InlineData("")]
+    [InlineData("{\"time\":1,\"event\":\"whole\"}\n")]
+    public void EachRunStartsOnAFreshLine(string before)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, AnalyticsLog.FileName);
+        File.WriteAllText(path, before);
+
+        using (var rig = new ClientRig(folder: folder))
+        {
+            rig.clients.Analytics.Write("test", "first");
+            rig.clients.Analytics.Write("test", "second");
+        }
+
+        var text = File.ReadAllText(path);
+        Assert.StartsWith(before, text, StringComparison.Ordinal);
+        Assert.EndsWith("\n", text, StringComparison.Ordinal);
+        var names = AnalyticsLog.Read(path).Select(e => e.GetProperty("event").GetString()).ToList();
+        Assert.Equal(["first", "second"], names.Where(n => n != "whole"));
+        Assert.DoesNotContain("\n\n", text[Math.Max(0, before.Length - 1)..], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AHardLinkedFileIsNotAppendedTo()
+    {
+        Directory.CreateDirectory(folder);
+        var outside = Path.Combine(Path.GetTempPath(), "courtside-outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "not ours\n");
+        try
+        {
+            using (var ln = System.Diagnostics.Process.Start("ln", [outside, Path.Combine(folder, AnalyticsLog.FileName)])) ln.WaitForExit();
+            using var rig = new ClientRig(folder: folder);
+            rig.clients.Analytics.Write("test", "a");
+            Assert.Equal("not ours\n", File.ReadAllText(outside));
+            Assert.True(rig.engine.Log.Contains("is a link"));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
     [Fact]
     public void PastTheCapTheFileIsMovedAsideAndANewOneBegun()
     {

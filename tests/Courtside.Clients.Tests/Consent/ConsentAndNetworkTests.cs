@@ -66,6 +66,56 @@ public sealed class ConsentAndNetworkTests : IDisposable
         Assert.Equal("loaded", events[^1]);
     }
 
+    // An answer this build does not know (a newer build's, a damaged file): asked again, said so, and the file as
+    // it was is kept aside when the new answer replaces it.
+    [Theory]
+    [InlineData("{\"answer\": \"partial\"}", "holds no answer this game knows")]
+    [InlineData("{\"answer\": 5}", "holds no answer this game knows")]
+    [InlineData("[1, 2]", "holds no answer this game knows")]
+    [InlineData("{\"answ", "could not be read")]
+    public void AnAnswerItCannotReadIsAskedAgainWithAWordAndKeptAside(string stored, string said)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, LocalConsentClient.FileName);
+        File.WriteAllText(path, stored);
+
+        using (var rig = Launch())
+        {
+            Assert.Contains(said, Assert.Single(rig.engine.Log.Lines, l => l.text.Contains("consent", StringComparison.Ordinal)).text, StringComparison.Ordinal);
+            var c = rig.clients.Consent;
+            c.RequestInfoUpdate(Request);
+            rig.Seconds(0.2f);
+            Assert.Equal(ConsentStatus.Required, c.Status);
+            c.LoadAndShowIfRequired();
+            rig.Seconds(0.2f);
+            rig.Click("Accept");
+        }
+
+        Assert.Equal(stored, File.ReadAllText(path + ".bad"));
+        Assert.Contains("accepted", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASecondCopyReadsTheAnswerButNeverWritesIt()
+    {
+        using var first = Launch();
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, LocalConsentClient.FileName);
+        File.WriteAllText(path, "{\"answer\":\"declined\"}");
+
+        using var second = Launch();
+        Assert.False(second.engine.DataFolder!.CanSave);
+        Assert.Equal("declined", second.clients.LocalConsent.Answer);
+        second.clients.Consent.Revoke();
+        second.clients.Consent.LoadAndShowIfRequired();
+        second.Seconds(0.2f);
+        if (second.clients.Consent.IsFormShowing) second.Click("Accept");
+        second.clients.Analytics.Write("test", "not written");
+
+        Assert.Equal("{\"answer\":\"declined\"}", File.ReadAllText(path));
+        Assert.False(File.Exists(Path.Combine(folder, AnalyticsLog.FileName)));
+    }
+
     [Theory]
     [InlineData(false, false, "load failed ConsentNotRequired", ConsentStatus.NotRequired)]
     [InlineData(true, true, "load failed NetworkError", ConsentStatus.Unknown)]

@@ -34,6 +34,39 @@ public class WholeRunTests
         Assert.Equal(2, engine.App.UnloadRequests);
     }
 
+    // A long run must not hold on to what its finished matches left: each result, kept after its scene had gone,
+    // kept that scene's objects alive, and a career of thousands of matches grew by a match's worth each.
+    [Fact]
+    public void ARunWithoutASummaryHoldsNothingOfItsFinishedMatches()
+    {
+        using var engine = Start(SceneNames.GameScene, seed: 7);
+        var bot = new AutoplayBot(engine);
+        var report = new RunReport(engine, keepRecords: false);
+        engine.Scenes.KeepLoadRecords = false;
+        var results = new List<WeakReference<MatchInfo>>();
+        engine.SceneLoaded += _ =>
+        {
+            foreach (var info in engine.World.FindAll<MatchInfo>(includeInactive: true)) results.Add(new(info));
+        };
+        var guard = 0;
+        while ((report.MatchCount < 3 || engine.Scenes.activeSceneName != SceneNames.GameScene) && guard++ < 60 * 1500)
+        {
+            bot.BeforeFrame();
+            engine.Step(1f / 60);
+        }
+
+        Assert.Equal(3, report.MatchCount);
+        Assert.Empty(report.Matches);
+        Assert.Empty(report.Visits);
+        Assert.True(engine.Scenes.LoadCount >= 7);
+        Assert.Single(engine.Scenes.Loads); // the first, made before the run said it keeps none
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.NotEmpty(results);
+        Assert.All(results, r => Assert.False(r.TryGetTarget(out _)));
+    }
+
     [Fact]
     public void ASeededMatchPlaysFromTheFirstServeToTheResultsAndBack()
     {
