@@ -64,7 +64,8 @@ public sealed class GameRunner : IDisposable
             engine.Dispose();
             return null;
         }
-        engine.Log.Notice($"Courtside {engine.App.version}, data in {engine.DataFolder?.FullPath ?? "memory only, not saved"}");
+        var data = engine.DataFolder is { } folder ? folder.FullPath + (folder.CanSave ? "" : ", read only") : "memory only, not saved";
+        engine.Log.Notice($"Courtside {engine.App.version}, data in {data}");
         engine.Boot(scene);
         return new GameRunner(options, engine);
     }

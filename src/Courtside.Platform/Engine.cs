@@ -50,6 +50,7 @@ public sealed class Engine : IDisposable
 
     public Engine(EngineOptions? options = null)
     {
+        string? noFolderWhy = null;
         Options = options ?? new EngineOptions();
         current = this;
         Log = new Logger { ToConsole = Options.Console };
@@ -61,6 +62,7 @@ public sealed class Engine : IDisposable
             DataFolder = DataFolder.Open(asked, Files, Log.Warning, out var problem);
             if (problem is not null)
             {
+                noFolderWhy = DataFolder is null ? "the data folder cannot be used" : null;
                 // No file to take the log: the console takes all of it.
                 Log.ToConsole = ConsoleLog.Everything;
                 Log.Warning(problem);
@@ -81,7 +83,7 @@ public sealed class Engine : IDisposable
         SceneSettings.Reset();
         Assets = new AssetRegistry();
         Store = DataFolder is null ? new KeyValueStore(null, Log.Warning) : KeyValueStore.InFolder(DataFolder, Log.Warning);
-        App = new AppServices(Log, Options.Host ?? new RecordingHost(), DataFolder, Options.Version);
+        App = new AppServices(Log, Options.Host ?? new RecordingHost(), DataFolder, Options.Version, noFolderWhy);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);

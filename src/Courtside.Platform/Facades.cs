@@ -84,6 +84,8 @@ public static class App
     public static string persistentDataPath => Engine.Current.App.persistentDataPath;
     /// <summary>The data folder, read and (while the run holds it) written; none in memory.</summary>
     public static Courtside.Platform.Storage.DataFolder? dataFolder => Engine.Current.App.dataFolder;
+    /// <summary>Why this run keeps nothing, in a few words; null when it saves.</summary>
+    public static string? notSavingBecause => Engine.Current.App.notSavingBecause;
     public static bool internetReachable => Engine.Current.App.internetReachable;
 
     public static int targetFrameRate

@@ -59,6 +59,22 @@ public static class MainMenuScene
         var version = SceneKit.Text(canvas, "Version", "v" + App.version, new Vector2(-90, -(MenuKit.BannerStrip + 20)), 22, MenuKit.Pale,
             anchor: new Vector2(1, 1), width: 160);
         version.alignment = TextAlign.Right;
+        // A run that keeps nothing (a second copy, a full or read-only disk) says so where the player looks, not
+        // only on a console they may never see.
+        if (App.notSavingBecause is { } why)
+        {
+            var head = SceneKit.Text(canvas, "Not saving", "NOTHING IS SAVED", new Vector2(-190, -(MenuKit.BannerStrip + 84)), 26,
+                MenuKit.Gold, anchor: new Vector2(1, 1), width: 340);
+            head.alignment = TextAlign.Right;
+            head.bold = true;
+            head.shadowColor = MenuKit.Ink.WithAlpha(0.9f);
+            head.shadowOffset = new Vector2(2, 2);
+            var reason = SceneKit.Text(canvas, "Not saving why", why, new Vector2(-190, -(MenuKit.BannerStrip + 54)), 20, MenuKit.Gold,
+                anchor: new Vector2(1, 1), width: 340);
+            reason.alignment = TextAlign.Right;
+            reason.shadowColor = head.shadowColor;
+            reason.shadowOffset = head.shadowOffset;
+        }
 
         controller.settingsPanel = Settings(canvas, controller);
         controller.exitPanel = ExitDialog(canvas, controller);
@@ -199,7 +215,8 @@ public static class MainMenuScene
     private static SceneObject ExitDialog(UiRect canvas, Main_Menu_Controller controller)
     {
         var (panel, card) = MenuKit.Dialog(canvas, "Exit panel", "LEAVE THE COURT?", new Vector2(640, 360));
-        SceneKit.Text(card, "Saved", "Your progress is saved.", new Vector2(0, 124), 30, MenuKit.Pale, anchor: new Vector2(0.5f, 0), width: 560);
+        var saved = App.notSavingBecause is null ? "Your progress is saved." : "Nothing of this run is saved.";
+        SceneKit.Text(card, "Saved", saved, new Vector2(0, 124), 30, MenuKit.Pale, anchor: new Vector2(0.5f, 0), width: 560);
         controller.exitTxt = MenuKit.CoinBadge(card, "Coins", new Vector2(0.5f, 0), new Vector2(0, 190), 0.8f);
         SceneKit.Button(card, "Quit", "QUIT", new Vector2(0.5f, 1), new Vector2(-140, -64), new Vector2(240, 76), MenuKit.Red, controller.Exit, 34);
         SceneKit.Button(card, "Stay", "STAY", new Vector2(0.5f, 1), new Vector2(140, -64), new Vector2(240, 76), MenuKit.Green, controller.StayInGame, 34);

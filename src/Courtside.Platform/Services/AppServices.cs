@@ -70,19 +70,28 @@ public sealed class AppServices
 
     private Func<bool> online = static () => true;
 
-    internal AppServices(Logger log, IAppHost host, DataFolder? dataFolder, string version)
+    internal AppServices(Logger log, IAppHost host, DataFolder? dataFolder, string version, string? savingProblem = null)
     {
         this.log = log;
         Host = host;
         this.dataFolder = dataFolder;
         this.version = version;
+        noFolderProblem = savingProblem;
     }
+
+    private readonly string? noFolderProblem;
 
     public IAppHost Host { get; set; }
     /// <summary>The data folder's path; empty when the run keeps everything in memory.</summary>
     public string persistentDataPath => dataFolder?.FullPath ?? "";
     /// <summary>The data folder, to read from and (while it <see cref="DataFolder.CanSave"/>) to write to.</summary>
     public DataFolder? dataFolder { get; }
+
+    /// <summary>
+    /// Why a run that was given a data folder keeps nothing, in a few words for the screen; null when it saves (or
+    /// was meant to keep everything in memory).
+    /// </summary>
+    public string? notSavingBecause => dataFolder is { } folder ? folder.Why : noFolderProblem;
     public string version { get; }
     /// <summary>What the registered reachability says now; online until a game registers one.</summary>
     public bool internetReachable => online();

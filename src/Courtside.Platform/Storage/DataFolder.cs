@@ -40,6 +40,9 @@ public sealed class DataFolder : IDisposable
     /// <summary>Why nothing is saved, in one line; null while <see cref="CanSave"/>.</summary>
     public string? Problem { get; private set; }
 
+    /// <summary>The same in a few words for the screen ("the disk is full"); null while <see cref="CanSave"/>.</summary>
+    public string? Why { get; private set; }
+
     /// <summary>
     /// Opens the folder for this run. Null only when there is no folder to read at all (it cannot be made, or a
     /// file is in its place); otherwise a folder that may or may not <see cref="CanSave"/>. The problem, if any,
@@ -58,13 +61,15 @@ public sealed class DataFolder : IDisposable
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
             var readable = ReadablePath(folder);
-            problem = Unusable(readable ?? folder, files.Explain(folder, e), readable is not null);
-            return readable is null ? null : new DataFolder(readable, files, warn) { Problem = problem };
+            var why = files.Explain(folder, e);
+            problem = Unusable(readable ?? folder, why, readable is not null);
+            return readable is null ? null : new DataFolder(readable, files, warn) { Problem = problem, Why = why };
         }
 
         var opened = new DataFolder(full, files, warn);
         opened.Problem = problem = opened.TakeLock(out _);
         opened.ours = problem is null;
+        if (problem is null) opened.Why = null;
         return opened;
     }
 
@@ -122,7 +127,7 @@ public sealed class DataFolder : IDisposable
         var lockPath = LockPath;
         var kind = Files.KindOf(lockPath);
         if (kind is not (EntryKind.File or EntryKind.Missing))
-            return Unusable(FullPath, $"{LockName} in it is {DataFiles.Describe(kind)}", readable: true);
+            return Unusable(FullPath, Why = $"{LockName} in it is {DataFiles.Describe(kind)}", readable: true);
 
         Stream? file = null;
         try
@@ -144,12 +149,13 @@ public sealed class DataFolder : IDisposable
         catch (IOException e) when (file is null && Array.IndexOf(LockedResults, e.HResult) >= 0)
         {
             takenByOther = true;
+            Why = "another Courtside has the folder";
             return $"Another Courtside is using the data folder {LogText.Shorten(FullPath)}; your progress there is shown, but nothing of this run is kept (use --data-dir to pick another folder)";
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
             Close(file);
-            return Unusable(FullPath, Files.Explain(FullPath, e), readable: true);
+            return Unusable(FullPath, Why = Files.Explain(FullPath, e), readable: true);
         }
     }
 

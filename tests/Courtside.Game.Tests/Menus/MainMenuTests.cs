@@ -2,6 +2,7 @@ using Courtside.Game.Match;
 using Courtside.Game.Menus;
 using Courtside.Game.Scenes;
 using Courtside.Game.Services;
+using Courtside.Platform;
 using Courtside.Platform.Input;
 using Courtside.Platform.Storage;
 using Courtside.Platform.UI;
@@ -181,6 +182,36 @@ public class MainMenuTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    // A second copy of the game on one folder: it shows the coins there, and says on screen (not only on a console
+    // the player may never see) that nothing of its run is kept, the exit dialog too.
+    [Fact]
+    public void ARunThatCannotSaveShowsTheProgressAndSaysNothingIsKept()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "courtside-unsaved-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "progress.json"), "{\"ints\": {\"coin\": 640}}");
+        try
+        {
+            using var first = new Engine(new EngineOptions { DataFolder = folder });
+            using var rig = Menu(folder: folder);
+
+            Assert.Contains("640", rig.Get<Main_Menu_Controller>().mainMenuTxt!.text, StringComparison.Ordinal);
+            Assert.Equal("another Courtside has the folder", Shown(rig, "Not saving why"));
+            rig.Click("Exit");
+            Assert.Equal("Nothing of this run is saved.", Shown(rig, "Saved"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        using var saving = Menu();
+        Assert.Null(saving.engine.World.FindByName("Not saving"));
+    }
+
+    private static string Shown(MenuRig rig, string name) =>
+        rig.engine.World.FindByName(name)?.GetComponent<Label>()?.text ?? "(none)";
 
     [Fact]
     public void OutsidePagesOpenTheirAddressAndAnEmptyAddressHidesItsButton()

@@ -114,6 +114,11 @@ public sealed class SaveManagerTests
         Assert.Equal(300, save.money);
         Assert.Equal(2, rig.Warnings);
         Assert.Equal(bytes, File.ReadAllBytes(rig.SavePath));
+
+        // The next save replaces it, and the damaged bytes are kept beside it rather than lost.
+        save.Save();
+        Assert.Equal(300, rig.ReadSave().money);
+        Assert.Equal(bytes, File.ReadAllBytes(rig.SavePath + ".bad"));
     }
 
     [Fact]
