@@ -83,7 +83,7 @@ public sealed class DataFolder : IDisposable
     {
         if (!ours)
             return false;
-        if (lockFile is not null && Files.Look(LockPath).IsSameAs(lockEntry))
+        if (lockFile is not null && StillOurs())
             return true;
         ReleaseLock();
         MakeFolder(Files, FullPath);
@@ -97,6 +97,10 @@ public sealed class DataFolder : IDisposable
         warn(problem);
         return false;
     }
+
+    // Where the system gives files no identity (Windows), an open lock cannot be deleted either: being there is enough.
+    private bool StillOurs() =>
+        lockEntry.Inode == 0 ? Files.KindOf(LockPath) == EntryKind.File : Files.Look(LockPath).IsSameAs(lockEntry);
 
     private static void MakeFolder(DataFiles files, string full)
     {
