@@ -10,9 +10,13 @@ namespace Courtside.Platform.Storage;
 /// </summary>
 public sealed class SystemFileSystem : IFileSystem
 {
+    // Off once the bindings could not be loaded (a build that left them out): the runtime's look still serves,
+    // without link counts, rather than every file of the folder seeming unusable.
+    private static bool linuxCalls = OperatingSystem.IsLinux();
+
     public FileEntry Look(string path)
     {
-        if (OperatingSystem.IsLinux() && Linux.Look(path) is { } entry)
+        if (linuxCalls && LinuxLook(path) is { } entry)
             return entry;
         var info = new FileInfo(path);
         if (info.LinkTarget is not null)
@@ -20,6 +24,19 @@ public sealed class SystemFileSystem : IFileSystem
         if (Directory.Exists(path))
             return new FileEntry(EntryKind.Directory, 1, 0, 0);
         return info.Exists ? new FileEntry(EntryKind.File, 1, 0, 0) : FileEntry.Missing;
+    }
+
+    private static FileEntry? LinuxLook(string path)
+    {
+        try
+        {
+            return OperatingSystem.IsLinux() ? Linux.Look(path) : null;
+        }
+        catch (Exception e) when (e is FileNotFoundException or FileLoadException or DllNotFoundException or TypeLoadException)
+        {
+            linuxCalls = false;
+            return null;
+        }
     }
 
     public Stream OpenRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -54,7 +71,7 @@ public sealed class SystemFileSystem : IFileSystem
 
     public void FlushFolder(string path)
     {
-        if (OperatingSystem.IsLinux())
+        if (linuxCalls && OperatingSystem.IsLinux())
             Linux.FlushFolder(path);
     }
 
