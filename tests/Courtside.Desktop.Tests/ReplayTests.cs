@@ -34,6 +34,7 @@ public sealed class ReplayTests : IDisposable
 
     private string Play(bool unseen, int seed)
     {
+        var path = Path.Combine(folder, $"summary-{unseen}-{seed}.json");
         var options = new RunOptions
         {
             DataDir = FullCrowdFolder(folder, $"{(unseen ? "unseen" : "drawn")}-{seed}"),
@@ -43,11 +44,12 @@ public sealed class ReplayTests : IDisposable
             Headless = unseen,
             Matches = 2,
             LogToConsole = false,
+            // A run keeps the records its summary lists only when it is to write one.
+            SummaryPath = path,
         };
         using var runner = GameRunner.Start(options, new Platform.Services.RecordingHost(), out var error);
         Assert.True(runner is not null, error);
         while (!runner.Finished) runner.Frame(GameRunner.HeadlessFrame);
-        var path = Path.Combine(folder, $"summary-{unseen}-{seed}.json");
         Assert.Equal(0, Summary.Write(path, runner, frameTimes: null));
         return File.ReadAllText(path);
     }
