@@ -22,9 +22,9 @@ public static class GameSetup
                 AdPlacements.MainMenu();
             }));
         s.Register(new SceneDefinition(SceneNames.PlayerShop, SceneNames.PlayerShopIndex,
-            () =>
+            e =>
             {
-                PlayerShopScene.Build();
+                PlayerShopScene.Build(e);
                 AdPlacements.None();
             }));
         s.Register(new SceneDefinition(SceneNames.GameScene, SceneNames.GameSceneIndex,

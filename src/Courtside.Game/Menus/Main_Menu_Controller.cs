@@ -50,7 +50,7 @@ public sealed class Main_Menu_Controller : Component
     {
         // A match left paused (Pause, then Home) must not slow the menu.
         Time.timeScale = 1f;
-        GameSettings.ApplyMasterVolume();
+        GameSettings.ApplyMasterVolume(engine.Audio);
         mainMenuAudio?.Play();
         SetLabels();
     }
@@ -163,7 +163,7 @@ public sealed class Main_Menu_Controller : Component
     /// <summary>Quits; everything stored so far is on disk first.</summary>
     public void Exit()
     {
-        Engine.Current.Store.Flush();
+        engine.Store.Flush();
         App.Quit();
     }
 

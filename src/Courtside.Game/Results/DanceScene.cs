@@ -96,7 +96,7 @@ public sealed partial class DanceScene : Component
     public bool isLeaving => leaving;
 
     /// <summary>The bonus round is reachable once a scene of that name is registered.</summary>
-    public static bool BonusAvailable => Engine.Current.Scenes.TryFind(SceneNames.BonusRound, out _);
+    private bool BonusAvailable => engine.Scenes.TryFind(SceneNames.BonusRound, out _);
 
     protected override void OnCreate()
     {

@@ -16,9 +16,9 @@ public static class AdDemoScene
     private static readonly Rgba Violet = Rgba.Hex("#8E5CF7");
     private static readonly Vector2 ButtonSize = new(330, 70);
 
-    public static void Build()
+    public static void Build(Engine engine)
     {
-        if (!adsManager.instance.Exists()) StartUpScene.RunObjects();
+        if (!adsManager.instance.Exists()) StartUpScene.RunObjects(engine);
         SceneKit.Camera(Background);
         var canvas = SceneKit.Canvas("Ad demo canvas");
         SceneKit.Panel(canvas, "Background", Background);

@@ -36,7 +36,7 @@ public static class PlayerShopScene
 
     // ---- Assembly ------------------------------------------------------------------------------------
 
-    public static void Build()
+    public static void Build(Engine engine)
     {
         RenderSettings.ambientColor = Rgba.Hex("#6A7590");
         RenderSettings.fogColor = MenuKit.Ink;
@@ -81,7 +81,7 @@ public static class PlayerShopScene
         levels.levelSelection = shop.levelPanel = levelPanel;
         levels.playerSelection = shop.panel = characterPanel;
         // From a match's "Characters" button the player came for the characters; from the menu, for a level first.
-        var fromMatch = Engine.Current.Scenes.previousSceneName == SceneNames.GameScene;
+        var fromMatch = engine.Scenes.previousSceneName == SceneNames.GameScene;
         levelPanel.SetActive(!fromMatch);
         characterPanel.SetActive(fromMatch);
 

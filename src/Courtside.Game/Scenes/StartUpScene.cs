@@ -18,7 +18,7 @@ public static class StartUpScene
     public const int NextScene = SceneNames.MainMenuIndex;
     public const string NoVideoText = "No video available right now. Try again in a moment.";
 
-    public static void Build()
+    public static void Build(Engine engine)
     {
         SceneKit.Camera(MenuKit.Ink);
         var canvas = SceneKit.Canvas("Loading canvas");
@@ -33,7 +33,7 @@ public static class StartUpScene
         // The bar fills over the same wait the timer below keeps.
         MenuKit.LoadingBar(panel, "", "Swipe across the ball to hit it; sideways travel aims the shot", LoadingTime, new Vector2(0, 120));
 
-        RunObjects();
+        RunObjects(engine);
 
         var loader = new SceneObject("Preloading");
         var p = loader.AddComponent<preloading>();
@@ -44,9 +44,10 @@ public static class StartUpScene
     }
 
     /// <summary>The objects that live for the whole run; a debug scene opened first makes them too.</summary>
-    public static void RunObjects()
+    public static void RunObjects(Engine engine)
     {
-        if (!Engine.Current.Clients.Settings.NoAds)
+        ArgumentNullException.ThrowIfNull(engine);
+        if (!engine.Clients.Settings.NoAds)
         {
             var ads = new SceneObject("Ads manager");
             var manager = ads.AddComponent<adsManager>();

@@ -16,7 +16,7 @@ public sealed class LeveloraInitializer : Component
 
     protected override void OnCreate() => Single<LeveloraInitializer>.KeepFirst(this);
 
-    protected override void Start() => Engine.Current.Clients.LevelAnalytics.Initialize();
+    protected override void Start() => engine.Clients.LevelAnalytics.Initialize();
 
     /// <summary>The level last started: the one whose end the results scene reports.</summary>
     public int levelInPlay { get; private set; }
@@ -30,6 +30,6 @@ public sealed class LeveloraInitializer : Component
     public void CompleteLevel(int levelNo) => Send(StatusComplete, levelNo);
     public void FailLevel(int levelNo) => Send(StatusFail, levelNo);
 
-    private static void Send(int status, int levelNo) =>
-        Engine.Current.Clients.LevelAnalytics.ProgressionEvent(status, "level_" + levelNo.ToString(CultureInfo.InvariantCulture));
+    private void Send(int status, int levelNo) =>
+        engine.Clients.LevelAnalytics.ProgressionEvent(status, "level_" + levelNo.ToString(CultureInfo.InvariantCulture));
 }

@@ -14,7 +14,7 @@ public sealed class Tallivo : Component
     public bool isInilizationCompleted;
     public bool once;
 
-    private static IAttributionClient client => Engine.Current.Clients.Attribution;
+    private IAttributionClient client => engine.Clients.Attribution;
 
     public void Inlisation()
     {

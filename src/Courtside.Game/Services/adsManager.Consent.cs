@@ -8,7 +8,7 @@ namespace Courtside.Game.Services;
 public sealed partial class adsManager
 #pragma warning restore CS8981
 {
-    private static IConsentClient consent => Engine.Current.Clients.Consent;
+    private IConsentClient consent => engine.Clients.Consent;
 
     private bool consentHandlers;
 
@@ -26,7 +26,7 @@ public sealed partial class adsManager
 
     private void ForgetConsentForm()
     {
-        if (!consentHandlers || !Engine.HasCurrent) return;
+        if (!consentHandlers) return;
         consentHandlers = false;
         var c = consent;
         c.FormDismissed -= OnConsentFormDismissed;

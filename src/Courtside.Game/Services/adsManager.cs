@@ -49,7 +49,7 @@ public sealed partial class adsManager : Component, IAdListener, IAdInitializati
 
     public static adsManager? instance => Single<adsManager>.Instance;
 
-    private static IAdClient client => Engine.Current.Clients.Ads;
+    private IAdClient client => engine.Clients.Ads;
 
     /// <summary>Matches ended since the last interstitial between matches; see <see cref="BetweenMatches"/>.</summary>
     public int matchesSinceIntersitial;
@@ -255,7 +255,7 @@ public sealed partial class adsManager : Component, IAdListener, IAdInitializati
 
     public void SetGaid()
     {
-        var status = Engine.Current.Clients.Consent.Status;
+        var status = engine.Clients.Consent.Status;
         isgetGaid = status is ConsentStatus.Obtained or ConsentStatus.NotRequired;
         if (Se.Exists()) Se.setGAID(isgetGaid);
     }

@@ -85,7 +85,7 @@ public sealed class showAds : Component
         var x = mrecX;
         if (keepClear is not null)
         {
-            if (MrecPlace(keepClear.screenRect, Engine.Current.Ui.canvasSize, mrecX, mrecY) is not { } clear) return;
+            if (MrecPlace(keepClear.screenRect, engine.Ui.canvasSize, mrecX, mrecY) is not { } clear) return;
             x = clear;
         }
         m.showMediumBanner(x, mrecY, Name ?? "");

@@ -1,3 +1,5 @@
+using Courtside.Platform.Audio;
+
 namespace Courtside.Game.Store;
 
 /// <summary>
@@ -23,7 +25,11 @@ public static class GameSettings
     public static float MasterVolume => SoundVolume * (MatchSoundOn ? 1f : 0f);
 
     /// <summary>One owner for the master volume: the menu and the match's sound switch both come here.</summary>
-    public static void ApplyMasterVolume() => Engine.Current.Audio.masterVolume = MasterVolume;
+    public static void ApplyMasterVolume(AudioMixer audio)
+    {
+        ArgumentNullException.ThrowIfNull(audio);
+        audio.masterVolume = MasterVolume;
+    }
 
     /// <summary>The stored swipe sensitivity, the tuned one when nothing (or nonsense) is stored.</summary>
     public static float SwipeSensitivity =>

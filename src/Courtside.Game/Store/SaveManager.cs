@@ -134,7 +134,7 @@ public sealed class SaveManager : Component
             return;
         }
 
-        var now = Engine.Current.Clock.RealTimeExact;
+        var now = engine.Clock.RealTimeExact;
         savePending = true;
         if (!backoff.IsDue(now)) return;
         // A run that may not save was told so at the start; the values live on in memory.
@@ -154,7 +154,7 @@ public sealed class SaveManager : Component
 
     protected override void Update()
     {
-        if (savePending && backoff.IsDue(Engine.Current.Clock.RealTimeExact)) Save();
+        if (savePending && backoff.IsDue(engine.Clock.RealTimeExact)) Save();
     }
 
     private static bool[] NewCarsUnlocked()

@@ -22,6 +22,9 @@ public abstract class Component
     private SceneObject? owner;
 
     public SceneObject sceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+
+    /// <summary>The engine this component runs in: its door to the store, the scenes, the clock and the services.</summary>
+    protected Engine engine => sceneObject.engine;
     public Node node => sceneObject.node;
     public string tag => sceneObject.tag;
     public string name => sceneObject.name;

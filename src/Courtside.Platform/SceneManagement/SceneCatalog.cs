@@ -1,7 +1,14 @@
 namespace Courtside.Platform.SceneManagement;
 
-/// <summary>A scene: a name, an optional build index, and the code that assembles its objects.</summary>
-public sealed record SceneDefinition(string name, int? buildIndex, Action build);
+/// <summary>A scene: a name, an optional build index, and the code that assembles its objects in an engine.</summary>
+public sealed record SceneDefinition(string name, int? buildIndex, Action<Engine> build)
+{
+    /// <summary>A scene whose assembly needs nothing of the engine but what its objects bring.</summary>
+    public SceneDefinition(string name, int? buildIndex, Action build)
+        : this(name, buildIndex, _ => build())
+    {
+    }
+}
 
 /// <summary>A scene load as it happened, for the run summary.</summary>
 public sealed record SceneLoadRecord(string name, int buildIndex, int frame, double gameTime);
@@ -95,7 +102,7 @@ public sealed class SceneCatalog
         // match was decided) must not follow the player into the next screen.
         engine.Clock.timeScale = 1f;
         engine.World.BeginBatch();
-        try { scene.build(); }
+        try { scene.build(engine); }
         finally { engine.World.EndBatch(); }
         engine.RaiseSceneLoaded(scene);
     }

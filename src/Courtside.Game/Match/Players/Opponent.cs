@@ -207,7 +207,7 @@ public sealed class Opponent : Component
         var pace = pressed < 0f || pressure is null ? 1f : pressure.ReturnPace(p, incoming);
         var speedOut = force * pace;
         script.rb.velocity = erred
-            ? Trajectory.IntoTheNet(ball.position, dir, speedOut, netZ, NetAimHeight)
+            ? Trajectory.IntoTheNet(ball.position, dir, speedOut, netZ, NetAimHeight, engine.Physics.gravity)
             : dir * speedOut + new Vector3(0f, upForce * (1f + Loft * MathF.Max(0f, 1f - speedOut / baseForce)), 0f);
         lastPressure = pressed;
         GameManager.Instance?.CountShot();

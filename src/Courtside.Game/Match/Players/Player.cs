@@ -388,7 +388,7 @@ public sealed class Player : Component
         if (rally)
         {
             script.rb.velocity = !fails ? dir * force * pace + new Vector3(0f, upForce, 0f)
-                : grade!.Value.timing == Timing.Early ? Trajectory.IntoTheNet(script.node.position, dir, force * pace, netZ, NetAimHeight)
+                : grade!.Value.timing == Timing.Early ? Trajectory.IntoTheNet(script.node.position, dir, force * pace, netZ, NetAimHeight, engine.Physics.gravity)
                 : dir * force * ShankPace + new Vector3(0f, upForce * ShankLift, 0f);
             script.rb.isKinematic = false;
             canShoot = false;

@@ -158,7 +158,7 @@ public sealed partial class GameManager
     {
         var a = Toggle(Keys.Audio, change);
         audioLine?.SetActive(a == 1);
-        GameSettings.ApplyMasterVolume();
+        GameSettings.ApplyMasterVolume(engine.Audio);
     }
 
     /// <summary>"Haptic" 1 means vibration off. Nothing vibrates yet: the switch is only stored and shown.</summary>
