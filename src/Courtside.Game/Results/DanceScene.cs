@@ -104,7 +104,8 @@ public sealed partial class DanceScene : Component
         tournamentInfo?.SetActive(false);
         bonusButton?.SetActive(false);
 
-        // A scene left over from an earlier match (a double load) may leave more than one: the newest counts.
+        // The result comes from the scene before, so it is looked for rather than wired. A scene left over from an
+        // earlier match (a double load) may leave more than one: the newest counts.
         var infos = Objects.FindAll<MatchInfo>(includeInactive: true);
         if (infos.Count == 0)
         {

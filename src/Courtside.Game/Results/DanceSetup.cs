@@ -15,6 +15,9 @@ public sealed class DanceSetup : Component
     public Node opponentPosition = null!;
     public AnimatorController? danceController;
 
+    /// <summary>The results' controller, handed the two dancers' animators.</summary>
+    public DanceScene? danceScene;
+
     private ObjectTemplate? playerPrefab;
     private ObjectTemplate? opponentPrefab;
 
@@ -41,11 +44,10 @@ public sealed class DanceSetup : Component
             if (opponentAnim is not null) opponentAnim.controller = danceController;
         }
 
-        var scene = Objects.FindFirst<DanceScene>(includeInactive: true);
-        if (scene is not null)
+        if (danceScene is not null)
         {
-            scene.player = playerAnim;
-            scene.opponent = opponentAnim;
+            danceScene.player = playerAnim;
+            danceScene.opponent = opponentAnim;
         }
         playerCopy.GetComponentInChildren<ParticleEmitter>(includeInactive: true)?.Stop();
         opponentCopy.GetComponentInChildren<ParticleEmitter>(includeInactive: true)?.Stop();

@@ -113,7 +113,7 @@ public static class GameScene
 
         var volumes = BuildCourt(floor, court, lines, netMat, white, metal);
         var levels = BuildLevels(stadium, white, metal, wood);
-        BuildReferee(metal, white);
+        var referee = BuildReferee(metal, white);
         BuildDebris();
         var spawner = BuildStands(stadium, metal);
 
@@ -142,6 +142,8 @@ public static class GameScene
 
         var managerObject = new SceneObject("Game manager");
         var gm = managerObject.AddComponent<GameManager>();
+        gm.powerupSpawner = ps;
+        referee.manager = gm;
         gm.pointsToWin = PointsToWin;
         gm.startingHealth = Health;
         gm.startingHealth1 = Health;
@@ -173,6 +175,8 @@ public static class GameScene
         loader.playerPosition = playerPosition;
         loader.opponentPosition = opponentPosition;
         loader.cameraMovement = cameraMovement;
+        loader.manager = gm;
+        loader.powerupSpawner = ps;
         hud.WireInto(loader);
         fit?.Invoke(gm, hud, loader);
     }
@@ -281,7 +285,7 @@ public static class GameScene
         return levels;
     }
 
-    private static void BuildReferee(Material metal, Material white)
+    private static RotateReferee BuildReferee(Material metal, Material white)
     {
         var chair = new SceneObject("Referee chair");
         chair.node.position = new Vector3(-DoublesHalfWidth - 1.4f, 0, NetZ);
@@ -296,7 +300,7 @@ public static class GameScene
         SceneKit.Shape(referee, Mesh.Capsule, new Vector3(0.42f, 0.7f, 0.32f), shirt, new Vector3(0, 0.4f, 0));
         SceneKit.Shape(referee, Mesh.Sphere, new Vector3(0.26f), skin, new Vector3(0, 0.95f, 0.02f));
         SceneKit.Shape(referee, Mesh.Box, new Vector3(0.3f, 0.06f, 0.2f), white, new Vector3(0, 1.08f, 0.05f));
-        referee.AddComponent<RotateReferee>();
+        return referee.AddComponent<RotateReferee>();
     }
 
     // Spare balls that tumble off the bench when the match begins.

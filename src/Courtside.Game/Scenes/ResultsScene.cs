@@ -113,6 +113,7 @@ public static class ResultsScene
 
         var setup = new SceneObject("Dance setup").AddComponent<DanceSetup>();
         setup.danceController = CharacterAnimations.Character;
+        setup.danceScene = ds;
         setup.playerPosition = Stand("Player position", PlayerDancer, -20f);
         setup.opponentPosition = Stand("Opponent position", OpponentDancer, 25f);
 

@@ -115,6 +115,8 @@ internal sealed class MatchRig : IDisposable
 
         manager.player = player;
         manager.opponent = opponent;
+        player.manager = manager;
+        opponent.manager = manager;
         manager.cameraMovement = cam;
     }
 

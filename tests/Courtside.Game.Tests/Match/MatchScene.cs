@@ -119,6 +119,10 @@ internal sealed class MatchScene : IDisposable
         gm.opponentSpawnPos = g.Child("opponent spawn", new Vector3(0, 1, -7)).node;
         gm.player = player;
         gm.opponent = opponent;
+        player.manager = gm;
+        if (opponent is not null) opponent.manager = gm;
+        gm.powerupSpawner = spawner;
+        if (spawner is not null) spawner.player = player;
         gm.confetti = confetti;
         gm.playerPointsLabel = Widget<Label>("player points");
         gm.opponentPointsLabel = Widget<Label>("opponent points");

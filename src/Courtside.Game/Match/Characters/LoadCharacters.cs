@@ -26,6 +26,15 @@ public sealed class LoadCharacters : Component
     public CameraMovement? cameraMovement;
     public bool playerOnly;
 
+    /// <summary>The scene's match controller.</summary>
+    public GameManager manager = null!;
+
+    /// <summary>With <see cref="playerOnly"/>, the scene's own opponent.</summary>
+    public Opponent? opponent;
+
+    /// <summary>Places the power-ups the player's shots can cross.</summary>
+    public PowerupBallSpawner? powerupSpawner;
+
     /// <summary>Something the opponent carries, made on it as its child (the bonus round's target).</summary>
     public ObjectTemplate? opponentCarries;
 
@@ -42,15 +51,17 @@ public sealed class LoadCharacters : Component
             return;
         }
 
-        var manager = Objects.FindFirst<GameManager>()
-            ?? throw new InvalidOperationException("The match scene has no GameManager.");
+        if (manager is null) throw new InvalidOperationException("The match scene gave its characters no GameManager.");
 
         // The copy dresses itself from "Player" inside Copy.
         var playerCopy = playerPrefab.Copy(playerPosition.position, playerPosition.rotation);
         var player = playerCopy.GetComponent<Player>()
             ?? throw new InvalidOperationException($"'{PlayerTemplatePath}' carries no Player.");
         manager.player = player;
+        player.manager = manager;
+        if (powerupSpawner is not null) powerupSpawner.player = player;
 
+        var opponent = this.opponent;
         if (!playerOnly)
         {
             var opponentCopy = opponentPrefab.Copy(opponentPosition.position, opponentPosition.rotation);
@@ -60,11 +71,11 @@ public sealed class LoadCharacters : Component
             created.player = player.node;
             created.lookAt = player.node;
             player.opponent = created.node;
+            opponent = created;
         }
 
-        // With playerOnly this is the scene's own opponent; otherwise normally the copy just made.
-        var opponent = Objects.FindFirst<Opponent>()
-            ?? throw new InvalidOperationException("The match scene has no Opponent.");
+        if (opponent is null) throw new InvalidOperationException("The match scene has no Opponent.");
+        opponent.manager = manager;
         player.lookAt = opponent.node;
         opponentCarries?.Copy(null, null, opponent.node);
 

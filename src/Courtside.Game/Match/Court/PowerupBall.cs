@@ -8,9 +8,12 @@ public sealed class PowerupBall : Component
     public Player? player;
     public PowerupBallSpawner? spawner;
 
-    public void SetSpawner(PowerupBallSpawner s) => spawner = s;
-
-    protected override void Start() => player = Objects.FindFirst<Player>();
+    /// <summary>The spawner that placed it, and the player whose shots it waits for.</summary>
+    public void SetSpawner(PowerupBallSpawner s)
+    {
+        spawner = s;
+        player = s.player;
+    }
 
     protected override void OnTriggerEnter(Collider other) => Entered(other.sceneObject);
 

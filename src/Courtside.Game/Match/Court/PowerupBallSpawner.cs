@@ -8,6 +8,9 @@ public sealed class PowerupBallSpawner : Component
     public int chance = 1;
     public SceneObject? ball;
 
+    /// <summary>Whose shots the power-ups wait for: wired when the characters are made.</summary>
+    public Player? player;
+
     public void RandomSpawn()
     {
         if (Rand.Range(0, chance) != 0) return;

@@ -3,7 +3,8 @@ namespace Courtside.Game.Match;
 /// <summary>Turns the referee about the vertical axis toward the ball in play.</summary>
 public sealed class RotateReferee : Component
 {
-    private readonly List<Ball> balls = new();
+    /// <summary>The match controller, whose ball in play the referee follows.</summary>
+    public GameManager? manager;
 
     // Only ever looked at: a run that draws nothing spares the search for the ball.
     protected override void Update()
@@ -13,12 +14,8 @@ public sealed class RotateReferee : Component
 
     private void LookAtBall()
     {
-        // Old balls linger inactive after their point; the live one is normally the last made.
-        Objects.FindAll(balls);
-        Ball? live = null;
-        foreach (var b in balls)
-            if (!b.inactive) live = b;
-        if (live is null) return;
+        // A ball whose point is over is no longer followed.
+        if (manager?.ballScript is not { inactive: false } live || !live.Exists()) return;
 
         var at = live.node.position;
         node.LookAt(new Vector3(at.X, node.position.Y, at.Z), Vector3.UnitY);

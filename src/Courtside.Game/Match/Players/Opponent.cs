@@ -42,6 +42,9 @@ public sealed class Opponent : Component
 
     public Node? ball;
     public Node? player;
+
+    /// <summary>The match controller, told of every hit on the bonus round's target.</summary>
+    public GameManager? manager;
     public Node? lookAt;
 
     public Vector3 target;
@@ -172,7 +175,7 @@ public sealed class Opponent : Component
         if (bonusTarget is not null)
         {
             bonusTarget.Hit();
-            Objects.FindFirst<GameManager>()?.AddBonus();
+            manager?.AddBonus();
         }
     }
 

@@ -114,7 +114,6 @@ public sealed class Player : Component
 
     protected override void Start()
     {
-        manager = Objects.FindFirst<GameManager>()!;
         gamePanel?.SetActive(false);
         rangeCircle.SetBool("Show", false);
         moveParticles.Stop();

@@ -31,6 +31,7 @@ public sealed partial class GameManager : Component
     public CameraMovement? cameraMovement;
     public Node? scoreCamTarget;
     public VisitorSpawner? visitors;
+    public PowerupBallSpawner? powerupSpawner;
     public SceneObject[] confetti = [];
     public Label? playerPointsLabel;
     public Label? opponentPointsLabel;
@@ -278,7 +279,7 @@ public sealed partial class GameManager : Component
 
         if (opponentPointsLabel is not null) opponentPointsLabel.text = opponentPoints.ToString(CultureInfo.InvariantCulture);
         if (playerPointsLabel is not null) playerPointsLabel.text = playerPoints.ToString(CultureInfo.InvariantCulture);
-        Objects.FindFirst<PowerupBallSpawner>()?.RandomSpawn();
+        powerupSpawner?.RandomSpawn();
         yield return new WaitSeconds(0.25f);
 
         if (score.IsMatchPoint)

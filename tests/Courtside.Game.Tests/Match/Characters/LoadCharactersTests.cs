@@ -50,6 +50,8 @@ public sealed class LoadCharactersTests
             s.loader.opponentPosition = opponentPosition;
             s.loader.cameraMovement = s.camera;
             s.loader.playerOnly = playerOnly;
+            s.loader.manager = s.manager;
+            s.loader.opponent = s.ownOpponent;
             var hud = new SceneObject("HUD");
             s.loader.comboLabel = hud.Child("Combo").AddComponent<Animator>();
             s.loader.comboNumberLabel = hud.Child("Combo number").AddComponent<Label>();
@@ -116,6 +118,8 @@ public sealed class LoadCharactersTests
             s.loader.playerPosition = new SceneObject("p").node;
             s.loader.opponentPosition = new SceneObject("o").node;
             s.loader.playerOnly = true;
+            s.loader.manager = s.manager;
+            s.loader.opponent = s.ownOpponent;
         }));
         f.engine.Boot("Game scene");
 

@@ -47,33 +47,29 @@ public sealed class FacingTests : IDisposable
     private static void AssertSameRotation(Quaternion expected, Quaternion actual, string because = "") =>
         Assert.True(Vec.Angle(expected, actual) < 1e-2f, $"{because}: {actual} is not {expected}");
 
-    private static Ball BallAt(Vector3 at, bool inactive)
+    public static TheoryData<string, Vector3?, bool, Vector3?> RefereeCases => new()
     {
-        var b = MatchRig.NewBall(at, Vector3.Zero, kinematic: true);
-        b.inactive = inactive;
-        return b;
-    }
-
-    public static TheoryData<string, Vector3[], bool[], Vector3?> RefereeCases => new()
-    {
-        { "no ball", [], [], null },
-        { "only inactive balls", [new(5, 0, 0), new(-5, 0, 0)], [true, true], null },
+        // where the ball in play is (none served yet), whether its point is over, where the referee faces
+        { "no ball served", null, false, null },
+        { "its point is over", new Vector3(5, 1, 0), true, null },
         // Turns about the vertical only: the ball's height does not tilt the referee.
-        { "one live ball", [new(3, 6, 0)], [false], new Vector3(1, 0, 0) },
-        { "the last live ball wins", [new(3, 1, 0), new(0, 1, 4), new(-3, 1, 0)], [false, false, true], new Vector3(0, 0, 1) },
+        { "the ball in play", new Vector3(3, 6, 0), false, new Vector3(1, 0, 0) },
     };
 
     [Theory]
     [MemberData(nameof(RefereeCases))]
-    public void RefereeTurnsTowardTheLastLiveBall(string situation, Vector3[] balls, bool[] inactive, Vector3? facing)
+    public void RefereeTurnsTowardTheBallInPlay(string situation, Vector3? ballAt, bool pointOver, Vector3? facing)
     {
+        using var rig = new MatchRig();
         var referee = new SceneObject("referee");
         referee.node.position = new Vector3(0, 2, 0);
         referee.node.rotation = Vec.Euler(0, 200, 0);
-        referee.AddComponent<RotateReferee>();
-        for (var i = 0; i < balls.Length; i++) BallAt(balls[i], inactive[i]);
+        referee.AddComponent<RotateReferee>().manager = rig.manager;
+        // A stray live ball elsewhere, one the match controller did not serve, pulls nothing.
+        MatchRig.NewBall(new Vector3(0, 1, -6), Vector3.Zero, kinematic: true);
+        if (ballAt is { } at) rig.ServeBall(at, Vector3.Zero).inactive = pointOver;
 
-        engine.Step(1f / 60);
+        rig.Step();
 
         if (facing is { } f) AssertDirection(f, referee.node.forward);
         else AssertSameRotation(Vec.Euler(0, 200, 0), referee.node.rotation, situation);
