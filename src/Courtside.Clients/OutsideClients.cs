@@ -27,7 +27,7 @@ public sealed class OutsideClients : ITickedService
         Reachability = LocalReachability;
         LocalConsent = new LocalConsentClient(Mailbox, Settings, seed * 31 + 1, Takeover, Reachability, engine.Log, engine.DataFolder);
         Consent = LocalConsent;
-        LocalAds = new LocalAdClient(Mailbox, Settings, engine.Clock, seed * 31 + 2, Takeover, Reachability, () => Consent.Status);
+        LocalAds = new LocalAdClient(Mailbox, Settings, engine.Clock, seed * 31 + 2, Takeover, Reachability, () => Consent.Status, engine.Input);
         Ads = LocalAds;
         Attribution = new LocalAttributionClient(Mailbox, Settings, seed * 31 + 3, Analytics);
         LevelAnalytics = new LocalLevelAnalyticsClient(Analytics);
@@ -61,10 +61,11 @@ public sealed class OutsideClients : ITickedService
 
     public bool Online => Reachability.reachability != NetworkReachability.NotReachable;
 
-    /// <summary>The clients' point of the frame: due answers, then the ads' countdowns.</summary>
+    /// <summary>The clients' point of the frame: due answers, then the consent dialog's and the ads' keys and countdowns.</summary>
     public void Tick()
     {
         Mailbox.Deliver(failed);
+        LocalConsent.Tick(engine.Input);
         LocalAds.Tick();
     }
 

@@ -101,10 +101,15 @@ public sealed class GameRunner : IDisposable
 
     public bool QuitRequested { get; set; }
 
+    /// <summary>
+    /// The run's bounds. Frames and seconds count the run's own frames and their lengths, unscaled: the game's clock
+    /// slows behind the pause menu and the results' panels and stands still under a dialog or a full-screen ad, and a
+    /// bound on it would not bound a run that nobody answers.
+    /// </summary>
     public bool Finished =>
         QuitRequested
         || (Options.Frames is { } f && Engine.Clock.FrameCount >= f)
-        || (Options.Seconds is { } s && Engine.Clock.ScaledTimeExact >= s - 1e-6)
+        || (Options.Seconds is { } s && Engine.Clock.RealTimeExact >= s - 1e-6)
         || (Options.Matches is { } m && Report.MatchCount >= m && Report.ResultsSettled);
 
     public void Frame(float seconds)

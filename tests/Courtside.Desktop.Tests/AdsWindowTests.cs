@@ -20,9 +20,9 @@ public sealed class AdsWindowFixture : RunFolder
         Problem = Display.MissingInput();
         if (Problem is not null) return;
 
-        // The game's clock stands still under the dialog: the run's four seconds end after the answer.
+        // The run's seconds count on under the dialog, so they leave time enough for the answer on a loaded machine.
         using var game = GameProcess.Start(
-            ["--scene", "Ad demo", "--seconds", "4", "--seed", "1", "--data-dir", Data, "--window-size", $"{Width}x{Height}"]);
+            ["--scene", "Ad demo", "--seconds", "20", "--seed", "1", "--data-dir", Data, "--window-size", $"{Width}x{Height}"]);
         try
         {
             if (GameProcess.FindWindow(60_000) is not { } window)

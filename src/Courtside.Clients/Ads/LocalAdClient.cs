@@ -1,4 +1,5 @@
 using System.Globalization;
+using Courtside.Platform.Input;
 using Courtside.Platform.Mathematics;
 using Courtside.Platform.Random;
 using Courtside.Platform.Services;
@@ -12,7 +13,8 @@ namespace Courtside.Clients;
 /// fail to show or expire; answers come through the mailbox. Its ads are house ads drawn with the game's UI: an
 /// interstitial card whose Close button comes after a few seconds, a rewarded video whose reward comes only at
 /// the end of its countdown, a banner strip at the top or bottom and an MREC box. A full-screen ad takes the
-/// screen over. Its dice are its own, and its clock is the engine's real time, so a seeded run replays.
+/// screen over; once its Close shows, Esc, Enter or Space close it as the button does. Its dice are its own, and
+/// its clock is the engine's real time, so a seeded run replays.
 /// </summary>
 public sealed class LocalAdClient : IAdClient
 {
@@ -25,6 +27,7 @@ public sealed class LocalAdClient : IAdClient
     private readonly ScreenTakeover takeover;
     private readonly IReachability network;
     private readonly Func<ConsentStatus> consent;
+    private readonly InputState input;
     private readonly Dictionary<int, Slot> slots = new();
     private readonly List<string> journal = new();
     private IAdRevenueListener? revenueListener;
@@ -33,6 +36,9 @@ public sealed class LocalAdClient : IAdClient
     private UiRect? bannerView;
     private int bannerStyle;
     private UiRect? mrecView;
+    // The banner's and the MREC's "personalised" tag, kept in step with the consent answer.
+    private readonly List<Label> tags = new();
+    private bool taggedPersonalised;
 
     private enum State { Idle, Loading, Ready, Showing }
 
@@ -57,8 +63,9 @@ public sealed class LocalAdClient : IAdClient
     }
 
     internal LocalAdClient(ClientMailbox mail, ClientSettings settings, Clock clock, int seed, ScreenTakeover takeover,
-        IReachability network, Func<ConsentStatus> consent)
+        IReachability network, Func<ConsentStatus> consent, InputState input)
     {
+        this.input = input;
         this.mail = mail;
         this.settings = settings;
         this.clock = clock;
@@ -187,10 +194,16 @@ public sealed class LocalAdClient : IAdClient
         Refill(slot);
     }
 
-    /// <summary>The engine's client point of the frame: countdowns, the close button, the end of a video.</summary>
+    /// <summary>The engine's client point of the frame: countdowns, the close button and its keys, the end of a video.</summary>
     internal void Tick()
     {
+        RefreshTags();
         if (fullScreen is not { } ad) return;
+        if (ad.close.sceneObject.activeSelf && (input.TakeKey(Key.Escape) | input.TakeKey(Key.Enter) | input.TakeKey(Key.Space)))
+        {
+            Close();
+            return;
+        }
         var watched = clock.RealTimeExact - ad.shownAt;
         if (ad.type == AdType.RewardedVideo)
         {
@@ -321,6 +334,23 @@ public sealed class LocalAdClient : IAdClient
 
     private string Tag => (Testing ? "Test ad" : "Ad") + " · " + (Personalised ? "personalised" : "non-personalised");
 
+    // A consent asked again changes what the views on screen must say; the text is made only when it does.
+    private void RefreshTags()
+    {
+        tags.RemoveAll(t => !t.Exists());
+        if (tags.Count == 0 || Personalised == taggedPersonalised) return;
+        taggedPersonalised = Personalised;
+        var text = Tag;
+        foreach (var t in tags) t.text = text;
+    }
+
+    private Label Tagged(Label tag)
+    {
+        tags.Add(tag);
+        taggedPersonalised = Personalised;
+        return tag;
+    }
+
     private FullScreenAd FullScreen(int type)
     {
         var rewarded = type == AdType.RewardedVideo;
@@ -344,7 +374,9 @@ public sealed class LocalAdClient : IAdClient
             progress.fillAmount = 0f;
         }
         var countdown = OverlayKit.Text(card, "Countdown", "", new Vector2(0.5f, 0.82f), Vector2.Zero, 28, OverlayKit.Muted, 700);
-        var close = OverlayKit.Button(root, "Close", "Close", new Vector2(0.5f, 0.5f), new Vector2(330, -300), new Vector2(170, 64), OverlayKit.Ink, Close);
+        // Inside the card's top corner, in the accent colour: off the card it lay on a near-black plate over the
+        // dark screen and cut into the card's edge.
+        var close = OverlayKit.Button(card, "Close", "Close  (Esc)", new Vector2(1, 0), new Vector2(-116, 48), new Vector2(200, 60), OverlayKit.Accent, Close);
         close.sceneObject.SetActive(false);
         var ad = new FullScreenAd { type = type, root = root, close = close, countdown = countdown, progress = progress, shownAt = clock.RealTimeExact };
         fullScreen = ad;
@@ -362,7 +394,7 @@ public sealed class LocalAdClient : IAdClient
         strip.sceneObject.AddComponent<Button>().onClick.AddListener(() => Report(slots[AdType.Banner], AdEvent.Clicked, 0));
         // The tag sits in the strip's top corner, above the line, so a narrow window cannot run the two together.
         OverlayKit.Text(strip, "Text", settings.Copy.Banner, new Vector2(0.5f, 0.5f), new Vector2(0, 8), 26, Rgba.White, 900, bold: true);
-        OverlayKit.Text(strip, "Tag", Tag, Vector2.Zero, new Vector2(12, 3), 14, Rgba.White.WithAlpha(0.85f), 280, pivot: Vector2.Zero).alignment = TextAlign.Left;
+        Tagged(OverlayKit.Text(strip, "Tag", Tag, Vector2.Zero, new Vector2(12, 3), 14, Rgba.White.WithAlpha(0.85f), 280, pivot: Vector2.Zero)).alignment = TextAlign.Left;
         return root;
     }
 
@@ -376,7 +408,7 @@ public sealed class LocalAdClient : IAdClient
             new Vector2(centreX ? 0.5f : 0, centreY ? 0.5f : 0), new Vector2(centreX ? 0 : x, centreY ? 0 : y), new Vector2(AdLayout.MrecWidth, AdLayout.MrecHeight));
         OverlayKit.Box(box, OverlayKit.Paper, catches: true, Sprite.RoundedRect);
         box.sceneObject.AddComponent<Button>().onClick.AddListener(() => Report(slots[AdType.Mrec], AdEvent.Clicked, 0));
-        OverlayKit.Text(box, "Tag", Tag, new Vector2(0.5f, 0), new Vector2(0, 22), 16, OverlayKit.Muted, 280);
+        Tagged(OverlayKit.Text(box, "Tag", Tag, new Vector2(0.5f, 0), new Vector2(0, 22), 16, OverlayKit.Muted, 280));
         var copy = settings.Copy.Mrec;
         OverlayKit.Text(box, "Headline", copy.headline, new Vector2(0.5f, 0.42f), Vector2.Zero, 40, OverlayKit.Ink, 280, bold: true);
         OverlayKit.Text(box, "Body", copy.body, new Vector2(0.5f, 0.64f), Vector2.Zero, 22, OverlayKit.Ink, 280);

@@ -123,6 +123,12 @@ public sealed class LocalConsentClient : IConsentClient
 
     private bool Online => network.reachability != NetworkReachability.NotReachable;
 
+    /// <summary>Esc declines, as the Decline button does: a dialog closes by key too, and closing it gives no consent.</summary>
+    internal void Tick(Platform.Input.InputState input)
+    {
+        if (IsFormShowing && input.TakeKey(Platform.Input.Key.Escape)) Answered("declined");
+    }
+
     private double Latency() => dice.Range(settings.ConsentSecondsMin, settings.ConsentSecondsMax);
 
     private void Load(bool presentWhenLoaded)
@@ -216,7 +222,7 @@ public sealed class LocalConsentClient : IConsentClient
         OverlayKit.Box(card, OverlayKit.Paper, catches: true, Sprite.RoundedRect);
         OverlayKit.Text(card, "Title", settings.Copy.ConsentTitle, new Vector2(0.5f, 0.18f), Vector2.Zero, 46, OverlayKit.Ink, 700, bold: true);
         OverlayKit.Text(card, "Text", settings.Copy.ConsentText, new Vector2(0.5f, 0.46f), Vector2.Zero, 24, OverlayKit.Ink, 700);
-        OverlayKit.Button(card, "Decline", "Decline", new Vector2(0.5f, 0.8f), new Vector2(-150, 0), new Vector2(240, 72), OverlayKit.Muted, () => Answered("declined"));
+        OverlayKit.Button(card, "Decline", "Decline  (Esc)", new Vector2(0.5f, 0.8f), new Vector2(-150, 0), new Vector2(240, 72), OverlayKit.Muted, () => Answered("declined"));
         OverlayKit.Button(card, "Accept", "Accept", new Vector2(0.5f, 0.8f), new Vector2(150, 0), new Vector2(240, 72), OverlayKit.Go, () => Answered("accepted"));
         return root;
     }

@@ -25,6 +25,13 @@ public sealed class Level_Selection_Controller : Component
     /// <summary>Our locked look besides the greyed button: a padlock per button, hidden once the level is open.</summary>
     public List<SceneObject> lockIcons = new();
 
+    /// <summary>What a press on a locked level is told: which win opens the next one. Shown for a moment.</summary>
+    public SceneObject? lockedNotice;
+    public Label? lockedNoticeText;
+    public const float NoticeSeconds = 2.5f;
+
+    private double noticeUntil = double.NegativeInfinity;
+
     protected override void Start()
     {
         // Characters, then Select, from a paused match must not start the next match slowed down.
@@ -36,7 +43,35 @@ public sealed class Level_Selection_Controller : Component
         if (stored >= 0 && stored < buttons.Count && stored <= levelsUnlocked) Enlarge(stored);
     }
 
-    protected override void Update() => SetUpButtons();
+    protected override void Update()
+    {
+        SetUpButtons();
+        // A locked button takes no click, so a press on one would otherwise go unanswered.
+        if (PlayerInput.pointerDown && LockedAt(PlayerInput.pointerDownPosition) is { } locked) TellLocked(locked);
+        lockedNotice?.SetActive(Time.realtimeSinceStartup < noticeUntil);
+    }
+
+    private int? LockedAt(Vector2 point)
+    {
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].interactable || !buttons[i].sceneObject.activeInHierarchy || buttons[i].GetComponent<UiRect>() is not { } r) continue;
+            var box = r.screenRect;
+            if (point.X >= box.X && point.X <= box.X + box.Z && point.Y >= box.Y && point.Y <= box.Y + box.W) return i;
+        }
+        return null;
+    }
+
+    /// <summary>Says that level <paramref name="index"/> is locked and which win opens the next level.</summary>
+    public void TellLocked(int index)
+    {
+        if (lockedNotice is null || lockedNoticeText is null) return;
+        var highest = Math.Clamp(levelsUnlocked, 0, buttons.Count - 1) + 1;
+        lockedNoticeText.text = "Level " + (index + 1).ToString(CultureInfo.InvariantCulture) + " is locked: win level "
+            + highest.ToString(CultureInfo.InvariantCulture) + " to open the next";
+        noticeUntil = Time.realtimeSinceStartup + NoticeSeconds;
+        lockedNotice.SetActive(true);
+    }
 
     private void SetUpButtons()
     {

@@ -14,7 +14,9 @@ public static class AdDemoScene
     private static readonly Rgba Background = Rgba.Hex("#14202E");
     private static readonly Rgba Blue = Rgba.Hex("#3A86FF");
     private static readonly Rgba Violet = Rgba.Hex("#8E5CF7");
-    private static readonly Vector2 ButtonSize = new(330, 70);
+    private static readonly Vector2 ButtonSize = new(300, 64);
+    // Each column's centre from the screen's: clear of the centred MREC (300 wide) at any width from 4:3 up.
+    private const float ColumnOffset = 315f;
 
     public static void Build(Engine engine)
     {
@@ -41,15 +43,16 @@ public static class AdDemoScene
             ("Show MREC", demo.showMediumBanner),
             ("Hide MREC", demo.hideMediumBanner),
         ];
-        Column(canvas, left, 0.17f, Blue);
-        Column(canvas, right, 0.83f, Violet);
-        SceneKit.Button(canvas, "Continue", "Main menu", new Vector2(0.83f, 0.78f), Vector2.Zero, ButtonSize, Rgba.Hex("#2DBE6C"),
-            () => SceneLoader.Load(SceneNames.MainMenuIndex));
+        Column(canvas, left, -ColumnOffset, Blue);
+        Column(canvas, right, ColumnOffset, Violet);
+        // The way out at the top left, as the menus have theirs: the foot is for the banner and the "No video" notice.
+        SceneKit.Button(canvas, "Continue", "Main menu", Vector2.Zero, new Vector2(130, 52), new Vector2(220, 64), Rgba.Hex("#2DBE6C"),
+            () => SceneLoader.Load(SceneNames.MainMenuIndex), 28);
     }
 
     private static void Column(UiRect canvas, (string name, Action click)[] buttons, float x, Rgba color)
     {
         for (var i = 0; i < buttons.Length; i++)
-            SceneKit.Button(canvas, buttons[i].name, buttons[i].name, new Vector2(x, 0.3f + (0.11f * i)), Vector2.Zero, ButtonSize, color, buttons[i].click, 28);
+            SceneKit.Button(canvas, buttons[i].name, buttons[i].name, new Vector2(0.5f, 0.3f + (0.11f * i)), new Vector2(x, 0), ButtonSize, color, buttons[i].click, 26);
     }
 }

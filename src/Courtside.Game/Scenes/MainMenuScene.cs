@@ -131,13 +131,14 @@ public static class MainMenuScene
             ("More games", Icons.Play, controller.MoreGames, BuildSettings.MoreGamesAddress),
             ("Rate us", Sprite.Star, controller.RateUs, BuildSettings.RateUsAddress),
         };
-        const float step = 196f;
+        // Wide enough for the longest caption ("More games") beside its icon; two of them fit under the column.
+        const float width = 214f, step = 226f;
         var shown = links.Count(l => l.address.Length > 0);
         var at = x - (shown - 1) * step / 2;
         foreach (var (name, icon, open, address) in links)
         {
-            var b = MenuKit.IconButton(canvas, name, name, icon, new Vector2(0, 1), new Vector2(at, -(MenuKit.BannerStrip + 40)), new Vector2(186, 56),
-                MenuKit.Muted, open, 24);
+            var b = MenuKit.IconButton(canvas, name, name, icon, new Vector2(0, 1), new Vector2(at, -(MenuKit.BannerStrip + 40)), new Vector2(width, 56),
+                MenuKit.Muted, open, 22);
             b.sceneObject.SetActive(address.Length > 0);
             if (address.Length > 0) at += step;
         }
@@ -146,7 +147,7 @@ public static class MainMenuScene
     /// <summary>The settings dialog: one row per setting, each a caption at the left and its control at the right.</summary>
     private static SceneObject Settings(UiRect canvas, Main_Menu_Controller controller)
     {
-        var (panel, card) = MenuKit.Dialog(canvas, "Settings panel", "SETTINGS", new Vector2(720, 600));
+        var (panel, card) = MenuKit.Dialog(canvas, "Settings panel", "SETTINGS", new Vector2(720, 560));
         controller.settingTxt = MenuKit.CoinBadge(card, "Coins", new Vector2(1, 0), new Vector2(-110, 52), 0.8f);
 
         // Always active, so the volume is stored and applied at the menu's start even with the dialog closed.
@@ -184,12 +185,12 @@ public static class MainMenuScene
         return panel;
     }
 
-    public const float SettingsFirstRow = 150f, SettingsRowStep = 96f;
+    public const float SettingsFirstRow = 140f, SettingsRowStep = 88f;
 
     /// <summary>Row <paramref name="index"/> of the settings dialog: a strip with its caption; the control goes on its right half.</summary>
     public static UiRect SettingsRow(UiRect card, int index, string caption)
     {
-        var row = SceneKit.Rect(card, caption + " row", new Vector2(0.5f, 0), new Vector2(0, SettingsFirstRow + index * SettingsRowStep), new Vector2(640, 80));
+        var row = SceneKit.Rect(card, caption + " row", new Vector2(0.5f, 0), new Vector2(0, SettingsFirstRow + index * SettingsRowStep), new Vector2(640, 76));
         var strip = row.sceneObject.AddComponent<Image>();
         strip.sprite = Sprite.RoundedRect;
         strip.color = MenuKit.Ink.WithAlpha(0.45f);
@@ -239,11 +240,13 @@ public static class MainMenuScene
 
     private static SceneObject DeveloperPanel(UiRect canvas, Main_Menu_Controller controller)
     {
-        var (panel, card) = MenuKit.DeveloperPanel(canvas, 600);
-        controller.unlockLevels = MenuKit.DeveloperRow(card, "Unlock all levels", 170, MenuKit.Blue, controller.UnlockAllLevels);
-        controller.unlockPlayerTxt = MenuKit.DeveloperRow(card, "Unlock all characters", 250, MenuKit.Blue, controller.UnlockAllPlayer);
-        SceneKit.Button(card, "Remove ads", "Remove ads", new Vector2(0.5f, 0), new Vector2(-80, 330), new Vector2(360, 64), MenuKit.Blue, controller.removeAds, 30);
-        controller.unlockAllTxt = MenuKit.DeveloperRow(card, "Unlock everything", 410, MenuKit.Gold, controller.UnlockeveryThing);
+        var (panel, card) = MenuKit.DeveloperPanel(canvas, 560);
+        // One balance for the whole panel: beside each unlock it read like the unlock's price.
+        controller.unlockLevels = controller.unlockPlayerTxt = controller.unlockAllTxt = MenuKit.DeveloperBalance(card);
+        MenuKit.DeveloperRow(card, "Unlock all levels", 170, MenuKit.Blue, controller.UnlockAllLevels);
+        MenuKit.DeveloperRow(card, "Unlock all characters", 250, MenuKit.Blue, controller.UnlockAllPlayer);
+        MenuKit.DeveloperRow(card, "Remove ads", 330, MenuKit.Blue, controller.removeAds);
+        MenuKit.DeveloperRow(card, "Unlock everything", 410, MenuKit.Gold, controller.UnlockeveryThing);
         return panel;
     }
 }

@@ -62,13 +62,15 @@ public static class MenuKit
 
     /// <summary>
     /// A dialog: the screen dimmed behind a card that pops in. The dim layer catches the pointer, so nothing under
-    /// the dialog can be pressed. Starts hidden; returns the whole panel and the card to lay out on.
+    /// the dialog can be pressed. The card is centred in the screen above the banner's strip, so a banner at the foot
+    /// never covers it. Starts hidden; returns the whole panel and the card to lay out on.
     /// </summary>
     public static (SceneObject panel, UiRect card) Dialog(UiRect parent, string name, string title, Vector2 size)
     {
         var panel = SceneKit.Panel(parent, name, Ink.WithAlpha(0.72f));
         panel.GetComponent<Image>()!.raycastTarget = true;
-        var edge = SceneKit.Picture(panel, "Card edge", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, size + new Vector2(8, 8), CardEdge);
+        var edge = SceneKit.Picture(panel, "Card edge", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), new Vector2(0, -Clients.AdLayout.BannerHeight / 2),
+            size + new Vector2(8, 8), CardEdge);
         PanelPop.Add(edge.sceneObject);
         var card = SceneKit.Picture(edge.rect, "Card", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, size, Card);
         var heading = SceneKit.Text(card.rect, "Title", title, new Vector2(0, 52), 52, Rgba.White, anchor: new Vector2(0.5f, 0), width: size.X - 40);
@@ -84,17 +86,17 @@ public static class MenuKit
     public static (SceneObject panel, UiRect card) DeveloperPanel(UiRect canvas, float height)
     {
         var (panel, card) = Dialog(canvas, "Developer panel", "DEVELOPER", new Vector2(640, height));
-        SceneKit.Text(card, "Note", "F2 closes - unlocks cost nothing here", new Vector2(0, 104), 24, Pale, anchor: new Vector2(0.5f, 0), width: 580);
+        SceneKit.Text(card, "Note", "F2 or Esc closes - unlocks cost nothing here", new Vector2(0, 104), 24, Pale, anchor: new Vector2(0.5f, 0), width: 580);
         SceneKit.Button(card, "Close", "CLOSE", new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(260, 64), Muted, () => panel.SetActive(false), 30);
         return (panel, card);
     }
 
-    /// <summary>A row of the developer panel: the unlock's button with the balance beside it, as a priced one would show it.</summary>
-    public static Label DeveloperRow(UiRect card, string caption, float y, Rgba colour, Action unlock)
-    {
-        var b = SceneKit.Button(card, caption, caption, new Vector2(0.5f, 0), new Vector2(-80, y), new Vector2(360, 64), colour, unlock, 30);
-        return CoinBadge(b.GetComponent<UiRect>()!, "Coins", new Vector2(1, 0.5f), new Vector2(100, 0), 0.7f);
-    }
+    /// <summary>The developer panel's one balance, in the card's foot beside Close (clear of the title): the label to keep up to date.</summary>
+    public static Label DeveloperBalance(UiRect card) => CoinBadge(card, "Coins", new Vector2(1, 1), new Vector2(-96, -56), 0.7f);
+
+    /// <summary>A row of the developer panel: the unlock's button, across the card.</summary>
+    public static Button DeveloperRow(UiRect card, string caption, float y, Rgba colour, Action unlock) =>
+        SceneKit.Button(card, caption, caption, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(440, 64), colour, unlock, 30);
 
     /// <summary>
     /// The overlay shown while the next screen loads: it covers and shields the whole screen, fades in and fills a

@@ -123,6 +123,13 @@ public static class PlayerShopScene
 
         MenuKit.IconButton(panel, "Play", "PLAY", Icons.Play, new Vector2(0.5f, 1), new Vector2(0, -(MenuKit.BannerStrip + 56)), new Vector2(360, 96),
             MenuKit.Green, levels.playGame, 48);
+
+        // Under the header, above the grid (whose chosen button grows upward), where no button lies.
+        var notice = SceneKit.Picture(panel, "Locked notice", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(760, 46), MenuKit.CardEdge);
+        notice.rect.maxWidthOfParent = 0.96f;
+        levels.lockedNoticeText = SceneKit.Text(notice.rect, "Text", "", Vector2.Zero, 26, MenuKit.Gold, width: 740);
+        levels.lockedNotice = notice.sceneObject;
+        notice.sceneObject.SetActive(false);
         return panel.sceneObject;
     }
 
@@ -172,20 +179,23 @@ public static class PlayerShopScene
         return panel.sceneObject;
     }
 
-    // The title of a panel and its way back at the top left.
+    // The title of a panel beside its way back at the top left, so a 4:3 window leaves room for the coin badge at the right.
     private static void Header(UiRect panel, string title, string backName, Action back)
     {
-        var t = SceneKit.Text(panel, "Title", title, new Vector2(0, 60), 52, Rgba.White, anchor: new Vector2(0.5f, 0));
+        var t = SceneKit.Text(panel, "Title", title, new Vector2(134, 60), 46, Rgba.White, anchor: new Vector2(0, 0), width: 560);
         t.bold = true;
+        t.alignment = TextAlign.Left;
+        t.rect.pivot = new Vector2(0, 0.5f);
         t.shadowColor = MenuKit.Ink.WithAlpha(0.9f);
         MenuKit.Icon(panel, backName, Icons.Back, new Vector2(0, 0), new Vector2(70, 60), 76, MenuKit.Muted, back);
     }
 
     private static SceneObject DeveloperPanel(UiRect canvas, Level_Selection_Controller levels, Player_Selection shop)
     {
-        var (panel, card) = MenuKit.DeveloperPanel(canvas, 440);
-        shop.unlockAllLvlTxt = MenuKit.DeveloperRow(card, "Unlock all levels", 170, MenuKit.Blue, levels.onUnlockAllLevels);
-        shop.unlockAllPlayerTxt = MenuKit.DeveloperRow(card, "Unlock all characters", 250, MenuKit.Blue, shop.UnlockAllPlayer);
+        var (panel, card) = MenuKit.DeveloperPanel(canvas, 400);
+        shop.unlockAllLvlTxt = shop.unlockAllPlayerTxt = MenuKit.DeveloperBalance(card);
+        MenuKit.DeveloperRow(card, "Unlock all levels", 170, MenuKit.Blue, levels.onUnlockAllLevels);
+        MenuKit.DeveloperRow(card, "Unlock all characters", 250, MenuKit.Blue, shop.UnlockAllPlayer);
         return panel;
     }
 }

@@ -65,7 +65,9 @@ public static class StartUpScene
         so.AddComponent<Canvas>().sortOrder = 15_000;
         var root = so.AddComponent<UiRect>();
         SceneKit.Stretch(root);
-        var pill = SceneKit.Rect(root, "Pill", new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(760, 70));
+        // At the foot, above the banner's strip, where the screens keep no controls.
+        var pill = SceneKit.Rect(root, "Pill", new Vector2(0.5f, 1f), new Vector2(0, -(MenuKit.BannerStrip + 45)), new Vector2(760, 70));
+        pill.maxWidthOfParent = 0.96f;
         var img = pill.sceneObject.AddComponent<Image>();
         img.sprite = Sprite.RoundedRect;
         img.color = new Rgba(0.07f, 0.09f, 0.13f, 0.9f);

@@ -50,6 +50,12 @@ public sealed class InputState
     public bool KeyDown(Key key) => keysDown.Contains(key);
 
     /// <summary>
+    /// This frame's press of <paramref name="key"/> taken by whoever asks first (an overlay's Close): true once, and
+    /// nobody else sees it this frame, so the Esc that closes an ad does not also open the pause menu behind it.
+    /// </summary>
+    public bool TakeKey(Key key) => keysDown.Remove(key);
+
+    /// <summary>
     /// The game does not see the pointer or keys (an overlay owns the screen); the UI still does, so the
     /// overlay's own buttons work.
     /// </summary>

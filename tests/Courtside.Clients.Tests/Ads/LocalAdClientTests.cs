@@ -134,6 +134,34 @@ public sealed class LocalAdClientTests
         Assert.Equal(["128 Loaded", "128 Shown", "128 Rewarded", "128 Closed"], rig.events.Where(e => e.StartsWith("128 ", StringComparison.Ordinal)));
     }
 
+    // A full-screen ad closes by key as by its button, once its Close shows; the key is the ad's, not the game's.
+    [Theory]
+    [InlineData(AdType.Interstitial, Key.Escape)]
+    [InlineData(AdType.Interstitial, Key.Enter)]
+    [InlineData(AdType.Interstitial, Key.Space)]
+    [InlineData(AdType.RewardedVideo, Key.Escape)]
+    public void AFullScreenAdClosesByKeyOnceItsCloseShows(int type, Key key)
+    {
+        using var rig = new ClientRig(new ClientSettings
+        {
+            Interstitial = ClientRig.Sure, Rewarded = ClientRig.Sure, InitSeconds = 0.1f, InterstitialCloseAfterSeconds = 2f, RewardedVideoSeconds = 2f,
+        });
+        rig.Started();
+        rig.ads.Cache(type);
+        rig.Seconds(0.2f);
+        var probe = new Platform.Core.SceneObject("probe").AddComponent<InputProbe>();
+        rig.ads.Show(type, "gameplay");
+        Finger.Key(rig.engine, key);
+        Assert.True(rig.ads.FullScreenShowing); // its Close is not up yet: nor is its key
+
+        rig.Seconds(2.1f);
+        Finger.Key(rig.engine, key);
+        Assert.False(rig.ads.FullScreenShowing);
+        rig.Step();
+        Assert.Contains($"{type} Closed", rig.events);
+        Assert.Equal(0, probe.keys); // the Esc that closed the ad opened nothing behind it
+    }
+
     [Fact]
     public void BannersAndMrecsAreViewsThatOnlyTheirDestroyTakesDown()
     {

@@ -26,9 +26,11 @@ public sealed class ConsentAndNetworkTests : IDisposable
     private ClientRig Launch(bool required = true, bool offline = false) =>
         new(new ClientSettings { ConsentRequired = required, Offline = offline, ConsentSecondsMin = 0.1f, ConsentSecondsMax = 0.1f }, folder);
 
+    // Esc closes the dialog as Decline does: closing it gives no consent.
     [Theory]
     [InlineData("Accept", ConsentStatus.Obtained)]
     [InlineData("Decline", ConsentStatus.Required)]
+    [InlineData("Esc", ConsentStatus.Required)]
     public void TheAnswerIsKeptInTheClientsFileSoTheFormIsNotOfferedOnTheNextLaunch(string button, ConsentStatus status)
     {
         using (var first = Launch())
@@ -43,7 +45,15 @@ public sealed class ConsentAndNetworkTests : IDisposable
             first.Seconds(0.2f);
             Assert.True(c.IsFormShowing);
             Assert.True(first.clients.Takeover.Active);
-            first.Click(button);
+            if (button == "Esc")
+            {
+                Finger.Key(first.engine, Platform.Input.Key.Escape);
+                first.Step(); // the answer is told at the next frame's client point, as a click's is
+            }
+            else
+            {
+                first.Click(button);
+            }
             Assert.False(first.clients.Takeover.Active);
             Assert.Equal(["info", "loaded", "dismissed "], seen);
             Assert.Equal(status, c.Status);
@@ -174,5 +184,34 @@ public sealed class ConsentAndNetworkTests : IDisposable
         Assert.Equal(NetworkReachability.NotReachable, offline.clients.Reachability.reachability);
         using var headless = new ClientRig(new ClientSettings());
         Assert.True(headless.clients.Online);
+    }
+
+    [Fact]
+    public void AnAdViewsTagFollowsTheAnswerWhenConsentIsAskedAgain()
+    {
+        using var rig = new ClientRig(new ClientSettings
+        {
+            ConsentRequired = true, ConsentSecondsMin = 0.1f, ConsentSecondsMax = 0.1f, Banner = ClientRig.Sure, InitSeconds = 0.1f,
+        }, folder);
+        var c = rig.clients.Consent;
+        c.RequestInfoUpdate(Request);
+        rig.Seconds(0.2f);
+        c.LoadAndShowIfRequired();
+        rig.Seconds(0.2f);
+        rig.Click("Accept");
+        rig.Started();
+        rig.ads.Cache(AdType.Banner);
+        rig.Seconds(0.2f);
+        rig.ads.Show(AdType.BannerBottom, "mainmenu");
+        rig.Step();
+        string Tag() => rig.engine.World.FindAll<Platform.UI.Label>().Single(l => l.name == "Tag").text;
+        Assert.EndsWith("· personalised", Tag(), StringComparison.Ordinal);
+
+        c.Revoke(); // the settings' "Ask again"
+        c.LoadAndShowIfRequired();
+        rig.Seconds(0.2f);
+        rig.Click("Decline");
+        rig.Step();
+        Assert.EndsWith("· non-personalised", Tag(), StringComparison.Ordinal);
     }
 }

@@ -13,13 +13,41 @@ public static class GameScreens
 {
     public const float Frame = 1f / 60f;
 
-    /// <summary>An engine with the game installed and the store holding <paramref name="stored"/>; nothing loaded yet.</summary>
-    public static Engine Engine(IReadOnlyDictionary<string, int>? stored = null, int seed = 1, bool noAds = true)
+    /// <summary>
+    /// An engine with the game installed and the store holding <paramref name="stored"/>; nothing loaded yet. With
+    /// ads, a quick, reliable ad network that says what the build's says, asking for consent when told to.
+    /// </summary>
+    public static Engine Engine(IReadOnlyDictionary<string, int>? stored = null, int seed = 1, bool ads = false, bool consent = false)
     {
         var engine = new Engine(new EngineOptions { Seed = seed, RethrowCallbackErrors = true });
-        GameSetup.Install(engine, BuildSettings.Clients with { NoAds = noAds, NetworkProbe = null });
+        GameSetup.Install(engine, new Clients.ClientSettings { NoAds = !ads, ConsentRequired = consent, Copy = BuildSettings.Clients.Copy });
         foreach (var (k, v) in stored ?? new Dictionary<string, int>()) engine.Store.WriteInt(k, v);
         return engine;
+    }
+
+    /// <summary>A scene opened on its own and run for <paramref name="seconds"/>; <paramref name="then"/> acts on it and one more frame runs.</summary>
+    public static Engine Open(string scene, float seconds, Action<Engine>? then = null, IReadOnlyDictionary<string, int>? stored = null,
+        bool ads = false, bool consent = false)
+    {
+        var engine = Engine(stored, ads: ads, consent: consent);
+        engine.Boot(scene);
+        engine.Step(Frame);
+        Run(engine, seconds);
+        if (then is null) return engine;
+        then(engine);
+        Run(engine, 0.5f);
+        return engine;
+    }
+
+    /// <summary>A tap on a button by name, through the input queue as a person taps.</summary>
+    public static void Tap(Engine engine, string name) => Courtside.Testing.Finger.Tap(engine, name);
+
+    /// <summary>Presses a button by name, as a click would.</summary>
+    public static void Press(Engine engine, string name)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var button = engine.World.FindAll<Platform.UI.Button>().First(b => b.name == name && b.sceneObject.activeInHierarchy);
+        button.onClick.Invoke();
     }
 
     /// <summary>The results after a match with this outcome, run for <paramref name="seconds"/> of game time.</summary>

@@ -13,7 +13,9 @@ namespace Courtside.Desktop.Tests.Support;
 /// pixels it inks are compared with the rest of the screen. A label must stay inside its box (the nearest plate or
 /// button it sits on, else the window), must not ink a pixel another label inks, and must not lie under a plate or
 /// picture drawn after it. A full-screen layer (a dimmed panel, an overlay) starts a new layer: what lies under it
-/// is the background of what lies on it, so labels are only compared within one layer.
+/// is the background of what lies on it, so labels are only compared within one layer. Besides: every button lies
+/// wholly in the window, and nothing of one canvas lies under a plate of a later canvas (an ad, a notice) unless
+/// that one covers the whole window.
 /// </summary>
 public static class ScreenLint
 {
@@ -53,6 +55,36 @@ public static class ScreenLint
                 if (a.layer != b.layer || !Touch(a.box, b.box)) continue;
                 var shared = a.pixels.Count(b.pixels.Contains);
                 if (shared > OverlapPixels) problems.Add(prefix + $"{a.Name} and {b.Name} ink {shared} of the same pixels");
+            }
+        }
+
+        for (var k = 0; k < items.Count; k++)
+        {
+            var item = items[k];
+            if (!Drawn(item) || item.widget is not Image || item.widget.GetComponent<Button>() is null) continue;
+            var r = Pixels(item.rect, unit, inset: 0);
+            const int edge = 2;
+            if (r.x0 < -edge || r.y0 < -edge || r.x1 > window.Width - 1 + edge || r.y1 > window.Height - 1 + edge)
+                problems.Add(prefix + $"the button {PathOf(item.widget.sceneObject)} runs out of the window ({r.x0},{r.y0} to {r.x1},{r.y1})");
+        }
+
+        // Another canvas drawn later (an ad's, a notice's) must cover nothing of this one's but by covering the window.
+        // A backdrop as wide or as high as the window (a shade, a menu's column, a dimmed screen) is no content to cover.
+        var canvasSize = engine.Ui.canvasSize;
+        for (var a = 0; a < items.Count; a++)
+        {
+            if (!Drawn(items[a]) || items[a].rect.Z >= canvasSize.X * FullScreen || items[a].rect.W >= canvasSize.Y * FullScreen) continue;
+            var canvasA = CanvasOf(items[a].widget.sceneObject);
+            var ra = Pixels(items[a].rect, unit, inset: 2);
+            for (var b = a + 1; b < items.Count; b++)
+            {
+                var over = items[b];
+                if (!Drawn(over) || over.widget is Label || over.alpha < 0.3f || CanvasOf(over.widget.sceneObject) == canvasA) continue;
+                if (IsFullScreen(over, engine)) break;
+                var rb = Pixels(over.rect, unit, inset: 2);
+                if (!Touch(ra, rb)) continue;
+                var area = (Math.Min(ra.x1, rb.x1) - Math.Max(ra.x0, rb.x0)) * (Math.Min(ra.y1, rb.y1) - Math.Max(ra.y0, rb.y0));
+                if (area > 16) problems.Add(prefix + $"{PathOf(items[a].widget.sceneObject)} lies under {PathOf(over.widget.sceneObject)} of another canvas ({area} px)");
             }
         }
 
@@ -180,6 +212,13 @@ public static class ScreenLint
         a.x0 <= b.x1 && b.x0 <= a.x1 && a.y0 <= b.y1 && b.y0 <= a.y1;
 
     private static bool Inside(int x, int y, (int x0, int y0, int x1, int y1) r) => x >= r.x0 && x <= r.x1 && y >= r.y0 && y <= r.y1;
+
+    private static SceneObject? CanvasOf(SceneObject so)
+    {
+        for (var n = so.node; n is not null; n = n.parent)
+            if (n.sceneObject.GetComponent<Canvas>() is not null) return n.sceneObject;
+        return null;
+    }
 
     private static bool IsAncestor(SceneObject up, SceneObject of)
     {

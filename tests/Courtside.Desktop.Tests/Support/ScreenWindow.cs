@@ -62,6 +62,30 @@ public sealed class ScreenWindow : IDisposable
         return shot!;
     }
 
+    /// <summary>
+    /// Keeps a connection to the X server open while several windows open and close one after another: a server
+    /// whose last client leaves resets itself, and a window opened meanwhile finds no display. Waits a little for a
+    /// server that is resetting as this begins.
+    /// </summary>
+    public static IDisposable HoldDisplay()
+    {
+        var display = (nint)0;
+        for (var attempt = 0; attempt < 50 && display == 0; attempt++)
+        {
+            display = X11.XOpenDisplay(0);
+            if (display == 0) Thread.Sleep(100);
+        }
+        return new Held(display);
+    }
+
+    private sealed class Held(nint display) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (display != 0) _ = X11.XCloseDisplay(display);
+        }
+    }
+
     /// <summary>A folder for the screens drawn, when COURTSIDE_SCREENS names one (to look at them); else null.</summary>
     public static string? ExportFolder()
     {

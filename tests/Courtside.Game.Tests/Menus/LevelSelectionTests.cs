@@ -31,11 +31,18 @@ public class LevelSelectionTests
             Assert.Equal(open, levels.buttons[i].GetComponent<Image>()!.sprite == levels.newSprite);
             Assert.Equal(!open, levels.lockIcons[i].activeSelf);
         }
-        // A locked level does not answer a click.
+        // A locked level does not choose itself, but says which win opens the next one.
+        Assert.False(levels.lockedNotice!.activeSelf);
         if (usable < 10)
         {
             rig.Click("Level " + (usable + 1));
             Assert.False(rig.Store.Contains("opponentcolors"));
+            Assert.True(levels.lockedNotice.activeSelf);
+            Assert.Equal($"Level {usable + 1} is locked: win level {usable} to open the next", levels.lockedNoticeText!.text);
+            rig.Click("Level " + usable);
+            Assert.True(levels.lockedNotice.activeSelf); // an open level says nothing of its own
+            Finger.WaitRealSeconds(rig.engine, Level_Selection_Controller.NoticeSeconds);
+            Assert.False(levels.lockedNotice.activeSelf);
         }
     }
 

@@ -1,17 +1,20 @@
 using Courtside.Desktop.Tests.Support;
+using Courtside.Game.Definitions;
+using Courtside.Game.Match;
+using Courtside.Game.Menus;
 using Courtside.Game.Results;
 using Courtside.Platform;
+using Courtside.Platform.Input;
 using Courtside.Platform.UI;
 
 namespace Courtside.Desktop.Tests.Layout;
 
 /// <summary>
-/// The results and the bonus round's end drawn by the real renderer at the three window sizes we support, each
-/// moment checked by its pixels: no label out of its box, over another or under a plate; the player's character
-/// in view beside the bracket and the cup; the winner on the side of the score box that names it. With
-/// COURTSIDE_SCREENS set, every frame checked is saved there as a PNG.
+/// The game's screens at the moments a player sees them, drawn by the real renderer at the three window sizes we
+/// support, each checked by its pixels (<see cref="ScreenLint"/>); the results also for where their characters
+/// stand. Drawn once for every test of the class. With COURTSIDE_SCREENS set, every frame is saved there as a PNG.
 /// </summary>
-public sealed class ResultsScreens
+public sealed class ScreenMoments
 {
     public static readonly (int w, int h)[] Sizes = [(960, 720), (1280, 720), (1920, 1080)];
 
@@ -24,6 +27,8 @@ public sealed class ResultsScreens
         return d;
     }
 
+    private static readonly Dictionary<string, int> ThirdWin = With(("Tournament Match Number", 2), ("Match", 2));
+
     /// <summary>The moments drawn: a name, how to get there.</summary>
     public static readonly (string name, Func<Engine> open)[] Moments =
     [
@@ -31,13 +36,43 @@ public sealed class ResultsScreens
         ("stage after a loss", () => GameScreens.Results(false, Coins, 0.8f)),
         ("bracket after a first win", () => GameScreens.Results(true, Coins, 3.5f)),
         ("bracket after a second win", () => GameScreens.Results(true, With(("Tournament Match Number", 1), ("Match", 1)), 3.5f)),
-        ("cup after a third win", () => GameScreens.Results(true, With(("Tournament Match Number", 2), ("Match", 2)), 2.5f)),
+        ("cup after a third win", () => GameScreens.Results(true, ThirdWin, 2.5f)),
         ("win panel", () => GameScreens.Results(true, Coins, 5f)),
-        ("win panel with the bonus round", () => GameScreens.Results(true, With(("Tournament Match Number", 2), ("Match", 2)), 5f)),
+        ("win panel with the bonus round", () => GameScreens.Results(true, ThirdWin, 5f)),
         ("final panel with the bonus round", () => GameScreens.Results(true, With(("Tournament Match Number", 2), ("Match", 2), ("levelIndex", 10)), 5f)),
         ("loss panel", () => GameScreens.Results(false, Coins, 5f)),
-        ("leaving", () => Leaving()),
+        ("leaving the results", () => Leaving()),
         ("bonus round's end", () => GameScreens.BonusRoundEnd()),
+        ("start-up", () => GameScreens.Open(SceneNames.StartUp, 3f)),
+        ("main menu with its banner", () => GameScreens.Open(SceneNames.StartUp, 9.5f, stored: Coins, ads: true)),
+        ("main menu loading", () => GameScreens.Open(SceneNames.MainMenu, 1f, e => e.World.FindFirst<Main_Menu_Controller>()!.Play(), Coins)),
+        ("settings over the banner", () => GameScreens.Open(SceneNames.StartUp, 9.5f, e => e.World.FindFirst<Main_Menu_Controller>()!.OpenSettings(), Coins, ads: true)),
+        ("exit dialog", () => GameScreens.Open(SceneNames.MainMenu, 1f, e => e.World.FindFirst<Main_Menu_Controller>()!.AskExit(), Coins)),
+        ("developer panel", () => GameScreens.Open(SceneNames.MainMenu, 1f, e => e.Input.PressKey(Key.F2), Coins)),
+        ("level panel", () => GameScreens.Open(SceneNames.PlayerShop, 1f, stored: With(("unlockedLevels", 3)))),
+        ("locked level pressed", () => GameScreens.Open(SceneNames.PlayerShop, 1f, e => GameScreens.Tap(e, "Level 7"), With(("unlockedLevels", 3)))),
+        ("character panel", () => GameScreens.Open(SceneNames.PlayerShop, 1f, e =>
+        {
+            e.World.FindFirst<Level_Selection_Controller>()!.playGame();
+            e.World.FindFirst<Player_Selection>()!.ChangeCharacter(true);
+        }, Coins)),
+        ("shop developer panel", () => GameScreens.Open(SceneNames.PlayerShop, 1f, e => e.Input.PressKey(Key.F2), Coins)),
+        ("pause menu", () => GameScreens.Open(SceneNames.GameScene, 1f, _ => GameManager.Instance!.Pause(), Coins)),
+        ("bonus round's pause menu", () => GameScreens.Open(SceneNames.BonusRound, 1f, _ => GameManager.Instance!.Pause())),
+        ("consent dialog", () => GameScreens.Open(SceneNames.StartUp, 4f, ads: true, consent: true)),
+        ("interstitial", () => GameScreens.Open(SceneNames.AdDemo, 6f, e => GameScreens.Press(e, "Interstitial"), ads: true)),
+        ("interstitial's close", () => GameScreens.Open(SceneNames.AdDemo, 6f, e =>
+        {
+            GameScreens.Press(e, "Interstitial");
+            GameScreens.Run(e, 3.5f);
+        }, ads: true)),
+        ("no video", () => GameScreens.Open(SceneNames.AdDemo, 0.2f, e => GameScreens.Press(e, "Rewarded video"), ads: true)),
+        ("ad demo's banner and MREC", () => GameScreens.Open(SceneNames.AdDemo, 6f, e =>
+        {
+            GameScreens.Press(e, "Show banner");
+            GameScreens.Press(e, "Show MREC");
+            GameScreens.Run(e, 2f);
+        }, ads: true)),
     ];
 
     private static Engine Leaving()
@@ -48,11 +83,12 @@ public sealed class ResultsScreens
         return engine;
     }
 
-    public ResultsScreens()
+    public ScreenMoments()
     {
         Problem = Display.Missing();
         if (Problem is not null) return;
         var export = ScreenWindow.ExportFolder();
+        using var display = ScreenWindow.HoldDisplay();
         foreach (var (w, h) in Sizes)
         {
             using var window = new ScreenWindow(w, h);
@@ -67,7 +103,7 @@ public sealed class ResultsScreens
                 var file = export is null ? null : Path.Combine(export, $"{name.Replace(' ', '-').Replace("'", "")}-{w}x{h}.png");
                 var shot = window.Shot(engine, file);
                 Problems[(name, w)] = ScreenLint.Check(window, engine, name);
-                if (engine.World.FindFirst<DanceScene>() is { } ds) Measure(window, engine, ds, name, shot);
+                if (engine.World.FindFirst<DanceScene>() is { } ds) MeasureResults(window, engine, ds, name, shot);
             }
         }
     }
@@ -81,9 +117,8 @@ public sealed class ResultsScreens
     /// <summary>Where across the window the dancing winner is drawn, 0 the left edge, 1 the right.</summary>
     public Dictionary<(string moment, int width), double> WinnerAcross { get; } = new();
 
-    private void Measure(ScreenWindow window, Engine engine, DanceScene ds, string name, Picture shot)
+    private void MeasureResults(ScreenWindow window, Engine engine, DanceScene ds, string name, Picture shot)
     {
-        var unit = window.Height / engine.Ui.canvasSize.Y;
         var winner = ds.wonMatch ? ds.player : ds.opponent;
         if (winner is null) return;
         var figure = GameScreens.Root(winner.sceneObject);
@@ -112,57 +147,8 @@ public sealed class ResultsScreens
             var items = new List<UiDrawItem>();
             engine.Ui.FillDrawList(items);
             var card = items.First(i => i.widget.sceneObject.name is "Bracket" or "Cup view" && i.alpha > 0.5f);
-            var left = (int)(card.rect.X * unit);
+            var left = (int)(card.rect.X * window.Height / engine.Ui.canvasSize.Y);
             PlayerBesideCard[(name, window.Width)] = ScreenLint.Differing(shot, without, (0, 0, left - 1, shot.Height - 1));
-        }
-    }
-}
-
-[Collection(WindowCollection.Name)]
-[Trait("Category", "Window")]
-public sealed class ResultsScreenTests : IClassFixture<ResultsScreens>
-{
-    private readonly ResultsScreens screens;
-
-    public ResultsScreenTests(ResultsScreens screens) => this.screens = screens;
-
-    public static TheoryData<string> MomentNames() => new(ResultsScreens.Moments.Select(m => m.name));
-
-    [Theory]
-    [MemberData(nameof(MomentNames))]
-    public void EveryLabelFitsItsBoxAndNoneLiesOverAnother(string moment)
-    {
-        if (screens.Problem is { } p) Assert.Fail(p);
-        var problems = ResultsScreens.Sizes.SelectMany(s => screens.Problems[(moment, s.w)]).ToList();
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
-    }
-
-    [Theory]
-    [InlineData("bracket after a first win")]
-    [InlineData("bracket after a second win")]
-    [InlineData("cup after a third win")]
-    public void ThePlayersCharacterStaysInViewBesideTheCard(string moment)
-    {
-        if (screens.Problem is { } p) Assert.Fail(p);
-        foreach (var (w, h) in ResultsScreens.Sizes)
-        {
-            var seen = screens.PlayerBesideCard[(moment, w)];
-            var least = 2500 * (h / 720.0) * (h / 720.0);
-            Assert.True(seen >= least, $"At {w}x{h} only {seen} pixels of the player's character show beside the card (at least {least:0} expected).");
-        }
-    }
-
-    // The score box names the player on the left ("YOU") and the rival on the right.
-    [Theory]
-    [InlineData("stage after a win", true)]
-    [InlineData("stage after a loss", false)]
-    public void TheWinnerDancesOnTheSideTheScoreBoxGivesIt(string moment, bool left)
-    {
-        if (screens.Problem is { } p) Assert.Fail(p);
-        foreach (var (w, h) in ResultsScreens.Sizes)
-        {
-            var across = screens.WinnerAcross[(moment, w)];
-            Assert.True(left ? across < 0.45 : across > 0.55, $"At {w}x{h} the winner dances at {across:P0} of the width.");
         }
     }
 }

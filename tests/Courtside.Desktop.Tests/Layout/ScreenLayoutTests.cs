@@ -1,0 +1,52 @@
+using Courtside.Desktop.Tests.Support;
+
+namespace Courtside.Desktop.Tests.Layout;
+
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public sealed class ScreenLayoutTests : IClassFixture<ScreenMoments>
+{
+    private readonly ScreenMoments screens;
+
+    public ScreenLayoutTests(ScreenMoments screens) => this.screens = screens;
+
+    public static TheoryData<string> MomentNames() => new(ScreenMoments.Moments.Select(m => m.name));
+
+    [Theory]
+    [MemberData(nameof(MomentNames))]
+    public void EveryLabelFitsItsBoxAndNoneLiesOverAnother(string moment)
+    {
+        if (screens.Problem is { } p) Assert.Fail(p);
+        var problems = ScreenMoments.Sizes.SelectMany(s => screens.Problems[(moment, s.w)]).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [InlineData("bracket after a first win")]
+    [InlineData("bracket after a second win")]
+    [InlineData("cup after a third win")]
+    public void ThePlayersCharacterStaysInViewBesideTheCard(string moment)
+    {
+        if (screens.Problem is { } p) Assert.Fail(p);
+        foreach (var (w, h) in ScreenMoments.Sizes)
+        {
+            var seen = screens.PlayerBesideCard[(moment, w)];
+            var least = 2500 * (h / 720.0) * (h / 720.0);
+            Assert.True(seen >= least, $"At {w}x{h} only {seen} pixels of the player's character show beside the card (at least {least:0} expected).");
+        }
+    }
+
+    // The score box names the player on the left ("YOU") and the rival on the right.
+    [Theory]
+    [InlineData("stage after a win", true)]
+    [InlineData("stage after a loss", false)]
+    public void TheWinnerDancesOnTheSideTheScoreBoxGivesIt(string moment, bool left)
+    {
+        if (screens.Problem is { } p) Assert.Fail(p);
+        foreach (var (w, h) in ScreenMoments.Sizes)
+        {
+            var across = screens.WinnerAcross[(moment, w)];
+            Assert.True(left ? across < 0.45 : across > 0.55, $"At {w}x{h} the winner dances at {across:P0} of the width.");
+        }
+    }
+}
