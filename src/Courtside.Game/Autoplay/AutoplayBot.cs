@@ -23,7 +23,7 @@ public sealed partial class AutoplayBot
     // What the bot means to do, the same at every skill.
     public const float Reaction = 0.27f;           // scaled seconds from the marker showing to the press
     public const float Retry = 0.12f;              // from a swipe that did not count to the next press
-    public const float WinnerChance = 0.55f;       // aims for the side away from the opponent
+    public const float WinnerChance = 0.7f;        // aims for the side away from the opponent
     public const float PerfectServeChance = 0.15f; // waits for a bar above 0.95
     public const float SwipeUp = 80f;              // canvas pixels the swipe means to travel up the screen
     public static readonly Vector2 TouchPoint = new(640, 470);
@@ -206,7 +206,7 @@ public sealed partial class AutoplayBot
         if (GameManager.Instance is { bonus: true }) aim = BonusAim(opponentX);
         else if (Strategy.kind == BotStrategy.Kind.Wide) aim = away * band;
         else if (Strategy.kind == BotStrategy.Kind.Straight) aim = 0f;
-        else if (dice.value < WinnerChance) aim = away * dice.Range(0.45f, 0.85f) * band + Normal() * AimSpread;
+        else if (dice.value < WinnerChance) aim = away * dice.Range(0.55f, 0.95f) * band + Normal() * AimSpread;
         else aim = dice.Range(-0.4f, 0.4f) * band + Normal() * AimSpread;
         var sensitivity = MathF.Max(player.swipeSensitivity, 1e-4f);
         // Screen right is world -x: aim x = -(travel x) * sensitivity.

@@ -15,7 +15,7 @@ public static class MatchTuning
     public const float PlayerBallRange = 4f;
     public const float PlayerForce = 12f;
     public const float PlayerUpForce = 5.5f;
-    public const float PlayerMoveRange = 6f;
+    public const float PlayerMoveRange = 5f;
     public const float PowerbarSpeedMin = 0.85f;
     public const float PowerbarSpeedMax = 1.25f;
     public const float PowerbarMaxSlowdown = 2.5f;

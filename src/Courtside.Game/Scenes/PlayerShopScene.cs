@@ -121,6 +121,8 @@ public static class PlayerShopScene
             levels.lockIcons.Add(padlock.sceneObject);
         }
 
+        var strength = SceneKit.Text(panel, "Rival strength", "", new Vector2(0, -(MenuKit.BannerStrip + 140)), 26, MenuKit.Pale, anchor: new Vector2(0.5f, 1), width: 1100);
+        strength.sceneObject.AddComponent<LevelStrength>().label = strength;
         MenuKit.IconButton(panel, "Play", "PLAY", Icons.Play, new Vector2(0.5f, 1), new Vector2(0, -(MenuKit.BannerStrip + 56)), new Vector2(360, 96),
             MenuKit.Green, levels.playGame, 48);
 

@@ -316,6 +316,31 @@ public static class ResultsScene
         ds.bar.fillMethod = FillMethod.Horizontal;
         ds.bar.fillAmount = 0f;
         ds.continueHint = SceneKit.Text(main, "Hint", "Tap to continue", new Vector2(0, -36), 22, Soft, anchor: new Vector2(0.5f, 1)).sceneObject;
+        BuildBreakdown(main);
+    }
+
+    // How the points were won and lost, on a card at the left of the stage, clear of the dancers.
+    private static void BuildBreakdown(UiRect main)
+    {
+        var card = SceneKit.Rect(main, "Breakdown", new Vector2(0, 0.5f), new Vector2(20, 10), new Vector2(380, 150), new Vector2(0, 0.5f));
+        card.maxWidthOfParent = 0.4f;
+        var back = card.sceneObject.AddComponent<Image>();
+        back.sprite = Sprite.RoundedRect;
+        back.color = Ink.WithAlpha(0.7f);
+        back.raycastTarget = false;
+        var b = card.sceneObject.AddComponent<MatchBreakdown>();
+        b.card = card.sceneObject;
+        Label Line(string name, string text, float y, float size, Rgba colour)
+        {
+            var l = SceneKit.Text(card, name, text, new Vector2(0, y), size, colour, width: 352);
+            l.alignment = TextAlign.Left;
+            return l;
+        }
+        Line("Heading", "YOUR MATCH", -52, 20, Gold).bold = true;
+        b.wonLabel = Line("Won", "", -22, 17, MatchHud.PlayerColour);
+        b.lostLabel = Line("Lost", "", 4, 17, MatchHud.OpponentColour);
+        b.timingLabel = Line("Timing", "", 30, 17, Rgba.White);
+        b.adviceLabel = Line("Advice", "", 56, 17, Soft);
     }
 
     private static void BuildTournamentInfo(UiRect canvas, DanceScene ds, RenderTexture cupTexture)

@@ -144,7 +144,7 @@ public class BonusSceneTests
     public void AnAutoplayRunTakesTheBonusRoundAfterATournamentWinAndGoesOn()
     {
         using var engine = RealScene.Start("0");
-        var bot = new AutoplayBot(engine);
+        var bot = new AutoplayBot(engine, skill: 1f); // a tournament is three wins in a row: a strong player gets there soon
         var report = new RunReport(engine);
         var guard = 0;
         var loads = engine.Scenes.Loads;

@@ -15,7 +15,7 @@ public static class RallyTuning
     /// opponent. A perfect strike is hit harder.
     /// </summary>
     public static readonly ShotTimingTuning Timing = new(
-        strikeLead: 0.6f, perfect: 0.45f, good: 1.2f, earliest: 3.4f, latest: 1.8f, wideNarrowing: 0.4f,
+        strikeLead: 0.6f, perfect: 0.45f, good: 1.2f, earliest: 3.4f, latest: 1.8f, wideNarrowing: 0.65f,
         edgeErrorStraight: 0.5f, edgeErrorWide: 1f, perfectPace: 1.15f, offPace: 0.8f, offPull: 0.6f);
 
     /// <summary>What pressure does to the opponent; its strength per level is in <see cref="Levels"/>.</summary>
@@ -30,16 +30,16 @@ public static class RallyTuning
     /// </summary>
     public static readonly OpponentLevel[] Levels =
     [
-        new("Rookie", speed: 1.7f, reach: 1.10f, pace: 0.90f, aim: 2.0f, error: 0.07f, pressureError: 0.55f),
-        new("Club player", speed: 1.85f, reach: 1.15f, pace: 0.92f, aim: 2.3f, error: 0.06f, pressureError: 0.50f),
-        new("Local hero", speed: 2.0f, reach: 1.20f, pace: 0.94f, aim: 2.6f, error: 0.05f, pressureError: 0.46f),
-        new("County champion", speed: 2.15f, reach: 1.25f, pace: 0.96f, aim: 2.8f, error: 0.045f, pressureError: 0.42f),
-        new("Challenger", speed: 2.3f, reach: 1.30f, pace: 0.98f, aim: 3.0f, error: 0.04f, pressureError: 0.38f),
-        new("Tour pro", speed: 2.45f, reach: 1.35f, pace: 1.0f, aim: 3.2f, error: 0.035f, pressureError: 0.34f),
-        new("Seeded pro", speed: 2.6f, reach: 1.40f, pace: 1.03f, aim: 3.4f, error: 0.03f, pressureError: 0.30f),
-        new("Top ten", speed: 2.75f, reach: 1.45f, pace: 1.06f, aim: 3.6f, error: 0.025f, pressureError: 0.27f),
-        new("Grand slammer", speed: 2.9f, reach: 1.50f, pace: 1.09f, aim: 3.8f, error: 0.02f, pressureError: 0.24f),
-        new("Legend", speed: 3.05f, reach: 1.55f, pace: 1.12f, aim: 4.0f, error: 0.015f, pressureError: 0.21f),
+        new("Rookie", speed: 1.70f, reach: 1.10f, pace: 0.90f, aim: 2.0f, error: 0.090f, pressureError: 0.60f),
+        new("Club player", speed: 1.90f, reach: 1.17f, pace: 0.92f, aim: 2.2f, error: 0.064f, pressureError: 0.51f),
+        new("Local hero", speed: 2.10f, reach: 1.23f, pace: 0.95f, aim: 2.4f, error: 0.057f, pressureError: 0.47f),
+        new("County champion", speed: 2.30f, reach: 1.30f, pace: 0.97f, aim: 2.7f, error: 0.051f, pressureError: 0.43f),
+        new("Challenger", speed: 2.50f, reach: 1.37f, pace: 1.00f, aim: 2.9f, error: 0.044f, pressureError: 0.39f),
+        new("Tour pro", speed: 2.70f, reach: 1.43f, pace: 1.02f, aim: 3.1f, error: 0.038f, pressureError: 0.36f),
+        new("Seeded pro", speed: 2.90f, reach: 1.50f, pace: 1.05f, aim: 3.3f, error: 0.031f, pressureError: 0.32f),
+        new("Top ten", speed: 3.10f, reach: 1.57f, pace: 1.07f, aim: 3.6f, error: 0.025f, pressureError: 0.28f),
+        new("Grand slammer", speed: 3.30f, reach: 1.63f, pace: 1.10f, aim: 3.8f, error: 0.018f, pressureError: 0.24f),
+        new("Legend", speed: 3.50f, reach: 1.70f, pace: 1.12f, aim: 4.0f, error: 0.012f, pressureError: 0.20f),
     ];
 
     /// <summary>The opponent of a stored level index; one past the table plays its last level.</summary>
