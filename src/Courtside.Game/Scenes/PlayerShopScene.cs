@@ -104,12 +104,14 @@ public static class PlayerShopScene
 
         const int columns = 5;
         const float step = 186f, side = 118f;
+        // The grid sits a little above the middle, leaving room for the rival's strength under it.
+        const float gridLift = 40f;
         for (var i = 0; i < Unlocks.LevelCount; i++)
         {
             var index = i;
             var col = i % columns;
             var row = i / columns;
-            var offset = new Vector2((col - (columns - 1) / 2f) * step, (row - 0.5f) * step - 20);
+            var offset = new Vector2((col - (columns - 1) / 2f) * step, (row - 0.5f) * step - gridLift);
             var b = SceneKit.Button(panel, "Level " + (i + 1), "", new Vector2(0.5f, 0.5f), offset, new Vector2(side), MenuKit.Blue,
                 () => levels.LevelsSelect(index));
             b.GetComponent<Image>()!.sprite = new Sprite("levelLocked", SpriteShape.RoundedRect);
@@ -121,7 +123,8 @@ public static class PlayerShopScene
             levels.lockIcons.Add(padlock.sceneObject);
         }
 
-        var strength = SceneKit.Text(panel, "Rival strength", "", new Vector2(0, -(MenuKit.BannerStrip + 140)), 26, MenuKit.Pale, anchor: new Vector2(0.5f, 1), width: 1100);
+        // The rival's strength sits in the gap between the grid's padlocks and the Play button.
+        var strength = SceneKit.Text(panel, "Rival strength", "", new Vector2(0, -(MenuKit.BannerStrip + 129)), 24, MenuKit.Pale, anchor: new Vector2(0.5f, 1), width: 1100);
         strength.sceneObject.AddComponent<LevelStrength>().label = strength;
         MenuKit.IconButton(panel, "Play", "PLAY", Icons.Play, new Vector2(0.5f, 1), new Vector2(0, -(MenuKit.BannerStrip + 56)), new Vector2(360, 96),
             MenuKit.Green, levels.playGame, 48);
