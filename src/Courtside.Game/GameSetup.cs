@@ -1,5 +1,8 @@
 using Courtside.Clients;
 using Courtside.Game.Assets;
+using Courtside.Game.Match;
+using Courtside.Game.Menus;
+using Courtside.Game.Results;
 using Courtside.Game.Scenes;
 using Courtside.Game.Store;
 using Courtside.Platform.SceneManagement;
@@ -33,6 +36,12 @@ public static class GameSetup
         s.Register(new SceneDefinition(SceneNames.DanceScene, null, ResultsScene.Build));
         s.Register(new SceneDefinition(SceneNames.CarShop, null, CarShopScene.Build));
         s.Register(new SceneDefinition(SceneNames.AdDemo, null, AdDemoScene.Build));
+
+        // A hand-edited progress file is read as the nearest state the game could have written, before any scene reads it.
+        ProgressRepair.Run(engine.Store,
+            new ProgressLimits(Unlocks.LevelCount, Unlocks.CharacterCount, TournamentCounters.MatchesPerTournament,
+                BonusScene.MaxBonusTargets - GameManager.FirstBonusTargets),
+            engine.Log.Warning);
 
         engine.Audio.UseCatalogue(Sounds.All);
         GameSettings.InstallFullScreen(engine);

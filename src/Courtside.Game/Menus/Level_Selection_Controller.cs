@@ -40,6 +40,8 @@ public sealed class Level_Selection_Controller : Component
         Log.Info("levels unlocked " + levelsUnlocked.ToString(CultureInfo.InvariantCulture));
         // The level stored last is the one shown chosen on arrival; nothing is written until the player chooses.
         var stored = ProgressStore.ReadInt(Keys.LevelIndex);
+        // Past the tenth level (every level won) the match plays the tenth again: that is the one shown chosen.
+        if (stored >= buttons.Count && levelsUnlocked >= buttons.Count - 1) stored = buttons.Count - 1;
         if (stored >= 0 && stored < buttons.Count && stored <= levelsUnlocked) Enlarge(stored);
     }
 

@@ -55,10 +55,11 @@ public sealed partial class DanceScene
 
     /// <summary>
     /// Draws a tournament's bracket from the shared generator, in a fixed order (four draws of 0 or 1,
-    /// then one and four more of 0 to 199), so a seeded run replays it. The user's semi-final opponent and
+    /// then one and four more of 0 to 199), so a seeded run replays it. Position 1 wears the tournament's
+    /// first opponent, <paramref name="a"/> ("Match" at its first win); the user's semi-final opponent and
     /// the other finalist wear the outfits of the tournament's second and third opponents.
     /// </summary>
-    private void SetCharacterData()
+    private void SetCharacterData(int a)
     {
         var playerOpponent = 2 + Rand.Range(0, 2);
         var top = 4 + Rand.Range(0, 2);
@@ -69,7 +70,6 @@ public sealed partial class DanceScene
         ProgressStore.WriteInt(Keys.MiddleLayerBottomCharacter, bottom);
         ProgressStore.WriteInt(Keys.MiddleLayerWinner, winner);
 
-        var a = ProgressStore.ReadInt(Keys.Match);
         ProgressStore.WriteInt(Keys.Opponent(1), a);
         var b = Rand.Range(0, BracketDraw.OutfitRange);
         ProgressStore.WriteInt(Keys.Opponent(2), playerOpponent == 2 ? a + 1 : b);

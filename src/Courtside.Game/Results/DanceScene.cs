@@ -189,12 +189,13 @@ public sealed partial class DanceScene : Component
         {
             if (m == 0)
             {
-                SetCharacterData();
+                SetCharacterData(ProgressStore.ReadInt(Keys.Match));
             }
             else if (!BracketDraw.Read().InRange)
             {
+                // Drawn anew at a later win, the bracket still starts from the tournament's first opponent.
                 Log.Warning("The stored bracket is out of range; drawn anew");
-                SetCharacterData();
+                SetCharacterData(ProgressStore.ReadInt(Keys.Match) - m);
             }
         }
         LoadCharacters();

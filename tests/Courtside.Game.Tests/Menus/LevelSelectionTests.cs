@@ -83,18 +83,22 @@ public class LevelSelectionTests
         Assert.False(rig.Store.Contains("opponentcolors"));
     }
 
-    [Fact]
-    public void TheStoredLevelIsShownChosenOnArrivalWithoutWritingAnything()
+    // Past the tenth level every level is won and the match plays the tenth again: that one is shown chosen.
+    [Theory]
+    [InlineData(5, 3, 3)]
+    [InlineData(12, 11, 9)]
+    public void TheStoredLevelIsShownChosenOnArrivalWithoutWritingAnything(int unlocked, int stored, int shown)
     {
         using var rig = Shop(s =>
         {
-            s.WriteInt("unlockedLevels", 5);
-            s.WriteInt("levelIndex", 3);
+            s.WriteInt("unlockedLevels", unlocked);
+            s.WriteInt("levelIndex", stored);
             s.WriteInt("opponentcolors", 7); // moved on by the results since
         });
         var levels = rig.Get<Level_Selection_Controller>();
-        Assert.Equal(1.5f, Scale(levels.buttons[3]));
+        for (var i = 0; i < 10; i++) Assert.Equal(i == shown ? 1.5f : 1f, Scale(levels.buttons[i]));
         Assert.Equal(7, rig.Store.ReadInt("opponentcolors"));
+        Assert.Equal(stored, rig.Store.ReadInt("levelIndex"));
     }
 
     [Fact]

@@ -367,6 +367,8 @@ public sealed class DanceSceneTests
         Assert.InRange(rig.Stored("Middle Layer Top Character"), 4, 5);
         Assert.True(rig.Logged("The stored bracket is out of range; drawn anew"));
         Assert.NotNull(rig.scene.visit!.draw);
+        // Redrawn at the second win, it still starts from the tournament's first opponent, not the one just beaten.
+        Assert.Equal(0, rig.Stored("Opponent 1"));
     }
     private static int LevelEvents(ResultsVisitRig rig, int status) =>
         rig.engine.Clients.Analytics.Lines.Count(l => l.Contains("\"event\":\"level_4\"", StringComparison.Ordinal)
