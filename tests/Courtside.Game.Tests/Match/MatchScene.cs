@@ -211,7 +211,7 @@ internal sealed class MatchScene : IDisposable
 
     public Ball PlayerServes()
     {
-        player.showBar = false;
+        player.SetBar(false);
         gm.Serve();
         return gm.ballScript!;
     }

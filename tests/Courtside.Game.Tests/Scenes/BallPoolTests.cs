@@ -17,13 +17,13 @@ public sealed class BallPoolTests
         using var engine = RealScene.Start(SceneNames.GameScene);
         engine.Step(RealScene.Frame);
         var gm = GameManager.Instance!;
-        gm.player.showBar = false;
+        gm.player.SetBar(false);
         gm.Serve();
         var first = gm.ballScript!;
         var freshMaterial = first.GetComponent<MeshRenderer>()!.sharedMaterial;
         engine.Step(RealScene.Frame);
         var firstFrameVelocity = first.rb.velocity;
-        first.playerHit = true;
+        first.SetLastHit(true);
         if (burnt)
         {
             first.Flames();
@@ -46,7 +46,7 @@ public sealed class BallPoolTests
         Assert.Equal(firstFrameVelocity, second.rb.velocity); // it starts from rest, as the first did
 
         // The same object as the last point's ball, yet its own point.
-        second.playerHit = true;
+        second.SetLastHit(true);
         second.Out();
         engine.Step(RealScene.Frame);
         Assert.Equal(2, gm.points.Count);

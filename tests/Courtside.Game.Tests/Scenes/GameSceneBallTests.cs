@@ -15,7 +15,7 @@ public sealed class GameSceneBallTests
         var engine = RealScene.Start(SceneNames.GameScene);
         engine.Step(RealScene.Frame);
         var gm = GameManager.Instance!;
-        gm.player.showBar = false;
+        gm.player.SetBar(false);
         gm.Serve();
         return (engine, gm, gm.ballScript!);
     }
@@ -33,7 +33,7 @@ public sealed class GameSceneBallTests
         var (engine, gm, ball) = Served();
         using var _ = engine;
         engine.Step(RealScene.Frame); // the ball's own start
-        ball.playerHit = true;
+        ball.SetLastHit(true);
         ball.Flames();
         // Past the opponent, low and falling: it enters the volume behind the opponent, then lands.
         Throw(ball, new Vector3(0.5f, 1.2f, GameScene.OpponentStart.Z - 3.3f), new Vector3(0, -2f, -5f));
@@ -75,7 +75,7 @@ public sealed class GameSceneBallTests
         using var _ = engine;
         engine.Step(RealScene.Frame);
         var opponent = gm.opponent!;
-        ball.playerHit = true;
+        ball.SetLastHit(true);
         // Just above the court inside the opponent's reach, falling: the return and the bounce fall in one step.
         var at = opponent.node.position + new Vector3(0.2f, 0.14f, 0.3f);
         Throw(ball, at, new Vector3(0, -6f, 0));

@@ -30,7 +30,7 @@ public sealed class GameSceneTimingTests
         var player = gm.player;
         var timing = player.timing!;
         gm.playerServeOnly = true; // the next serve after this point is ours: nothing else puts a ball in play
-        player.showBar = false;
+        player.SetBar(false);
         gm.Serve();
         gm.opponent!.HitBall(false, null);
         var ball = gm.ballScript!;
@@ -64,7 +64,7 @@ public sealed class GameSceneTimingTests
         var gm = GameManager.Instance!;
         var player = gm.player;
         gm.playerServeOnly = true;
-        player.showBar = false;
+        player.SetBar(false);
         gm.Serve();
         gm.opponent!.HitBall(false, null);
         var ball = gm.ballScript!;
@@ -108,12 +108,12 @@ public sealed class GameSceneTimingTests
     public void EveryServeOfThePowerBarReachesTheOpponent(float fill)
     {
         using var engine = RealScene.Start(SceneNames.GameScene);
-        engine.Step(RealScene.Frame);
         var gm = GameManager.Instance!;
         var player = gm.player;
+        player.powerbarSpeedMin = player.powerbarSpeedMax = 0f; // the bar holds where we set it
+        engine.Step(RealScene.Frame);
         player.indicatorFill.fillAmount = fill;
         StepUntil(engine, () => player.rangeCircle.GetBool("Show"));
-        player.powerbarSpeed = 0f; // hold the bar where we set it
         player.indicatorFill.fillAmount = fill;
         Finger.Swipe(engine, Press, new Vector2(0, -100));
         var ball = gm.ballScript!;

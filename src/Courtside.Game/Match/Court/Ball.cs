@@ -24,11 +24,24 @@ public sealed class Ball : Component
     public Material? ballMat;
     public Animator? anim;
 
-    public bool inactive;
-    public bool playerHit;
+    /// <summary>No longer counts for play: its point is over.</summary>
+    public bool inactive { get; private set; }
+
+    /// <summary>The player hit it last.</summary>
+    public bool playerHit { get; private set; }
 
     /// <summary>The last shot's speed as a share of its hitter's force: how hard it is to return.</summary>
-    public float pace = 1f;
+    public float pace { get; private set; } = 1f;
+
+    /// <summary>A shot sends it on: who hit it and how hard, for whoever has to return it.</summary>
+    public void Struck(bool byPlayer, float shotPace)
+    {
+        playerHit = byPlayer;
+        pace = shotPace;
+    }
+
+    /// <summary>Its point is over: it reports nothing more through the court.</summary>
+    public void Retire() => inactive = true;
 
     public bool burning => flames.Exists() && flames.activeSelf;
 

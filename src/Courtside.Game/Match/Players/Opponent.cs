@@ -47,15 +47,23 @@ public sealed class Opponent : Component
     public GameManager? manager;
     public Node? lookAt;
 
-    public Vector3 target;
-    public bool right;
-    public bool moving;
-    public bool justHit;
-    public Vector3 serveStart;
-    public float rotation;
+    // What changes during play, written here only.
+    public Vector3 target { get; private set; }
+    public bool right { get; private set; }
+    public bool moving { get; private set; }
+    public bool justHit { get; private set; }
+    public Vector3 serveStart { get; private set; }
+    public float rotation { get; private set; }
 
     /// <summary>How hard the last return was for us, 0 to 1; negative before the first.</summary>
-    public float lastPressure = -1f;
+    public float lastPressure { get; private set; } = -1f;
+
+    /// <summary>Between points: back to the centre line, keeping the depth (not a run the pressure counts).</summary>
+    public void BackToCentreLine()
+    {
+        var o = node.position;
+        target = new Vector3(0, o.Y, o.Z);
+    }
 
     // Where we stood when the player's shot was struck: how far we ran for it is part of the pressure.
     private float runFromX;
@@ -201,8 +209,7 @@ public sealed class Opponent : Component
         if (script.flames.activeSelf && !noFlame) return;
 
         var incoming = script.pace;
-        script.playerHit = false;
-        script.pace = 1f;
+        script.Struck(byPlayer: false, 1f);
         var aim = new Vector3(aimX, 0f, pz);
         var dir = Vector3.Normalize(aim - node.position);
         player.sceneObject.GetComponent<Player>()?.SetTarget(aim);

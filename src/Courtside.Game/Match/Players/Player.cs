@@ -67,29 +67,50 @@ public sealed class Player : Component
     private const float NetAimHeight = 0.45f;
 
     /// <summary>Where the ball was against the strike point when the press froze it (see <see cref="ShotTimingTuning.Error"/>).</summary>
-    public float pressError;
+    public float pressError { get; private set; }
 
-    public bool showBar;
-    public int swipeLabelCount;
-    public Vector3 startPos;
-    public Vector3 startVelocity;
-    public float startTime;
-    public float powerbarSpeed;
-    public bool right;
-    public bool moving;
-    public bool buttonRight;
-    public bool buttonLeft;
-    public float delta = 1f;
-    public bool max;
-    public float lastFillAmount = -1f;
-    public Vector3 target;
-    public bool canShoot;
-    public float rotation;
-    public bool shoot = true;
+    // What changes during play, written here only.
+    public bool showBar { get; private set; }
+    public int swipeLabelCount { get; private set; }
+    public Vector3 startPos { get; private set; }
+    public Vector3 startVelocity { get; private set; }
+    public float startTime { get; private set; }
+
+    /// <summary>This match's bar speed, drawn between <see cref="powerbarSpeedMin"/> and <see cref="powerbarSpeedMax"/> at the start.</summary>
+    public float powerbarSpeed { get; private set; }
+    public bool right { get; private set; }
+    public bool moving { get; private set; }
+    public bool buttonRight { get; private set; }
+    public bool buttonLeft { get; private set; }
+
+    /// <summary>Which way the bar's fill moves: 1 up, -1 down.</summary>
+    public float delta { get; private set; } = 1f;
+    public bool max { get; private set; }
+    public float lastFillAmount { get; private set; } = -1f;
+    public Vector3 target { get; private set; }
+    public bool canShoot { get; private set; }
+    public float rotation { get; private set; }
+    public bool shoot { get; private set; } = true;
+
     public GameManager manager = null!;
 
     /// <summary>What went wrong with the player's last try at the incoming ball; read when the point ends.</summary>
-    public ShotMiss lastMiss;
+    public ShotMiss lastMiss { get; private set; }
+
+    /// <summary>The point has ended: what went wrong with the last try, which counts no more.</summary>
+    public ShotMiss TakeLastMiss()
+    {
+        var miss = lastMiss;
+        lastMiss = ShotMiss.None;
+        return miss;
+    }
+
+    /// <summary>Between points: back to the centre line, keeping the depth.</summary>
+    public void BackToCentreLine()
+    {
+        var p = node.position;
+        target = new Vector3(0, p.Y, p.Z);
+    }
 
     /// <summary>The opponent sets it on each of its shots: a new ball is on its way, so earlier tries no longer count.</summary>
     public void SetTarget(Vector3 pos)
@@ -204,19 +225,28 @@ public sealed class Player : Component
             }
 
             var f = indicatorFill.fillAmount;
-            var rate = MathF.Max(f, 0.2f);
-            if (f > 0.95f && delta > 0f) rate /= powerbarMaxSlowdown;
             if (f > 0.8f && !max) StartRoutine(PowerBarMax());
-
-            var fill = Math.Clamp(f + rate * Time.deltaTime * powerbarSpeed * delta, 0f, 1f);
-            indicatorFill.fillAmount = fill;
-            if (delta < 0f && fill < 0.03f) delta = 1f;
-            else if (delta > 0f && fill > 0.99f) delta = -1f;
+            (indicatorFill.fillAmount, delta) = BarStep(f, delta, Time.deltaTime, powerbarSpeed, powerbarMaxSlowdown);
         }
         else if (indicator.GetBool("Active"))
         {
             indicator.SetBool("Active", false);
         }
+    }
+
+    /// <summary>
+    /// One frame of the power bar: the fill moves at its own level's rate (never below 0.2) times the frame's time
+    /// and the bar's speed, slowed by <paramref name="slowdown"/> in its top 5 % on the way up; it turns down past
+    /// 0.99 and up again below 0.03. <paramref name="delta"/> is the way it moves, 1 up or -1 down.
+    /// </summary>
+    public static (float fill, float delta) BarStep(float fill, float delta, float seconds, float speed, float slowdown)
+    {
+        var rate = MathF.Max(fill, 0.2f);
+        if (fill > 0.95f && delta > 0f) rate /= slowdown;
+        var next = Math.Clamp(fill + rate * seconds * speed * delta, 0f, 1f);
+        if (delta < 0f && next < 0.03f) delta = 1f;
+        else if (delta > 0f && next > 0.99f) delta = -1f;
+        return (next, delta);
     }
 
     private IEnumerator PowerBarMax()
@@ -376,8 +406,7 @@ public sealed class Player : Component
             manager.ShotTimed(g);
         }
         var aim = new Vector3(aimX, 0f, opponent!.position.Z);
-        script.playerHit = true;
-        script.pace = rally ? pace : 0.8f + 0.3f * lastFillAmount;
+        script.Struck(byPlayer: true, rally ? pace : 0.8f + 0.3f * lastFillAmount);
         var dir = Vector3.Normalize(aim - node.position);
         opponent.sceneObject.GetComponent<Opponent>()?.SetTarget(aim);
 

@@ -202,6 +202,7 @@ public sealed partial class GameManager : Component
 
     private void Score(bool won, string ending)
     {
+        var lastMiss = player.TakeLastMiss();
         var record = new PointRecord(pointServedByPlayer, shotsThisPoint, ending, won)
         {
             serveFill = pointServeFill,
@@ -209,12 +210,11 @@ public sealed partial class GameManager : Component
             firstReturnPressure = pointFirstPressure,
             firstReturnErred = pointFirstErred,
             lastTiming = pointLastTiming,
-            miss = player.lastMiss,
+            miss = lastMiss,
             timings = pointTimings,
         };
         score.Add(record);
-        callout?.Say(PointEnding.Message(record, player.lastMiss));
-        player.lastMiss = ShotMiss.None;
+        callout?.Say(PointEnding.Message(record, lastMiss));
         shotsThisPoint = 0;
         // The stored coins of the match under way follow every point won.
         if (won) ProgressStore.WriteInt(Keys.LocalCoin, coins);
@@ -243,16 +243,11 @@ public sealed partial class GameManager : Component
             yield break;
         }
 
-        var p = player.node.position;
-        player.target = new Vector3(0, p.Y, p.Z);
+        player.BackToCentreLine();
         if (player.rangeCircle.Exists()) player.rangeCircle.SetBool("Show", false);
-        if (opponent.Exists())
-        {
-            var o = opponent.node.position;
-            opponent.target = new Vector3(0, o.Y, o.Z);
-        }
+        if (opponent.Exists()) opponent.BackToCentreLine();
         player.ComboDone(null);
-        if (ballScript.Exists() && !ballScript.inactive) ballScript.inactive = true;
+        if (ballScript.Exists() && !ballScript.inactive) ballScript.Retire();
         yield return new WaitSeconds(0.75f);
 
         if (cameraMovement.Exists() && scoreCamTarget.Exists()) cameraMovement.SwitchTargetTemp(scoreCamTarget, 1.5f, 0.5f);

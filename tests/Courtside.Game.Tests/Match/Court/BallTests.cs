@@ -14,7 +14,7 @@ public sealed class BallTests
         var ball = s.StartAndServe();
         s.Step(); // the ball's own start
         ball.node.position = at;
-        ball.playerHit = playerHit;
+        ball.SetLastHit(playerHit);
         return ball;
     }
 
@@ -51,7 +51,7 @@ public sealed class BallTests
         var at = new Vector3(0, 0.3f, 5f);
         var ball = ServedBall(s, at, playerHit: true);
         ball.Flames();
-        ball.inactive = inactive;
+        if (inactive) ball.Retire();
 
         ball.Landed(s.ground);
         s.Step();
@@ -86,7 +86,7 @@ public sealed class BallTests
     {
         using var s = new MatchScene();
         var ball = ServedBall(s, new Vector3(0, 0.2f, 5f), playerHit: true);
-        ball.inactive = true;
+        ball.Retire();
         var net = new SceneObject("net").AddComponent<CourtTrigger>();
         net.manager = s.gm;
         net.net = true;
@@ -185,7 +185,7 @@ public sealed class PowerupTests
         engine.Step(MatchScene.Dt);
         Assert.True(powerup.sceneObject.Exists());
 
-        ball.playerHit = true;
+        ball.SetLastHit(true);
         powerup.Entered(ballObject);
         engine.Step(MatchScene.Dt);
         Assert.False(powerup.sceneObject.Exists());

@@ -67,7 +67,11 @@ public sealed class FacingTests : IDisposable
         referee.AddComponent<RotateReferee>().manager = rig.manager;
         // A stray live ball elsewhere, one the match controller did not serve, pulls nothing.
         MatchRig.NewBall(new Vector3(0, 1, -6), Vector3.Zero, kinematic: true);
-        if (ballAt is { } at) rig.ServeBall(at, Vector3.Zero).inactive = pointOver;
+        if (ballAt is { } at)
+        {
+            var served = rig.ServeBall(at, Vector3.Zero);
+            if (pointOver) served.Retire();
+        }
 
         rig.Step();
 

@@ -41,7 +41,7 @@ public sealed class FirstMatchTipsTests : IDisposable
     public void EachTipShowsWhenItAppliesAndGoesOnceDone()
     {
         var tips = NewTips();
-        rig.player.showBar = true;
+        rig.player.SetBar(true);
         rig.Step(5);
         Assert.Equal((true, false, false), Shown(tips));
 
@@ -65,7 +65,7 @@ public sealed class FirstMatchTipsTests : IDisposable
 
         // A later match reads what was done and shows nothing again.
         var later = NewTips();
-        rig.player.showBar = true;
+        rig.player.SetBar(true);
         rig.Step();
         Assert.Equal((false, false, false), Shown(later));
     }
@@ -74,7 +74,7 @@ public sealed class FirstMatchTipsTests : IDisposable
     public void AServeWithSidewaysTravelAlsoTeachesAiming()
     {
         var tips = NewTips();
-        rig.player.showBar = true;
+        rig.player.SetBar(true);
         rig.Step(5);
 
         Swipe(new Vector2(80, -60));

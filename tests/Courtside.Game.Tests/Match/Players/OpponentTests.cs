@@ -21,7 +21,7 @@ public sealed class OpponentTests : IDisposable
     private Ball Arriving(float dx)
     {
         var b = rig.GiveBall(new Vector3(dx, 1, -9), Incoming);
-        b.playerHit = true;
+        b.SetLastHit(true);
         return b;
     }
 
@@ -89,7 +89,7 @@ public sealed class OpponentTests : IDisposable
         opponent.TriggerEntered(ball.sceneObject);
 
         rig.StepFor(0.9f);
-        ball.playerHit = true;
+        ball.SetLastHit(true);
         ball.node.position = new Vector3(0, 1, -9);
         ball.rb.isKinematic = true;
         ball.rb.velocity = Incoming;
@@ -141,7 +141,7 @@ public sealed class OpponentTests : IDisposable
     {
         var ball = Arriving(0f);
         ball.sceneObject.tag = tag;
-        ball.inactive = inactive;
+        if (inactive) ball.Retire();
         var at = ball.node.position;
         opponent.TriggerEntered(ball.sceneObject);
         Assert.Equal(0, Swings);
@@ -203,7 +203,7 @@ public sealed class OpponentTests : IDisposable
         opponent.followBall = true;
         var ball = rig.GiveBall(new Vector3(2, 1, 0), Vector3.Zero);
         ball.rb.isKinematic = true;
-        ball.playerHit = playerHit;
+        ball.SetLastHit(playerHit);
         opponent.SetTarget(new Vector3(-3, 0, -10));
         rig.Step(15); // a quarter second at speed 4
         Assert.Equal(expectedX, opponent.node.position.X, 3);

@@ -1,3 +1,4 @@
+using Courtside.Game.Match;
 using Courtside.Platform;
 
 namespace Courtside.Game.Tests.Match;
@@ -6,10 +7,12 @@ public sealed class PlayerPowerBarTests : IDisposable
 {
     private readonly MatchRig rig = new();
 
-    public PlayerPowerBarTests()
+    // Serve mode from the first frame, at a bar speed of its own: the bar comes up empty.
+    private void ShowBar(float speed = 1f)
     {
+        rig.player.powerbarSpeedMin = rig.player.powerbarSpeedMax = speed;
         rig.player.SetBar(true);
-        rig.Step(); // the bar comes up empty
+        rig.Step();
     }
 
     public void Dispose() => rig.Dispose();
@@ -23,6 +26,7 @@ public sealed class PlayerPowerBarTests : IDisposable
     [Fact]
     public void ShowingTheBarStartsEmptyRisingAtTheFloorRateAndZoomsTheCameraOnce()
     {
+        ShowBar();
         Assert.True(rig.player.indicator.GetBool("Active"));
         Assert.Equal(0.2f * MatchRig.Dt, Fill, 5);
         Assert.Equal(1f, rig.player.delta);
@@ -30,7 +34,7 @@ public sealed class PlayerPowerBarTests : IDisposable
         Assert.Equal(3f * 1.5f, rig.cam.height, 4);
     }
 
-    // With powerbarSpeed 3 one frame moves the fill by rate x 0.05; slowdown 4 above 0.95 while rising.
+    // With speed 3 one frame moves the fill by rate x 0.05; slowdown 4 above 0.95 while rising.
     [Theory]
     [InlineData(0.00f, +1f, 0.01f, +1f)]       // rate floor 0.2
     [InlineData(0.50f, +1f, 0.525f, +1f)]      // rate = fill
@@ -43,18 +47,15 @@ public sealed class PlayerPowerBarTests : IDisposable
     [InlineData(0.005f, -1f, 0f, +1f)]         // held at 0
     public void OneFrameOfTheBar(float fill, float delta, float expectedFill, float expectedDelta)
     {
-        rig.player.powerbarSpeed = 3;
-        Fill = fill;
-        rig.player.delta = delta;
-        rig.Step();
-        Assert.Equal(expectedFill, Fill, 4);
-        Assert.Equal(expectedDelta, rig.player.delta);
+        var (next, way) = Player.BarStep(fill, delta, MatchRig.Dt, speed: 3, slowdown: 4);
+        Assert.Equal(expectedFill, next, 4);
+        Assert.Equal(expectedDelta, way);
     }
 
     [Fact]
     public void TheFullBarIsHeldAtOne()
     {
-        rig.player.powerbarSpeed = 100;
+        ShowBar(speed: 100);
         Fill = 0.9f;
         rig.Step();
         Assert.Equal(1f, Fill);
@@ -65,7 +66,7 @@ public sealed class PlayerPowerBarTests : IDisposable
     public void AboveEightyPercentTheBarPulsesMaxEveryThreeTenthsOfASecond()
     {
         var max = () => rig.player.indicator.TriggerCount("Max");
-        rig.player.powerbarSpeed = 0; // hold the fill still
+        ShowBar(speed: 0); // the fill holds still
         Fill = 0.8f;
         rig.Step(5);
         Assert.Equal(0, max());
@@ -85,6 +86,7 @@ public sealed class PlayerPowerBarTests : IDisposable
     [Fact]
     public void LeavingServeModeHidesTheBar()
     {
+        ShowBar();
         rig.player.SetBar(false);
         rig.Step();
         Assert.False(rig.player.indicator.GetBool("Active"));

@@ -73,7 +73,7 @@ public sealed class PlayerPressTests : IDisposable
     [Fact]
     public void AServeCanBeTappedAndSwipedInsideOneFrame()
     {
-        player.showBar = true;
+        player.SetBar(true);
         rig.Step(20);
 
         Push(PointerEventKind.Press, C);

@@ -13,9 +13,9 @@ public sealed class PlayerServeTests : IDisposable
     /// <summary>Serve mode with the bar held at a fill, then a swipe straight up the screen.</summary>
     private void ServeAt(float fill)
     {
+        player.powerbarSpeedMin = player.powerbarSpeedMax = 0; // the bar holds its fill
         player.SetBar(true);
         rig.Step();
-        player.powerbarSpeed = 0;
         player.indicatorFill.fillAmount = fill;
         rig.Swipe(new Vector2(0, -80));
     }
@@ -70,10 +70,10 @@ public sealed class PlayerServeTests : IDisposable
     [Fact]
     public void ServeModeZoomsInAndTheServeZoomsBackOut()
     {
+        player.powerbarSpeedMin = player.powerbarSpeedMax = 0;
         player.SetBar(true);
         rig.Step();
         Assert.Equal(4.5f, rig.cam.height, 4);
-        player.powerbarSpeed = 0;
         rig.Swipe(new Vector2(0, -80));
         Assert.Equal(3f, rig.cam.height, 4);
         rig.Step();
@@ -84,7 +84,7 @@ public sealed class PlayerServeTests : IDisposable
     public void AServeTouchWithTheLastPointsBallFreezesItButServesTheNewOne()
     {
         var old = rig.GiveBall(new Vector3(0, 0, 0), new Vector3(1, 0, 0));
-        old.inactive = true;
+        old.Retire();
         player.SetBar(true);
         rig.Step();
         rig.Pointer(MatchRig.Centre, true);

@@ -234,7 +234,7 @@ public sealed class PlayerShotTests : IDisposable
     public void AnInactiveBallInRangeShowsNoMarker()
     {
         var ball = rig.GiveBall(InRange, Vector3.Zero);
-        ball.inactive = true;
+        ball.Retire();
         rig.Step();
         Assert.False(player.rangeCircle.GetBool("Show"));
     }

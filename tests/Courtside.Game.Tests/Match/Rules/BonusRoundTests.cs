@@ -49,7 +49,7 @@ internal sealed class BonusRig : IDisposable
     /// <summary>The player's ball goes into the net: a decided point.</summary>
     public void IntoTheNet()
     {
-        s.PlayerServes().playerHit = true;
+        s.PlayerServes().SetLastHit(true);
         gm.CourtTriggered(true);
     }
 
@@ -180,7 +180,7 @@ public class BonusRoundTests
         using var rig = new BonusRig(health: 10);
         rig.Hits(1);
         var ball = rig.s.PlayerServes();
-        ball.playerHit = true;
+        ball.SetLastHit(true);
         if (playerWinsThePoint) rig.gm.CourtTriggered(false);
         else rig.gm.Out();
         rig.s.RunFor(2f);

@@ -69,7 +69,7 @@ public sealed class PointEndingTests : IDisposable
                 Assert.Equal("Swipe longer", callout.lastText);
                 break;
         }
-        ball.playerHit = playerHitLast;
+        ball.SetLastHit(playerHitLast);
 
         switch (report)
         {

@@ -33,7 +33,7 @@ public sealed class PointFlowTests
     {
         using var s = new MatchScene();
         var ball = s.StartAndServe();
-        ball.playerHit = playerHitLast;
+        ball.SetLastHit(playerHitLast);
 
         Report(s.gm, report);
 
@@ -112,7 +112,7 @@ public sealed class PointFlowTests
     {
         using var s = new MatchScene();
         var ball = s.StartAndServe();
-        ball.playerHit = true;
+        ball.SetLastHit(true);
         s.gm.CourtTriggered(false);
 
         s.RunFor(1.25f - MatchScene.Dt);
@@ -135,7 +135,7 @@ public sealed class PointFlowTests
         s.gm.CountShot();
         s.gm.CountShot();
         s.gm.CountShot();
-        first.playerHit = true;
+        first.SetLastHit(true);
         s.gm.CourtTriggered(false); // the player wins the first point
 
         s.RunFor(wonReset);

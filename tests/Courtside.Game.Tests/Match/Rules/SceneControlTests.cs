@@ -91,7 +91,7 @@ public sealed class SceneControlTests
     {
         using var s = new MatchScene(new Dictionary<string, int> { ["coin"] = 40 });
         var ball = s.StartAndServe();
-        ball.playerHit = true;
+        ball.SetLastHit(true);
         s.gm.CourtTriggered(false);
 
         s.gm.Pause();
