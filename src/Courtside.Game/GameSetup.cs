@@ -45,7 +45,17 @@ public static class GameSetup
 
         engine.Audio.UseCatalogue(Sounds.All);
         GameSettings.InstallFullScreen(engine);
+        InstallControls(engine);
         OutfitLibrary.Register(engine);
         CharacterTemplates.Register(engine, CharacterFittings.FitPlayer, CharacterFittings.FitOpponent);
+    }
+
+    // The match's actions beside the UI's, the keys the host and the developer panel keep, then the player's own map.
+    private static void InstallControls(Engine engine)
+    {
+        foreach (var a in Match.MatchActions.All) engine.Actions.Add(a);
+        engine.Actions.Reserve(Platform.Input.Key.F11, "full screen");
+        engine.Actions.Reserve(Platform.Input.Key.F2, "the developer panel");
+        ControlBindings.Install(engine);
     }
 }

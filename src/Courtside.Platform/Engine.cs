@@ -38,9 +38,9 @@ public sealed record EngineOptions
 
 /// <summary>
 /// Our engine: one instance per run (or per test), current on the thread that made it, so tests on other
-/// threads run their own engines side by side. One frame, in order: the queued input events, starts, fixed
-/// physics steps with their contact callbacks, UI clicks, the registered services' tick (the outside clients'
-/// answers), per-frame updates, due delayed calls (earliest due first), routines, animation
+/// threads run their own engines side by side. One frame, in order: the queued input events (and the actions they
+/// press), starts, fixed physics steps with their contact callbacks, UI clicks and focus moves, the registered
+/// services' tick (the outside clients' answers), per-frame updates, due delayed calls (earliest due first), routines, animation
 /// and particles, after-frame updates, the audio tick, removals, a pending scene load, the input's end of frame
 /// (presses and releases cleared), the store's flush, then <see cref="FrameEnded"/>.
 /// </summary>
@@ -75,6 +75,7 @@ public sealed class Engine : IDisposable
         Clock = new Clock();
         Random = new Rng(Options.Seed);
         Input = new InputState();
+        Actions = new ActionMap(Input);
         World = new World(this);
         Routines = new RoutineRunner(this);
         Calls = new DelayedCalls(this);
@@ -111,6 +112,8 @@ public sealed class Engine : IDisposable
     public Clock Clock { get; }
     public Rng Random { get; }
     public InputState Input { get; }
+    /// <summary>What each action ("confirm", "hit") is bound to; the one way game code reads keys and buttons.</summary>
+    public ActionMap Actions { get; }
     public World World { get; }
     public RoutineRunner Routines { get; }
     public DelayedCalls Calls { get; }
@@ -157,6 +160,7 @@ public sealed class Engine : IDisposable
         current = this;
         Clock.BeginFrame(unscaledSeconds);
         Input.BeginFrame();
+        Actions.BeginFrame();
         World.RunStarts();
         Physics.Simulate(Clock.deltaTime);
         Ui.Dispatch(Input);

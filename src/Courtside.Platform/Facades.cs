@@ -65,7 +65,18 @@ public static class PlayerInput
     public static bool pressTakenByUi => Engine.Current.Ui.PressTaken;
     public static int touchCount => Open.touchCount;
     public static TouchPhase firstTouchPhase => Open.firstTouchPhase;
+    /// <summary>A fixed key (a developer aid) went down this frame; everything a player may remap is an action.</summary>
     public static bool GetKeyDown(Key key) => Open.KeyDown(key);
+
+    private static ActionMap? Actions => Engine.Current is { Input.BlockedForGame: false } e ? e.Actions : null;
+
+    public static bool Pressed(InputAction action) => Actions?.Pressed(action) ?? false;
+    public static bool Held(InputAction action) => Actions?.Held(action) ?? false;
+    public static bool Released(InputAction action) => Actions?.Released(action) ?? false;
+    public static float Stick(InputAction action) => Actions?.Stick(action) ?? 0f;
+
+    /// <summary>The device the player used last, for hints in its words.</summary>
+    public static InputDevice device => Engine.Current.Input.lastDevice;
 }
 
 public static class Resources

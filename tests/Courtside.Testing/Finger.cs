@@ -8,7 +8,8 @@ namespace Courtside.Testing;
 /// A person at the controls of a headless engine. What a device would report (a press, a move and a release of
 /// the pointer where each happened, a key) goes into the engine's input queue, and the engine steps one frame at
 /// the fixed frame time, as the host steps it; a test looks at the game between steps. Every gesture ends with
-/// the pointer up, so the next one starts clean. Positions are canvas units (1280x720, y down).
+/// the pointer up, so the next one starts clean. Positions are canvas units (1280x720, y down). Keys and pad
+/// buttons go in as a device sends them: down, and up again (in the same frame for a tap); sticks as a lean.
 /// </summary>
 public static class Finger
 {
@@ -70,11 +71,42 @@ public static class Finger
         engine.Step(Frame);
     }
 
-    /// <summary>One press of a key; one frame.</summary>
-    public static void Key(Engine engine, Key key)
+    /// <summary>One press of a key, down and up before the frame; one frame.</summary>
+    public static void Key(Engine engine, Key key) => Tap(engine, Control.Of(key));
+
+    /// <summary>One press of a pad button, down and up before the frame; one frame.</summary>
+    public static void Pad(Engine engine, PadButton button) => Tap(engine, Control.Of(button));
+
+    /// <summary>A key or a pad button down and up before the frame; one frame.</summary>
+    public static void Tap(Engine engine, Control control)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Input.PressKey(key);
+        engine.Input.Push(control, true);
+        engine.Input.Push(control, false);
+        engine.Step(Frame);
+    }
+
+    /// <summary>A key or a pad button goes down and stays down; one frame.</summary>
+    public static void Down(Engine engine, Control control)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Input.Push(control, true);
+        engine.Step(Frame);
+    }
+
+    /// <summary>A key or a pad button comes up; one frame.</summary>
+    public static void Up(Engine engine, Control control)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Input.Push(control, false);
+        engine.Step(Frame);
+    }
+
+    /// <summary>A stick's axis leans this far (-1 to 1) and stays there; one frame.</summary>
+    public static void Lean(Engine engine, PadAxis axis, float value)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Input.SetAxis(axis, value);
         engine.Step(Frame);
     }
 

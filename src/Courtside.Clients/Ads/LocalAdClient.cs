@@ -358,7 +358,7 @@ public sealed class LocalAdClient : IAdClient
         OverlayKit.Box(root, OverlayKit.Ink.WithAlpha(0.94f), catches: true);
         var card = OverlayKit.Rect(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 540));
         OverlayKit.Box(card, OverlayKit.Paper, catches: true, Sprite.RoundedRect);
-        card.sceneObject.AddComponent<Button>().onClick.AddListener(() => Report(slots[type], AdEvent.Clicked, 0));
+        ClickArea(card, type);
         OverlayKit.Text(card, "Tag", Tag, Vector2.Zero, new Vector2(28, 18), 22, OverlayKit.Muted, 420, pivot: Vector2.Zero).alignment = TextAlign.Left;
         var copy = rewarded ? settings.Copy.Rewarded : settings.Copy.Interstitial;
         OverlayKit.Text(card, "Headline", copy.headline, new Vector2(0.5f, 0.3f), Vector2.Zero, 56, OverlayKit.Ink, 800, bold: true);
@@ -384,6 +384,15 @@ public sealed class LocalAdClient : IAdClient
         return ad;
     }
 
+    // An ad answers a click of its own, but the keys and the pad never land on it: a Confirm meant for the game
+    // must not click an ad.
+    private void ClickArea(UiRect area, int type)
+    {
+        var b = area.sceneObject.AddComponent<Button>();
+        b.navigable = false;
+        b.onClick.AddListener(() => Report(slots[type], AdEvent.Clicked, 0));
+    }
+
     private UiRect BannerView(int style)
     {
         var root = OverlayKit.Canvas("Banner ad", OverlayKit.ViewOrder);
@@ -391,7 +400,7 @@ public sealed class LocalAdClient : IAdClient
         var strip = new SceneObject("Banner", root.node).AddComponent<UiRect>();
         strip.Set(new Vector2(0, top ? 0 : 1), new Vector2(1, top ? 0 : 1), new Vector2(0.5f, top ? 0 : 1), Vector2.Zero, new Vector2(0, AdLayout.BannerHeight));
         OverlayKit.Box(strip, OverlayKit.Accent, catches: true);
-        strip.sceneObject.AddComponent<Button>().onClick.AddListener(() => Report(slots[AdType.Banner], AdEvent.Clicked, 0));
+        ClickArea(strip, AdType.Banner);
         // The tag sits in the strip's top corner, above the line, so a narrow window cannot run the two together.
         OverlayKit.Text(strip, "Text", settings.Copy.Banner, new Vector2(0.5f, 0.5f), new Vector2(0, 8), 26, Rgba.White, 900, bold: true);
         Tagged(OverlayKit.Text(strip, "Tag", Tag, Vector2.Zero, new Vector2(12, 3), 14, Rgba.White.WithAlpha(0.85f), 280, pivot: Vector2.Zero)).alignment = TextAlign.Left;
@@ -407,7 +416,7 @@ public sealed class LocalAdClient : IAdClient
         box.Set(new Vector2(centreX ? 0.5f : 0, centreY ? 0.5f : 0), new Vector2(centreX ? 0.5f : 0, centreY ? 0.5f : 0),
             new Vector2(centreX ? 0.5f : 0, centreY ? 0.5f : 0), new Vector2(centreX ? 0 : x, centreY ? 0 : y), new Vector2(AdLayout.MrecWidth, AdLayout.MrecHeight));
         OverlayKit.Box(box, OverlayKit.Paper, catches: true, Sprite.RoundedRect);
-        box.sceneObject.AddComponent<Button>().onClick.AddListener(() => Report(slots[AdType.Mrec], AdEvent.Clicked, 0));
+        ClickArea(box, AdType.Mrec);
         Tagged(OverlayKit.Text(box, "Tag", Tag, new Vector2(0.5f, 0), new Vector2(0, 22), 16, OverlayKit.Muted, 280));
         var copy = settings.Copy.Mrec;
         OverlayKit.Text(box, "Headline", copy.headline, new Vector2(0.5f, 0.42f), Vector2.Zero, 40, OverlayKit.Ink, 280, bold: true);

@@ -42,6 +42,19 @@ public static class Painter
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 2f * radius / shortSide, 8, color);
     }
 
+    /// <summary>The outline of a rounded rect, <paramref name="thickness"/> pixels wide, drawn outside the rect.</summary>
+    public static void RoundFrame(float x, float y, float w, float h, float radius, float thickness, Color color)
+    {
+        if (w <= 0f || h <= 0f || thickness <= 0f || color.A == 0)
+        {
+            return;
+        }
+
+        var shortSide = MathF.Min(w, h);
+        radius = Math.Clamp(radius, 0f, shortSide / 2f);
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), 2f * radius / shortSide, 8, thickness, color);
+    }
+
     /// <summary>An ellipse, or the sector of it from <paramref name="start"/> through <paramref name="sweep"/> degrees clockwise.</summary>
     public static void Ellipse(Vector2 centre, float rx, float ry, Color color, float start = 0f, float sweep = 360f)
     {

@@ -14,6 +14,8 @@ namespace Courtside.Desktop.Rendering;
 /// render textures. Canvas units become pixels by the window's height over 720. A widget turned by its rect
 /// is drawn in a turned frame about its pivot. Buttons tint their own image by their look (lighter on hover,
 /// darker on press, greyed when disabled), and a press nudges the button and everything on it down a little.
+/// The focus of the keys and the pad, while they are in use, gets a ring over everything: a bright band between
+/// two dark ones, so it reads on a pale card and a dark one, in every look, and it breathes so the eye finds it.
 /// Limits: no text wrap; labels draw their lines as given.
 /// </summary>
 public sealed class UiRenderer
@@ -66,8 +68,34 @@ public sealed class UiRenderer
             DrawItem(items[i], pixels);
         }
 
+        if (ui.FocusVisible)
+        {
+            DrawFocusRing(ui.FocusRect, pixels, engine.Clock.RealTimeExact);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private const float RingGapUnits = 5f, RingBandUnits = 4f, RingEdgeUnits = 2f;
+    private static readonly Color RingBright = new(255, 224, 102, 255);
+    private static readonly Color RingDark = new(10, 20, 34, 235);
+
+    private static void DrawFocusRing(Vector4 rect, float pixels, double seconds)
+    {
+        var breathe = 1.5f * (0.5f + (0.5f * MathF.Sin((float)(seconds * 5.0))));
+        var gap = (RingGapUnits + breathe) * pixels;
+        var x = (rect.X * pixels) - gap;
+        var y = (rect.Y * pixels) - gap;
+        var w = (rect.Z * pixels) + (2f * gap);
+        var h = (rect.W * pixels) + (2f * gap);
+        var radius = MathF.Min(w, h) * 0.22f;
+        var band = RingBandUnits * pixels;
+        var edge = RingEdgeUnits * pixels;
+        // Inside edge, bright band, outside edge.
+        Painter.RoundFrame(x + edge, y + edge, w - (2f * edge), h - (2f * edge), radius, edge, RingDark);
+        Painter.RoundFrame(x, y, w, h, radius, band, RingBright);
+        Painter.RoundFrame(x - band, y - band, w + (2f * band), h + (2f * band), radius + band, edge, RingDark);
     }
 
     private void DrawItem(in UiDrawItem item, float pixels)

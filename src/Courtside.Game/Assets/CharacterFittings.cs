@@ -34,7 +34,7 @@ public static class CharacterFittings
         p.rangeCircle = ring.AddComponent<Animator>();
         p.rangeCircle.controller = Effects.Toggle("Show");
 
-        // The aim arrow, turned toward the aim point after each shot.
+        // The aim arrow, turned toward the aim point after each shot, and held up while a hold is steered.
         var holder = root.Child("Arrow holder", new Vector3(0, 0.05f, 0));
         var arrow = holder.Child("Arrow");
         var arrowMat = Palette.Make("Aim arrow", "#FFE066", 0.6f, unlit: true);
@@ -42,7 +42,7 @@ public static class CharacterFittings
         SceneKit.Shape(arrow, Mesh.Cone, new Vector3(0.6f, 0.5f, 0.02f), arrowMat, new Vector3(0, 0, 2.4f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
         p.arrowHolder = holder.node;
         p.playerArrow = arrow.AddComponent<Animator>();
-        p.playerArrow.controller = Effects.Pop("Show", 0.9f, 0.2f);
+        p.playerArrow.controller = Effects.PopOrHold("Show", 0.9f, "Aiming", 0.2f);
 
         // The power bar and the serve's rating, on the player's own canvas.
         var canvas = SceneKit.Canvas("Player canvas", sortOrder: 2);
@@ -135,6 +135,8 @@ public static class CharacterFittings
         p.timing = RallyTuning.Timing;
         // The player's own choice from the settings panel, the match's tuning when there is none.
         p.swipeSensitivity = GameSettings.SwipeSensitivity;
+        p.maxHoldTime = MatchTuning.MaxHoldTime;
+        p.aimSweepTime = MatchTuning.AimSweepTime;
     }
 
     private static void Tune(Opponent o)

@@ -54,6 +54,22 @@ public static class Keys
     /// <summary>1: the window fills the screen.</summary>
     public const string FullScreen = "fullScreen";
 
+    /// <summary>
+    /// What an action's key, other key or pad button is bound to ("controls.hit.key", "controls.hit.otherKey",
+    /// "controls.hit.pad"): the control's stored number, 0 for none.
+    /// </summary>
+    public static string Control(Platform.Input.InputAction action, Platform.Input.BindingSlot slot)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var place = slot switch
+        {
+            Platform.Input.BindingSlot.Key => "key",
+            Platform.Input.BindingSlot.OtherKey => "otherKey",
+            _ => "pad",
+        };
+        return "controls." + action.id + "." + place;
+    }
+
     // Ads and connectivity.
     public const string RemoveAds = "RemoveAds";
     public const string OnceInternet = "onceInternet";

@@ -22,6 +22,9 @@ public static class MatchTuning
     public const float MaxDragTime = 0.7f;
     public const float DragDistance = 40f;
     public const float SwipeSensitivity = 0.05f;
+    // Keys and pads hold and aim: the longest hold, and the time the aim keys take from the middle to a side line.
+    public const float MaxHoldTime = 1.2f;
+    public const float AimSweepTime = 0.4f;
 
     // The computer opponent, and the volume in which it can return a ball (square in plan, so turning
     // to run sideways does not change what it catches).

@@ -13,9 +13,9 @@ namespace Courtside.Game.Menus;
 /// <summary>
 /// The main menu: nine coin labels that follow "coin" every frame, the music, Play, Exit behind a confirmation,
 /// the three outside pages, the settings panel and a developer panel (F2) with the unlock operations, which have
-/// no price on the desktop. Keys: Enter plays (or confirms the open dialog), Esc closes the open panel or asks to
-/// quit. Nothing answers while the game is loading. A page that cannot be opened (no browser) brings up a dialog
-/// with its address, which the player can copy.
+/// no price on the desktop. The keys and the pad press the focused button (Play, or the open dialog's main button,
+/// when nothing else was focused); Back closes the open panel or asks to quit. Nothing answers while the game is
+/// loading. A page that cannot be opened (no browser) brings up a dialog with its address, which the player can copy.
 /// </summary>
 public sealed class Main_Menu_Controller : Component
 {
@@ -34,6 +34,7 @@ public sealed class Main_Menu_Controller : Component
     public SceneObject? developerPanel;
     public SceneObject? linkPanel;
     public Label? linkAddressTxt;
+    public SceneObject? controlsPanel;
 
     private Routine? playing;
     private LinkRequest? opening;
@@ -110,20 +111,15 @@ public sealed class Main_Menu_Controller : Component
         {
             Toggle(developerPanel);
         }
-        else if (PlayerInput.GetKeyDown(Key.Escape))
+        else if (PlayerInput.Pressed(UiActions.Back))
         {
             if (!CloseOpenPanel()) AskExit();
-        }
-        else if (PlayerInput.GetKeyDown(Key.Enter))
-        {
-            if (exitPanel is { activeSelf: true }) Exit();
-            else if (!CloseOpenPanel()) Play();
         }
     }
 
     private bool CloseOpenPanel()
     {
-        foreach (var panel in new[] { linkPanel, exitPanel, developerPanel, settingsPanel })
+        foreach (var panel in new[] { linkPanel, exitPanel, developerPanel, controlsPanel, settingsPanel })
         {
             if (panel is not { activeSelf: true }) continue;
             panel.SetActive(false);
@@ -150,6 +146,8 @@ public sealed class Main_Menu_Controller : Component
     }
 
     public void OpenSettings() => Show(settingsPanel);
+    public void OpenControls() => Show(controlsPanel);
+    public void CloseControls() => controlsPanel?.SetActive(false);
     public void CloseSettings() => settingsPanel?.SetActive(false);
     public void AskExit() => Show(exitPanel);
     public void StayInGame() => exitPanel?.SetActive(false);

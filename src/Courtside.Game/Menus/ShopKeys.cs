@@ -3,9 +3,10 @@ using Courtside.Platform.Input;
 namespace Courtside.Game.Menus;
 
 /// <summary>
-/// The keyboard on the "Player shop" screen, in one place so one key does one thing per frame: Esc goes back
-/// (character panel to level panel to main menu), Left/Right browse the levels or the characters, Enter presses
-/// the panel's main button (Play; Select, or Buy for a character not yet owned). F2 opens the developer panel.
+/// The ways back on the "Player shop" screen, in one place so one press does one thing per frame: Back goes from
+/// the developer panel, then the character panel to the level panel to the main menu. F2 opens the developer panel.
+/// Left and Right browse through the panels' main buttons (Play steps the level, Select and Buy the character), and
+/// Confirm presses the focused one.
 /// </summary>
 public sealed class ShopKeys : Component
 {
@@ -22,58 +23,21 @@ public sealed class ShopKeys : Component
         {
             developerPanel?.SetActive(!developerPanel.activeSelf);
         }
+        else if (!PlayerInput.Pressed(UiActions.Back))
+        {
+            return;
+        }
         else if (developerPanel is { activeSelf: true })
         {
-            if (PlayerInput.GetKeyDown(Key.Escape)) developerPanel.SetActive(false);
+            developerPanel.SetActive(false);
         }
         else if (characterPanel is { activeSelf: true })
         {
-            CharacterKeys(shop);
+            shop.Back();
         }
         else if (levelPanel is { activeSelf: true })
         {
-            LevelKeys(levels);
-        }
-    }
-
-    private static void CharacterKeys(Player_Selection shop)
-    {
-        if (PlayerInput.GetKeyDown(Key.Escape))
-        {
-            shop.Back();
-        }
-        else if (PlayerInput.GetKeyDown(Key.Right))
-        {
-            shop.ChangeCharacter(true);
-        }
-        else if (PlayerInput.GetKeyDown(Key.Left))
-        {
-            shop.ChangeCharacter(false);
-        }
-        else if (PlayerInput.GetKeyDown(Key.Enter))
-        {
-            if (shop.IsOwnedOnShow) shop.Select();
-            else shop.Unlock();
-        }
-    }
-
-    private static void LevelKeys(Level_Selection_Controller levels)
-    {
-        if (PlayerInput.GetKeyDown(Key.Escape))
-        {
             levels.BacktoMainMenu();
-        }
-        else if (PlayerInput.GetKeyDown(Key.Right))
-        {
-            levels.Step(1);
-        }
-        else if (PlayerInput.GetKeyDown(Key.Left))
-        {
-            levels.Step(-1);
-        }
-        else if (PlayerInput.GetKeyDown(Key.Enter))
-        {
-            levels.playGame();
         }
     }
 }

@@ -61,7 +61,7 @@ public sealed partial class DanceScene : Component
     /// <summary>Draws the cup view's picture; it works only while the cup is on show.</summary>
     public Camera? cupCamera;
 
-    /// <summary>The panels' main buttons, pressed by Enter or Space: Next on the win and final panels, Retry on the loss panel.</summary>
+    /// <summary>The panels' main buttons, focused first: Next on the win and final panels, Retry on the loss panel.</summary>
     public Button? completeNext, failRetry, finalNext;
 
     /// <summary>
@@ -238,7 +238,8 @@ public sealed partial class DanceScene : Component
     protected override void Update()
     {
         if (bar is not null) bar.fillAmount += duration > 0f ? Time.deltaTime / duration : 1f;
-        var tap = PlayerInput.pointerDown;
+        // Confirm with nothing to press is a tap of the screen.
+        var tap = PlayerInput.pointerDown || (PlayerInput.Pressed(UiActions.Confirm) && !Engine.Current.Ui.ConfirmTaken);
         if (!continued && !leaving && (tap || bar is null || bar.fillAmount >= 1f))
         {
             // Once per visit: the bracket is revealed once.
@@ -253,16 +254,9 @@ public sealed partial class DanceScene : Component
             if (tap && !panelsUp && !leaving && BeginLeaving()) StartRoutine(LoadScene(false));
         }
 
-        if (leaving) return;
-        var confirm = PlayerInput.GetKeyDown(Key.Enter) || PlayerInput.GetKeyDown(Key.Space);
-        if (!panelsUp)
-        {
-            // Before the panels, the cup view's own bonus button answers the same key.
-            if (confirm && bonusButton is { activeInHierarchy: true }) LoadBonus();
-            return;
-        }
-        if (PlayerInput.GetKeyDown(Key.Escape)) Home();
-        else if (confirm) mainButton?.onClick.Invoke();
+        // Confirm presses the focused button: the cup view's bonus button, else the panel's main one unless the
+        // player moved on. Back goes home.
+        if (panelsUp && !leaving && PlayerInput.Pressed(UiActions.Back)) Home();
     }
 
     /// <summary>

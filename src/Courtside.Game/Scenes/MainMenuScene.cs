@@ -48,7 +48,7 @@ public static class MainMenuScene
         title.shadowOffset = new Vector2(4, 5);
         SceneKit.Text(canvas, "Subtitle", "SWIPE  TENNIS", new Vector2(x + 40, 176), 30, MenuKit.Gold, anchor: new Vector2(0, 0), width: 560).bold = true;
 
-        MenuKit.IconButton(canvas, "Play", "PLAY", Icons.Play, left, new Vector2(x, -76), new Vector2(420, 112), MenuKit.Green, controller.Play, 56);
+        MenuKit.IconButton(canvas, "Play", "PLAY", Icons.Play, left, new Vector2(x, -76), new Vector2(420, 112), MenuKit.Green, controller.Play, 56).focusFirst = true;
         MenuKit.IconButton(canvas, "Settings", "SETTINGS", Icons.Settings, left, new Vector2(x, 44), new Vector2(420, 82), MenuKit.Blue, controller.OpenSettings, 36);
         MenuKit.IconButton(canvas, "Exit", "EXIT", Icons.Exit, left, new Vector2(x, 140), new Vector2(420, 82), MenuKit.Red, controller.AskExit, 36);
 
@@ -181,7 +181,7 @@ public static class MainMenuScene
                 MenuKit.Blue, () => adsManager.instance?.OfferConsentAgain(), 28);
         }
 
-        SceneKit.Button(card, "Done", "DONE", new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(300, 76), MenuKit.Green, controller.CloseSettings, 36);
+        SceneKit.Button(card, "Done", "DONE", new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(300, 76), MenuKit.Green, controller.CloseSettings, 36).focusFirst = true;
         return panel;
     }
 
@@ -219,7 +219,8 @@ public static class MainMenuScene
         var saved = App.notSavingBecause is null ? "Your progress is saved." : "Nothing of this run is saved.";
         SceneKit.Text(card, "Saved", saved, new Vector2(0, 124), 30, MenuKit.Pale, anchor: new Vector2(0.5f, 0), width: 560);
         controller.exitTxt = MenuKit.CoinBadge(card, "Coins", new Vector2(0.5f, 0), new Vector2(0, 190), 0.8f);
-        SceneKit.Button(card, "Quit", "QUIT", new Vector2(0.5f, 1), new Vector2(-140, -64), new Vector2(240, 76), MenuKit.Red, controller.Exit, 34);
+        // Confirm quits, as the dialog's question asks; Back stays.
+        SceneKit.Button(card, "Quit", "QUIT", new Vector2(0.5f, 1), new Vector2(-140, -64), new Vector2(240, 76), MenuKit.Red, controller.Exit, 34).focusFirst = true;
         SceneKit.Button(card, "Stay", "STAY", new Vector2(0.5f, 1), new Vector2(140, -64), new Vector2(240, 76), MenuKit.Green, controller.StayInGame, 34);
         return panel;
     }
@@ -234,7 +235,7 @@ public static class MainMenuScene
             MenuKit.Ink.WithAlpha(0.6f));
         controller.linkAddressTxt = SceneKit.Text(strip.rect, "Address", "", Vector2.Zero, 26, MenuKit.Gold, width: 680);
         SceneKit.Button(card, "Copy", "COPY", new Vector2(0.5f, 1), new Vector2(-140, -64), new Vector2(240, 76), MenuKit.Blue, controller.CopyLinkAddress, 34);
-        SceneKit.Button(card, "Close", "OK", new Vector2(0.5f, 1), new Vector2(140, -64), new Vector2(240, 76), MenuKit.Green, controller.CloseLinkPanel, 34);
+        SceneKit.Button(card, "Close", "OK", new Vector2(0.5f, 1), new Vector2(140, -64), new Vector2(240, 76), MenuKit.Green, controller.CloseLinkPanel, 34).focusFirst = true;
         return panel;
     }
 

@@ -61,6 +61,8 @@ public sealed class MatchHud
         hud.clock = SceneKit.Text(clockBox.rect, "Clock", "60", Vector2.Zero, 40, Rgba.White, width: 130);
         hud.clock.bold = true;
         var pauseButton = SceneKit.Button(game, "Pause button", "", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(76, 76), Ink.WithAlpha(0.8f), () => GameManager.Instance?.Pause());
+        // Keys and pads pause by their own action; a focus here would take the Confirm meant for a shot.
+        pauseButton.navigable = false;
         SceneKit.Picture(pauseButton.GetComponent<UiRect>()!, "Icon", Icons.Pause, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40), Rgba.White);
         hud.diamondsLabel = SceneKit.Text(game, "Diamonds", "0", new Vector2(90, -60), 34, Rgba.Hex("#7FE7FF"), anchor: new Vector2(0, 1), width: 160);
         hud.diamondsLabel.sceneObject.SetActive(false); // the bonus round's counter
@@ -243,7 +245,7 @@ public sealed class MatchHud
 
         var green = Rgba.Hex("#2DBE6C");
         var blue = Rgba.Hex("#3A86FF");
-        SceneKit.Button(c, "Resume", "Resume", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(420, 78), green, () => GameManager.Instance?.Resume());
+        SceneKit.Button(c, "Resume", "Resume", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(420, 78), green, () => GameManager.Instance?.Resume()).focusFirst = true;
         hud.retryButton = SceneKit.Button(c, "Retry", "Retry", new Vector2(0.5f, 0.5f), new Vector2(-110, 86), new Vector2(200, 70), blue, () => GameManager.Instance?.Retry()).sceneObject;
         hud.homeButton = SceneKit.Button(c, "Home", "Home", new Vector2(0.5f, 0.5f), new Vector2(110, 86), new Vector2(200, 70), blue, () => GameManager.Instance?.Home()).sceneObject;
         var shop = SceneKit.Button(c, "Character shop", "Characters", new Vector2(0.5f, 0.5f), new Vector2(0, 172), new Vector2(420, 70), Rgba.Hex("#8E5CF7"), () => GameManager.Instance?.CharacterSelection());

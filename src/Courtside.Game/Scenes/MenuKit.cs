@@ -87,7 +87,7 @@ public static class MenuKit
     {
         var (panel, card) = Dialog(canvas, "Developer panel", "DEVELOPER", new Vector2(640, height));
         SceneKit.Text(card, "Note", "F2 or Esc closes - unlocks cost nothing here", new Vector2(0, 104), 24, Pale, anchor: new Vector2(0.5f, 0), width: 580);
-        SceneKit.Button(card, "Close", "CLOSE", new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(260, 64), Muted, () => panel.SetActive(false), 30);
+        SceneKit.Button(card, "Close", "CLOSE", new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(260, 64), Muted, () => panel.SetActive(false), 30).focusFirst = true;
         return (panel, card);
     }
 

@@ -126,8 +126,11 @@ public static class PlayerShopScene
         // The rival's strength sits in the gap between the grid's padlocks and the Play button.
         var strength = SceneKit.Text(panel, "Rival strength", "", new Vector2(0, -(MenuKit.BannerStrip + 129)), 24, MenuKit.Pale, anchor: new Vector2(0.5f, 1), width: 1100);
         strength.sceneObject.AddComponent<LevelStrength>().label = strength;
-        MenuKit.IconButton(panel, "Play", "PLAY", Icons.Play, new Vector2(0.5f, 1), new Vector2(0, -(MenuKit.BannerStrip + 56)), new Vector2(360, 96),
+        var play = MenuKit.IconButton(panel, "Play", "PLAY", Icons.Play, new Vector2(0.5f, 1), new Vector2(0, -(MenuKit.BannerStrip + 56)), new Vector2(360, 96),
             MenuKit.Green, levels.playGame, 48);
+        // Left and Right on Play choose the level beside the one chosen, as the arrows over a row of levels would.
+        play.focusFirst = true;
+        play.onStep.AddListener(levels.Step);
 
         // Under the header, above the grid (whose chosen button grows upward), where no button lies.
         var notice = SceneKit.Picture(panel, "Locked notice", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(760, 46), MenuKit.CardEdge);
@@ -172,6 +175,7 @@ public static class PlayerShopScene
         shop.lockedBadge = badge.sceneObject;
 
         var buy = SceneKit.Button(panel, "Buy", "", bottom, new Vector2(0, actionY), new Vector2(340, 90), MenuKit.Gold, shop.Unlock);
+        Browses(buy, shop);
         var buyRect = buy.GetComponent<UiRect>()!;
         SceneKit.Text(buyRect, "Caption", "BUY", new Vector2(-80, 0), 40, MenuKit.Ink, width: 120).bold = true;
         SceneKit.Picture(buyRect, "Coin", Icons.Coin, new Vector2(0.5f, 0.5f), new Vector2(10, 0), new Vector2(42, 42), Rgba.White);
@@ -179,9 +183,19 @@ public static class PlayerShopScene
         shop.priceLabel.bold = true;
         shop.priceLabel.shadowColor = Rgba.Clear;
         shop.unlockButton = buy.sceneObject;
-        shop.selectButton = MenuKit.IconButton(panel, "Select", "SELECT", Icons.Check, bottom, new Vector2(0, actionY), new Vector2(340, 90),
-            MenuKit.Green, shop.Select, 42).sceneObject;
+        var select = MenuKit.IconButton(panel, "Select", "SELECT", Icons.Check, bottom, new Vector2(0, actionY), new Vector2(340, 90),
+            MenuKit.Green, shop.Select, 42);
+        Browses(select, shop);
+        shop.selectButton = select.sceneObject;
         return panel.sceneObject;
+    }
+
+    // The panel's main button takes the focus first, and Left and Right on it walk along the row (Right: the next
+    // character, as a swipe to the left brings it).
+    private static void Browses(Button main, Player_Selection shop)
+    {
+        main.focusFirst = true;
+        main.onStep.AddListener(step => shop.ChangeCharacter(step > 0));
     }
 
     // The title of a panel beside its way back at the top left, so a 4:3 window leaves room for the coin badge at the right.

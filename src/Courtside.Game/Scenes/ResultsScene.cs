@@ -423,6 +423,7 @@ public static class ResultsScene
         var cupImage = SceneKit.Rect(cupCard, "Cup picture", topLeft, new Vector2(CardSize.X / 2, 350), new Vector2(380, 380));
         cupImage.sceneObject.AddComponent<RawImage>().texture = cupTexture;
         var bonus = SceneKit.Button(cupCard, "Bonus", "Bonus round", topLeft, new Vector2(CardSize.X / 2, 610), new Vector2(340, 78), Violet, () => ds.LoadBonus(), 34);
+        bonus.focusFirst = true;
         ds.bonusButton = bonus.sceneObject;
     }
 
@@ -505,11 +506,14 @@ public static class ResultsScene
         var (panel, card) = PanelCard(canvas, name, heading, headingColour, bonusName is null ? PanelHeight : WinPanelHeight);
         var (coins, total, wins, allWins) = Stats(card);
         var mainButton = SceneKit.Button(card, main.name, main.caption, new Vector2(0.5f, 1), new Vector2(-110, -70), new Vector2(300, 84), Green, main.click, 36);
+        mainButton.focusFirst = true;
         SceneKit.Button(card, homeName, "Home", new Vector2(0.5f, 1), new Vector2(160, -70), new Vector2(200, 84), Blue, ds.Home, 34);
         if (bonusName is null) return new PanelParts(panel, coins, total, wins, allWins, mainButton, null, null);
 
         var bonus = SceneKit.Button(card, bonusName, "Bonus round", new Vector2(0.5f, 1), new Vector2(0, -166), new Vector2(520, 76), Violet, ds.LoadBonus, 34);
         SceneKit.Picture(bonus.GetComponent<UiRect>()!, "Gem", Icons.Gem, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(44, 44), Rgba.White);
+        // Where it is offered it is the panel's main button, and after the main one, so it is the one focused first.
+        bonus.focusFirst = true;
         bonus.sceneObject.SetActive(false);
         var progress = SceneKit.Text(card, "Tournament progress", "", new Vector2(0, -166), 26, Soft, anchor: new Vector2(0.5f, 1), width: 580);
         return new PanelParts(panel, coins, total, wins, allWins, mainButton, bonus, progress);

@@ -1,32 +1,38 @@
-using System.Numerics;
-
 namespace Courtside.Platform.Input;
 
-public enum TouchPhase { None, Began, Moved, Stationary, Ended }
-
-public enum Key { None, E, F, Escape, Space, Enter, F11, P, R, Left, Right, Up, Down, F2 }
-
-public enum PointerEventKind { Move, Press, Release }
-
-/// <summary>One thing the pointer did, in the order the device reported it, with where it happened.</summary>
-public readonly record struct PointerEvent(PointerEventKind kind, Vector2 position);
-
 /// <summary>
-/// The pointer and keys, fed as events by the desktop host (mouse or touch screen), tests and the autoplay
-/// bot alike, so every path through the game is the one a person uses. Events queue up between frames and
-/// are applied in order when the engine begins the next one: a press and a release that both fall inside one
-/// frame give that frame both edges, and the press keeps the place where it happened even when the pointer
-/// moved on before the frame began. Positions are in canvas units: the 1280x720 reference resolution scaled
-/// to the window (y grows downward).
+/// The pointer, the keys and the gamepad, fed as events by the desktop host (mouse or touch screen, keyboard, pad),
+/// tests and the autoplay bot alike, so every path through the game is the one a person uses. Events queue up
+/// between frames and are applied in order when the engine begins the next one: a press and a release that both
+/// fall inside one frame give that frame both edges, and the pointer's press keeps the place where it happened even
+/// when the pointer moved on before the frame began. Positions are in canvas units: the 1280x720 reference
+/// resolution scaled to the window (y grows downward). Game code reads keys and buttons through the actions they
+/// are bound to (<see cref="ActionMap"/>), never by name.
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>Canvas units the pointer must travel, with no press, before a mouse on the desk counts as the device in use.</summary>
+    public const float PointerWakeTravel = 24f;
+
+    /// <summary>How far a stick must lean before it counts as the pad being used.</summary>
+    public const float StickWake = 0.5f;
+
     private readonly List<PointerEvent> pendingPointer = new();
-    private readonly List<Key> pendingKeys = new();
-    private readonly HashSet<Key> keysDown = new();
+    private readonly List<(Control control, bool down)> pendingControls = new();
+    private readonly float[] pendingAxes = new float[AxisCount];
+    private readonly float[] axes = new float[AxisCount];
+    private readonly bool[] controlHeld = new bool[Control.IndexCount];
+    private readonly bool[] controlPressed = new bool[Control.IndexCount];
+    private readonly bool[] controlReleased = new bool[Control.IndexCount];
+    private readonly List<Control> pressedThisFrame = new();
+    private readonly List<Control> releasedThisFrame = new();
+    private readonly List<Control> heldControls = new();
     private bool held, downEdge, upEdge, moved;
     private bool queuedHeld;
     private Vector2 position, downPosition, upPosition, queuedPosition;
+    private float pointerTravel;
+
+    private const int AxisCount = 4;
 
     public Vector2 pointerPosition => position;
     public bool pointerDown => downEdge;
@@ -44,10 +50,28 @@ public sealed class InputState
     public TouchPhase firstTouchPhase =>
         downEdge ? TouchPhase.Began : upEdge ? TouchPhase.Ended : held ? (moved ? TouchPhase.Moved : TouchPhase.Stationary) : TouchPhase.None;
 
-    /// <summary>Events waiting for the next frame (a host that must hold input back, say under an overlay, can drop them with <see cref="DropPending"/>).</summary>
-    public int PendingCount => pendingPointer.Count + pendingKeys.Count;
+    /// <summary>The device the player used last: a press or real travel of the pointer, a key, a pad button or a leaning stick.</summary>
+    public InputDevice lastDevice { get; private set; } = InputDevice.Pointer;
 
-    public bool KeyDown(Key key) => keysDown.Contains(key);
+    /// <summary>Events waiting for the next frame (a host that must hold input back, say under an overlay, can drop them with <see cref="DropPending"/>).</summary>
+    public int PendingCount => pendingPointer.Count + pendingControls.Count;
+
+    /// <summary>The key or button went down this frame.</summary>
+    public bool Pressed(Control c) => !c.IsNone && controlPressed[c.Index];
+
+    /// <summary>The key or button is down at the end of this frame's events.</summary>
+    public bool Held(Control c) => !c.IsNone && controlHeld[c.Index];
+
+    /// <summary>The key or button came up this frame.</summary>
+    public bool Released(Control c) => !c.IsNone && controlReleased[c.Index];
+
+    /// <summary>A key that went down this frame: the old name, kept for the fixed keys (F2, the car shop's aids).</summary>
+    public bool KeyDown(Key key) => Pressed(Control.Of(key));
+
+    /// <summary>Every key and button that went down this frame, in the order they did.</summary>
+    public IReadOnlyList<Control> PressedThisFrame => pressedThisFrame;
+
+    public float Axis(PadAxis axis) => axes[(int)axis];
 
     /// <summary>
     /// This frame's press of <paramref name="key"/> taken by whoever asks first (an overlay's Close): true once, and
@@ -80,16 +104,38 @@ public sealed class InputState
     /// <summary>The pointer is here now, pressed or not as before.</summary>
     public void MovePointer(Vector2 at) => SetPointer(at, queuedHeld);
 
-    public void PressKey(Key key) => pendingKeys.Add(key);
+    /// <summary>Queues a key going down or coming up.</summary>
+    public void PushKey(Key key, bool down) => Push(Control.Of(key), down);
 
-    /// <summary>Forgets what is queued, as if the device had not been touched; a press already held is let go where it is.</summary>
+    /// <summary>Queues a pad button going down or coming up.</summary>
+    public void PushPad(PadButton button, bool down) => Push(Control.Of(button), down);
+
+    public void Push(Control control, bool down)
+    {
+        if (control.IsNone) return;
+        pendingControls.Add((control, down));
+    }
+
+    /// <summary>A tap of a key: down and up again before the coming frame, which sees both edges.</summary>
+    public void PressKey(Key key)
+    {
+        PushKey(key, true);
+        PushKey(key, false);
+    }
+
+    /// <summary>Where a stick's axis stands now; the coming frame takes the last value given.</summary>
+    public void SetAxis(PadAxis axis, float value) => pendingAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
+    /// <summary>Forgets what is queued, as if the devices had not been touched; whatever is held is let go where it is.</summary>
     public void DropPending()
     {
         pendingPointer.Clear();
-        pendingKeys.Clear();
+        pendingControls.Clear();
         queuedPosition = position;
         if (held) Push(new PointerEvent(PointerEventKind.Release, position));
         else queuedHeld = false;
+        foreach (var c in heldControls) pendingControls.Add((c, false));
+        Array.Clear(pendingAxes);
     }
 
     /// <summary>Called by the engine as a frame begins: the queued events become this frame's state and edges.</summary>
@@ -97,7 +143,8 @@ public sealed class InputState
     {
         foreach (var e in pendingPointer)
         {
-            moved |= e.position != position;
+            var step = Vector2.Distance(e.position, position);
+            moved |= step > 0f;
             position = e.position;
             switch (e.kind)
             {
@@ -105,23 +152,62 @@ public sealed class InputState
                     if (!downEdge) downPosition = e.position;
                     downEdge = true;
                     held = true;
+                    Use(InputDevice.Pointer);
                     break;
                 case PointerEventKind.Release when held:
                     upPosition = e.position;
                     upEdge = true;
                     held = false;
                     break;
+                case PointerEventKind.Move when lastDevice != InputDevice.Pointer:
+                    // A mouse nudged on the desk is no change of device; one moved on purpose is.
+                    if ((pointerTravel += step) >= PointerWakeTravel) Use(InputDevice.Pointer);
+                    break;
             }
         }
         pendingPointer.Clear();
-        foreach (var k in pendingKeys) keysDown.Add(k);
-        pendingKeys.Clear();
+
+        foreach (var (control, down) in pendingControls)
+        {
+            var i = control.Index;
+            if (down && !controlHeld[i])
+            {
+                controlHeld[i] = true;
+                controlPressed[i] = true;
+                pressedThisFrame.Add(control);
+                heldControls.Add(control);
+                Use(control.device);
+            }
+            else if (!down && controlHeld[i])
+            {
+                controlHeld[i] = false;
+                controlReleased[i] = true;
+                releasedThisFrame.Add(control);
+                heldControls.Remove(control);
+            }
+        }
+        pendingControls.Clear();
+
+        for (var a = 0; a < AxisCount; a++)
+        {
+            axes[a] = pendingAxes[a];
+            if (MathF.Abs(axes[a]) >= StickWake) Use(InputDevice.Gamepad);
+        }
     }
 
-    /// <summary>Called by the engine after each frame: edges and keys belong to one frame only.</summary>
+    private void Use(InputDevice device)
+    {
+        lastDevice = device;
+        pointerTravel = 0f;
+    }
+
+    /// <summary>Called by the engine after each frame: edges belong to one frame only.</summary>
     internal void EndFrame()
     {
         downEdge = upEdge = moved = false;
-        keysDown.Clear();
+        foreach (var c in pressedThisFrame) controlPressed[c.Index] = false;
+        foreach (var c in releasedThisFrame) controlReleased[c.Index] = false;
+        pressedThisFrame.Clear();
+        releasedThisFrame.Clear();
     }
 }

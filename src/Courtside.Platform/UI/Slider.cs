@@ -3,7 +3,8 @@ namespace Courtside.Platform.UI;
 /// <summary>
 /// A value in [minValue, maxValue], left to right along its rect. The renderer draws the track over the rect, the fill
 /// up to <see cref="normalizedValue"/> and a square handle there, <see cref="handleSize"/> across. Pressing the rect
-/// or the handle and dragging sets the value from the pointer's x; every actual change is announced.
+/// or the handle and dragging sets the value from the pointer's x; with the focus, Left and Right step it by
+/// <see cref="keyStep"/> of the range. Every actual change is announced.
 /// </summary>
 public sealed class Slider : Component
 {
@@ -43,6 +44,18 @@ public sealed class Slider : Component
 
     public bool interactable { get; set; } = true;
     public UiEvent<float> onValueChanged { get; } = new();
+
+    /// <summary>The focus may come here by keys and the pad (a health bar shown as a slider is no control).</summary>
+    public bool navigable { get; set; } = true;
+
+    /// <summary>Share of the range one press of Left or Right moves the value.</summary>
+    public float keyStep { get; set; } = 0.05f;
+
+    /// <summary>One step of the value toward max (+1) or min (-1), announced like a drag.</summary>
+    public void Step(int direction)
+    {
+        if (Set(current + Math.Sign(direction) * keyStep * (max - min))) sceneObject.engine.World.SafeCall(this, notify);
+    }
 
     /// <summary>Side of the handle in canvas units; 0 makes it as tall as the rect.</summary>
     public float handleSize { get; set; }

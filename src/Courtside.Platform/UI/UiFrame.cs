@@ -88,6 +88,21 @@ internal readonly struct UiPlacement
 
     public Vector4 Rect => new(pivotPoint.X - pivot.X * size.X, pivotPoint.Y - pivot.Y * size.Y, size.X, size.Y);
 
+    /// <summary>The middle of the turned rectangle on the canvas.</summary>
+    public Vector2 Center
+    {
+        get
+        {
+            var d = (new Vector2(0.5f, 0.5f) - pivot) * size;
+            if (rotation != 0f)
+            {
+                var (s, c) = MathF.SinCos(rotation * Vec.Deg2Rad);
+                d = new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+            }
+            return pivotPoint + d;
+        }
+    }
+
     /// <summary>A canvas point in the unturned rectangle's frame, measured from its top-left corner.</summary>
     public Vector2 ToLocal(Vector2 canvasPoint)
     {

@@ -7,9 +7,10 @@ namespace Courtside.Platform.UI;
 /// canvases by sort order, then each canvas's hierarchy depth first, an object's widgets before its children and
 /// later siblings above earlier ones. The pointer goes to the topmost thing that catches it, and from there to the
 /// nearest button or slider on that object or above it. Canvases, widgets, buttons and sliders sign themselves in
-/// when added, so nothing here scans the world.
+/// when added, so nothing here scans the world. The keys and the pad reach the same buttons through the focus
+/// (UiSystem.Focus.cs).
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly Engine engine;
     private readonly List<Canvas> canvases = new();
@@ -63,10 +64,12 @@ public sealed class UiSystem
     {
         dispatchCount++;
         hits.Clear();
+        seen.Clear();
         if (selectableCount == 0 || canvases.Count == 0)
         {
             pressed = hovered = null;
             PointerOverUi = PressTaken = false;
+            LoseFocus();
             return;
         }
         SortCanvases();
@@ -88,6 +91,7 @@ public sealed class UiSystem
             var downAt = input.pointerDownPosition;
             pressed = downAt == at ? over : HitTest(downAt);
             PressTaken = pressed is not null;
+            if (pressed is not null && Navigable(pressed)) focused = pressed;
             (pressed as Slider)?.DragTo(at);
         }
         else if (input.pointerHeld && pressed is Slider dragged)
@@ -108,6 +112,7 @@ public sealed class UiSystem
             pressed = null;
         }
         PointerOverUi = over is not null || pressed is Slider;
+        MoveFocus(engine.Actions);
     }
 
     private Component? HitTest(Vector2 point)
@@ -174,7 +179,11 @@ public sealed class UiSystem
                     s.groupInteractable = chain.interactable;
                     s.placement = placement;
                 }
-                if (chain.Catches) hits.Add(new Hit(placement, own, own));
+                if (chain.Catches)
+                {
+                    hits.Add(new Hit(placement, own, own));
+                    if (chain.interactable) seen.Add(new Hit(placement, own, own));
+                }
             }
         }
 
@@ -229,6 +238,7 @@ public sealed class UiSystem
         selectableCount--;
         if (pressed == c) pressed = null;
         if (hovered == c) hovered = null;
+        if (focused == c) focused = null;
     }
 
     /// <summary>What the groups above an object allow, and the button or slider a hit there belongs to.</summary>

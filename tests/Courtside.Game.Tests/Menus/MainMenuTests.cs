@@ -249,7 +249,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void KeysOpenAndCloseThePanelsAndEnterPlays()
+    public void KeysOpenAndCloseThePanelsAndConfirmPressesTheFocusedButton()
     {
         using var rig = Menu();
         var menu = rig.Get<Main_Menu_Controller>();
@@ -266,9 +266,13 @@ public class MainMenuTests
 
         rig.Click("Settings");
         Assert.True(menu.settingsPanel!.activeSelf);
-        rig.Press(Key.Enter); // closes the open panel rather than starting the game
+        rig.Press(Key.Enter); // the dialog's Done, rather than starting the game
         Assert.False(menu.settingsPanel.activeSelf);
         Assert.False(menu.IsLoading);
+        // The focus comes back to Settings, where it was; Play is the one above.
+        rig.Step();
+        Assert.Equal("Settings", (rig.engine.Ui.focused as Button)?.name);
+        rig.Press(Key.Up);
         rig.Press(Key.Enter);
         Assert.True(menu.IsLoading);
     }

@@ -18,6 +18,9 @@ public sealed class FirstMatchTips : Component
     /// <summary>Canvas units of sideways travel in a swipe that count as aiming.</summary>
     public const float AimTravel = 60f;
 
+    /// <summary>The share of the court's width a held aim must reach to count as aiming.</summary>
+    public const float AimShare = 0.5f;
+
     public Animator? serveTip;
     public Animator? hitTip;
     public Animator? aimTip;

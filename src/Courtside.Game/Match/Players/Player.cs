@@ -13,9 +13,10 @@ namespace Courtside.Game.Match;
 /// The user's tennis character: runs to the line of the incoming ball, freezes it on a touch in range and
 /// fires the shot once the swipe has travelled <see cref="dragDistance"/> canvas units; in serve mode it runs
 /// the power bar and the touch's fill sets the serve's speed. Pointer positions are canvas units of the
-/// 1280x720 reference, so the drag distance and swipe sensitivity are in reference pixels.
+/// 1280x720 reference, so the drag distance and swipe sensitivity are in reference pixels. Keys and pads play the
+/// same shot by holding and aiming (Player.Hold.cs): the press freezes the ball and is what is timed, as a touch is.
 /// </summary>
-public sealed class Player : Component
+public sealed partial class Player : Component
 {
     public float speed;
     public float turnSpeed;
@@ -160,7 +161,8 @@ public sealed class Player : Component
             inRange = rangeCircle.GetBool("Show");
             if (inRange && !manager.paused) Shoot();
         }
-        if (!inRange && touching && PlayerInput.pointerDown && BallComingIn()) lastMiss = ShotMiss.TooEarly;
+        var tried = (touching && PlayerInput.pointerDown) || (!manager.paused && PlayerInput.Pressed(MatchActions.Hit));
+        if (!inRange && tried && BallComingIn()) lastMiss = ShotMiss.TooEarly;
         manager.tips?.Show(serving: showBar && inRange, rallyInRange: inRange && BallComingIn());
     }
 
@@ -286,23 +288,18 @@ public sealed class Player : Component
 
     private void Shoot()
     {
+        // A hold of the keys or the pad owns the shot until it fires or is given up.
+        if (holding)
+        {
+            Hold();
+            return;
+        }
         var p = new Vector3(PlayerInput.pointerPosition, 0f);
         if (PlayerInput.pointerDown && shoot && !PlayerInput.pressTakenByUi)
         {
-            canShoot = true;
-            lastFillAmount = showBar ? indicatorFill.fillAmount : -1f;
             // The swipe is measured from where the press happened, which the frame may have moved past.
             startPos = new Vector3(PlayerInput.pointerDownPosition, 0f);
-            startTime = Time.time;
-            var script = BallScript;
-            if (script is not null)
-            {
-                // The press is what is timed: where the ball is now, not where the swipe ends.
-                if (timing is not null) pressError = timing.Error(script.node.position.Z, node.position.Z);
-                // Hold the ball in the air while the user swipes.
-                startVelocity = script.rb.velocity;
-                script.rb.isKinematic = true;
-            }
+            Grip();
             // Pressed and let go inside one frame: a whole swipe, or a tap that gives the ball back.
             if (PlayerInput.pointerUp) Release(new Vector3(PlayerInput.pointerUpPosition, 0f));
         }
@@ -316,13 +313,42 @@ public sealed class Player : Component
             }
             else if (Vector3.Distance(startPos, p) > dragDistance)
             {
-                Hit(p);
+                Swiped(p);
             }
         }
         else if (PlayerInput.pointerUp && canShoot)
         {
             Release(new Vector3(PlayerInput.pointerUpPosition, 0f));
         }
+        else if (!canShoot && shoot && PlayerInput.Pressed(MatchActions.Hit))
+        {
+            BeginHold();
+        }
+    }
+
+    // The press that freezes the ball, by touch, key or button alike: the moment that is timed.
+    private void Grip()
+    {
+        canShoot = true;
+        lastFillAmount = showBar ? indicatorFill.fillAmount : -1f;
+        startTime = Time.time;
+        var script = BallScript;
+        if (script is not null)
+        {
+            // The press is what is timed: where the ball is now, not where the swipe ends or the hold lets go.
+            if (timing is not null) pressError = timing.Error(script.node.position.Z, node.position.Z);
+            // Hold the ball in the air while the user swipes or aims.
+            startVelocity = script.rb.velocity;
+            script.rb.isKinematic = true;
+        }
+    }
+
+    // A swipe far enough to count: its sideways travel is the aim.
+    private void Swiped(Vector3 currentPos)
+    {
+        // Screen right is world -x, so a swipe to the right aims at negative x.
+        var aimX = Math.Clamp(-(currentPos.X - startPos.X) * swipeSensitivity, -moveRange, moveRange);
+        Hit(aimX, aimed: MathF.Abs(currentPos.X - startPos.X) >= FirstMatchTips.AimTravel);
     }
 
     // The finger came up while the touch was tracked: far enough and it is the shot, else the swipe did not count.
@@ -330,7 +356,7 @@ public sealed class Player : Component
     {
         if (Vector3.Distance(startPos, at) > dragDistance)
         {
-            Hit(at);
+            Swiped(at);
             return;
         }
         ResetShot();
@@ -348,7 +374,8 @@ public sealed class Player : Component
         script.rb.velocity = startVelocity;
     }
 
-    private void Hit(Vector3 currentPos)
+    /// <summary>Fires the shot or the serve at <paramref name="aimX"/> on the opponent's line; <paramref name="aimed"/>: it was aimed on purpose.</summary>
+    private void Hit(float aimX, bool aimed)
     {
         var rally = lastFillAmount < 0f;
         if (rally)
@@ -366,7 +393,7 @@ public sealed class Player : Component
         }
         lastMiss = ShotMiss.None;
         manager.tips?.Done(rally ? FirstMatchTips.Tip.Hit : FirstMatchTips.Tip.Serve);
-        if (MathF.Abs(currentPos.X - startPos.X) >= FirstMatchTips.AimTravel) manager.tips?.Done(FirstMatchTips.Tip.Aim);
+        if (aimed) manager.tips?.Done(FirstMatchTips.Tip.Aim);
 
         if (manager.bonus && manager.bonusDiamonds >= ProgressStore.ReadInt(Keys.BonusMax) + 2)
         {
@@ -386,8 +413,6 @@ public sealed class Player : Component
             }
         }
 
-        // Screen right is world -x, so a swipe to the right aims at negative x.
-        var aimX = Math.Clamp(-(currentPos.X - startPos.X) * swipeSensitivity, -moveRange, moveRange);
         var script = BallScript!;
         var pace = 1f;
         ShotGrade? grade = null;
