@@ -77,7 +77,7 @@ public sealed class UiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private const float RingGapUnits = 5f, RingBandUnits = 4f, RingEdgeUnits = 2f;
+    private const float RingGapUnits = 6f, RingBandUnits = 5f, RingEdgeUnits = 2.5f;
     private static readonly Color RingBright = new(255, 224, 102, 255);
     private static readonly Color RingDark = new(10, 20, 34, 235);
 
