@@ -43,6 +43,7 @@ public static class CommandLine
         new("--autoplay", null, "Let the built-in bot play, through the same pointer input a person uses"),
         new("--bot-skill", "skill", "With --autoplay or --careers: the bot's skill from 0 to 1 (default 0.5, an average player), how widely its timing and aim stray"),
         new("--bot-strategy", "strategy", "With --autoplay or --careers: a fixed habit instead of a person's play: " + BotStrategy.Names + " (--bot-skill then sets only what it leaves open)"),
+        new("--bot-input", "device", "With --autoplay or --careers: the device the bot plays through, pointer (default), keys or pad"),
         new("--level", "level", "Play every match of the run at this level, 1 to 10, careers included"),
         new("--matches", "matches", "Stop after N matches have ended"),
         new("--screenshot-dir", "screenshot-dir", "Save PNG screenshots of the window into DIR"),
@@ -118,6 +119,12 @@ public static class CommandLine
             return Fail(error!);
         }
 
+        BotInput? botInput = null;
+        if (given.TryGetValue("--bot-input", out var inputText))
+        {
+            botInput = inputText switch { "pointer" => BotInput.Pointer, "keys" => BotInput.Keys, "pad" => BotInput.Pad, _ => null };
+            if (botInput is null) return Fail($"--bot-input {Quote(inputText)} is not a device; devices: pointer, keys, pad");
+        }
         BotStrategy? strategy = null;
         if (given.TryGetValue("--bot-strategy", out var strategyText)
             && (strategy = BotStrategy.Parse(strategyText, out var strategyError)) is null)
@@ -160,6 +167,7 @@ public static class CommandLine
             Autoplay = given.ContainsKey("--autoplay"),
             BotSkill = botSkill,
             BotStrategy = strategy,
+            BotInput = botInput,
             Level = level,
             Matches = matches,
             ScreenshotDir = given.GetValueOrDefault("--screenshot-dir"),
@@ -270,6 +278,7 @@ public static class CommandLine
         if (o.ScreenshotEvery is not null && o.ScreenshotDir is null) return "--screenshot-every needs --screenshot-dir";
         if (o.BotSkill is not null && !o.Autoplay && o.Careers is null) return "--bot-skill needs --autoplay or --careers";
         if (o.BotStrategy is not null && !o.Autoplay && o.Careers is null) return "--bot-strategy needs --autoplay or --careers";
+        if (o.BotInput is not null && !o.Autoplay && o.Careers is null) return "--bot-input needs --autoplay or --careers";
         if (o.Headless && o.ScreenshotDir is not null) return "--screenshot-dir needs a window; drop --headless";
         if (o.Jobs is not null && o.Careers is null) return "--jobs needs --careers";
         if (o.Careers is not null && !o.Headless) return "--careers plays headless; add --headless";

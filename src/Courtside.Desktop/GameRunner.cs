@@ -26,7 +26,11 @@ public sealed class GameRunner : IDisposable
         var keepRecords = options.SummaryPath is not null || options.Careers is not null;
         engine.Scenes.KeepLoadRecords = keepRecords;
         Report = new RunReport(engine, keepRecords);
-        if (options.Autoplay) Bot = new AutoplayBot(engine, skill: options.BotSkill ?? AutoplayBot.AverageSkill, strategy: options.BotStrategy);
+        if (options.Autoplay)
+        {
+            Bot = new AutoplayBot(engine, skill: options.BotSkill ?? AutoplayBot.AverageSkill, strategy: options.BotStrategy,
+                device: options.BotInput ?? BotInput.Pointer);
+        }
         if (options.Level is { } level) engine.SceneLoaded += scene => HoldLevel(engine, scene, level);
     }
 

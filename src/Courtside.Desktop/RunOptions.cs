@@ -17,6 +17,8 @@ public sealed record RunOptions
     public bool Autoplay { get; init; }
     public float? BotSkill { get; init; }
     public Courtside.Game.Autoplay.BotStrategy? BotStrategy { get; init; }
+    /// <summary>The device the bot plays through; the pointer when not given.</summary>
+    public Courtside.Game.Autoplay.BotInput? BotInput { get; init; }
     /// <summary>Every match of the run is played at this level (1 to 10), whatever the level panel chose.</summary>
     public int? Level { get; init; }
     public int? Matches { get; init; }

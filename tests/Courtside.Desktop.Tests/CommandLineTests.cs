@@ -47,6 +47,8 @@ public class CommandLineTests
     [InlineData("--autoplay", "--bot-strategy", "press-at:-5")]
     [InlineData("--autoplay", "--bot-strategy", "mash:0")]          // a rhythm of no time never ends a frame's swipe
     [InlineData("--autoplay", "--bot-strategy", "mash:NaN")]
+    [InlineData("--autoplay", "--bot-input", "mouse")]
+    [InlineData("--bot-input", "keys")]              // without the bot
     [InlineData("--level", "0")]
     [InlineData("--level", "11")]
     [InlineData("--level", "2.5")]
@@ -247,5 +249,16 @@ public class CommandLineTests
         Assert.Equal(new BotStrategy(kind, ms), o!.BotStrategy);
         Assert.Equal(text, o.BotStrategy!.ToString()); // the name a summary or a table shows is the one given
         Assert.Equal(7, o.Level);
+    }
+
+    [Theory]
+    [InlineData("pointer", BotInput.Pointer)]
+    [InlineData("keys", BotInput.Keys)]
+    [InlineData("pad", BotInput.Pad)]
+    public void TheBotsDeviceReachesTheRun(string text, BotInput device)
+    {
+        var (code, o, _) = Parse("--headless", "--careers", "2", "--matches", "1", "--bot-input", text);
+        Assert.Equal(0, code);
+        Assert.Equal(device, o!.BotInput);
     }
 }

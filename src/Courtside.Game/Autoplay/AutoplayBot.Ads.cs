@@ -15,6 +15,7 @@ public sealed partial class AutoplayBot
     private Rng? overlayDice;
     private int overlayFrames;
     private bool overlayPressed;
+    private Button? overlayChoice; // kept while the keys walk to it, so the dice speak once
     private readonly List<Button> overlayScan = new();
 
     /// <summary>Consent dialogs and full-screen ads the bot has answered.</summary>
@@ -28,6 +29,7 @@ public sealed partial class AutoplayBot
             overlayFrames = 0;
             if (overlayPressed) Release();
             overlayPressed = false;
+            overlayChoice = null;
             return false;
         }
         var input = engine.Input;
@@ -39,6 +41,11 @@ public sealed partial class AutoplayBot
         }
         Release();
         if (++overlayFrames < OverlayLookFrames) return true;
+        if (overlayChoice is { isActiveAndEnabled: true, interactable: true })
+        {
+            PressOverlay(overlayChoice);
+            return true;
+        }
         engine.World.FindAll(overlayScan);
         Button? accept = null, decline = null, close = null;
         foreach (var b in overlayScan)
@@ -53,11 +60,18 @@ public sealed partial class AutoplayBot
         }
         overlayDice ??= new Rng(engine.Options.Seed ^ 0x0AD5);
         var choice = accept is not null && decline is not null ? (overlayDice.value < AcceptChance ? accept : decline) : close ?? accept ?? decline;
-        if (choice?.GetComponent<UiRect>() is not { } rect) return true; // a Close button still to come
-        input.SetPointer(rect.screenCenter, true);
+        if (choice is null) return true; // a Close button still to come
+        overlayChoice = choice;
+        PressOverlay(choice);
+        return true;
+    }
+
+    private void PressOverlay(Button choice)
+    {
+        if (!Press(choice)) return;
         overlayPressed = true;
         overlayFrames = 0;
+        overlayChoice = null;
         OverlaysAnswered++;
-        return true;
     }
 }

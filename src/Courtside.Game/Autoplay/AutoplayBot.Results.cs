@@ -24,9 +24,8 @@ public sealed partial class AutoplayBot
         Release();
         if (results.isLeaving || phaseFrames < 30) return true;
 
-        if (!results.arePanelsUp || results.mainButton?.GetComponent<UiRect>() is not { } rect) return true;
-        input.SetPointer(rect.screenCenter, true);
-        Enter(Phase.Clicking);
+        if (!results.arePanelsUp || results.mainButton is not { } main) return true;
+        if (Press(main)) Enter(Phase.Clicking);
         return true;
     }
 }

@@ -5,7 +5,8 @@ using Courtside.Platform.UI;
 namespace Courtside.Game.Autoplay;
 
 /// <summary>
-/// Plays the user's part through the pointer input a person uses. In a match it watches what a person
+/// Plays the user's part through the input a person uses: the pointer, or the keys or a pad alone
+/// (<see cref="Device"/>, AutoplayBot.Hands.cs). In a match it watches what a person
 /// sees (the power bar's fill, the in-range marker, where the opponent stands) and presses and swipes
 /// like a player of middling skill: it means to press a moment after the ball comes into reach and to aim
 /// for the open court, and its errors come only from its timing (how late it presses, how far off the
@@ -52,8 +53,9 @@ public sealed partial class AutoplayBot
 
     private enum Phase { Idle, Holding, Swiped, Clicking }
 
-    public AutoplayBot(Engine engine, int seed = 12345, float skill = AverageSkill, BotStrategy? strategy = null)
+    public AutoplayBot(Engine engine, int seed = 12345, float skill = AverageSkill, BotStrategy? strategy = null, BotInput device = BotInput.Pointer)
     {
+        Device = device;
         if (!(skill >= 0f && skill <= 1f)) throw new ArgumentOutOfRangeException(nameof(skill), skill, "Skill runs from 0 to 1.");
         this.engine = engine;
         Strategy = strategy ?? BotStrategy.Skilled;
@@ -81,16 +83,22 @@ public sealed partial class AutoplayBot
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
-    /// <summary>Looks at the game and sets this frame's pointer.</summary>
+    /// <summary>Looks at the game and sets this frame's pointer, keys or pad.</summary>
     public void BeforeFrame()
     {
+        LetGo();
         if (PastOverlay()) return;
         phaseFrames++;
         var gm = GameManager.Instance;
         if (gm is not null && !gm.IsGone && gm.player is { } player && player.Exists() && gm.pause is not { activeSelf: true })
-            PlayMatch(gm, player);
+        {
+            if (OnKeysOrPad) PlayMatchHeld(gm, player);
+            else PlayMatch(gm, player);
+        }
         else if (!PlayResults())
+        {
             PressOn();
+        }
     }
 
     private double Now => engine.Clock.ScaledTimeExact;
@@ -247,9 +255,7 @@ public sealed partial class AutoplayBot
         Release();
         if (phaseFrames < 30 || MenuLoading()) return; // give each screen a moment, as a person would
         var target = MenuChoice() ?? OnwardButton();
-        if (target?.GetComponent<UiRect>() is not { } rect) return;
-        input.SetPointer(rect.screenCenter, true);
-        Enter(Phase.Clicking);
+        if (target is not null && Press(target)) Enter(Phase.Clicking);
     }
 
     private Button? OnwardButton()

@@ -77,6 +77,7 @@ public static class MainMenuScene
         }
 
         controller.settingsPanel = Settings(canvas, controller);
+        controller.controlsPanel = Controls(canvas, controller);
         controller.exitPanel = ExitDialog(canvas, controller);
         controller.developerPanel = DeveloperPanel(canvas, controller);
         controller.linkPanel = LinkDialog(canvas, controller);
@@ -181,7 +182,18 @@ public static class MainMenuScene
                 MenuKit.Blue, () => adsManager.instance?.OfferConsentAgain(), 28);
         }
 
-        SceneKit.Button(card, "Done", "DONE", new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(300, 76), MenuKit.Green, controller.CloseSettings, 36).focusFirst = true;
+        SceneKit.Button(card, "Controls", "CONTROLS", new Vector2(0.5f, 1), new Vector2(-160, -62), new Vector2(280, 76), MenuKit.Blue, controller.OpenControls, 34);
+        SceneKit.Button(card, "Done", "DONE", new Vector2(0.5f, 1), new Vector2(160, -62), new Vector2(280, 76), MenuKit.Green, controller.CloseSettings, 36).focusFirst = true;
+        return panel;
+    }
+
+    /// <summary>The Controls dialog over the settings: every key and pad button, remapped in place.</summary>
+    private static SceneObject Controls(UiRect canvas, Main_Menu_Controller controller)
+    {
+        var (panel, card) = MenuKit.Dialog(canvas, "Controls panel", "CONTROLS", new Vector2(ControlsPage.Width + 40, ControlsPage.Height + 70));
+        ControlsPage.Build(card);
+        SceneKit.Button(card, "Controls done", "DONE", new Vector2(0.5f, 1), new Vector2(160, -50), new Vector2(260, 64), MenuKit.Green, controller.CloseControls, 30)
+            .focusFirst = true;
         return panel;
     }
 

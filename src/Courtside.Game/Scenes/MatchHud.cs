@@ -1,3 +1,4 @@
+using Courtside.Game.Behaviours;
 using Courtside.Game.Assets;
 using Courtside.Game.Match;
 using Courtside.Platform.Animation;
@@ -45,6 +46,7 @@ public sealed class MatchHud
         serveHint.shadowColor = Ink.WithAlpha(0.8f);
         serveHint.shadowOffset = new Vector2(2, 3);
         serveHint.sceneObject.AddComponent<CanvasGroup>().alpha = 0f;
+        DeviceWords.On(serveHint, TipWords.Serve);
         hud.serveTip = Anim(serveHint.GetComponent<UiRect>()!, Effects.Toggle("Tip"));
 
         // The game panel: scores, health, clock and the pause button.
@@ -71,6 +73,9 @@ public sealed class MatchHud
         // ball it is about to hit.
         hud.swipeLabel = Banner(root, "Swipe hint", "Swipe to hit!", new Vector2(0, -185), 46, Rgba.White, Effects.PopOrHold("Play", 1.6f, "Tip"));
         hud.shootTip = Banner(root, "Shoot tip", "Swipe sideways to aim", new Vector2(0, -130), 34, Rgba.White, Effects.PopOrHold("Play", 1.6f, "Tip"));
+        // The first match's tips speak the device in use.
+        DeviceWords.On(hud.swipeLabel.GetComponentInChildren<Label>()!, TipWords.Hit);
+        DeviceWords.On(hud.shootTip.GetComponentInChildren<Label>()!, TipWords.Aim);
         var why = Banner(root, "Point ending", "", new Vector2(0, -75), 58, Rgba.Hex("#FFF3B0"), Effects.Pop("Show", 1.5f), plateWidth: 560f);
         hud.callout = why.sceneObject.AddComponent<Callout>();
         hud.callout.anim = why;
@@ -250,7 +255,7 @@ public sealed class MatchHud
         hud.homeButton = SceneKit.Button(c, "Home", "Home", new Vector2(0.5f, 0.5f), new Vector2(110, 86), new Vector2(200, 70), blue, () => GameManager.Instance?.Home()).sceneObject;
         var shop = SceneKit.Button(c, "Character shop", "Characters", new Vector2(0.5f, 0.5f), new Vector2(0, 172), new Vector2(420, 70), Rgba.Hex("#8E5CF7"), () => GameManager.Instance?.CharacterSelection());
         hud.characterIcon = SceneKit.Picture(shop.GetComponent<UiRect>()!, "New character", Sprite.Star, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(44, 44), Rgba.Hex("#FFD166")).sceneObject;
-        SceneKit.Text(c, "Key hint", "Esc to resume", new Vector2(0, 240), 24, Rgba.Hex("#A9C7E8"), width: 420);
+        DeviceWords.On(SceneKit.Text(c, "Key hint", "Esc to resume", new Vector2(0, 240), 24, Rgba.Hex("#A9C7E8"), width: 420), TipWords.Resume);
 
         // The sound switch sits in the card's top corner, so it stays clear of it at any width. A desktop has
         // nothing to vibrate, so the vibration switch is not offered (its stored setting is kept as it is).

@@ -36,6 +36,9 @@ public sealed class ActionMap
     /// <summary>Raised after any change of a binding, so the store can keep it.</summary>
     public event Action? Changed;
 
+    /// <summary>Counts the changes of the bindings, loads included: a hint that names keys words itself again when it moves.</summary>
+    public int Version { get; private set; }
+
     /// <summary>No action is pressed, held or let go: something is listening for the raw keys.</summary>
     public bool Suspended { get; set; }
 
@@ -78,6 +81,7 @@ public sealed class ActionMap
         var i = Slot(action, slot);
         if (bound[i] == control) return null;
         bound[i] = control;
+        Version++;
         Changed?.Invoke();
         return null;
     }
@@ -98,6 +102,7 @@ public sealed class ActionMap
             for (var i = 0; i < before.Length; i++) bound[i] = before[i];
             return problem;
         }
+        Version++;
         return null;
     }
 
@@ -105,6 +110,7 @@ public sealed class ActionMap
     {
         for (var i = 0; i < actions.Count; i++)
             for (var s = 0; s < Slots; s++) bound[i * Slots + s] = actions[i].Default((BindingSlot)s);
+        Version++;
         Changed?.Invoke();
     }
 

@@ -181,7 +181,7 @@ public sealed partial class UiSystem
     private Hit? First() => focusables.Count > 0 ? focusables[0] : null;
 
     // The nearest control that way: mostly along the direction, sideways only at a cost, and best of all one whose
-    // row (or column) overlaps the current one's.
+    // row (or column) overlaps the current one's. Nothing far off to the side counts as that way.
     private Hit? Nearest(in Hit from, Vector2 dir)
     {
         var origin = from.placement.Center;
@@ -199,6 +199,8 @@ public sealed partial class UiSystem
             var gap = dir.X != 0f
                 ? MathF.Max(0f, MathF.Max(fromRect.Y, r.Y) - MathF.Min(fromRect.Y + fromRect.W, r.Y + r.W))
                 : MathF.Max(0f, MathF.Max(fromRect.X, r.X) - MathF.Min(fromRect.X + fromRect.Z, r.X + r.Z));
+            // Only what lies that way: in line, or within a wide cone about the direction.
+            if (gap > 0f && across > 2f * along) continue;
             var score = along + 2f * gap + 0.3f * across;
             if (score >= bestScore) continue;
             bestScore = score;

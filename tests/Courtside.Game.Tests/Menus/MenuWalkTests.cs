@@ -1,19 +1,23 @@
 using Courtside.Game.Autoplay;
 using Courtside.Game.Scenes;
+using Courtside.Platform.Input;
 
 namespace Courtside.Game.Tests.Menus;
 
 public class MenuWalkTests
 {
-    [Fact]
-    public void TheBotWalksFromStartUpThroughTheMenusBuysWhatItCanAffordAndPlaysOn()
+    [Theory]
+    [InlineData(BotInput.Pointer)]
+    [InlineData(BotInput.Keys)]
+    [InlineData(BotInput.Pad)]
+    public void TheBotWalksFromStartUpThroughTheMenusBuysWhatItCanAffordAndPlaysOn(BotInput device)
     {
         using var rig = new MenuRig(SceneNames.StartUp, s =>
         {
             s.WriteInt("coin", 400);
             s.WriteInt("unlockedLevels", 2);
         });
-        var bot = new AutoplayBot(rig.engine);
+        var bot = new AutoplayBot(rig.engine, device: device);
         var report = new RunReport(rig.engine);
         var frames = 0;
         while (report.Matches.Count < 2 && frames++ < 60 * 60 * 8)
@@ -29,8 +33,13 @@ public class MenuWalkTests
         Assert.Equal(1, rig.Store.ReadInt("Unlocked1"));
         Assert.Equal(1, rig.Store.ReadInt("Player"));
         Assert.Equal(2, rig.Store.ReadInt("opponentcolors") - CountNextMatches(loads));
-        // Start-up 8 s, two 3 s loading screens and half a second per press: no screen held the bot up.
-        Assert.InRange(rig.engine.Scenes.Loads[3].gameTime, 14, 18);
+        // Start-up 8 s, two 3 s loading screens and half a second per press (the keys walk the focus there a
+        // tenth of a second a step): no screen held the bot up.
+        Assert.InRange(rig.engine.Scenes.Loads[3].gameTime, 14, device == BotInput.Pointer ? 18 : 20);
+        if (device == BotInput.Pointer) return;
+        // Keys or the pad alone: the pointer never moved, and the device the game saw last is the bot's.
+        Assert.Equal(Vector2.Zero, rig.engine.Input.pointerPosition);
+        Assert.Equal(device == BotInput.Keys ? InputDevice.Keyboard : InputDevice.Gamepad, rig.engine.Input.lastDevice);
     }
 
     // Each way from the results into the next match moves the opponent colour on by one.

@@ -29,12 +29,12 @@ public sealed class AdsRunTests : IDisposable
         public void Dispose() => engine.Dispose();
     }
 
-    private static Run Play(ClientSettings clients, int matches, int seed, string? folder = null)
+    private static Run Play(ClientSettings clients, int matches, int seed, string? folder = null, BotInput device = BotInput.Pointer)
     {
         var engine = new Engine(new EngineOptions { Seed = seed, RethrowCallbackErrors = true, DataFolder = folder });
         GameSetup.Install(engine, clients);
         engine.Boot("0");
-        var run = new Run(engine, new RunReport(engine), new AutoplayBot(engine));
+        var run = new Run(engine, new RunReport(engine), new AutoplayBot(engine, device: device));
         var guard = 0;
         while (run.report.Matches.Count < matches && guard++ < 60 * 60 * 30)
         {
@@ -97,5 +97,17 @@ public sealed class AdsRunTests : IDisposable
             .OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Key}={k.Value}"));
         Assert.Equal(Matches(without), Matches(withAds));
         Assert.Equal(Store(without), Store(withAds));
+    }
+
+    [Theory]
+    [InlineData(BotInput.Keys)]
+    [InlineData(BotInput.Pad)]
+    public void KeysOrAPadAloneAnswerTheConsentDialogAndCloseTheInterstitial(BotInput device)
+    {
+        var folder = Folder();
+        using var run = Play(BuildSettings.Clients, matches: 4, seed: 3, folder, device);
+        Assert.True(run.bot.OverlaysAnswered >= 2); // the consent dialog and an interstitial after the third match
+        Assert.True(File.Exists(Path.Combine(folder, LocalConsentClient.FileName)));
+        Assert.Equal(Vector2.Zero, run.engine.Input.pointerPosition);
     }
 }

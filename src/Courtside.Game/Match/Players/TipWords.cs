@@ -1,0 +1,42 @@
+using Courtside.Platform.Input;
+
+namespace Courtside.Game.Match;
+
+/// <summary>
+/// What the match's hints say for each device, with the controls named as they are bound: a touch or the mouse
+/// swipes, the keys and the pad hold Hit and let go.
+/// </summary>
+public static class TipWords
+{
+    public static string Serve(InputDevice device, ActionMap map) => device switch
+    {
+        InputDevice.Keyboard => $"Hold {Key(map, MatchActions.Hit)} when the bar is where you want, let go to serve",
+        InputDevice.Gamepad => $"Hold {Pad(map, MatchActions.Hit)} when the bar is where you want, let go to serve",
+        _ => "Press when the bar is where you want, then swipe",
+    };
+
+    public static string Hit(InputDevice device, ActionMap map) => device switch
+    {
+        InputDevice.Keyboard => $"Hold {Key(map, MatchActions.Hit)}, let go to hit!",
+        InputDevice.Gamepad => $"Hold {Pad(map, MatchActions.Hit)}, let go to hit!",
+        _ => "Swipe to hit!",
+    };
+
+    public static string Aim(InputDevice device, ActionMap map) => device switch
+    {
+        InputDevice.Keyboard => $"Steer with {Key(map, MatchActions.AimLeft)} / {Key(map, MatchActions.AimRight)} while you hold",
+        InputDevice.Gamepad => "Lean the stick while you hold to aim",
+        _ => "Swipe sideways to aim",
+    };
+
+    /// <summary>The pause card's way back to the match.</summary>
+    public static string Resume(InputDevice device, ActionMap map) => device switch
+    {
+        InputDevice.Gamepad => $"{Pad(map, MatchActions.Pause)} to resume",
+        _ => $"{Key(map, MatchActions.Pause)} to resume",
+    };
+
+    private static string Key(ActionMap map, InputAction a) => map[a, BindingSlot.Key].Name;
+
+    private static string Pad(ActionMap map, InputAction a) => map[a, BindingSlot.Pad].Name;
+}
