@@ -27,7 +27,7 @@ public sealed class OutsideClients : ITickedService
         Reachability = LocalReachability;
         LocalConsent = new LocalConsentClient(Mailbox, Settings, seed * 31 + 1, Takeover, Reachability, engine.Log, engine.DataFolder);
         Consent = LocalConsent;
-        LocalAds = new LocalAdClient(Mailbox, Settings, engine.Clock, seed * 31 + 2, Takeover, Reachability, () => Consent.Status, engine.Input);
+        LocalAds = new LocalAdClient(Mailbox, Settings, engine.Clock, seed * 31 + 2, Takeover, Reachability, () => Consent.Status, engine.Actions);
         Ads = LocalAds;
         Attribution = new LocalAttributionClient(Mailbox, Settings, seed * 31 + 3, Analytics);
         LevelAnalytics = new LocalLevelAnalyticsClient(Analytics);
@@ -65,7 +65,7 @@ public sealed class OutsideClients : ITickedService
     public void Tick()
     {
         Mailbox.Deliver(failed);
-        LocalConsent.Tick(engine.Input);
+        LocalConsent.Tick(engine.Actions);
         LocalAds.Tick();
     }
 

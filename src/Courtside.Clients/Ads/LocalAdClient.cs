@@ -27,7 +27,7 @@ public sealed class LocalAdClient : IAdClient
     private readonly ScreenTakeover takeover;
     private readonly IReachability network;
     private readonly Func<ConsentStatus> consent;
-    private readonly InputState input;
+    private readonly ActionMap actions;
     private readonly Dictionary<int, Slot> slots = new();
     private readonly List<string> journal = new();
     private IAdRevenueListener? revenueListener;
@@ -63,9 +63,9 @@ public sealed class LocalAdClient : IAdClient
     }
 
     internal LocalAdClient(ClientMailbox mail, ClientSettings settings, Clock clock, int seed, ScreenTakeover takeover,
-        IReachability network, Func<ConsentStatus> consent, InputState input)
+        IReachability network, Func<ConsentStatus> consent, ActionMap actions)
     {
-        this.input = input;
+        this.actions = actions;
         this.mail = mail;
         this.settings = settings;
         this.clock = clock;
@@ -199,7 +199,8 @@ public sealed class LocalAdClient : IAdClient
     {
         RefreshTags();
         if (fullScreen is not { } ad) return;
-        if (ad.close.sceneObject.activeSelf && (input.TakeKey(Key.Escape) | input.TakeKey(Key.Enter) | input.TakeKey(Key.Space)))
+        // Confirm presses the focused Close through the UI; Back closes it too, once it shows.
+        if (ad.close.sceneObject.activeSelf && actions.Take(UiActions.Back))
         {
             Close();
             return;

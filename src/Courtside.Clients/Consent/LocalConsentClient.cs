@@ -123,10 +123,10 @@ public sealed class LocalConsentClient : IConsentClient
 
     private bool Online => network.reachability != NetworkReachability.NotReachable;
 
-    /// <summary>Esc declines, as the Decline button does: a dialog closes by key too, and closing it gives no consent.</summary>
-    internal void Tick(Platform.Input.InputState input)
+    /// <summary>Back (Esc, B) declines, as the Decline button does: a dialog closes by key too, and closing it gives no consent.</summary>
+    internal void Tick(Platform.Input.ActionMap actions)
     {
-        if (IsFormShowing && input.TakeKey(Platform.Input.Key.Escape)) Answered("declined");
+        if (IsFormShowing && actions.Take(Platform.Input.UiActions.Back)) Answered("declined");
     }
 
     private double Latency() => dice.Range(settings.ConsentSecondsMin, settings.ConsentSecondsMax);

@@ -23,7 +23,7 @@ public sealed class DeviceWords : Component
     private void Refresh()
     {
         if (label is null || words is null) return;
-        var map = Engine.Current.Actions;
+        var map = engine.Actions;
         var device = PlayerInput.device;
         if (device == shownFor && map.Version == shownVersion) return;
         shownFor = device;

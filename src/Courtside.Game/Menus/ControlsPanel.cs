@@ -40,8 +40,8 @@ public sealed class ControlsPanel : Component
         if (listening is not null) StopListening(null);
         listening = cell;
         listenFrame = Time.frameCount;
-        listenUntil = Engine.Current.Clock.RealTimeExact + ListenSeconds;
-        Engine.Current.Actions.Suspended = true;
+        listenUntil = engine.Clock.RealTimeExact + ListenSeconds;
+        engine.Actions.Suspended = true;
         cell.caption.text = Waiting;
         Say(cell.slot == BindingSlot.Pad ? $"Press a pad button for {cell.action.caption}" : $"Press a key for {cell.action.caption}");
     }
@@ -49,20 +49,20 @@ public sealed class ControlsPanel : Component
     public void ResetToDefaults()
     {
         StopListening(null);
-        Engine.Current.Actions.ResetToDefaults();
+        engine.Actions.ResetToDefaults();
         Say("Every control is back to its default");
     }
 
     protected override void Update()
     {
         if (listening is { } cell && Time.frameCount > listenFrame) Hear(cell);
-        if (Engine.Current.Actions.Version != shownVersion) ShowBindings();
+        if (engine.Actions.Version != shownVersion) ShowBindings();
     }
 
     private void Hear(Cell cell)
     {
-        var input = Engine.Current.Input;
-        var map = Engine.Current.Actions;
+        var input = engine.Input;
+        var map = engine.Actions;
         var wantsPad = cell.slot == BindingSlot.Pad;
         foreach (var c in input.PressedThisFrame)
         {
@@ -71,7 +71,7 @@ public sealed class ControlsPanel : Component
             StopListening(refusal ?? $"{cell.action.caption}: {c.Name}");
             return;
         }
-        if (input.pointerDown || Engine.Current.Clock.RealTimeExact >= listenUntil)
+        if (input.pointerDown || engine.Clock.RealTimeExact >= listenUntil)
             StopListening($"Nothing pressed: {cell.action.caption} keeps {map[cell.action, cell.slot].Name}");
     }
 
@@ -80,14 +80,14 @@ public sealed class ControlsPanel : Component
         if (listening is null) return;
         var cell = listening;
         listening = null;
-        Engine.Current.Actions.Suspended = false;
-        cell.caption.text = Engine.Current.Actions[cell.action, cell.slot].Name;
+        engine.Actions.Suspended = false;
+        cell.caption.text = engine.Actions[cell.action, cell.slot].Name;
         if (saying is not null) Say(saying);
     }
 
     private void ShowBindings()
     {
-        var map = Engine.Current.Actions;
+        var map = engine.Actions;
         shownVersion = map.Version;
         foreach (var c in cells)
             if (c != listening) c.caption.text = map[c.action, c.slot].Name;

@@ -239,7 +239,7 @@ public sealed partial class DanceScene : Component
     {
         if (bar is not null) bar.fillAmount += duration > 0f ? Time.deltaTime / duration : 1f;
         // Confirm with nothing to press is a tap of the screen.
-        var tap = PlayerInput.pointerDown || (PlayerInput.Pressed(UiActions.Confirm) && !Engine.Current.Ui.ConfirmTaken);
+        var tap = PlayerInput.pointerDown || (PlayerInput.Pressed(UiActions.Confirm) && !engine.Ui.ConfirmTaken);
         if (!continued && !leaving && (tap || bar is null || bar.fillAmount >= 1f))
         {
             // Once per visit: the bracket is revealed once.

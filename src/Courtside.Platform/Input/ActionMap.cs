@@ -179,6 +179,32 @@ public sealed class ActionMap
         return input.Held(bound[i]) || input.Held(bound[i + 1]) || input.Held(bound[i + 2]) || sticks[i / Slots].on;
     }
 
+    /// <summary>
+    /// This frame's press of the action, taken by whoever asks first (the UI's Confirm, an overlay's Back): true once,
+    /// and no action bound to the same controls sees it go down this frame, so the Esc that closes an ad does not
+    /// also open the pause menu behind it.
+    /// </summary>
+    public bool Take(InputAction action)
+    {
+        if (!Pressed(action)) return false;
+        var i = Slot(action, BindingSlot.Key);
+        for (var s = 0; s < Slots; s++) input.Take(bound[i + s]);
+        if (action.stick is { } taken)
+        {
+            // The stick's lean pressed every action on that way of that axis.
+            for (var a = 0; a < actions.Count; a++)
+            {
+                if (actions[a].stick is { } other && other == taken)
+                {
+                    var st = sticks[a];
+                    st.pressed = false;
+                    sticks[a] = st;
+                }
+            }
+        }
+        return true;
+    }
+
     /// <summary>Let go this frame: the last of its controls came up.</summary>
     public bool Released(InputAction action)
     {

@@ -74,10 +74,15 @@ public sealed class InputState
     public float Axis(PadAxis axis) => axes[(int)axis];
 
     /// <summary>
-    /// This frame's press of <paramref name="key"/> taken by whoever asks first (an overlay's Close): true once, and
-    /// nobody else sees it this frame, so the Esc that closes an ad does not also open the pause menu behind it.
+    /// This frame's press of <paramref name="c"/> taken by whoever asks first: true once, and nobody else sees it go
+    /// down this frame (it still counts as held). Actions take their presses through <see cref="ActionMap.Take"/>.
     /// </summary>
-    public bool TakeKey(Key key) => keysDown.Remove(key);
+    public bool Take(Control c)
+    {
+        if (!Pressed(c)) return false;
+        controlPressed[c.Index] = false;
+        return true;
+    }
 
     /// <summary>
     /// The game does not see the pointer or keys (an overlay owns the screen); the UI still does, so the

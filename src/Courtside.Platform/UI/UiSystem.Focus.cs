@@ -75,17 +75,18 @@ public sealed partial class UiSystem
         SetFocus(f);
         if (actions.Suspended) return;
 
-        if (actions.Pressed(UiActions.Confirm))
+        // What the focus uses is gone for the game behind (a Space that presses Resume starts no shot).
+        if (actions.Take(UiActions.Confirm))
         {
             ConfirmTaken = true;
             if (f.self is Button b && Usable(b)) engine.World.SafeCall(b, b.click);
             return;
         }
 
-        var dir = actions.Pressed(UiActions.Up) ? new Vector2(0, -1)
-            : actions.Pressed(UiActions.Down) ? new Vector2(0, 1)
-            : actions.Pressed(UiActions.Left) ? new Vector2(-1, 0)
-            : actions.Pressed(UiActions.Right) ? new Vector2(1, 0)
+        var dir = actions.Take(UiActions.Up) ? new Vector2(0, -1)
+            : actions.Take(UiActions.Down) ? new Vector2(0, 1)
+            : actions.Take(UiActions.Left) ? new Vector2(-1, 0)
+            : actions.Take(UiActions.Right) ? new Vector2(1, 0)
             : Vector2.Zero;
         if (dir == Vector2.Zero) return;
 
