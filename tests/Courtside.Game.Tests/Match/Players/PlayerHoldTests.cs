@@ -107,9 +107,9 @@ public sealed class PlayerHoldTests : IDisposable
     [Fact]
     public void AHeldServeTakesTheFillAtThePressAndFiresOnTheRelease()
     {
+        player.powerbarSpeedMin = player.powerbarSpeedMax = 0; // the bar holds its fill
         player.SetBar(true);
         rig.Step();
-        player.powerbarSpeed = 0;
         player.indicatorFill.fillAmount = 0.96f;
         Finger.Down(rig.engine, PadA);
         player.indicatorFill.fillAmount = 0.2f; // the bar moves on; the press has taken its fill
