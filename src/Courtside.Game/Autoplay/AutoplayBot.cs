@@ -25,6 +25,7 @@ public sealed partial class AutoplayBot
     public const float Reaction = 0.27f;           // scaled seconds from the marker showing to the press
     public const float Retry = 0.12f;              // from a swipe that did not count to the next press
     public const float WinnerChance = 0.7f;        // aims for the side away from the opponent
+    public const float WideMargin = 0.85f;         // of the widest aim a press's timing allows
     public const float PerfectServeChance = 0.15f; // waits for a bar above 0.95
     public const float SwipeUp = 80f;              // canvas pixels the swipe means to travel up the screen
     public static readonly Vector2 TouchPoint = new(640, 470);
@@ -32,7 +33,7 @@ public sealed partial class AutoplayBot
     // The spreads, from the weakest player (skill 0) to the best (skill 1). The bot watches the ball and means
     // to strike it at the strike point; how far off it is, in seconds of the ball's travel, is a normal draw
     // that leans a little late, as a person's reactions do.
-    public const float TimingSpreadWorst = 0.2f, TimingSpreadBest = 0.075f; // seconds
+    public const float TimingSpreadWorst = 0.2f, TimingSpreadBest = 0.055f; // seconds
     public const float LateLean = 0.3f;                                     // of the spread
     public const float AimSpreadWorst = 3f, AimSpreadBest = 0.5f;           // world units of aim
     public const float LengthSpreadWorst = 40f, LengthSpreadBest = 10f;     // canvas pixels
@@ -214,6 +215,7 @@ public sealed partial class AutoplayBot
         if (GameManager.Instance is { bonus: true }) aim = BonusAim(opponentX);
         else if (Strategy.kind == BotStrategy.Kind.Wide) aim = away * band;
         else if (Strategy.kind == BotStrategy.Kind.Straight) aim = 0f;
+        else if (TimedWidth(player) is { } wide) aim = away * wide * band + Normal() * AimSpread;
         else if (dice.value < WinnerChance) aim = away * dice.Range(0.55f, 0.95f) * band + Normal() * AimSpread;
         else aim = dice.Range(-0.4f, 0.4f) * band + Normal() * AimSpread;
         var sensitivity = MathF.Max(player.swipeSensitivity, 1e-4f);
@@ -221,6 +223,15 @@ public sealed partial class AutoplayBot
         var dx = -aim / sensitivity;
         var up = MathF.Max(0f, SwipeUp + Normal() * LengthSpread);
         swipe = new Vector2(dx, -up);
+    }
+
+    // A player feels how well a rally press was timed and goes as wide as that timing allows, with a margin:
+    // the share of the band to aim at, or none for a serve or without timing windows.
+    private static float? TimedWidth(Player player)
+    {
+        if (player.showBar || player.timing is not { } timing || player.ball is not { } ball || !ball.Exists()) return null;
+        var error = timing.Error(ball.position.Z, player.node.position.Z);
+        return Math.Clamp((1f - MathF.Abs(error) / timing.good) / timing.wideNarrowing, 0f, 1f) * WideMargin;
     }
 
     /// <summary>A standard normal draw from the bot's own generator.</summary>

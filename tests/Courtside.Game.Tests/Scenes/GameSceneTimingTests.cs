@@ -20,7 +20,7 @@ public sealed class GameSceneTimingTests
     [Theory]
     [InlineData(-0.1f, 0f, "Perfect!", null)]
     [InlineData(0.9f, 0f, "Good", null)]
-    [InlineData(1.6f, 0f, "Late", null)]                       // late, straight: off-time but it may well go over
+    [InlineData(1.45f, 0f, "Late", null)]                      // late, straight: off-time but it may well go over
     [InlineData(-3.3f, 1f, "Early", PointRecord.Net)]          // the ring's early edge, fully wide: into the net
     public void WhenThePressComesDecidesTheShot(float pressAtError, float wide, string label, string? certainLoss)
     {
@@ -31,8 +31,9 @@ public sealed class GameSceneTimingTests
         var timing = player.timing!;
         gm.playerServeOnly = true; // the next serve after this point is ours: nothing else puts a ball in play
         player.SetBar(false);
+        gm.opponent!.pressure = null; // a ball at the level's own pace, not mixed: each case lands on its depth
         gm.Serve();
-        gm.opponent!.HitBall(false, null);
+        gm.opponent.HitBall(false, null);
         var ball = gm.ballScript!;
 
         StepUntil(engine, () => timing.Error(ball.node.position.Z, player.node.position.Z) >= pressAtError && player.rangeCircle.GetBool("Show"));

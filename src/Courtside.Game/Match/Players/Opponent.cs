@@ -215,6 +215,8 @@ public sealed class Opponent : Component
         player.sceneObject.GetComponent<Player>()?.SetTarget(aim);
         ball!.position = spawnPosition.Exists() ? spawnPosition.position : servePoint.position;
         var pace = pressed < 0f || pressure is null ? 1f : pressure.ReturnPace(p, incoming);
+        // The match's opponent mixes its pace, serves included; the bonus round's plays every ball alike.
+        if (pressure is not null && level is not null && GetComponentInChildren<Target>() is null) pace *= pressure.PaceMix(Rand.value);
         var speedOut = force * pace;
         script.rb.velocity = erred
             ? Trajectory.IntoTheNet(ball.position, dir, speedOut, netZ, NetAimHeight, engine.Physics.gravity)

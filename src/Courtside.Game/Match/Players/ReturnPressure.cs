@@ -11,13 +11,20 @@ public sealed record OpponentLevel(string name, float speed, float reach, float 
 /// What makes a return hard for the opponent: a fast shot (<see cref="Pressure"/>'s pace, the shot's speed as a
 /// share of the player's force), a long run to the line of the shot, and a ball at the end of its reach. Under
 /// pressure it errs more often (into the net), and what it does return is softer and more central; an easy ball
-/// it attacks. A long rally tires it, so no rally goes on for ever.
+/// it attacks. It mixes its pace, so no fixed rhythm stands in for watching the ball. A long rally tires it,
+/// so no rally goes on for ever.
 /// </summary>
 public sealed record ReturnPressureTuning(
     float paceFree, float paceFull, float paceWeight, float runFull, float runWeight, float stretchWeight,
     float fatigueFrom, float fatiguePerShot, float weakAt, float weakPace, float weakAim,
-    float attackBelow, float attackPace)
+    float attackBelow, float attackPace, float paceSpread)
 {
+    /// <summary>
+    /// Each return's pace is the level's times a draw within <see cref="paceSpread"/> either side of 1, so the
+    /// ball never comes at one speed: a fixed delay after the ring cannot stand in for watching it.
+    /// </summary>
+    public float PaceMix(float draw) => 1f + paceSpread * (2f * Math.Clamp(draw, 0f, 1f) - 1f);
+
     /// <summary>0 for a gentle ball struck straight at it, about 1 for a hard, wide one at full stretch.</summary>
     public float Pressure(float pace, float run, float stretch)
     {

@@ -30,6 +30,18 @@ public sealed class ReturnPressureTests
     }
 
     [Fact]
+    public void ItMixesItsPaceSoAFixedDelayAfterTheRingMeetsTheBallOffTime()
+    {
+        // A press 0.3 s after the ring shows, against the last level's slowest and fastest returns.
+        var t = RallyTuning.Timing;
+        Timing PressAfterRing(float draw) =>
+            t.Grade(-t.earliest + 0.3f * Definitions.MatchTuning.OpponentForce * Hard.pace * P.PaceMix(draw), 0f).timing;
+        Assert.Equal(1f, P.PaceMix(0.5f));
+        Assert.NotEqual(PressAfterRing(0f), PressAfterRing(1f));
+        Assert.True(PressAfterRing(0f) != Timing.Late && PressAfterRing(1f) == Timing.Late, "the fast ball has passed the strike point");
+    }
+
+    [Fact]
     public void ALongRallyTiresItUntilItCannotGoOnPastFortyShots()
     {
         Assert.Equal(P.ErrorChance(Hard, 0f, 2), P.ErrorChance(Hard, 0f, (int)P.fatigueFrom));
