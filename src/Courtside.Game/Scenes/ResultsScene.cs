@@ -322,7 +322,7 @@ public static class ResultsScene
     // How the points were won and lost, on a card at the left of the stage, clear of the dancers.
     private static void BuildBreakdown(UiRect main)
     {
-        var card = SceneKit.Rect(main, "Breakdown", new Vector2(0, 0.5f), new Vector2(20, 10), new Vector2(380, 150), new Vector2(0, 0.5f));
+        var card = SceneKit.Rect(main, "Breakdown", new Vector2(0, 0.5f), new Vector2(20, 10), new Vector2(400, 150), new Vector2(0, 0.5f));
         card.maxWidthOfParent = 0.4f;
         var back = card.sceneObject.AddComponent<Image>();
         back.sprite = Sprite.RoundedRect;
@@ -332,7 +332,7 @@ public static class ResultsScene
         b.card = card.sceneObject;
         Label Line(string name, string text, float y, float size, Rgba colour)
         {
-            var l = SceneKit.Text(card, name, text, new Vector2(0, y), size, colour, width: 352);
+            var l = SceneKit.Text(card, name, text, new Vector2(0, y), size, colour, width: 372);
             l.alignment = TextAlign.Left;
             return l;
         }

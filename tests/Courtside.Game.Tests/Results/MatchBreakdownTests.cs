@@ -29,14 +29,14 @@ public sealed class MatchBreakdownTests
         Assert.Equal((3, 5), (f.won, f.lost));
         Assert.Equal(points.Length, f.won + f.lost);
         Assert.Equal(new TimingCounts(1, 1, 2, 1, -0.6f, 8.91f), f.timing with { errorSum = MathF.Round(f.timing.errorSum, 3), errorSquares = MathF.Round(f.timing.errorSquares, 3) });
-        Assert.Equal("Won 3: 1 winners, 1 fire balls, 1 rival errors", f.WonLine);
-        Assert.Equal("Lost 5: 1 in the net, 1 on your side, 2 missed, 1 too early", f.LostLine);
+        Assert.Equal("Won 3: 1 winner, 1 fire ball, 1 rival error", f.WonLine);
+        Assert.Equal("Lost 5: 1 net, 1 own side, 2 missed, 1 too early", f.LostLine);
         Assert.Equal("Timing: 2 perfect, 1 good, 1 early, 1 late", f.TimingLine);
     }
 
     [Theory]
     [InlineData(3, 1, 0, 0, "Practise: wait a moment, hit as the ball reaches you")]
-    [InlineData(0, 1, 3, 0, "Practise: hit a touch sooner, before the ball passes you")]
+    [InlineData(0, 1, 3, 0, "Practise: hit sooner, before the ball passes you")]
     [InlineData(0, 9, 0, 2, "Practise: press while the ring shows")]
     [InlineData(0, 9, 0, 0, "A perfect match!")]
     public void TheAdviceNamesWhatCostTheMost(int early, int good, int late, int missed, string advice)
