@@ -81,10 +81,21 @@ public sealed class LocalAdClient : IAdClient
     public bool Testing { get; private set; }
     public bool ChildDirected { get; private set; }
 
-    /// <summary>Every request the game made, as "cache 3", "show 16 mainmenu", "destroy 4"...: what a test checks.</summary>
+    /// <summary>
+    /// The requests the game made, as "cache 3", "show 16 mainmenu", "destroy 4"...: what a test checks. The newest
+    /// <see cref="MaxJournal"/> at most, so a long career does not grow by a line an ad.
+    /// </summary>
     public IReadOnlyList<string> Journal => journal;
 
+    public const int MaxJournal = 2000;
+
     public int Count(string request) => journal.Count(j => j == request);
+
+    private void Note(string request)
+    {
+        if (journal.Count >= MaxJournal) journal.RemoveRange(0, MaxJournal / 2);
+        journal.Add(request);
+    }
 
     public bool FullScreenShowing => fullScreen is not null;
     public bool BannerShowing => bannerView.Exists();
@@ -110,7 +121,7 @@ public sealed class LocalAdClient : IAdClient
 
     public void Initialize(string appKey, int typeMask, IAdInitializationListener listener)
     {
-        journal.Add(string.Create(CultureInfo.InvariantCulture, $"initialize {typeMask}"));
+        Note(string.Create(CultureInfo.InvariantCulture, $"initialize {typeMask}"));
         if (initializing || IsInitialized) return;
         initializing = true;
         mail.Post(settings.InitSeconds, () =>
@@ -132,7 +143,7 @@ public sealed class LocalAdClient : IAdClient
 
     public void Cache(int type)
     {
-        journal.Add(string.Create(CultureInfo.InvariantCulture, $"cache {type}"));
+        Note(string.Create(CultureInfo.InvariantCulture, $"cache {type}"));
         if (!slots.TryGetValue(type, out var slot) || slot.state != State.Idle) return; // one load at a time per kind
         if (!IsInitialized)
         {
@@ -147,7 +158,7 @@ public sealed class LocalAdClient : IAdClient
 
     public void Show(int typeOrStyle, string? placement = null)
     {
-        journal.Add(placement is null ? $"show {typeOrStyle}" : $"show {typeOrStyle} {placement}");
+        Note(placement is null ? $"show {typeOrStyle}" : $"show {typeOrStyle} {placement}");
         var kind = AdType.KindOf(typeOrStyle);
         if (!slots.TryGetValue(kind, out var slot) || kind == AdType.Mrec) return;
         if (!Presentable(slot)) return;
@@ -170,7 +181,7 @@ public sealed class LocalAdClient : IAdClient
 
     public void ShowMrecView(int x, int y, string placement)
     {
-        journal.Add(string.Create(CultureInfo.InvariantCulture, $"mrec {x} {y} {placement}"));
+        Note(string.Create(CultureInfo.InvariantCulture, $"mrec {x} {y} {placement}"));
         var slot = slots[AdType.Mrec];
         if (!Presentable(slot)) return;
         Remove(ref mrecView);
@@ -181,7 +192,7 @@ public sealed class LocalAdClient : IAdClient
 
     public void Destroy(int type)
     {
-        journal.Add(string.Create(CultureInfo.InvariantCulture, $"destroy {type}"));
+        Note(string.Create(CultureInfo.InvariantCulture, $"destroy {type}"));
         if (type == AdType.Banner) Remove(ref bannerView);
         else if (type == AdType.Mrec) Remove(ref mrecView);
         else return;
