@@ -68,6 +68,26 @@ public sealed class DiskFaultTests : IDisposable
     }
 
     [SkippableFact]
+    public void ReadOnlyFileSystemShowsTheProgressAndLeavesEveryFileAsItWas()
+    {
+        var folder = FullDisk("{\"ints\": {\"coin\": 80, \"unlockedLevels\": 4}}");
+        File.Delete(Path.Combine(folder, "filler"));
+        Skip.If(Run("mount", "-o", "remount,ro", folder) != 0, "remounting the tmpfs read-only was refused here");
+        var before = File.ReadAllText(Progress(folder));
+
+        using (var engine = new Engine(new EngineOptions { DataFolder = folder }))
+        {
+            Assert.Contains("read-only", Assert.Single(engine.Log.Lines).text, StringComparison.Ordinal);
+            Assert.Equal(4, engine.Store.ReadInt("unlockedLevels"));
+            engine.Store.WriteInt("coin", 90);
+            for (var i = 0; i < 120; i++) engine.Step(1f / 60);
+        }
+
+        Assert.Equal(before, File.ReadAllText(Progress(folder)));
+        Assert.Equal([Progress(folder)], Directory.GetFileSystemEntries(folder));
+    }
+
+    [SkippableFact]
     public void DiskThatFillsDuringPlayKeepsTheOldSaveAndSavesOnceThereIsRoom()
     {
         var folder = FullDisk("{\"ints\": {\"coin\": 1}}");
