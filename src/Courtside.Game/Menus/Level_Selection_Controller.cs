@@ -16,7 +16,7 @@ public sealed class Level_Selection_Controller : Component
 
     public List<Material> material = new();
     public MeshRenderer? rend;
-    public int levelsUnlocked;
+    public int levelsUnlocked { get; private set; }
     public List<Button> buttons = new();
     public Sprite? newSprite;
     public SceneObject? levelSelection;

@@ -115,8 +115,7 @@ public sealed class Player_Selection : Component
         foreach (var canvas in copy.GetComponentsInChildren<Canvas>(includeInactive: true)) canvas.sceneObject.SetActive(false);
         if (copy.GetComponent<ModifyOutfit>() is { } dress)
         {
-            dress.outfit = outfit;
-            dress.SetOutfit(false);
+            dress.Wear(outfit);
             // The copy dressed itself as the selected character first; only this outfit's hat may show.
             for (var i = 0; i < dress.hatRenderers.Count; i++) dress.hatRenderers[i].enabled = i == outfit.hatType;
         }

@@ -11,8 +11,8 @@ namespace Courtside.Game.Services;
 public sealed class Tallivo : Component
 {
     public string key = BuildSettings.AttributionKey;
-    public bool isInilizationCompleted;
-    public bool once;
+    public bool isInilizationCompleted { get; private set; }
+    public bool once { get; private set; }
 
     private IAttributionClient client => engine.Clients.Attribution;
 

@@ -29,17 +29,17 @@ public sealed partial class adsManager : Component, IAdListener, IAdInitializati
     public bool forChildern = BuildSettings.ChildDirected;
     public bool IsLoadWithTimeDelay = BuildSettings.LoadWithTimeDelay;
     public bool isUsedIntersitital = BuildSettings.UseInterstitials;
-    public Action? closeIntersitital;
+    public Action? closeIntersitital { get; private set; }
     public float IntersitialNextLoadTime = 10.0f;
     public bool isUsedRewarded = BuildSettings.UseRewarded;
-    public Action? RewardedCallBack;
+    public Action? RewardedCallBack { get; private set; }
     public float RewardedNextLoadTime = 10.0f;
     public bool isUsedBanner = BuildSettings.UseBanners;
     public float BannerNextLoadTime = 10.0f;
     public bool isUsedMediumBanner = BuildSettings.UseMrecs;
     public float MediumBannerNextLoadTime = 10.0f;
-    public bool isgetGaid = true;
-    public ConsentForm? _consentForm;
+    public bool isgetGaid { get; private set; } = true;
+    public ConsentForm? _consentForm { get; private set; }
 
     // Kinds asked of the client and not answered yet: asking again would only pile up requests.
     private readonly HashSet<int> loading = new();

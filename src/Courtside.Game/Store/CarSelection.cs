@@ -13,7 +13,7 @@ public sealed class CarSelection : Component
     public Button buy = null!;
     public Label priceText = null!;
     public int[] carPrices = [];
-    public int currentCar;
+    public int currentCar { get; private set; }
 
     protected override void Start()
     {
@@ -38,7 +38,7 @@ public sealed class CarSelection : Component
         else if (currentCar < 0) currentCar = n - 1;
 
         var save = SaveManager.Required;
-        save.currentCar = currentCar;
+        save.ChooseCar(currentCar);
         save.Save();
         SelectCar(currentCar);
     }
@@ -46,10 +46,9 @@ public sealed class CarSelection : Component
     public void BuyCar()
     {
         var save = SaveManager.Required;
-        save.money -= carPrices[currentCar];
+        save.ChangeMoney(-carPrices[currentCar]);
         // A save with fewer entries than the shop has cars must not take the money and keep the car.
-        if (currentCar >= save.carsUnlocked.Length) Array.Resize(ref save.carsUnlocked, currentCar + 1);
-        save.carsUnlocked[currentCar] = true;
+        save.Own(currentCar);
         save.Save();
         UpdateUI();
     }

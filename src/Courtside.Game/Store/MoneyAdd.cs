@@ -14,7 +14,7 @@ public sealed class MoneyAdd : Component
     private static void Change(int amount)
     {
         var save = SaveManager.Required;
-        save.money += amount;
+        save.ChangeMoney(amount);
         save.Save();
     }
 }

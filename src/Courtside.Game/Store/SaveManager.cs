@@ -15,9 +15,26 @@ public sealed class SaveManager : Component
 
     public static SaveManager? instance => Single<SaveManager>.Instance;
 
-    public int currentCar;
-    public int money;
-    public bool[] carsUnlocked = NewCarsUnlocked();
+    // Changed by the shop through the methods below, and by a load; every change is saved by the caller's Save().
+    public int currentCar { get; private set; }
+    public int money { get; private set; }
+    public bool[] carsUnlocked { get; private set; } = NewCarsUnlocked();
+
+    public void ChangeMoney(int amount) => money += amount;
+
+    public void ChooseCar(int car) => currentCar = car;
+
+    /// <summary>Car <paramref name="car"/> is owned; a save with fewer entries grows to hold it.</summary>
+    public void Own(int car)
+    {
+        if (car >= carsUnlocked.Length)
+        {
+            var cars = carsUnlocked;
+            Array.Resize(ref cars, car + 1);
+            carsUnlocked = cars;
+        }
+        carsUnlocked[car] = true;
+    }
 
     /// <summary>Runs once the new save is on disk, just before it replaces the old one; tests fail a save here.</summary>
     internal Action? beforeReplace;

@@ -54,12 +54,7 @@ public static class GameScreens
     public static Engine Results(bool won, IReadOnlyDictionary<string, int>? stored, float seconds, int seed = 1)
     {
         var engine = Engine(stored, seed);
-        var carrier = new SceneObject("MatchInfo");
-        carrier.KeepAcrossLoads();
-        var info = carrier.AddComponent<MatchInfo>();
-        info.won = won;
-        info.scoreText = won ? "3 - 1" : "1 - 3";
-        info.levelNo = 2;
+        MatchInfo.Leave(won, levelNo: 2, won ? "3 - 1" : "1 - 3");
         engine.Boot(SceneNames.DanceScene);
         engine.Step(Frame);
         Run(engine, seconds);

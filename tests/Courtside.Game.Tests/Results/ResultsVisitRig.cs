@@ -37,14 +37,7 @@ internal sealed class ResultsVisitRig : IDisposable
     }
 
     /// <summary>A result as the match leaves it: on its own object that survives the load.</summary>
-    public MatchInfo Leave(bool won, string score, int levelNo)
-    {
-        var info = Survivor("MatchInfo").AddComponent<MatchInfo>();
-        info.won = won;
-        info.scoreText = score;
-        info.levelNo = levelNo;
-        return info;
-    }
+    public static MatchInfo Leave(bool won, string score, int levelNo) => MatchInfo.Leave(won, levelNo, score);
 
     private static SceneObject Survivor(string name)
     {

@@ -25,7 +25,7 @@ public sealed class SingleInstancesTests
         Assert.True(levels.Exists());
         engine.Scenes.Load(SceneNames.CarShop);
         engine.Step(1f / 60);
-        if (money is { } m) SaveManager.instance!.money = m;
+        if (money is { } m) SaveManager.instance!.ChangeMoney(m - SaveManager.instance.money);
         engine.Scenes.Load(SceneNames.GameScene);
         engine.Step(1f / 60);
         return Current() with { levels = levels };

@@ -73,10 +73,7 @@ public sealed class ProgressRepairTests : IDisposable
     {
         using var engine = Launch("\"Tournament\": -5, \"Tournament Match Number\": 2, \"Match\": 40");
         new SceneObject("analytics").AddComponent<LeveloraInitializer>();
-        var carrier = new SceneObject("MatchInfo");
-        carrier.KeepAcrossLoads();
-        var info = carrier.AddComponent<MatchInfo>();
-        (info.won, info.scoreText) = (won, won ? "3 - 0" : "0 - 3");
+        MatchInfo.Leave(won, levelNo: 0, won ? "3 - 0" : "0 - 3");
         engine.Boot(SceneNames.DanceScene);
         engine.Step(1f / 60);
 

@@ -37,14 +37,13 @@ public sealed class SaveManagerTests
     {
         using var rig = new ShopRig(onDisk);
         var save = rig.AddSaveManager();
-        save.currentCar = 3;
-        save.money = 1234;
-        save.carsUnlocked = [true, true, false, true, false, false, false, true];
+        save.ChooseCar(3);
+        save.ChangeMoney(1234);
+        foreach (var car in new[] { 1, 3, 7 }) save.Own(car);
         save.Save();
 
-        save.currentCar = 0;
-        save.money = 0;
-        save.carsUnlocked = [true];
+        save.ChooseCar(0);
+        save.ChangeMoney(-1234);
         save.Load();
 
         Assert.Equal(3, save.currentCar);
@@ -108,7 +107,7 @@ public sealed class SaveManagerTests
         Assert.Equal(ShopRig.NewSaveCars, save.carsUnlocked);
         Assert.Equal(1, rig.Warnings);
 
-        save.money = 300;
+        save.ChangeMoney(300 - save.money);
         save.Load();
 
         Assert.Equal(300, save.money);
@@ -127,7 +126,7 @@ public sealed class SaveManagerTests
         using var rig = new ShopRig();
         rig.WriteSave(new PlayerData { currentCar = 1, money = 400, carsUnlocked = [true, true] });
         var save = rig.AddSaveManager();
-        save.money = 900;
+        save.ChangeMoney(900 - save.money);
         save.beforeReplace = () => throw new IOException("power cut");
 
         save.Save();
@@ -138,7 +137,7 @@ public sealed class SaveManagerTests
 
         // No second Save() needed: the manager tries again by itself a second later, with what it holds then.
         save.beforeReplace = null;
-        save.money = 950;
+        save.ChangeMoney(950 - save.money);
         rig.engine.RunFor(0.5f);
         Assert.Equal(400, rig.ReadSave().money);
         rig.engine.RunFor(0.6f);
@@ -155,7 +154,7 @@ public sealed class SaveManagerTests
         // A folder where the file should be: the rename onto it fails.
         Directory.CreateDirectory(rig.SavePath);
 
-        save.money = 100;
+        save.ChangeMoney(100 - save.money);
         save.Save();
 
         Assert.Equal(1, rig.Warnings);
@@ -173,7 +172,7 @@ public sealed class SaveManagerTests
         File.CreateSymbolicLink(Path.Combine(rig.folder!, entry), target);
         var save = rig.AddSaveManager();
 
-        save.money = 100;
+        save.ChangeMoney(100 - save.money);
         save.Save();
 
         Assert.Equal("not ours", File.ReadAllText(target));
@@ -190,7 +189,7 @@ public sealed class SaveManagerTests
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", rig.SavePath)) mkfifo.WaitForExit();
 
         var save = rig.AddSaveManager();
-        save.money = 100;
+        save.ChangeMoney(100 - save.money);
         save.Save();
 
         Assert.Equal(1, rig.Warnings);

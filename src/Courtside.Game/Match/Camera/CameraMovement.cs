@@ -19,7 +19,8 @@ public sealed class CameraMovement : Component
     public float rotationForce;
     public float zoomHeightMultiplier = 1f;
     public Node? camTarget;
-    public Vector3 velocity;
+    // The follow's own smoothing state.
+    private Vector3 velocity;
 
     protected override void LateUpdate()
     {

@@ -12,7 +12,7 @@ namespace Courtside.Game.Match;
 /// </summary>
 public sealed class ModifyOutfit : Component
 {
-    public Outfit? outfit;
+    public Outfit? outfit { get; private set; }
     public MeshRenderer character = null!;
     public MeshRenderer racket = null!;
     public List<MeshRenderer> hatRenderers = new();
@@ -37,6 +37,13 @@ public sealed class ModifyOutfit : Component
     public void Initialize(int index)
     {
         outfit = Resources.Load<Outfit>("Outfit_" + index.ToString(CultureInfo.InvariantCulture));
+        SetOutfit(false);
+    }
+
+    /// <summary>Dresses the character in <paramref name="chosen"/>, as it is at run time.</summary>
+    public void Wear(Outfit chosen)
+    {
+        outfit = chosen;
         SetOutfit(false);
     }
 

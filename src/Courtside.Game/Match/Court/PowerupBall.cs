@@ -5,8 +5,8 @@ namespace Courtside.Game.Match;
 /// <summary>A power-up on the court: a shot of the player through it sets the ball on fire and uses it up.</summary>
 public sealed class PowerupBall : Component
 {
-    public Player? player;
-    public PowerupBallSpawner? spawner;
+    public Player? player { get; private set; }
+    public PowerupBallSpawner? spawner { get; private set; }
 
     /// <summary>The spawner that placed it, and the player whose shots it waits for.</summary>
     public void SetSpawner(PowerupBallSpawner s)

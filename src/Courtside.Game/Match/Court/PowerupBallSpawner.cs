@@ -6,7 +6,8 @@ public sealed class PowerupBallSpawner : Component
     public ObjectTemplate powerup = null!;
     public float range;
     public int chance = 1;
-    public SceneObject? ball;
+    /// <summary>The power-up showing, if any.</summary>
+    public SceneObject? ball { get; private set; }
 
     /// <summary>Whose shots the power-ups wait for: wired when the characters are made.</summary>
     public Player? player;

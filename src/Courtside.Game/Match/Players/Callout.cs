@@ -10,7 +10,7 @@ public sealed class Callout : Component
     public Animator anim = null!;
 
     /// <summary>The last line said, for tests and the bot.</summary>
-    public string lastText = "";
+    public string lastText { get; private set; } = "";
 
     public void Say(string text)
     {

@@ -25,7 +25,8 @@ public sealed class Opponent : Component
     public float reach = 1.3f;
     public ReturnPressureTuning? pressure;
     public OpponentLevel[] levels = [];
-    public OpponentLevel? level;
+    /// <summary>The level it plays at: set from <see cref="levels"/> as the match starts.</summary>
+    public OpponentLevel? level { get; private set; }
     public float netZ = 3.75f;
     public float turnSpeed;
     public Animator anim = null!;

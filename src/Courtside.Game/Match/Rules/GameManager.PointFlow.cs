@@ -376,12 +376,7 @@ public sealed partial class GameManager : Component
         cameraZoom?.SetTrigger("zoom");
         yield return new WaitSeconds(0.25f);
 
-        var carrier = new SceneObject("MatchInfo");
-        var info = carrier.AddComponent<MatchInfo>();
-        info.won = wonMatch;
-        info.levelNo = matchDecided ? decidedLevel : levelNo;
-        info.scoreText = score.Text;
-        carrier.KeepAcrossLoads();
+        MatchInfo.Leave(wonMatch, matchDecided ? decidedLevel : levelNo, score.Text);
         SceneLoader.Load(winScene);
     }
 }

@@ -6,11 +6,23 @@ namespace Courtside.Game.Match;
 /// </summary>
 public sealed class MatchInfo : Component
 {
-    public bool won;
+    public bool won { get; private set; }
 
     /// <summary>The player's points, " - ", the opponent's points: "3 - 1".</summary>
-    public string scoreText = "";
+    public string scoreText { get; private set; } = "";
 
     /// <summary>The level the match was played on; the stored "levelIndex" has already moved on after a win.</summary>
-    public int levelNo;
+    public int levelNo { get; private set; }
+
+    /// <summary>Leaves a result for the results scene, on an object of its own that survives the coming load.</summary>
+    public static MatchInfo Leave(bool won, int levelNo, string scoreText)
+    {
+        var carrier = new SceneObject("MatchInfo");
+        var info = carrier.AddComponent<MatchInfo>();
+        info.won = won;
+        info.levelNo = levelNo;
+        info.scoreText = scoreText;
+        carrier.KeepAcrossLoads();
+        return info;
+    }
 }

@@ -60,8 +60,7 @@ public sealed class ModifyOutfitTests
         var before = modify.hatRenderers.Select(h => h.sharedMaterial).ToList();
         var outfit = Handmade(hatType, female: false);
 
-        modify.outfit = outfit;
-        modify.SetOutfit(false);
+        modify.Wear(outfit);
 
         for (var i = 0; i < modify.hatRenderers.Count; i++)
         {
@@ -81,8 +80,7 @@ public sealed class ModifyOutfitTests
         var modify = f.Copy(CharacterTemplates.PlayerPath).GetComponent<ModifyOutfit>()!;
         modify.skirt.SetActive(shownBefore);
 
-        modify.outfit = Handmade(-1, female);
-        modify.SetOutfit(false);
+        modify.Wear(Handmade(-1, female));
 
         Assert.Equal(shownAfter, modify.skirt.activeSelf);
     }
