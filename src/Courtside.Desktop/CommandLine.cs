@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Courtside.Game.Autoplay;
+using Courtside.Platform.Rendering;
 using Courtside.Platform.Services;
 
 namespace Courtside.Desktop;
@@ -49,6 +50,7 @@ public static class CommandLine
         new("--screenshot-dir", "screenshot-dir", "Save PNG screenshots of the window into DIR"),
         new("--screenshot-every", "screenshot-every", "Seconds of game time between screenshots (with --screenshot-dir)"),
         new("--window-size", "window-size", "Window size as WIDTHxHEIGHT (default 1280x720)"),
+        new("--quality", "quality", "Graphics quality for this run: low, medium, high or auto (default: the one chosen in Settings, auto at first)"),
         new("--offline", null, "Play as if the device had no network, whatever the system says"),
         new("--no-ads", null, "No ads and no consent dialog: the ad manager is left out of the run"),
         new("--careers", "careers", "Play C independent careers headless (career k seeded from --seed and k) and write their merged summary"),
@@ -181,6 +183,12 @@ public static class CommandLine
             AudioOut = given.GetValueOrDefault("--audio-out"),
         };
 
+        if (given.GetValueOrDefault("--quality") is { } qualityText)
+        {
+            if (!TryQuality(qualityText, out var quality)) return Fail($"--quality wants low, medium, high or auto, not {Quote(qualityText)}");
+            options = options with { Quality = quality };
+        }
+
         if (given.GetValueOrDefault("--window-size") is { } sizeText)
         {
             var parts = sizeText.Split('x');
@@ -229,6 +237,19 @@ public static class CommandLine
         }
 
         return null;
+    }
+
+    private static bool TryQuality(string text, out GraphicsQuality quality)
+    {
+        quality = text.ToLowerInvariant() switch
+        {
+            "low" => GraphicsQuality.Low,
+            "medium" => GraphicsQuality.Medium,
+            "high" => GraphicsQuality.High,
+            "auto" => GraphicsQuality.Auto,
+            _ => (GraphicsQuality)(-1),
+        };
+        return Enum.IsDefined(quality);
     }
 
     private static string Version => typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0.1.0";
@@ -280,6 +301,7 @@ public static class CommandLine
         if (o.BotStrategy is not null && !o.Autoplay && o.Careers is null) return "--bot-strategy needs --autoplay or --careers";
         if (o.BotInput is not null && !o.Autoplay && o.Careers is null) return "--bot-input needs --autoplay or --careers";
         if (o.Headless && o.ScreenshotDir is not null) return "--screenshot-dir needs a window; drop --headless";
+        if (o.Headless && o.Quality is not null) return "--quality is about drawing, and a headless run draws nothing; drop one of them";
         if (o.Jobs is not null && o.Careers is null) return "--jobs needs --careers";
         if (o.Careers is not null && !o.Headless) return "--careers plays headless; add --headless";
         if (o.Careers is not null && o.Frames is null && o.Seconds is null && o.Matches is null)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Courtside.Platform.Rendering;
 
 namespace Courtside.Desktop;
 
@@ -44,6 +45,34 @@ public sealed class FrameTimes
     // Collections of each generation when the steady frames began.
     private readonly int[] steadyFrom = new int[3];
     private bool steadyMarked;
+
+    private readonly List<QualityChange> qualityChanges = new(16);
+    private readonly int[] framesAtLevel = new int[4];
+
+    /// <summary>The quality chosen for the run (Auto, or a level), and the level the first frame was drawn at.</summary>
+    public GraphicsQuality QualitySetting { get; set; } = GraphicsQuality.High;
+    public GraphicsQuality FirstLevel { get; set; } = GraphicsQuality.High;
+    public GraphicsQuality LastLevel { get; private set; } = GraphicsQuality.High;
+
+    /// <summary>The GL renderer's name, and whether it draws on the CPU.</summary>
+    public string Renderer { get; set; } = "";
+    public bool SoftwareRenderer { get; set; }
+
+    /// <summary>Auto's budget for the median frame.</summary>
+    public double QualityBudgetMs { get; set; }
+
+    public IReadOnlyList<QualityChange> QualityChanges => qualityChanges;
+
+    /// <summary>One frame drawn at this level (every frame, warm-up included).</summary>
+    public void CountLevel(GraphicsQuality level)
+    {
+        framesAtLevel[(int)level]++;
+        LastLevel = level;
+    }
+
+    public void AddQualityChange(QualityChange change) => qualityChanges.Add(change);
+
+    public int FramesAt(GraphicsQuality level) => framesAtLevel[(int)level];
 
     public int GameSamples => game.Count;
     public int EmptySamples => empty.Count;
@@ -132,6 +161,46 @@ public sealed class FrameTimes
         for (var g = 0; g < steadyFrom.Length; g++) w.WriteNumber($"gen{g}", GC.CollectionCount(g));
         for (var g = 0; g < steadyFrom.Length; g++) w.WriteNumber($"steadyGen{g}", steadyMarked ? GC.CollectionCount(g) - steadyFrom[g] : 0);
         w.WriteEndObject();
+        WriteQuality(w);
         w.WriteEndObject();
     }
+
+    private void WriteQuality(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("quality");
+        w.WriteString("setting", Name(QualitySetting));
+        w.WriteString("renderer", Renderer);
+        w.WriteBoolean("softwareRenderer", SoftwareRenderer);
+        w.WriteNumber("autoBudgetMs", Math.Round(QualityBudgetMs, 2));
+        w.WriteString("firstLevel", Name(FirstLevel));
+        w.WriteString("lastLevel", Name(LastLevel));
+        w.WriteStartObject("framesAt");
+        foreach (var level in (ReadOnlySpan<GraphicsQuality>)[GraphicsQuality.Low, GraphicsQuality.Medium, GraphicsQuality.High])
+        {
+            w.WriteNumber(Name(level), framesAtLevel[(int)level]);
+        }
+
+        w.WriteEndObject();
+        w.WriteStartArray("changes");
+        foreach (var c in qualityChanges)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", c.Frame);
+            w.WriteNumber("gameSeconds", Math.Round(c.GameSeconds, 3));
+            w.WriteString("from", Name(c.From));
+            w.WriteString("to", Name(c.To));
+            w.WriteNumber("medianMs", Math.Round(c.MedianMs, 3));
+            w.WriteString("why", c.Why);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    /// <summary>How the report and the command line name a level.</summary>
+    public static string Name(GraphicsQuality level) => level.ToString().ToLowerInvariant();
 }
+
+/// <summary>Auto moved from one level to another at this frame of the run, for this reason.</summary>
+public sealed record QualityChange(long Frame, double GameSeconds, GraphicsQuality From, GraphicsQuality To, double MedianMs, string Why);

@@ -61,6 +61,8 @@ public sealed class GameRunner : IDisposable
             Unseen = options.Headless,
         });
         GameSetup.Install(engine, ClientsFor(options));
+        // For this run only: the stored choice stays as the player left it.
+        if (options.Quality is { } quality) engine.App.graphicsQuality = quality;
         var scene = options.Scene ?? "0";
         if (!engine.Scenes.TryFind(scene, out _))
         {

@@ -37,6 +37,8 @@ public sealed record RunOptions
     public string? AudioOut { get; init; }
     /// <summary>The store, the save file and the log stay in memory: nothing is read from or written to disk.</summary>
     public bool InMemory { get; init; }
+    /// <summary>The graphics quality for this run, over the stored one; null keeps the player's.</summary>
+    public Courtside.Platform.Rendering.GraphicsQuality? Quality { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 

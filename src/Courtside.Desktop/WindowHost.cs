@@ -5,6 +5,7 @@ using Courtside.Desktop.Input;
 using Courtside.Desktop.Rendering;
 using Courtside.Desktop.Sound;
 using Courtside.Game.Assets;
+using Courtside.Platform.Rendering;
 using Courtside.Platform.Services;
 using Raylib_cs;
 
@@ -110,6 +111,7 @@ public static class WindowHost
         // The empty frames are timed once, before the first scene is drawn: timed later they would show the
         // player a blank window in the middle of the game.
         var measuring = measureEmpty ? MeasureEmpty(times, EmptyFrames) : 0;
+        var quality = new QualityChooser(engine, times);
         var count = 0;
         var last = Stopwatch.GetTimestamp();
         while (!runner.Finished && !Raylib.WindowShouldClose())
@@ -133,11 +135,13 @@ public static class WindowHost
 
             allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             audio.Update(dt);
+            var level = quality.BeforeFrame();
             Raylib.BeginDrawing();
-            frame.Draw(engine, width, height);
+            frame.Draw(engine, width, height, QualityProfile.For(level));
             var submitted = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             var drawEnd = Stopwatch.GetTimestamp();
+            if (steady) quality.AfterFrame(FrameTimes.Ms(drawEnd - drawStart), FrameTimes.Ms(submitted - drawStart));
             if (steady)
             {
                 times.AddAllocation(allocatedByDevices + GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
@@ -158,6 +162,76 @@ public static class WindowHost
             runner.QuitRequested |= host.QuitRequested;
 
             Pace(frameStart, devices, engine.Input);
+        }
+    }
+
+    /// <summary>
+    /// The level each frame is drawn at: the one chosen, or under Auto the governor's, fed the steady frames' times.
+    /// Under software GL the whole frame is ours to count, swap included; on a graphics card only the time our drawing
+    /// takes before the swap, since the swap may wait for the display and the card's own time cannot be read without
+    /// queries. Every change of level goes into the report and the log.
+    /// </summary>
+    private sealed class QualityChooser
+    {
+        private readonly Platform.Engine engine;
+        private readonly FrameTimes times;
+        private readonly AutoQuality auto;
+        private readonly bool software;
+        private GraphicsQuality setting;
+        private GraphicsQuality level;
+        private int loads;
+
+        public QualityChooser(Platform.Engine engine, FrameTimes times)
+        {
+            this.engine = engine;
+            this.times = times;
+            var renderer = GlRenderer.Name();
+            software = GlRenderer.IsSoftware(renderer);
+            auto = new AutoQuality(AutoQuality.StartFor(software, Environment.ProcessorCount), AutoQuality.DefaultBudgetMs);
+            setting = engine.App.graphicsQuality;
+            level = setting == GraphicsQuality.Auto ? auto.Level : setting;
+            loads = engine.Scenes.Loads.Count;
+            times.Renderer = renderer;
+            times.SoftwareRenderer = software;
+            times.QualitySetting = setting;
+            times.FirstLevel = level;
+            times.QualityBudgetMs = auto.BudgetMs;
+            engine.Log.Info($"Graphics: {(renderer.Length > 0 ? renderer : "renderer unknown")}{(software ? " (draws on the CPU)" : "")}; quality {setting}, drawing at {level}");
+        }
+
+        public GraphicsQuality BeforeFrame()
+        {
+            if (engine.Scenes.Loads.Count != loads)
+            {
+                loads = engine.Scenes.Loads.Count;
+                auto.SceneChanged();
+            }
+
+            if (engine.App.graphicsQuality != setting)
+            {
+                setting = engine.App.graphicsQuality;
+                if (setting == GraphicsQuality.Auto) auto.SceneChanged();
+                var chosen = setting == GraphicsQuality.Auto ? auto.Level : setting;
+                Change(chosen, 0, $"{setting} chosen in Settings");
+            }
+
+            engine.App.drawnQuality = level;
+            times.CountLevel(level);
+            return level;
+        }
+
+        public void AfterFrame(double drawMs, double submitMs)
+        {
+            if (setting != GraphicsQuality.Auto || !auto.Add(software ? drawMs : submitMs)) return;
+            Change(auto.Level, auto.LastMedianMs, auto.LastReason);
+        }
+
+        private void Change(GraphicsQuality to, double medianMs, string why)
+        {
+            if (to == level) return;
+            times.AddQualityChange(new QualityChange(engine.Clock.FrameCount, engine.Clock.ScaledTimeExact, level, to, medianMs, why));
+            engine.Log.Info($"Graphics quality: {level} to {to}: {why}");
+            level = to;
         }
     }
 

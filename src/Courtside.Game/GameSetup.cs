@@ -46,6 +46,7 @@ public static class GameSetup
         engine.Audio.UseCatalogue(Sounds.All);
         GameSettings.InstallFullScreen(engine);
         InstallControls(engine);
+        GameSettings.InstallQuality(engine);
         OutfitLibrary.Register(engine);
         CharacterTemplates.Register(engine, CharacterFittings.FitPlayer, CharacterFittings.FitOpponent);
     }

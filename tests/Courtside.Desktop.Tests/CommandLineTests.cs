@@ -1,5 +1,6 @@
 using Courtside.Desktop;
 using Courtside.Game.Autoplay;
+using Courtside.Platform.Rendering;
 
 namespace Courtside.Desktop.Tests;
 
@@ -52,6 +53,9 @@ public class CommandLineTests
     [InlineData("--level", "0")]
     [InlineData("--level", "11")]
     [InlineData("--level", "2.5")]
+    [InlineData("--quality", "ultra")]
+    [InlineData("--quality", "1")]
+    [InlineData("--headless", "--quality", "low")]    // nothing is drawn
     public void ABadOptionGivesOneLineAndExitCodeTwo(params string[] args)
     {
         var (code, options, error) = Parse(args);
@@ -220,6 +224,27 @@ public class CommandLineTests
         Assert.Equal(option == "--no-ads", clients.NoAds);
         // A window follows the system's network; headless counts as online so a seeded run replays anywhere.
         Assert.Equal(headless, clients.NetworkProbe is null);
+    }
+
+    [Theory]
+    [InlineData("low", GraphicsQuality.Low)]
+    [InlineData("Medium", GraphicsQuality.Medium)]
+    [InlineData("HIGH", GraphicsQuality.High)]
+    [InlineData("auto", GraphicsQuality.Auto)]
+    public void AQualityGivenForARunIsUsedAndTheStoredOneIsKept(string text, GraphicsQuality quality)
+    {
+        var (code, o, _) = Parse("--quality", text);
+        Assert.Equal(0, code);
+        Assert.Equal(quality, o!.Quality);
+
+        var data = Path.Combine(Scratch, "quality-" + text);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "progress.json"), "{\"ints\": {\"graphicsQuality\": 1}}");
+        using var runner = GameRunner.Start(o with { DataDir = data, Scene = "Main menu", LogToConsole = false }, new Platform.Services.RecordingHost(), out var error);
+        Assert.True(runner is not null, error);
+        runner.Frame(GameRunner.HeadlessFrame);
+        Assert.Equal(quality, runner.Engine.App.graphicsQuality);
+        Assert.Equal(1, runner.Engine.Store.ReadInt("graphicsQuality"));
     }
 
     [Theory]

@@ -67,33 +67,49 @@ public sealed class ReplayTests : IDisposable
     }
 }
 
-/// <summary>The real game in a window with fixed frames, and headless, from the same seed and full stands.</summary>
+/// <summary>
+/// The real game in a window with fixed frames at each quality level (the four windows at once), and headless, from
+/// the same seed and full stands.
+/// </summary>
 public sealed class WindowReplayFixture : RunFolder
 {
     private const int TimeoutMs = 180_000;
     private static readonly string[] Common = ["--scene", "Game scene", "--autoplay", "--seconds", "12", "--seed", "4"];
 
+    public static readonly string[] Levels = ["low", "medium", "high", "auto"];
+
     public WindowReplayFixture()
     {
         Problem = Display.Missing();
         if (Problem is not null) return;
-        Problem = Run("window", ["--fixed-step"]) ?? Run("headless", ["--headless"]);
+        var windows = Levels.Select(level => (level, run: GameProcess.Start(Arguments(level, ["--fixed-step", "--quality", level])))).ToList();
+        Problem = Finish("headless", GameProcess.Start(Arguments("headless", ["--headless"])));
+        foreach (var (level, run) in windows) Problem ??= Finish(level, run);
     }
 
     public string? Problem { get; }
 
-    public JsonNode Summary(string name)
+    public JsonNode Summary(string name) => JsonNode.Parse(File.ReadAllText(Path.Combine(Folder, name + ".json")))!;
+
+    /// <summary>The summary without its frame report: how long frames took to draw, and at what level, is all that may differ.</summary>
+    public JsonNode Play(string name)
     {
-        var node = JsonNode.Parse(File.ReadAllText(Path.Combine(Folder, name + ".json")))!;
-        // How long frames took to draw is all that may differ.
+        var node = Summary(name);
         node.AsObject().Remove("frameTimes");
         return node;
     }
 
-    private string? Run(string name, string[] extra) =>
-        GameProcess.Run(
-            [.. Common, .. extra, "--data-dir", ReplayTests.FullCrowdFolder(Folder, name), "--summary", Path.Combine(Folder, name + ".json")],
-            TimeoutMs).Problem;
+    private string[] Arguments(string name, string[] extra) =>
+        [.. Common, .. extra, "--data-dir", ReplayTests.FullCrowdFolder(Folder, name), "--summary", Path.Combine(Folder, name + ".json")];
+
+    private static string? Finish(string name, GameProcess run)
+    {
+        using (run)
+        {
+            if (!run.WaitForExit(TimeoutMs)) return $"The {name} run did not finish within {TimeoutMs / 1000} s.";
+            return run.ExitCode == 0 ? null : $"The {name} run exited with code {run.ExitCode}:\n{run.Output()}";
+        }
+    }
 }
 
 [Collection(WindowCollection.Name)]
@@ -104,13 +120,26 @@ public sealed class WindowReplayTests : IClassFixture<WindowReplayFixture>
 
     public WindowReplayTests(WindowReplayFixture run) => this.run = run;
 
-    [Fact]
-    public void AWindowRunWithFixedFramesGivesTheHeadlessRunsSummary()
+    [Theory]
+    [InlineData("low")]
+    [InlineData("medium")]
+    [InlineData("high")]
+    [InlineData("auto")]
+    public void AWindowRunWithFixedFramesGivesTheHeadlessRunsSummaryAtEveryQuality(string level)
     {
         if (run.Problem is { } problem) Assert.Fail(problem);
-        var window = run.Summary("window");
-        var headless = run.Summary("headless");
+        var headless = run.Play("headless");
         Assert.NotEmpty(headless["pointsInPlay"]!.AsArray());
-        Assert.Equal(headless.ToJsonString(), window.ToJsonString());
+        Assert.Equal(headless.ToJsonString(), run.Play(level).ToJsonString());
+
+        // The frame report says what was drawn: a level asked for is drawn throughout.
+        var quality = run.Summary(level)["frameTimes"]!["quality"]!;
+        Assert.Equal(level, quality["setting"]!.GetValue<string>());
+        if (level != "auto")
+        {
+            Assert.Equal(level, quality["firstLevel"]!.GetValue<string>());
+            Assert.Empty(quality["changes"]!.AsArray());
+            Assert.True(quality["framesAt"]![level]!.GetValue<int>() >= 700, "Fewer frames were drawn at the level asked for than the run had.");
+        }
     }
 }

@@ -20,8 +20,6 @@ public sealed class BoxMerger : IDisposable
     // raylib's indices are 16 bits: four corners a face.
     private const int FacesPerChunk = 65532 / 4;
 
-    // Faces that would cover less than this many pixels are left out.
-    private const float MinFacePixels = 1f;
 
     // A box with a side longer than this is scenery, drawn after the small things in front of it.
     private const float BigSide = 4f;
@@ -69,10 +67,11 @@ public sealed class BoxMerger : IDisposable
     /// reading vertex positions, normals and colours) and forgets them.
     /// </summary>
     /// <param name="pixelScale">Pixels a unit spans at distance 1, straight ahead: the view's height over twice the tangent of half its field of view.</param>
+    /// <param name="minFacePixels">Faces that would cover fewer pixels than this are left out.</param>
     /// <returns>The triangles drawn.</returns>
-    public int Draw(Vector3 eye, float pixelScale, ref Material material)
+    public int Draw(Vector3 eye, float pixelScale, ref Material material, float minFacePixels = 1f)
     {
-        var minArea = MinFacePixels / (4f * pixelScale * pixelScale);
+        var minArea = minFacePixels / (4f * pixelScale * pixelScale);
         ObjectDisposedException.ThrowIf(disposed, this);
         var triangles = 0;
         var chunkIndex = 0;

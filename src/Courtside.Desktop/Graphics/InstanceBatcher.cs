@@ -54,6 +54,9 @@ public sealed class InstanceBatcher : IDisposable
     /// <summary>Pixels a unit spans at distance 1 in the view being drawn; see <see cref="BoxMerger.Draw"/>.</summary>
     public float PixelScale { get; set; } = 650f;
 
+    /// <summary>Merged boxes leave out faces that would cover fewer of the view's pixels than this.</summary>
+    public float MinFacePixels { get; set; } = 1f;
+
     public void Add(MeshId mesh, in Matrix4x4 world, Color color) => Add(mesh, world, color, 0f, false);
 
     /// <param name="emission">Added to the light falling on it, 0 to about 8.</param>
@@ -121,7 +124,7 @@ public sealed class InstanceBatcher : IDisposable
         {
             items += boxes.Count;
             SetWhite(ref shaders.LitMaterial);
-            triangles += boxes.Draw(Eye, PixelScale, ref shaders.LitMaterial);
+            triangles += boxes.Draw(Eye, PixelScale, ref shaders.LitMaterial, MinFacePixels);
             calls += boxes.LastDrawCalls;
         }
 

@@ -1,6 +1,7 @@
 using Courtside.Desktop.Graphics;
 using Courtside.Platform;
 using Courtside.Platform.Rendering;
+using System.Numerics;
 using Raylib_cs;
 using PlatformTexture = Courtside.Platform.Rendering.RenderTexture;
 
@@ -9,7 +10,9 @@ namespace Courtside.Desktop.Rendering;
 /// <summary>
 /// One drawn frame, between BeginDrawing and EndDrawing: first every active camera that draws into a render
 /// texture, then the main camera into the window (a dark clear when there is none, or when our shaders did not
-/// build), then the canvases on top.
+/// build), then the canvases on top. At a quality level with a render scale below 1 the main camera draws into a
+/// smaller texture of its own that is stretched over the window, and the canvases are drawn over it at the window's
+/// own resolution, so text and icons stay sharp.
 /// Owns the GPU resources of drawing; create after the window and dispose before closing it.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
@@ -23,6 +26,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly RenderTargets targets;
     private readonly UiRenderer ui;
     private readonly bool shadersBuilt;
+    private RenderTexture2D view;
     private bool disposed;
 
     /// <param name="geometry">The built-in shapes, when already made (<see cref="MeshLibrary.BuiltInGeometry"/>).</param>
@@ -50,16 +54,31 @@ public sealed class FrameRenderer : IDisposable
 
     public int Widgets => ui.LastItemCount;
 
-    public void Draw(Engine engine, int width, int height)
+    /// <summary>The size the main camera drew at last frame: the window's, or less under a render scale.</summary>
+    public (int Width, int Height) ViewSize { get; private set; }
+
+    public void Draw(Engine engine, int width, int height) => Draw(engine, width, height, QualityProfile.High);
+
+    public void Draw(Engine engine, int width, int height, in QualityProfile quality)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var registry = engine.Rendering;
-        DrawIntoTextures(engine, registry.Cameras);
+        DrawIntoTextures(engine, registry.Cameras, quality);
 
         // Instancing through raylib's default shader would break the meshes for good, so without ours there is no 3-D.
         if (registry.MainCamera is { targetTexture: null } main && shadersBuilt)
         {
-            scene.Draw(engine, main, width, height);
+            if (quality.RenderScale < 1f)
+            {
+                DrawScaled(engine, main, width, height, quality);
+            }
+            else
+            {
+                ReleaseView();
+                scene.Draw(engine, main, width, height, quality);
+                ViewSize = (width, height);
+            }
+
             Instances = scene.LastItemCount;
             DrawCalls = scene.LastDrawCalls;
             Triangles = scene.LastTriangleCount;
@@ -76,9 +95,40 @@ public sealed class FrameRenderer : IDisposable
         targets.EndFrame();
     }
 
+    // The 3-D view at a fraction of the window's pixels, stretched over it. Copied without blending: what the view's
+    // see-through things left in its alpha must not let the window's old picture through.
+    private void DrawScaled(Engine engine, Camera main, int width, int height, in QualityProfile quality)
+    {
+        var w = Math.Max(1, (int)MathF.Round(width * quality.RenderScale));
+        var h = Math.Max(1, (int)MathF.Round(height * quality.RenderScale));
+        if (view.Id == 0 || view.Texture.Width != w || view.Texture.Height != h)
+        {
+            ReleaseView();
+            view = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(view.Texture, TextureFilter.Bilinear);
+        }
+
+        Raylib.BeginTextureMode(view);
+        scene.Draw(engine, main, w, h, quality);
+        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(view.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        ViewSize = (w, h);
+    }
+
+    private void ReleaseView()
+    {
+        if (view.Id == 0) return;
+        Raylib.UnloadRenderTexture(view);
+        view = default;
+    }
+
     // Cameras drawing into regions of one atlas share one texture pass: under software GL every switch of
     // target costs a flush, and so does showing each texture that was drawn this frame.
-    private void DrawIntoTextures(Engine engine, IReadOnlyList<Camera> cameras)
+    private void DrawIntoTextures(Engine engine, IReadOnlyList<Camera> cameras, in QualityProfile quality)
     {
         if (!shadersBuilt)
         {
@@ -108,7 +158,7 @@ public sealed class FrameRenderer : IDisposable
 
             if (texture.atlas is null)
             {
-                scene.Draw(engine, c, target.Texture.Width, target.Texture.Height);
+                scene.Draw(engine, c, target.Texture.Width, target.Texture.Height, quality with { RenderScale = 1f });
                 continue;
             }
 
@@ -116,7 +166,7 @@ public sealed class FrameRenderer : IDisposable
             Rlgl.Viewport(texture.x, texture.y, texture.width, texture.height);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(texture.x, texture.y, texture.width, texture.height);
-            scene.Draw(engine, c, texture.width, texture.height);
+            scene.Draw(engine, c, texture.width, texture.height, quality with { RenderScale = 1f });
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
@@ -135,6 +185,7 @@ public sealed class FrameRenderer : IDisposable
         }
 
         disposed = true;
+        ReleaseView();
         targets.Dispose();
         batcher.Dispose();
         shaders.Dispose();

@@ -45,9 +45,10 @@ public static class PlatformMeshes
     public static float BoundingRadius(in Matrix4x4 world) => 0.87f * MathF.Sqrt(MathF.Max(X2(world), MathF.Max(Y2(world), Z2(world))));
 
     /// <summary>The library mesh and the world matrix to draw a shape with, given the engine's world matrix for it.</summary>
-    public static MeshId Resolve(MeshShape shape, ref Matrix4x4 world, Vector3 eye)
+    /// <param name="detailBias">Picks the meshes as if the shape were this many times further away (1: as it is).</param>
+    public static MeshId Resolve(MeshShape shape, ref Matrix4x4 world, Vector3 eye, float detailBias = 1f)
     {
-        var distance2 = MathF.Max(1e-6f, Vector3.DistanceSquared(world.Translation, eye));
+        var distance2 = MathF.Max(1e-6f, Vector3.DistanceSquared(world.Translation, eye) * detailBias * detailBias);
         switch (shape)
         {
             case MeshShape.Capsule:

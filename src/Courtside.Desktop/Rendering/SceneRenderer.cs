@@ -46,6 +46,9 @@ public sealed class SceneRenderer
     private ViewFrustum frustum;
     private int stamp;
     private float pixelsPerCanvasUnit = 1f;
+    private GraphicsQuality level = GraphicsQuality.High;
+    private float detailBias = 1f;
+    private bool shadows = true;
 
     public SceneRenderer(Shaders shaders, InstanceBatcher batcher)
     {
@@ -62,8 +65,11 @@ public sealed class SceneRenderer
 
     public int LastTriangleCount => batcher.LastTriangleCount;
 
-    /// <summary>Clears with the camera's background colour and draws the scene as it sees it.</summary>
-    public void Draw(Engine engine, Camera camera, int width, int height)
+    /// <summary>Clears with the camera's background colour and draws the scene as it sees it, at the full look.</summary>
+    public void Draw(Engine engine, Camera camera, int width, int height) => Draw(engine, camera, width, height, QualityProfile.High);
+
+    /// <summary>Clears with the camera's background colour and draws what the quality level keeps of the scene as the camera sees it.</summary>
+    public void Draw(Engine engine, Camera camera, int width, int height, in QualityProfile quality)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(camera);
@@ -83,6 +89,10 @@ public sealed class SceneRenderer
         batcher.Eye = view.Position;
         batcher.PixelScale = height / (2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f));
         pixelsPerCanvasUnit = height / UiSystem.ReferenceHeight;
+        batcher.MinFacePixels = quality.MinFacePixels;
+        level = quality.Level;
+        detailBias = quality.DetailBias;
+        shadows = quality.Shadows;
         AddRenderers(engine.Rendering, view.Position);
         AddParticles(engine, view.Position);
         batcher.Flush();
@@ -114,7 +124,7 @@ public sealed class SceneRenderer
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.isActiveAndEnabled)
+            if (!r.isActiveAndEnabled || r.minQuality > level)
             {
                 continue;
             }
@@ -133,7 +143,7 @@ public sealed class SceneRenderer
                 for (var p = 0; p < parts.Count; p++)
                 {
                     var part = parts[p];
-                    if (part.bone.sceneObject.IsGone || (part.detail && !detailed))
+                    if (part.bone.sceneObject.IsGone || (part.detail && !detailed) || part.minQuality > level)
                     {
                         continue;
                     }
@@ -144,7 +154,7 @@ public sealed class SceneRenderer
                 }
             }
 
-            if (r.shadowSize > 0f)
+            if (r.shadowSize > 0f && shadows)
             {
                 AddShadow(r.node.WorldMatrixAt(stamp).Translation, r.shadowSize);
             }
@@ -189,7 +199,7 @@ public sealed class SceneRenderer
             return;
         }
 
-        var mesh = PlatformMeshes.Resolve(shape, ref world, eye);
+        var mesh = PlatformMeshes.Resolve(shape, ref world, eye, detailBias);
         if (color.A < 255)
         {
             batcher.AddTransparent(mesh, world, color, emission, unlit);
@@ -241,7 +251,7 @@ public sealed class SceneRenderer
                     continue;
                 }
 
-                var mesh = PlatformMeshes.Resolve(MeshShape.Sphere, ref world, eye);
+                var mesh = PlatformMeshes.Resolve(MeshShape.Sphere, ref world, eye, detailBias);
                 if (color.A < 255)
                 {
                     batcher.AddTransparent(mesh, world, color, 0f, unlit: true);

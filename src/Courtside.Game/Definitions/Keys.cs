@@ -53,6 +53,8 @@ public static class Keys
     public const string SwipeSensitivity = "swipeSensitivity";
     /// <summary>1: the window fills the screen.</summary>
     public const string FullScreen = "fullScreen";
+    /// <summary>The graphics quality: 0 Auto (also when absent), 1 Low, 2 Medium, 3 High.</summary>
+    public const string GraphicsQuality = "graphicsQuality";
 
     /// <summary>
     /// What an action's key, other key or pad button is bound to ("controls.hit.key", "controls.hit.otherKey",

@@ -148,7 +148,7 @@ public static class MainMenuScene
     /// <summary>The settings dialog: one row per setting, each a caption at the left and its control at the right.</summary>
     private static SceneObject Settings(UiRect canvas, Main_Menu_Controller controller)
     {
-        var (panel, card) = MenuKit.Dialog(canvas, "Settings panel", "SETTINGS", new Vector2(720, 560));
+        var (panel, card) = MenuKit.Dialog(canvas, "Settings panel", "SETTINGS", new Vector2(720, 620));
         controller.settingTxt = MenuKit.CoinBadge(card, "Coins", new Vector2(1, 0), new Vector2(-110, 52), 0.8f);
 
         // Always active, so the volume is stored and applied at the menu's start even with the dialog closed.
@@ -169,7 +169,9 @@ public static class MainMenuScene
         settings.fullScreenCheck = SceneKit.Picture(toggleRect, "Check", Icons.Check, new Vector2(1, 0.5f), new Vector2(-34, 0), new Vector2(34, 34), Rgba.White)
             .sceneObject;
 
-        var swipeRow = SettingsRow(card, 2, "Swipe sensitivity");
+        settings.qualityValue = QualityStepper(SettingsRow(card, 2, "Graphics"), settings);
+
+        var swipeRow = SettingsRow(card, 3, "Swipe sensitivity");
         var swipe = SettingSlider(swipeRow, "Swipe slider", MenuKit.Gold, GameSettings.SwipeSensitivityMin, GameSettings.SwipeSensitivityMax, 210);
         settings.swipeSlider = swipe;
         swipe.onValueChanged.AddListener(_ => settings.ChangeSwipeSensitivity());
@@ -178,12 +180,12 @@ public static class MainMenuScene
         // The consent answer can be changed: the dialog is offered again. An ad-free run has nothing to ask.
         if (adsManager.instance.Exists())
         {
-            SceneKit.Button(SettingsRow(card, 3, "Ad privacy"), "Ask again", "ASK AGAIN", new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(260, 60),
+            SceneKit.Button(SettingsRow(card, 4, "Ad privacy"), "Ask again", "ASK AGAIN", new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(260, 60),
                 MenuKit.Blue, () => adsManager.instance?.OfferConsentAgain(), 28);
         }
 
-        SceneKit.Button(card, "Controls", "CONTROLS", new Vector2(0.5f, 1), new Vector2(-160, -62), new Vector2(280, 76), MenuKit.Blue, controller.OpenControls, 34);
-        SceneKit.Button(card, "Done", "DONE", new Vector2(0.5f, 1), new Vector2(160, -62), new Vector2(280, 76), MenuKit.Green, controller.CloseSettings, 36).focusFirst = true;
+        SceneKit.Button(card, "Controls", "CONTROLS", new Vector2(0.5f, 1), new Vector2(-160, -56), new Vector2(280, 76), MenuKit.Blue, controller.OpenControls, 34);
+        SceneKit.Button(card, "Done", "DONE", new Vector2(0.5f, 1), new Vector2(160, -56), new Vector2(280, 76), MenuKit.Green, controller.CloseSettings, 36).focusFirst = true;
         return panel;
     }
 
@@ -197,12 +199,12 @@ public static class MainMenuScene
         return panel;
     }
 
-    public const float SettingsFirstRow = 140f, SettingsRowStep = 88f;
+    public const float SettingsFirstRow = 128f, SettingsRowStep = 80f;
 
     /// <summary>Row <paramref name="index"/> of the settings dialog: a strip with its caption; the control goes on its right half.</summary>
     public static UiRect SettingsRow(UiRect card, int index, string caption)
     {
-        var row = SceneKit.Rect(card, caption + " row", new Vector2(0.5f, 0), new Vector2(0, SettingsFirstRow + index * SettingsRowStep), new Vector2(640, 76));
+        var row = SceneKit.Rect(card, caption + " row", new Vector2(0.5f, 0), new Vector2(0, SettingsFirstRow + index * SettingsRowStep), new Vector2(640, 70));
         var strip = row.sceneObject.AddComponent<Image>();
         strip.sprite = Sprite.RoundedRect;
         strip.color = MenuKit.Ink.WithAlpha(0.45f);
@@ -211,6 +213,21 @@ public static class MainMenuScene
         label.alignment = TextAlign.Left;
         label.rect.pivot = new Vector2(0, 0.5f);
         return row;
+    }
+
+    // The graphics quality: the choice between two arrows that step through Auto, Low, Medium and High.
+    private static Label QualityStepper(UiRect row, SettingsPanel settings)
+    {
+        var arrow = new Vector2(56, 56);
+        var previous = SceneKit.Button(row, "Lower quality", "", new Vector2(1, 0.5f), new Vector2(-318, 0), arrow, MenuKit.Blue, settings.PreviousQuality);
+        SceneKit.Picture(previous.GetComponent<UiRect>()!, "Arrow", Sprite.Arrow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28), Rgba.White).rect.rotation = 180f;
+        var next = SceneKit.Button(row, "Higher quality", "", new Vector2(1, 0.5f), new Vector2(-42, 0), arrow, MenuKit.Blue, settings.NextQuality);
+        SceneKit.Picture(next.GetComponent<UiRect>()!, "Arrow", Sprite.Arrow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28), Rgba.White);
+        previous.onStep.AddListener(settings.StepQuality);
+        next.onStep.AddListener(settings.StepQuality);
+        var value = SceneKit.Text(row, "Value", "Auto", new Vector2(-180, 0), 28, Rgba.White, anchor: new Vector2(1, 0.5f), width: 210);
+        value.bold = true;
+        return value;
     }
 
     private static Slider SettingSlider(UiRect row, string name, Rgba colour, float min, float max, float width = 280)

@@ -1,10 +1,11 @@
 using Courtside.Platform.Audio;
+using Courtside.Platform.Rendering;
 
 namespace Courtside.Game.Store;
 
 /// <summary>
 /// The settings a player keeps, read the same way by every screen: the menu volume and the match's sound
-/// switch make one master volume, the swipe sensitivity of the match, and the full-screen window.
+/// switch make one master volume, the swipe sensitivity of the match, the full-screen window and the graphics quality.
 /// </summary>
 public static class GameSettings
 {
@@ -46,6 +47,30 @@ public static class GameSettings
         ArgumentNullException.ThrowIfNull(engine);
         engine.App.fullScreen = engine.Store.ReadInt(Keys.FullScreen) == 1;
         engine.App.fullScreenChanged += on => engine.Store.WriteInt(Keys.FullScreen, on ? 1 : 0);
+    }
+
+    /// <summary>The stored graphics quality; Auto when nothing, or nothing we know, is stored.</summary>
+    public static GraphicsQuality StoredQuality(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var stored = engine.Store.ReadInt(Keys.GraphicsQuality);
+        return stored is >= (int)GraphicsQuality.Auto and <= (int)GraphicsQuality.High ? (GraphicsQuality)stored : GraphicsQuality.Auto;
+    }
+
+    /// <summary>Mirrors the stored quality into the app; a host that was told otherwise for one run sets its own after this.</summary>
+    public static void InstallQuality(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.App.graphicsQuality = StoredQuality(engine);
+    }
+
+    /// <summary>The player's choice: kept, and drawn from the next frame on.</summary>
+    public static void SetQuality(Engine engine, GraphicsQuality quality)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (!Enum.IsDefined(quality)) quality = GraphicsQuality.Auto;
+        engine.Store.WriteInt(Keys.GraphicsQuality, (int)quality);
+        engine.App.graphicsQuality = quality;
     }
 
     // A hand-edited file may hold anything; a NaN must not reach the mixer or the aim.

@@ -5,9 +5,10 @@ namespace Courtside.Platform.Rendering;
 
 /// <summary>
 /// One piece of a multi-part renderer: a shape fixed to a node (a bone) drawn with one material slot. A detail
-/// part is left out beyond the renderer's <see cref="MeshRenderer.detailDistance"/>.
+/// part is left out beyond the renderer's <see cref="MeshRenderer.detailDistance"/>, and any part below its
+/// <paramref name="minQuality"/>.
 /// </summary>
-public sealed record RenderPart(Node bone, Mesh mesh, Matrix4x4 local, int slot, bool detail = false);
+public sealed record RenderPart(Node bone, Mesh mesh, Matrix4x4 local, int slot, bool detail = false, GraphicsQuality minQuality = GraphicsQuality.Low);
 
 /// <summary>
 /// Draws a mesh at its node with material slot 0, or, when it has parts, each part at its bone with the
@@ -27,6 +28,9 @@ public sealed class MeshRenderer : Component
     /// need them, and a crowd has hundreds of figures.
     /// </summary>
     public float detailDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The lowest quality at which this renderer is drawn at all: below it, nothing of it is.</summary>
+    public GraphicsQuality minQuality { get; set; } = GraphicsQuality.Low;
 
     /// <summary>Soft dark disc under the object, so a player can judge height; 0 for none.</summary>
     public float shadowSize { get; set; }
@@ -95,9 +99,9 @@ public sealed class MeshRenderer : Component
     public bool ShowsDetailFrom(Vector3 eye, Vector3 position) =>
         float.IsPositiveInfinity(detailDistance) || Vector3.DistanceSquared(position, eye) <= detailDistance * detailDistance;
 
-    public RenderPart AddPart(Node bone, Mesh partMesh, Matrix4x4 local, int slot, bool detail = false)
+    public RenderPart AddPart(Node bone, Mesh partMesh, Matrix4x4 local, int slot, bool detail = false, GraphicsQuality minQuality = GraphicsQuality.Low)
     {
-        var p = new RenderPart(bone, partMesh, local, slot, detail);
+        var p = new RenderPart(bone, partMesh, local, slot, detail, minQuality);
         parts.Add(p);
         return p;
     }

@@ -1,4 +1,5 @@
 using Courtside.Platform.Storage;
+using Courtside.Platform.Rendering;
 
 namespace Courtside.Platform.Services;
 
@@ -119,6 +120,12 @@ public sealed class AppServices
     }
 
     public event Action<bool>? fullScreenChanged;
+
+    /// <summary>The graphics quality the player chose (or the command line, for one run); Auto lets the host pick the level.</summary>
+    public GraphicsQuality graphicsQuality { get; set; }
+
+    /// <summary>The level the host draws at now, never Auto; what a settings screen shows beside Auto. High until a host says otherwise.</summary>
+    public GraphicsQuality drawnQuality { get; set; } = GraphicsQuality.High;
 
     public event Action? lowMemory;
 

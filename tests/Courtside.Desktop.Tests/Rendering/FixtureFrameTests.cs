@@ -45,19 +45,8 @@ public sealed class FixtureFrame : IDisposable
             using var fonts = new FontLibrary();
             using var frame = new FrameRenderer(fonts);
             Assert.True(frame.IsValid, "A shader did not compile.");
-            for (var i = 0; i < 2; i++)
-            {
-                Raylib.BeginDrawing();
-                frame.Draw(engine, Width, Height);
-                if (i == 1)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    var image = Raylib.LoadImageFromScreen();
-                    Shot = Picture.FromImage(image);
-                    Raylib.UnloadImage(image);
-                }
-                Raylib.EndDrawing();
-            }
+            Shot = Draw(frame, engine, QualityProfile.High);
+            LowShot = Draw(frame, engine, QualityProfile.Low);
         }
         finally
         {
@@ -67,6 +56,32 @@ public sealed class FixtureFrame : IDisposable
 
     public string? Problem { get; }
     public Picture? Shot { get; }
+
+    /// <summary>The same frame at low quality, over a window cleared to magenta first.</summary>
+    public Picture? LowShot { get; }
+
+    // The second of two frames, read back before the swap. The window is cleared to magenta before each, so whatever
+    // of it shows through the 3-D view shows up.
+    private static Picture Draw(FrameRenderer frame, Engine engine, in QualityProfile quality)
+    {
+        Picture? shot = null;
+        for (var i = 0; i < 2; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(255, 0, 255, 255));
+            frame.Draw(engine, Width, Height, quality);
+            if (i == 1)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                shot = Picture.FromImage(image);
+                Raylib.UnloadImage(image);
+            }
+            Raylib.EndDrawing();
+        }
+
+        return shot!;
+    }
 
     private static void Build()
     {
@@ -83,6 +98,15 @@ public sealed class FixtureFrame : IDisposable
 
         Box("Plus x", new Vector3(3, 1, 0), new Rgba(1, 0, 0));
         Box("Minus x", new Vector3(-3, 1, 0), new Rgba(0, 0, 1));
+
+        // Below the middle, left to right: a cyan part drawn at every level and a white one from medium up, of one
+        // renderer; a yellow box whose whole renderer is drawn from medium up. Up and to the left, a see-through box.
+        var parts = new SceneObject("Parts").AddComponent<MeshRenderer>();
+        parts.sharedMaterials = [new Material("Always", new Rgba(0, 1, 1)) { unlit = true }, new Material("Medium up", Rgba.White) { unlit = true }];
+        parts.AddPart(parts.node, Mesh.Box, Matrix4x4.CreateTranslation(1.2f, -1, 0), 0);
+        parts.AddPart(parts.node, Mesh.Box, Matrix4x4.CreateTranslation(0, -1, 0), 1, minQuality: GraphicsQuality.Medium);
+        Box("Medium up", new Vector3(-1.2f, -1, 0), new Rgba(1, 1, 0), scale: 1f).minQuality = GraphicsQuality.Medium;
+        Box("See-through", new Vector3(1.5f, 2.5f, 3), new Rgba(0.1f, 1f, 0.1f, 0.6f), scale: 1.2f);
 
         // Two small balls far down the view, a couple of pixels each as they are; the left one keeps a least size.
         Ball("Kept readable", new Vector3(5, 1, -60), new Rgba(1, 0.5f, 0), minScreenSize: 16);
@@ -143,14 +167,15 @@ public sealed class FixtureFrame : IDisposable
         return region;
     }
 
-    private static void Box(string name, Vector3 at, Rgba colour)
+    private static MeshRenderer Box(string name, Vector3 at, Rgba colour, float scale = 1.5f)
     {
         var so = new SceneObject(name);
         so.node.position = at;
-        so.node.localScale = new Vector3(1.5f);
+        so.node.localScale = new Vector3(scale);
         var r = so.AddComponent<MeshRenderer>();
         r.mesh = Mesh.Box;
         r.sharedMaterials = [new Material(name, colour) { unlit = true }];
+        return r;
     }
 
     private static void Ball(string name, Vector3 at, Rgba colour, float minScreenSize)
@@ -196,6 +221,10 @@ public sealed class FixtureFrameTests : IClassFixture<FixtureFrame>
         TurnedRectIsDrawnTurned,
         LabelLeavesInk,
         AFarBallKeepsItsLeastSize,
+        AtHighWhatIsForMediumUpIsDrawn,
+        AtLowWhatIsForMediumUpIsLeftOut,
+        AtLowTheSmallerViewCoversTheWindow,
+        AtLowTheLabelIsDrawnAtTheWindowsResolution,
     }
 
     private static bool Red(Color c) => c.R > 200 && c.G < 60 && c.B < 60;
@@ -220,10 +249,19 @@ public sealed class FixtureFrameTests : IClassFixture<FixtureFrame>
     [InlineData(Check.TurnedRectIsDrawnTurned)]
     [InlineData(Check.LabelLeavesInk)]
     [InlineData(Check.AFarBallKeepsItsLeastSize)]
+    [InlineData(Check.AtHighWhatIsForMediumUpIsDrawn)]
+    [InlineData(Check.AtLowWhatIsForMediumUpIsLeftOut)]
+    [InlineData(Check.AtLowTheSmallerViewCoversTheWindow)]
+    [InlineData(Check.AtLowTheLabelIsDrawnAtTheWindowsResolution)]
     public void TheFrameShows(Check check)
     {
         if (frame.Problem is { } problem) Assert.Fail(problem);
         var shot = frame.Shot!;
+        var low = frame.LowShot!;
+        // Each box of the row below the middle covers some 38 pixels square about y 257: x 274, 320 and 366.
+        var always = Px(262, 245, 286, 270);
+        var mediumPart = Px(308, 245, 332, 270);
+        var mediumRenderer = Px(354, 245, 378, 270);
         var leftHalf = Px(0, 0, 320, 360);
         var rightHalf = Px(320, 0, 640, 360);
         switch (check)
@@ -280,6 +318,30 @@ public sealed class FixtureFrameTests : IClassFixture<FixtureFrame>
                 var plain = shot.Share(Px(332, 164, 364, 196), Pale) * 32 * 32;
                 Assert.True(kept >= 30, $"The far ball that keeps a least size covers {kept:F0} pixels.");
                 Assert.True(plain is > 0 and <= 12, $"The far ball left as it is covers {plain:F0} pixels.");
+                break;
+            case Check.AtHighWhatIsForMediumUpIsDrawn:
+                Assert.True(shot.Share(mediumPart, White) > 0.9, "The part for medium quality and up is missing at high.");
+                Assert.True(shot.Share(mediumRenderer, Yellow) > 0.9, "The renderer for medium quality and up is missing at high.");
+                break;
+            case Check.AtLowWhatIsForMediumUpIsLeftOut:
+                Assert.Equal(0, low.Share(mediumPart, White));
+                Assert.Equal(0, low.Share(mediumRenderer, Yellow));
+                Assert.True(low.Share(always, Cyan) > 0.9, "At low the part for every level is missing.");
+                Assert.True(low.Share(leftHalf, Red) > 0.01 && low.Share(rightHalf, Blue) > 0.01, "At low the boxes either side are missing.");
+                break;
+            case Check.AtLowTheSmallerViewCoversTheWindow:
+                // The window was cleared to magenta: none of it may show, not even through the see-through box (about
+                // x 205..270, y 65..130), whose blending leaves the view's alpha below one. The radial fill is magenta itself.
+                Assert.Equal(0, low.Share(Px(0, 0, 520, 360), Magenta));
+                var seeThrough = Px(215, 75, 260, 120);
+                Assert.True(low.Share(seeThrough, Green) > 0.5, "The see-through box is missing at low.");
+                var tint = Picture.Distance(shot.Dominant(seeThrough), low.Dominant(seeThrough));
+                Assert.True(tint < 20, $"At low the see-through box is {tint:F0} away from its colour at high: the window shows through.");
+                break;
+            case Check.AtLowTheLabelIsDrawnAtTheWindowsResolution:
+                // Drawn into the half-size view and stretched, the label's edges would be as soft at low as a box's are.
+                var label = Px(220, 290, 420, 340);
+                Assert.Equal(shot.Share(label, White), low.Share(label, White), 2);
                 break;
         }
     }

@@ -3,7 +3,9 @@ using Courtside.Game.Menus;
 using Courtside.Game.Scenes;
 using Courtside.Game.Services;
 using Courtside.Platform;
+using Courtside.Game.Store;
 using Courtside.Platform.Input;
+using Courtside.Platform.Rendering;
 using Courtside.Platform.Storage;
 using Courtside.Platform.UI;
 
@@ -298,6 +300,66 @@ public class MainMenuTests
         rig.engine.Scenes.Load(SceneNames.GameScene);
         rig.Step(2);
         Assert.Equal(MatchTuning.SwipeSensitivity * 1.5f, GameManager.Instance!.player.swipeSensitivity, 5);
+    }
+
+    [Fact]
+    public void TheGraphicsRowStepsThroughTheQualitiesAndAChoiceSurvivesARestart()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "courtside-quality-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = Menu(folder: folder))
+            {
+                var panel = first.Get<SettingsPanel>();
+                first.Click("Settings");
+                // Under Auto the row says what is drawn now, as the window's host reports it.
+                first.engine.App.drawnQuality = GraphicsQuality.Medium;
+                first.Step();
+                Assert.Equal("Auto (Medium)", panel.qualityValue!.text);
+
+                var seen = new List<string>();
+                foreach (var arrow in new[] { "Higher quality", "Higher quality", "Higher quality", "Higher quality", "Lower quality", "Lower quality" })
+                {
+                    Assert.True(first.Click(arrow));
+                    first.Step();
+                    seen.Add(panel.qualityValue.text);
+                }
+
+                // Round from Auto and back past it: each choice is the app's at once, and kept.
+                Assert.Equal(["Low", "Medium", "High", "Auto (Medium)", "High", "Medium"], seen);
+                Assert.Equal(GraphicsQuality.Medium, first.engine.App.graphicsQuality);
+                Assert.Equal(2, first.Store.ReadInt("graphicsQuality"));
+
+                // On the keys, Left and Right on the arrow the click left the focus on step the choice too.
+                first.Press(Key.Right);
+                first.Press(Key.Right);
+                first.Press(Key.Left);
+                first.Step();
+                Assert.Equal("High", panel.qualityValue.text);
+                first.Press(Key.Left);
+            }
+
+            using var second = Menu(folder: folder);
+            Assert.Equal(GraphicsQuality.Medium, second.engine.App.graphicsQuality);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, GraphicsQuality.Auto)]
+    [InlineData(3, GraphicsQuality.High)]
+    [InlineData(4, GraphicsQuality.Auto)]
+    [InlineData(-1, GraphicsQuality.Auto)]
+    public void AStoredQualityThatIsNoneOfTheChoicesReadsAsAuto(int? stored, GraphicsQuality used)
+    {
+        using var rig = Menu(s =>
+        {
+            if (stored is { } v) s.WriteInt("graphicsQuality", v);
+        });
+        Assert.Equal(used, GameSettings.StoredQuality(rig.engine));
     }
 
     [Theory]
