@@ -69,7 +69,10 @@ public sealed class Engine : IDisposable
             }
             else
             {
-                Log.OpenFile(Path.Combine(DataFolder!.FullPath, LogFileName), Files);
+                var logPath = Path.Combine(DataFolder!.FullPath, LogFileName);
+                Log.OpenFile(logPath, Files);
+                // The old file went with the folder: the lines from here on go to a new one.
+                DataFolder.Remade += () => Log.OpenFile(logPath, Files);
             }
         }
         Clock = new Clock();

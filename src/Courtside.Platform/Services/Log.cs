@@ -68,7 +68,16 @@ public sealed class Logger : IDisposable
     /// <summary>Logs into a stream of the caller's; tests hand in one that fails.</summary>
     internal void WriteTo(Stream stream)
     {
-        lock (gate) file = new StreamWriter(stream) { AutoFlush = true };
+        lock (gate)
+        {
+            Close(file);
+            file = new StreamWriter(stream) { AutoFlush = true };
+        }
+    }
+
+    private static void Close(StreamWriter? writer)
+    {
+        try { writer?.Dispose(); } catch (Exception e) when (DataFiles.IsFileError(e)) { /* the last lines are lost with the disk */ }
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);
@@ -128,7 +137,7 @@ public sealed class Logger : IDisposable
     {
         lock (gate)
         {
-            try { file?.Dispose(); } catch (Exception e) when (DataFiles.IsFileError(e)) { /* the last lines are lost with the disk */ }
+            Close(file);
             file = null;
         }
     }

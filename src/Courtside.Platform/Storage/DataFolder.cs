@@ -40,6 +40,9 @@ public sealed class DataFolder : IDisposable
     /// <summary>Why nothing is saved, in one line; null while <see cref="CanSave"/>.</summary>
     public string? Problem { get; private set; }
 
+    /// <summary>Raised when the folder, deleted during the run, has been made again with its lock.</summary>
+    public event Action? Remade;
+
     /// <summary>The same in a few words for the screen ("the disk is full"); null while <see cref="CanSave"/>.</summary>
     public string? Why { get; private set; }
 
@@ -89,7 +92,10 @@ public sealed class DataFolder : IDisposable
         MakeFolder(Files, FullPath);
         var problem = TakeLock(out var takenByOther);
         if (problem is null)
+        {
+            Remade?.Invoke();
             return true;
+        }
         if (!takenByOther)
             throw new IOException(problem);
         ours = false;

@@ -169,8 +169,11 @@ public sealed class DataFolderTests : IDisposable
         Directory.Delete(folder, recursive: true);
         first.Store.WriteInt("coin", 2);
         first.Step(1f / 60);
+        first.Log.Info("after the folder came back");
 
         Assert.Equal(2, new KeyValueStore(folder, _ => { }).ReadInt("coin"));
+        // A log file of its own again (held by the run, so only its size can be looked at from here).
+        Assert.True(new FileInfo(Path.Combine(folder, Engine.LogFileName)).Length > 0);
         using var second = new Engine(new EngineOptions { DataFolder = folder });
         Assert.False(second.DataFolder!.CanSave);
         Assert.Equal(2, second.Store.ReadInt("coin"));
