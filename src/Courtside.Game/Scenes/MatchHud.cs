@@ -16,7 +16,7 @@ public sealed class MatchHud
     public SceneObject canvas = null!;
     public Animator startPanel = null!, swipeLabel = null!, shootTip = null!, comboLabel = null!;
     public Label comboNumberLabel = null!;
-    public SceneObject gamePanel = null!, scoreTexts = null!, matchLabel = null!, clockBox = null!;
+    public SceneObject gamePanel = null!, scoreTexts = null!, matchLabel = null!, clockBox = null!, timeUpNote = null!, pauseButton = null!;
     public Label playerPoints = null!, opponentPoints = null!, clock = null!;
     public Animator playerPointsAnim = null!, opponentPointsAnim = null!, matchPoint = null!, countDown = null!, transition = null!;
     public Slider playerHealth = null!, opponentHealth = null!;
@@ -62,10 +62,18 @@ public sealed class MatchHud
         hud.clockBox = clockBox.sceneObject;
         hud.clock = SceneKit.Text(clockBox.rect, "Clock", "60", Vector2.Zero, 40, Rgba.White, width: 130);
         hud.clock.bold = true;
+        // Under the clock once it has run out: the match goes on until a side has its points.
+        var note = SceneKit.Picture(game, "Time up", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(300, 40), Ink.WithAlpha(0.8f));
+        note.rect.maxWidthOfParent = 0.32f;
+        SceneKit.Text(note.rect, "Text", "TIME! First to " + GameScene.PointsToWin.ToString(System.Globalization.CultureInfo.InvariantCulture) + " wins",
+            Vector2.Zero, 24, Rgba.Hex("#FFD166"), width: 290).bold = true;
+        note.sceneObject.SetActive(false);
+        hud.timeUpNote = note.sceneObject;
         var pauseButton = SceneKit.Button(game, "Pause button", "", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(76, 76), Ink.WithAlpha(0.8f), () => GameManager.Instance?.Pause());
         // Keys and pads pause by their own action; a focus here would take the Confirm meant for a shot.
         pauseButton.navigable = false;
         SceneKit.Picture(pauseButton.GetComponent<UiRect>()!, "Icon", Icons.Pause, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40), Rgba.White);
+        hud.pauseButton = pauseButton.sceneObject;
         hud.diamondsLabel = SceneKit.Text(game, "Diamonds", "0", new Vector2(90, -60), 34, Rgba.Hex("#7FE7FF"), anchor: new Vector2(0, 1), width: 160);
         hud.diamondsLabel.sceneObject.SetActive(false); // the bonus round's counter
 
@@ -119,6 +127,8 @@ public sealed class MatchHud
         gm.slider = playerHealth;
         gm.slider1 = opponentHealth;
         gm.matchTime = clock;
+        gm.timeUpNote = timeUpNote;
+        gm.pauseButton = pauseButton;
         gm.pause = pause;
         gm.coinsTxt = coinsTxt;
         gm.totPauseTxt = totPauseTxt;

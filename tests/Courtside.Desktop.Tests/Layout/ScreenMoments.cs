@@ -58,6 +58,7 @@ public sealed class ScreenMoments
         }, Coins)),
         ("shop developer panel", () => GameScreens.Open(SceneNames.PlayerShop, 1f, e => e.Input.PressKey(Key.F2), Coins)),
         ("pause menu", () => GameScreens.Open(SceneNames.GameScene, 1f, _ => GameManager.Instance!.Pause(), Coins)),
+        ("match past its clock", () => GameScreens.MatchPastTheClock()),
         ("bonus round's pause menu", () => GameScreens.Open(SceneNames.BonusRound, 1f, _ => GameManager.Instance!.Pause())),
         ("consent dialog", () => GameScreens.Open(SceneNames.StartUp, 4f, ads: true, consent: true)),
         ("interstitial", () => GameScreens.Open(SceneNames.AdDemo, 6f, e => GameScreens.Press(e, "Interstitial"), ads: true)),

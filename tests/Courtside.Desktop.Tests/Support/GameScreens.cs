@@ -81,6 +81,27 @@ public static class GameScreens
         return engine;
     }
 
+    /// <summary>
+    /// A match whose clock (cut to two seconds) has run out with nobody at three points, so it goes on past the clock;
+    /// the bot has served.
+    /// </summary>
+    public static Engine MatchPastTheClock()
+    {
+        var engine = Engine();
+        engine.Boot(SceneNames.GameScene);
+        GameManager.Instance!.levelTime = [2];
+        var bot = new AutoplayBot(engine);
+        engine.Step(Frame); // the match starts: its clock is set and its panel put away until the first shot
+        var guard = 0;
+        while (!(GameManager.Instance.timeRemaining <= 0 && GameManager.Instance.player.gamePanel is { activeSelf: true }) && guard++ < 60 * 30)
+        {
+            bot.BeforeFrame();
+            engine.Step(Frame);
+        }
+        Run(engine, 0.3f);
+        return engine;
+    }
+
     /// <summary>Steps whole frames of game time; a slowed clock (the results' panels) takes more frames for the same time.</summary>
     public static void Run(Engine engine, float seconds)
     {

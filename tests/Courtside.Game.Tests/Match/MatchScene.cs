@@ -23,6 +23,9 @@ namespace Courtside.Game.Tests.Match;
 internal sealed class MatchScene : IDisposable
 {
     public const float Dt = 1f / 60f;
+
+    /// <summary>From the decision to the results: the deciding line's second, then the fade.</summary>
+    public const float ToResults = GameManager.DecidingLineSeconds + 0.25f;
     public const int ConfettiCount = 2;
     public const float BallOffset = 0.1f;
     public static readonly Vector3 PlayerStart = new(2, 0, 8);

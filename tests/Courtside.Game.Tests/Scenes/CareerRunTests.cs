@@ -22,10 +22,16 @@ public sealed class CareerRunTests
     private static Career Play(int seed)
     {
         using var engine = RealScene.Start("0", seed);
+        // Every match at the first level, where the bot wins often enough for tournaments to come quickly: what is
+        // checked here is the counting, not the bot's strength against the harder levels.
+        engine.SceneLoaded += scene =>
+        {
+            if (scene.name == SceneNames.GameScene) engine.Store.WriteInt("levelIndex", 0);
+        };
         var bot = new AutoplayBot(engine, seed, skill: 0.9f);
         var report = new RunReport(engine);
         var guard = 0;
-        while (guard++ < 60 * 60 * 60)
+        while (guard++ < 60 * 60 * 120)
         {
             bot.BeforeFrame();
             engine.Step(RealScene.Frame);

@@ -370,8 +370,12 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>Leaves the match: transition, then the result for the results scene and its load.</summary>
+    /// <summary>The deciding point's line stays readable this long before the screen fades to the results.</summary>
+    public const float DecidingLineSeconds = 1f;
+
     public IEnumerator Done(bool wonMatch)
     {
+        yield return new WaitSeconds(DecidingLineSeconds);
         transition?.SetTrigger("transition");
         cameraZoom?.SetTrigger("zoom");
         yield return new WaitSeconds(0.25f);

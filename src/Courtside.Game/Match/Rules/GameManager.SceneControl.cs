@@ -3,6 +3,7 @@ using System.Globalization;
 using Courtside.Game.Services;
 using Courtside.Game.Store;
 using Courtside.Platform.Rendering;
+using Courtside.Platform.Routines;
 using Courtside.Platform.UI;
 
 namespace Courtside.Game.Match;
@@ -35,6 +36,9 @@ public sealed partial class GameManager
     public SceneObject? vibrateLine;
     public SceneObject? characterAvailableIcon;
     public Label? diamondsLabel;
+    /// <summary>Ours: under the clock once it has run out, what decides the match now.</summary>
+    public SceneObject? timeUpNote;
+    public SceneObject? pauseButton;
 
     protected override void OnCreate()
     {
@@ -84,6 +88,10 @@ public sealed partial class GameManager
         if (slider is not null) slider.value = health;
         if (slider1 is not null) slider1.value = health1;
         if (matchTime is not null) matchTime.text = ((int)timeRemaining).ToString(CultureInfo.InvariantCulture);
+        // Once the clock has run out the points decide: say so while the match goes on. Once it is decided, a pause
+        // button that opens nothing goes.
+        timeUpNote?.SetActive(!bonus && !matchDecided && !(timeRemaining > 0));
+        if ((matchDecided || bonusOver) && pauseButton is { activeSelf: true }) pauseButton.SetActive(false);
         // A ball served while the menu is up (the opponent's serve goes on slowly) is held as well.
         if (paused) HoldBall();
         EndOfMatchStep();
@@ -112,6 +120,7 @@ public sealed partial class GameManager
         // Once the match or the bonus round is decided its ending plays out: a menu then would only offer a Retry
         // that plays a won match or a banked round again.
         if (matchDecided || bonusOver) return;
+        StopRoutine(grace);
         pause?.SetActive(true);
         Time.timeScale = 0.1f;
         timerIsRunning = false;
@@ -121,12 +130,45 @@ public sealed partial class GameManager
         if (totPauseTxt is not null) totPauseTxt.text = ProgressStore.ReadInt(Keys.Coin).ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>After a resume, a ball on its way to the player waits this long before it flies on: time to bring the pointer back.</summary>
+    public const float ResumeGrace = 1f;
+    public const string ResumeLine = "Get ready";
+
+    private Routine? grace;
+
     public void Resume()
     {
         Time.timeScale = 1f;
         pause?.SetActive(false);
         timerIsRunning = true;
         paused = false;
+        if (!ComingToPlayer())
+        {
+            LetBallGo();
+            return;
+        }
+        callout?.Say(ResumeLine);
+        grace = StartRoutine(Grace(heldBall!));
+    }
+
+    // A live ball the opponent sent, still heading up the court to the player (whose end is at larger z).
+    private bool ComingToPlayer() => heldBall.Exists() && !heldBall.playerHit && !heldBall.inactive && heldVelocity.Z > 0f;
+
+    /// <summary>Holds the ball a moment longer after a resume; a shot the player makes meanwhile stands.</summary>
+    private IEnumerator Grace(Ball ball)
+    {
+        var waited = 0f;
+        while (waited < ResumeGrace)
+        {
+            yield return null;
+            if (paused || heldBall != ball || !ball.Exists()) yield break;
+            if (ball.playerHit)
+            {
+                heldBall = null; // taken where it hung: its flight is the shot's now
+                yield break;
+            }
+            waited += Time.deltaTime;
+        }
         LetBallGo();
     }
 

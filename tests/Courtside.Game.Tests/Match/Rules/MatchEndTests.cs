@@ -37,7 +37,7 @@ public sealed class MatchEndTests
         Assert.True(s.Logged("Level unlocked 3"));
         Assert.DoesNotContain(s.engine.Log.Lines, l => l.text.StartsWith("total coins are: ", StringComparison.Ordinal));
 
-        s.RunFor(0.25f + MatchScene.Dt);
+        s.RunFor(MatchScene.ToResults + MatchScene.Dt);
 
         Assert.Equal("Dance scene", s.engine.Scenes.activeSceneName);
         var info = Info(s);
@@ -74,7 +74,7 @@ public sealed class MatchEndTests
         s.Step();
         for (var i = 0; i < 3; i++) s.ServeAnd(s.gm.Out);
 
-        s.RunFor(0.25f + 2 * MatchScene.Dt);
+        s.RunFor(MatchScene.ToResults + 2 * MatchScene.Dt);
 
         Assert.Equal(0, s.Stored("localcoin"));
         Assert.Equal(40, s.Stored("coin"));
@@ -109,7 +109,7 @@ public sealed class MatchEndTests
         var coin = won ? 40 + 50 * playerPoints : 40;
         Assert.Equal(coin, s.Stored("coin"));
         Assert.True(s.Logged($"total coins are: {coin}"));
-        s.RunFor(0.3f);
+        s.RunFor(MatchScene.ToResults + 0.05f);
         Assert.Equal(won, Info(s)?.won);
     }
 
@@ -131,7 +131,7 @@ public sealed class MatchEndTests
         s.gm.Out();
         s.Step();
         Assert.False(s.gm.timerIsRunning);
-        s.RunFor(0.3f);
+        s.RunFor(MatchScene.ToResults + 0.05f);
         Assert.Equal("2 - 3", Info(s)?.scoreText);
     }
 
@@ -150,7 +150,7 @@ public sealed class MatchEndTests
         Assert.Equal(190, s.Stored("coin"));
         Assert.Equal(6, s.Stored("firstserve"));
         Assert.Equal(3, s.Stored("levelIndex"));
-        s.RunFor(0.3f);
+        s.RunFor(MatchScene.ToResults + 0.05f);
         Assert.Single(s.engine.World.FindAll<MatchInfo>());
     }
 

@@ -140,11 +140,49 @@ public sealed class SceneControlTests
         Assert.Empty(s.gm.points);
         Assert.Equal(heldAt, ball.node.position);
 
+        // A ball on its way to the player waits a moment after the resume, so the pointer can come back to it.
         s.gm.Resume();
+        s.RunFor(GameManager.ResumeGrace - 0.05f);
+        Assert.Equal(heldAt, ball.node.position);
+        s.RunFor(0.1f);
         Assert.Equal(inFlight, ball.rb.velocity);
         Assert.False(ball.rb.isKinematic);
         s.RunFor(2f);
         Assert.Single(s.gm.points);
+    }
+
+    // Away from the player (its own shot) the ball needs no moment; a shot made in the moment stands.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void ResumeHoldsOnlyABallComingToThePlayerAndLetsItsShotStand(bool comingToPlayer, bool shootInTheMoment)
+    {
+        using var s = new MatchScene();
+        s.Step();
+        var ball = s.PlayerServes();
+        ball.node.position = new Vector3(0, 1, 5);
+        ball.rb.velocity = new Vector3(0, 0, comingToPlayer ? 6 : -6);
+        ball.playerHit = !comingToPlayer;
+        s.Step();
+        s.gm.Pause();
+        s.Step();
+        s.gm.Resume();
+        if (!comingToPlayer)
+        {
+            Assert.False(ball.rb.isKinematic); // flies on at once
+            return;
+        }
+        Assert.True(ball.rb.isKinematic);
+        if (shootInTheMoment)
+        {
+            // The player's swipe fires it from where it hangs.
+            ball.playerHit = true;
+            ball.rb.isKinematic = false;
+            ball.rb.velocity = new Vector3(1, 2, -9);
+        }
+        s.RunFor(GameManager.ResumeGrace + 0.1f);
+        Assert.False(ball.rb.isKinematic);
+        Assert.True(ball.rb.velocity.Z < 0, "The shot made in the moment should stand.");
     }
 
     [Fact]
@@ -160,7 +198,7 @@ public sealed class SceneControlTests
         Assert.Null(s.engine.World.FindFirst<MatchInfo>());
 
         s.gm.Resume();
-        s.RunFor(0.25f + 2 * MatchScene.Dt);
+        s.RunFor(MatchScene.ToResults + 2 * MatchScene.Dt);
         Assert.Equal("Dance scene", s.engine.Scenes.activeSceneName);
     }
 
