@@ -162,7 +162,7 @@ public sealed class SceneControlTests
         var ball = s.PlayerServes();
         ball.node.position = new Vector3(0, 1, 5);
         ball.rb.velocity = new Vector3(0, 0, comingToPlayer ? 6 : -6);
-        ball.playerHit = !comingToPlayer;
+        ball.SetLastHit(!comingToPlayer);
         s.Step();
         s.gm.Pause();
         s.Step();
@@ -176,7 +176,7 @@ public sealed class SceneControlTests
         if (shootInTheMoment)
         {
             // The player's swipe fires it from where it hangs.
-            ball.playerHit = true;
+            ball.SetLastHit(true);
             ball.rb.isKinematic = false;
             ball.rb.velocity = new Vector3(1, 2, -9);
         }
