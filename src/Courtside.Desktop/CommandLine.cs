@@ -252,7 +252,8 @@ public static class CommandLine
         return Enum.IsDefined(quality);
     }
 
-    private static string Version => typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0.1.0";
+    /// <summary>The game's version, as the build stamped it (Directory.Build.props).</summary>
+    internal static string Version => typeof(CommandLine).Assembly.GetName().Version!.ToString(3);
 
     // An absent option stays null, so a default never hides that it was not given.
     private static bool TryRead(Dictionary<string, string> given, string name, int min, int max, out int? value, out string? error)

@@ -56,7 +56,7 @@ public sealed class GameRunner : IDisposable
             DataFolder = options.InMemory ? null : options.DataDir,
             Seed = options.Seed ?? Environment.TickCount,
             Host = host,
-            Version = typeof(GameRunner).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
+            Version = CommandLine.Version,
             Console = !options.LogToConsole ? ConsoleLog.Off : options.Verbose ? ConsoleLog.Everything : ConsoleLog.Quiet,
             Unseen = options.Headless,
         });

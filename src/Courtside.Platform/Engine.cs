@@ -24,7 +24,8 @@ public sealed record EngineOptions
     /// <summary>Seeds every random draw; the same seed replays the same run. Hosts that want variety pass a fresh one.</summary>
     public int Seed { get; init; } = 1;
     public IAppHost? Host { get; init; }
-    public string Version { get; init; } = "0.1.0";
+    /// <summary>The app's version text; the build's own unless a host says otherwise.</summary>
+    public string Version { get; init; } = typeof(Engine).Assembly.GetName().Version!.ToString(3);
     /// <summary>What the console gets of the log; the log file always takes every line.</summary>
     public ConsoleLog Console { get; init; }
     /// <summary>Tests want a throwing callback to fail the test rather than be logged.</summary>

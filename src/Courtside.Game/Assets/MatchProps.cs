@@ -10,7 +10,7 @@ namespace Courtside.Game.Assets;
 /// <summary>The ball, the power-up and the small effects of a match, as object templates.</summary>
 public static class MatchProps
 {
-    // Editor values of the ball.
+    // Tuning of the ball.
     public const float BallRadius = 0.12f;
     public const float BallMass = 0.058f;
     public const float BallBounce = 0.72f;

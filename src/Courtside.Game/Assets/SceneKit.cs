@@ -6,7 +6,7 @@ namespace Courtside.Game.Assets;
 
 /// <summary>
 /// Small builders the scene assembly code shares: cameras, canvases and the common widgets, so each
-/// scene file reads as its layout and its editor values.
+/// scene file reads as its layout and its tuning.
 /// </summary>
 public static class SceneKit
 {

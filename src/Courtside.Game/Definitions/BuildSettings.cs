@@ -8,7 +8,7 @@ namespace Courtside.Game.Definitions;
 /// </summary>
 public static class BuildSettings
 {
-    // The ad manager's editor values.
+    // The ad manager's settings.
     public const string AdAppKey = "cs-desktop-4b1e9d27a6f0";
     public const bool AdTestMode = true;
     public const bool AdAutoCache = false;

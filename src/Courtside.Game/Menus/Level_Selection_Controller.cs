@@ -34,8 +34,6 @@ public sealed class Level_Selection_Controller : Component
 
     protected override void Start()
     {
-        // Characters, then Select, from a paused match must not start the next match slowed down.
-        Time.timeScale = 1f;
         SetUpButtons();
         Log.Info("levels unlocked " + levelsUnlocked.ToString(CultureInfo.InvariantCulture));
         // The level stored last is the one shown chosen on arrival; nothing is written until the player chooses.

@@ -49,8 +49,6 @@ public sealed class Main_Menu_Controller : Component
 
     protected override void Start()
     {
-        // A match left paused (Pause, then Home) must not slow the menu.
-        Time.timeScale = 1f;
         GameSettings.ApplyMasterVolume(engine.Audio);
         mainMenuAudio?.Play();
         SetLabels();

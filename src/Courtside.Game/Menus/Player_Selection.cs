@@ -68,7 +68,6 @@ public sealed class Player_Selection : Component
 
     protected override void Start()
     {
-        Time.timeScale = 1f;
         palerMenuAudio?.Play();
         coins = ProgressStore.ReadInt(Keys.Coin);
         ShowCoins();

@@ -11,11 +11,7 @@ public sealed class preloading : Component
     public float loadingTime = 8.0f;
     public int sceneIndex = 1;
 
-    protected override void OnEnable()
-    {
-        Time.timeScale = 1f;
-        CallLater(nameof(loadScene), loadingTime);
-    }
+    protected override void OnEnable() => CallLater(nameof(loadScene), loadingTime);
 
     public void loadScene() => SceneLoader.Load(sceneIndex);
 }

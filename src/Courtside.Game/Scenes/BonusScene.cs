@@ -12,7 +12,7 @@ namespace Courtside.Game.Scenes;
 /// </summary>
 public static class BonusScene
 {
-    // ---- Editor values -------------------------------------------------------------------------------
+    // ---- Tuning of this scene: what a designer changes here -----------------------------------------
 
     /// <summary>The most hits a bonus round asks for; the first asks for three.</summary>
     public const int MaxBonusTargets = 8;

@@ -12,7 +12,7 @@ namespace Courtside.Game.Scenes;
 /// </summary>
 public static class CarShopScene
 {
-    // ---- Editor values -------------------------------------------------------------------------------
+    // ---- Tuning of this scene: what a designer changes here -----------------------------------------
 
     /// <summary>One price per car, in the turntable's child order; car 0 is owned from the start.</summary>
     public static readonly int[] CarPrices = [0, 500, 1200, 2500];

@@ -10,12 +10,12 @@ namespace Courtside.Game.Scenes;
 
 /// <summary>
 /// Build index 3, "Game scene": the court, its volumes, the stands, the camera, the match screen and the
-/// match controller. The editor values come first; the characters are made by LoadCharacters from their
+/// match controller. Its tuning comes first; the characters are made by LoadCharacters from their
 /// templates when the scene loads.
 /// </summary>
 public static class GameScene
 {
-    // ---- Editor values -------------------------------------------------------------------------------
+    // ---- Tuning of this scene: what a designer changes here -----------------------------------------
 
     /// <summary>Match clock per level, in whole seconds.</summary>
     public static readonly int[] LevelTime = [60, 60, 70, 70, 80, 80, 90, 90, 100, 120];

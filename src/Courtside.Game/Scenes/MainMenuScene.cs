@@ -14,7 +14,7 @@ namespace Courtside.Game.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    // ---- Editor values -------------------------------------------------------------------------------
+    // ---- Tuning of this scene: what a designer changes here -----------------------------------------
 
     public static readonly Vector3 CameraPosition = new(0, 1.45f, -5.4f);
     public static readonly Vector3 CameraTarget = new(0.3f, 1.05f, 0);

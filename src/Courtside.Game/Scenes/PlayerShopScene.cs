@@ -12,7 +12,7 @@ namespace Courtside.Game.Scenes;
 /// </summary>
 public static class PlayerShopScene
 {
-    // ---- Editor values -------------------------------------------------------------------------------
+    // ---- Tuning of this scene: what a designer changes here -----------------------------------------
 
     public static readonly Character[] Characters =
     [

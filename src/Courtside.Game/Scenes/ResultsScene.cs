@@ -11,11 +11,11 @@ namespace Courtside.Game.Scenes;
 /// "Dance scene", outside the build list: the results after every match. A lit stage with the two
 /// dancers, the headline, score and coins over it; the tournament bracket on a card at the right, its
 /// eight portraits drawn live by cameras standing in a gallery far off stage; the cup view after a
-/// tournament win; the win, loss and final panels; the loading overlay. The editor values come first.
+/// tournament win; the win, loss and final panels; the loading overlay. Its tuning comes first.
 /// </summary>
 public static class ResultsScene
 {
-    // ---- Editor values -------------------------------------------------------------------------------
+    // ---- Tuning of this scene: what a designer changes here -----------------------------------------
 
     public const float BarDuration = 1.5f;
     public const float RevealDelay = 0.3f;     // the reveal ends at 5 x this, well before the panels

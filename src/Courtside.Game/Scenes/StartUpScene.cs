@@ -13,7 +13,7 @@ namespace Courtside.Game.Scenes;
 /// </summary>
 public static class StartUpScene
 {
-    // Editor values.
+    // Tuning of this scene.
     public const float LoadingTime = 8.0f;
     public const int NextScene = SceneNames.MainMenuIndex;
     public const string NoVideoText = "No video available right now. Try again in a moment.";

@@ -139,7 +139,6 @@ public class MainMenuTests
     public void PlayShowsTheLoadingScreenStopsTheMusicAndOpensTheShopOnceAfterThreeSeconds()
     {
         using var rig = Menu();
-        rig.engine.Clock.timeScale = 0.1f; // as a paused match left it
         rig.Step();
         Assert.True(rig.Click("Play"));
         var menu = rig.Get<Main_Menu_Controller>();

@@ -83,8 +83,7 @@ public sealed partial class GameManager
         transition?.SetTrigger("transition");
         yield return new WaitSeconds(0.25f);
 
-        // Ended behind the pause menu or after a slowed screen: the menu opens at normal speed.
-        Time.timeScale = 1f;
+        // Ended behind the pause menu or after a slowed screen, the menu still opens at normal speed: every load does that.
         SceneLoader.Load(SceneNames.MainMenuIndex);
     }
 }

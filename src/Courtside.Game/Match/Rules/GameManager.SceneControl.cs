@@ -221,11 +221,8 @@ public sealed partial class GameManager
         return v;
     }
 
-    public void Home()
-    {
-        Time.timeScale = 1f;
-        SceneLoader.Load(1);
-    }
+    // Leaving from the pause menu needs no time scale put back: every scene load starts at normal speed.
+    public void Home() => SceneLoader.Load(SceneNames.MainMenuIndex);
 
     /// <summary>The match again from the start. A bonus round is a prize taken once: it offers no retry, and a call does nothing.</summary>
     public void Retry()
@@ -233,7 +230,6 @@ public sealed partial class GameManager
         if (bonus) return;
         if (LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.FailLevel(levelNo);
         SceneLoader.Load(SceneLoader.activeBuildIndex);
-        Time.timeScale = 1f;
     }
 
     public void CharacterSelection() => SceneLoader.Load(SceneNames.PlayerShop);
