@@ -4,17 +4,18 @@
 #
 #   bash scripts/balance.sh [--levels 1,4,7,10] [--seeds 1,2] [--matches 100] [--skills 0,0.5,1]
 #                           [--strategies first-frame,press-at:300,mash:250,wide,straight,never]
-#                           [--strategy-skill 1] [--jobs 6] [--keep DIR]
+#                           [--strategy-skill 1] [--inputs pointer] [--jobs 6] [--keep DIR]
 #
 # --matches is per cell and seed (a multiple of 10); the strategies play at --strategy-skill, which sets only the
-# spreads a strategy leaves open. Prints one win-rate table per seed, then the seeds together with the figures
-# the tuning is judged by. --keep DIR keeps every cell's summary.
+# spreads a strategy leaves open. --inputs plays every cell through each device listed (pointer, keys, pad; a
+# column per device, named after the cell). Prints one win-rate table per seed, then the seeds together with the
+# figures the tuning is judged by. --keep DIR keeps every cell's summary.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/deps.sh python3
 
 levels=1,4,7,10 seeds=1,2 matches=100 skills=0,0.5,1
-strategies=first-frame,press-at:300,mash:250,wide,straight,never strategy_skill=1 jobs=6 keep=
+strategies=first-frame,press-at:300,mash:250,wide,straight,never strategy_skill=1 inputs=pointer jobs=6 keep=
 while [ $# -gt 0 ]; do
   case "$1" in
     --levels) levels=$2 ;;
@@ -23,6 +24,7 @@ while [ $# -gt 0 ]; do
     --skills) skills=$2 ;;
     --strategies) strategies=$2 ;;
     --strategy-skill) strategy_skill=$2 ;;
+    --inputs) inputs=$2 ;;
     --jobs) jobs=$2 ;;
     --keep) keep=$2 ;;
     *) echo "balance.sh: unknown option $1 (see the head of this script)" >&2; exit 2 ;;
@@ -41,8 +43,13 @@ mkdir -p "$out"
 cells=()
 IFS=, read -ra skill_list <<< "$skills"
 IFS=, read -ra strategy_list <<< "$strategies"
-for s in "${skill_list[@]}"; do cells+=("skill $s|--bot-skill $s"); done
-for st in "${strategy_list[@]}"; do [ -n "$st" ] && cells+=("$st|--bot-skill $strategy_skill --bot-strategy $st"); done
+IFS=, read -ra input_list <<< "$inputs"
+for i in "${input_list[@]}"; do
+  tag=""
+  if [ "$i" != pointer ]; then tag=" $i"; fi
+  for s in "${skill_list[@]}"; do cells+=("skill $s$tag|--bot-skill $s --bot-input $i"); done
+  for st in "${strategy_list[@]}"; do [ -n "$st" ] && cells+=("$st$tag|--bot-skill $strategy_skill --bot-strategy $st --bot-input $i"); done
+done
 
 IFS=, read -ra seed_list <<< "$seeds"
 IFS=, read -ra level_list <<< "$levels"

@@ -83,15 +83,17 @@ public sealed class UiRenderer
 
     private static void DrawFocusRing(Vector4 rect, float pixels, double seconds)
     {
-        var breathe = 1.5f * (0.5f + (0.5f * MathF.Sin((float)(seconds * 5.0))));
-        var gap = (RingGapUnits + breathe) * pixels;
+        // Small controls packed in a table (the Controls page's cells) get a ring that keeps off their neighbours.
+        var small = Math.Clamp(MathF.Min(rect.Z, rect.W) / 60f, 0.5f, 1f);
+        var breathe = 1.5f * small * (0.5f + (0.5f * MathF.Sin((float)(seconds * 5.0))));
+        var gap = ((RingGapUnits * small) + breathe) * pixels;
         var x = (rect.X * pixels) - gap;
         var y = (rect.Y * pixels) - gap;
         var w = (rect.Z * pixels) + (2f * gap);
         var h = (rect.W * pixels) + (2f * gap);
         var radius = MathF.Min(w, h) * 0.22f;
-        var band = RingBandUnits * pixels;
-        var edge = RingEdgeUnits * pixels;
+        var band = RingBandUnits * Math.Max(small, 0.7f) * pixels;
+        var edge = RingEdgeUnits * Math.Max(small, 0.7f) * pixels;
         // Inside edge, bright band, outside edge.
         Painter.RoundFrame(x + edge, y + edge, w - (2f * edge), h - (2f * edge), radius, edge, RingDark);
         Painter.RoundFrame(x, y, w, h, radius, band, RingBright);

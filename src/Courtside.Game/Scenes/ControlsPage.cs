@@ -14,13 +14,14 @@ namespace Courtside.Game.Scenes;
 public static class ControlsPage
 {
     public const float Width = 700f;
-    public const float RowStep = 38f, CellHeight = 32f, CellWidth = 150f, CaptionWidth = 180f;
-    public const float TableTop = 140f;
+    public const float RowStep = 34f, CellHeight = 30f, CellWidth = 150f, CaptionWidth = 180f;
+    public const float TableTop = 126f;
 
     /// <summary>The actions in the table's order.</summary>
     public static IReadOnlyList<InputAction> Rows => [.. UiActions.All, .. MatchActions.All];
 
-    public static float Height => TableTop + (Rows.Count * RowStep) + 80f;
+    /// <summary>The card's height: the title, the table, the answer line and the buttons at the foot.</summary>
+    public static float Height => TableTop + (Rows.Count * RowStep) + 100f;
 
     /// <summary>Builds the page on <paramref name="card"/>; returns its panel component and the Defaults button.</summary>
     public static (ControlsPanel panel, Button defaults) Build(UiRect card)
@@ -31,14 +32,14 @@ public static class ControlsPage
         var firstCell = -Width / 2 + CaptionWidth + CellWidth / 2;
         string[] headings = ["KEY", "OTHER KEY", "PAD"];
         for (var s = 0; s < headings.Length; s++)
-            SceneKit.Text(card, headings[s] + " heading", headings[s], new Vector2(firstCell + s * (CellWidth + 10), TableTop - 34), 20, MenuKit.Pale, anchor: top, width: CellWidth).bold = true;
+            SceneKit.Text(card, headings[s] + " heading", headings[s], new Vector2(firstCell + s * (CellWidth + 10), TableTop - 30), 20, MenuKit.Pale, anchor: top, width: CellWidth).bold = true;
 
         var rows = Rows;
         for (var r = 0; r < rows.Count; r++)
         {
             var action = rows[r];
             var y = TableTop + r * RowStep;
-            var caption = SceneKit.Text(card, action.caption + " caption", action.caption, new Vector2(-Width / 2 + 10, y), 26, Rgba.White, anchor: top, width: CaptionWidth);
+            var caption = SceneKit.Text(card, action.caption + " caption", action.caption, new Vector2(-Width / 2 + 10, y), 24, Rgba.White, anchor: top, width: CaptionWidth);
             caption.alignment = TextAlign.Left;
             caption.rect.pivot = new Vector2(0, 0.5f);
             // The match's rows sit on a tint of their own, so the two groups read apart.
@@ -55,9 +56,9 @@ public static class ControlsPage
                 panel.cells.Add(cell);
             }
         }
-        var messageY = TableTop + rows.Count * RowStep + 4;
+        var messageY = TableTop + rows.Count * RowStep;
         panel.message = SceneKit.Text(card, "Message", "Press a place to change it", new Vector2(0, messageY), 24, MenuKit.Gold, anchor: top, width: Width - 20);
-        var defaults = SceneKit.Button(card, "Defaults", "DEFAULTS", new Vector2(0.5f, 1), new Vector2(-160, -50), new Vector2(260, 64), MenuKit.Blue, panel.ResetToDefaults, 30);
+        var defaults = SceneKit.Button(card, "Defaults", "DEFAULTS", new Vector2(0.5f, 1), new Vector2(-160, -44), new Vector2(260, 60), MenuKit.Blue, panel.ResetToDefaults, 30);
         return (panel, defaults);
     }
 }

@@ -192,9 +192,9 @@ public static class MainMenuScene
     /// <summary>The Controls dialog over the settings: every key and pad button, remapped in place.</summary>
     private static SceneObject Controls(UiRect canvas, Main_Menu_Controller controller)
     {
-        var (panel, card) = MenuKit.Dialog(canvas, "Controls panel", "CONTROLS", new Vector2(ControlsPage.Width + 40, ControlsPage.Height + 70));
+        var (panel, card) = MenuKit.Dialog(canvas, "Controls panel", "CONTROLS", new Vector2(ControlsPage.Width + 40, ControlsPage.Height));
         ControlsPage.Build(card);
-        SceneKit.Button(card, "Controls done", "DONE", new Vector2(0.5f, 1), new Vector2(160, -50), new Vector2(260, 64), MenuKit.Green, controller.CloseControls, 30)
+        SceneKit.Button(card, "Controls done", "DONE", new Vector2(0.5f, 1), new Vector2(160, -44), new Vector2(260, 60), MenuKit.Green, controller.CloseControls, 30)
             .focusFirst = true;
         return panel;
     }
