@@ -43,6 +43,8 @@ public sealed class GameRunner : IDisposable
         if (engine.Store.ReadInt(Keys.UnlockedLevels) < index) engine.Store.WriteInt(Keys.UnlockedLevels, index);
     }
 
+    private static double RealSeconds() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+
     public RunOptions Options { get; }
     public Engine Engine { get; }
     public RunReport Report { get; }
@@ -59,6 +61,9 @@ public sealed class GameRunner : IDisposable
             Version = CommandLine.Version,
             Console = !options.LogToConsole ? ConsoleLog.Off : options.Verbose ? ConsoleLog.Everything : ConsoleLog.Quiet,
             Unseen = options.Headless,
+            // Headless, a second of real time is a quarter of an hour of play: progress is written once a second, and at the end.
+            SaveClock = options.Headless ? RealSeconds : null,
+            SaveEverySeconds = options.Headless ? 1.0 : 0.0,
         });
         GameSetup.Install(engine, ClientsFor(options));
         // For this run only: the stored choice stays as the player left it.

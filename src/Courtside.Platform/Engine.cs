@@ -35,6 +35,16 @@ public sealed record EngineOptions
     /// animators marked <see cref="Animator.cosmetic"/>. What the game decides must never read either.
     /// </summary>
     public bool Unseen { get; init; }
+
+    /// <summary>
+    /// The clock the store's end-of-frame writes are paced by, in seconds; null: the engine's own. A headless run
+    /// gives the real one, with <see cref="SaveEverySeconds"/>: it plays a match in a fraction of a second, and
+    /// writing its progress at each point would cost more than playing it.
+    /// </summary>
+    public Func<double>? SaveClock { get; init; }
+
+    /// <summary>The least time between two end-of-frame writes of the store, by <see cref="SaveClock"/>; 0 writes every frame that changed something.</summary>
+    public double SaveEverySeconds { get; init; }
 }
 
 /// <summary>
@@ -88,6 +98,7 @@ public sealed class Engine : IDisposable
         SceneSettings.Reset();
         Assets = new AssetRegistry();
         Store = DataFolder is null ? new KeyValueStore(null, Log.Warning) : KeyValueStore.InFolder(DataFolder, Log.Warning);
+        Store.MinSaveInterval = Options.SaveEverySeconds;
         App = new AppServices(Log, Options.Host ?? new RecordingHost(), DataFolder, Options.Version, noFolderWhy);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
@@ -179,7 +190,7 @@ public sealed class Engine : IDisposable
         World.ApplyRemovals();
         Scenes.ApplyPendingLoad();
         Input.EndFrame();
-        Store.FlushIfDue(Clock.RealTimeExact);
+        Store.FlushIfDue(Options.SaveClock?.Invoke() ?? Clock.RealTimeExact);
         FrameEnded?.Invoke();
     }
 

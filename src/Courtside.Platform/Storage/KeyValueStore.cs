@@ -36,6 +36,7 @@ public sealed class KeyValueStore
     private readonly List<KeyValuePair<string, string>> otherSections = [];
     private readonly SaveBackoff backoff = new();
     private double lastTime;
+    private double lastSaved = double.NegativeInfinity;
 
     /// <summary>A store kept in <paramref name="folder"/>, or in memory only when it is null.</summary>
     public KeyValueStore(string? folder, Action<string> warn, DataFiles? files = null)
@@ -115,14 +116,20 @@ public sealed class KeyValueStore
     public void Flush() => Save(lastTime);
 
     /// <summary>
+    /// Seconds (of the clock <see cref="FlushIfDue"/> is given) that a write waits after the last one: 0, the
+    /// default, writes at the end of every frame that changed something. <see cref="Flush"/> never waits.
+    /// </summary>
+    public double MinSaveInterval { get; set; }
+
+    /// <summary>
     /// The engine's end-of-frame write: like <see cref="Flush"/>, but after a failure it waits, longer each time
-    /// (<see cref="SaveBackoff"/>), instead of hammering a disk that keeps refusing. <paramref name="now"/> is the
-    /// engine's clock in seconds.
+    /// (<see cref="SaveBackoff"/>), instead of hammering a disk that keeps refusing, and never sooner than
+    /// <see cref="MinSaveInterval"/> after the last write. <paramref name="now"/> is the engine's save clock in seconds.
     /// </summary>
     public void FlushIfDue(double now)
     {
         lastTime = now;
-        if (IsDirty && backoff.IsDue(now))
+        if (IsDirty && backoff.IsDue(now) && now - lastSaved >= MinSaveInterval)
             Save(now);
     }
 
@@ -147,6 +154,7 @@ public sealed class KeyValueStore
             if (!file.Write(s => s.Write(bytes), BeforeReplace))
                 return;
             IsDirty = false;
+            lastSaved = now;
             if (backoff.Succeeded() is > 0 and var failed)
                 warn($"Saved {path} again after {failed} failed tries");
         }

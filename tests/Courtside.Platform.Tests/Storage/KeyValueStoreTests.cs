@@ -20,6 +20,35 @@ public sealed class KeyValueStoreTests : IDisposable
     private sealed class SimulatedCrash : Exception;
 
     [Fact]
+    public void PacedWritesWaitTheirIntervalAndAFlushDoesNot()
+    {
+        var store = Open();
+        store.MinSaveInterval = 1;
+        int? Saved() => File.Exists(FilePath) ? new KeyValueStore(folder, warnings.Add).ReadInt("coin") : null;
+
+        store.WriteInt("coin", 1);
+        store.FlushIfDue(10.0);
+        Assert.Equal(1, Saved());
+
+        // Changes within the interval wait for it; the one write after it carries all of them.
+        store.WriteInt("coin", 2);
+        store.FlushIfDue(10.5);
+        store.WriteInt("coin", 3);
+        store.FlushIfDue(10.9);
+        Assert.Equal(1, Saved());
+        Assert.True(store.IsDirty);
+        store.FlushIfDue(11.0);
+        Assert.Equal(3, Saved());
+
+        // At the end of a run nothing waits.
+        store.WriteInt("coin", 4);
+        store.FlushIfDue(11.2);
+        store.Flush();
+        Assert.Equal(4, Saved());
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
     public void ValuesSurviveARestart()
     {
         var store = Open();
