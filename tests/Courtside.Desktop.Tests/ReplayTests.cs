@@ -32,17 +32,20 @@ public sealed class ReplayTests : IDisposable
         return dir;
     }
 
-    private string Play(bool unseen, int seed)
+    private string Play(bool unseen, int seed, string scene = "Game scene")
     {
-        var path = Path.Combine(folder, $"summary-{unseen}-{seed}.json");
+        var path = Path.Combine(folder, $"summary-{unseen}-{seed}-{scene}.json");
+        var bonus = scene == "Bonus scene";
         var options = new RunOptions
         {
-            DataDir = FullCrowdFolder(folder, $"{(unseen ? "unseen" : "drawn")}-{seed}"),
-            Scene = "Game scene",
+            DataDir = FullCrowdFolder(folder, $"{(unseen ? "unseen" : "drawn")}-{seed}-{scene}"),
+            Scene = scene,
             Seed = seed,
             Autoplay = true,
             Headless = unseen,
-            Matches = 2,
+            Matches = bonus ? null : 2,
+            // The round, its end and the menus after it.
+            Seconds = bonus ? 40 : null,
             LogToConsole = false,
             // A run keeps the records its summary lists only when it is to write one.
             SummaryPath = path,
@@ -64,6 +67,15 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("\"matches\": 2", drawn, StringComparison.Ordinal);
         // The summary counts the shared generator's draws: one draw more or fewer along the way shows there.
         Assert.Equal(drawn, unseen);
+    }
+
+    [Fact]
+    public void ABonusRoundPlaysTheSameWhetherItsDebrisFliesOrNot()
+    {
+        // The target's splinters and, from the third shot on, the broken racket fly only where they are seen.
+        var drawn = Play(unseen: false, 1, "Bonus scene");
+        Assert.Contains("\"hitsMade\": 3", drawn, StringComparison.Ordinal);
+        Assert.Equal(drawn, Play(unseen: true, 1, "Bonus scene"));
     }
 }
 

@@ -1,6 +1,7 @@
 using Courtside.Platform.Animation;
 using Courtside.Platform.Core;
 using Courtside.Platform.Particles;
+using Courtside.Platform.Physics;
 
 namespace Courtside.Platform.Tests;
 
@@ -43,6 +44,56 @@ public sealed class EngineUnseenTests
         engine.Step(1f / 60);
         Assert.Equal(1, a.GetInteger("Runs"));
         Assert.Single(engine.Animation.Animators);
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void OnlyCosmeticBodiesOfAnEngineThatDrawsNothingStandStill(bool unseen, bool cosmetic, bool falls)
+    {
+        using var engine = new Engine(new EngineOptions { Unseen = unseen, RethrowCallbackErrors = true });
+        var debris = new SceneObject("Debris");
+        debris.node.position = new Vector3(0, 5, 0);
+        var body = debris.AddComponent<Rigidbody>();
+        body.cosmetic = cosmetic;
+        debris.AddComponent<SphereCollider>().radius = 0.1f;
+        for (var i = 0; i < 30; i++) engine.Step(1f / 60);
+        Assert.Equal(falls, debris.node.position.Y < 4f);
+    }
+
+    [Fact]
+    public void ABallFallingThroughWhereACosmeticBodyLiesTakesTheSamePathDrawnOrNot()
+    {
+        // Bodies pass through one another: a spare ball lying on the ground is nothing to the ball, drawn or not.
+        Vector3[] Path(bool unseen)
+        {
+            using var engine = new Engine(new EngineOptions { Unseen = unseen, RethrowCallbackErrors = true });
+            var ground = new SceneObject("Ground");
+            ground.node.position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().size = new Vector3(20, 1, 20);
+            var spare = new SceneObject("Spare");
+            spare.node.position = new Vector3(0, 0.1f, 0);
+            spare.AddComponent<Rigidbody>().cosmetic = true;
+            spare.AddComponent<SphereCollider>().radius = 0.1f;
+            var ball = new SceneObject("Ball");
+            ball.node.position = new Vector3(0, 3, 0);
+            ball.AddComponent<Rigidbody>();
+            ball.AddComponent<SphereCollider>().radius = 0.1f;
+            var path = new Vector3[90];
+            for (var i = 0; i < path.Length; i++)
+            {
+                engine.Step(1f / 60);
+                path[i] = ball.node.position;
+            }
+
+            return path;
+        }
+
+        var drawn = Path(unseen: false);
+        Assert.True(drawn.Min(p => p.Y) < 0.15f, "The ball did not come down to the ground.");
+        Assert.Equal(drawn, Path(unseen: true));
     }
 
     [Theory]

@@ -55,7 +55,9 @@ public static class BonusProps
             var angle = MathF.Tau * i / mats.Length;
             var piece = so.Child("Splinter " + i, new Vector3(MathF.Cos(angle) * 0.35f, MathF.Sin(angle) * 0.35f, 0));
             SceneKit.Shape(piece, Mesh.Box, new Vector3(0.22f, 0.12f, 0.05f), mats[i]);
-            piece.AddComponent<Rigidbody>().mass = 0.1f;
+            var rb = piece.AddComponent<Rigidbody>();
+            rb.mass = 0.1f;
+            rb.cosmetic = true;
             piece.AddComponent<SphereCollider>().radius = 0.06f;
             piece.AddComponent<RandomForce>().force = 45f;
         }

@@ -66,6 +66,9 @@ public static class CharacterTemplates
         var root = new SceneObject(name);
         var anim = root.AddComponent<Animator>();
         anim.controller = CharacterAnimations.Character;
+        // The rig's poses move only what is drawn (the racket's place feeds nothing but its debris): a run that
+        // draws nothing leaves them out, and the game never reads the animator's states, only its parameters.
+        anim.cosmetic = true;
 
         var hips = Joint(root.node, R.Hips, R.HipsRest);
         var spine = Joint(hips, R.Spine, R.SpineRest);

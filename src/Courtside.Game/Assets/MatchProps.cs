@@ -159,6 +159,7 @@ public static class MatchProps
             SceneKit.Shape(chunk, Mesh.Box, new Vector3(0.18f, 0.08f, 0.14f), mat);
             var rb = chunk.AddComponent<Rigidbody>();
             rb.mass = 0.3f;
+            rb.cosmetic = true;
             chunk.AddComponent<SphereCollider>().radius = 0.07f;
             chunk.AddComponent<RandomForce>().force = 260f;
         }
@@ -189,7 +190,9 @@ public static class MatchProps
         {
             var piece = so.Child("Piece " + i, new Vector3(0, 0.1f * i, 0));
             SceneKit.Shape(piece, i == 0 ? Mesh.Cylinder : Mesh.Box, new Vector3(0.05f, 0.25f, 0.05f), frame);
-            piece.AddComponent<Rigidbody>().mass = 0.2f;
+            var rb = piece.AddComponent<Rigidbody>();
+            rb.mass = 0.2f;
+            rb.cosmetic = true;
             piece.AddComponent<SphereCollider>().radius = 0.05f;
             piece.AddComponent<RandomForce>().force = 40f;
         }

@@ -314,6 +314,7 @@ public static class GameScene
             SceneKit.Shape(so, Mesh.Sphere, new Vector3(0.24f), spare).shadowSize = 0.3f;
             var rb = so.AddComponent<Rigidbody>();
             rb.mass = 0.058f;
+            rb.cosmetic = true;
             var col = so.AddComponent<SphereCollider>();
             col.radius = 0.12f;
             col.material = new PhysicsMaterial { bounciness = 0.6f, friction = 0.5f };

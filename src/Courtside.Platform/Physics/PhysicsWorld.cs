@@ -89,6 +89,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
+            if (Unseen(body)) continue;
             if (!Live(body))
             {
                 body.ForgetContacts();
@@ -109,15 +110,21 @@ public sealed class PhysicsWorld
 
     private static bool Live(Component c) => c.isActiveAndEnabled && !c.sceneObject.RemovalQueued;
 
+    // A body that is only ever looked at, in an engine that draws nothing: it and its colliders are left out.
+    private bool Unseen(Rigidbody? body) => body is { cosmetic: true } && engine.Options.Unseen;
+
     private void TakeShapes()
     {
         shapes.Clear();
         for (var i = 0; i < bodies.Count; i++) bodies[i].sphereSlot = -1;
+        // Colliders of one rig share their parents' matrices: each node's is worked out once a step.
+        var stamp = Node.NewStamp();
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (!Live(c)) continue;
             var body = c.attachedRigidbody;
+            if (Unseen(body)) continue;
             if (body is not null && !Live(body)) body = null;
             var node = c.node;
             var scale = Vector3.Abs(node.lossyScale);
@@ -128,7 +135,7 @@ public sealed class PhysicsWorld
                 body = body,
                 isTrigger = c.isTrigger,
                 isObstacle = !c.isTrigger && (body is null || body.isKinematic),
-                center = node.TransformPoint(c.center),
+                center = Vector3.Transform(c.center, node.WorldMatrixAt(stamp)),
                 rotation = Quaternion.Identity,
                 inverse = Quaternion.Identity,
             };

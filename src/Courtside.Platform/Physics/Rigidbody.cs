@@ -22,6 +22,12 @@ public sealed class Rigidbody : Component
             : throw new ArgumentOutOfRangeException(nameof(value), value, "A body's mass must be a positive number.");
     }
 
+    /// <summary>
+    /// Its motion is only ever looked at (debris, a spare ball rolling off a bench): an engine that draws nothing
+    /// does not move it, and leaves its colliders out. Such a body must be untouchable by what the game decides.
+    /// </summary>
+    public bool cosmetic { get; set; }
+
     /// <summary>Velocity lost per second, as a fraction: v /= 1 + drag * dt each step.</summary>
     public float drag { get; set; }
 

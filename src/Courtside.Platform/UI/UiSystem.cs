@@ -135,18 +135,25 @@ public sealed partial class UiSystem
         _ => false,
     };
 
+    // Every frame walks every canvas, twice in a window (clicks, then drawing): one pass over an object's components
+    // finds all it is to the UI, by exact type, rather than a search for each kind.
     private void Visit(SceneObject so, in UiFrame parentFrame, Chain chain, List<UiDrawItem>? draw, bool hitTest)
     {
-        var components = so.Components;
-        var isCanvas = so.GetComponent<Canvas>() is not null;
-        var rect = isCanvas ? null : so.GetComponent<UiRect>();
-        var frame = rect is null ? parentFrame : UiFrame.Child(parentFrame, rect);
-
+        var components = so.ComponentList;
+        var isCanvas = false;
+        var hasWidgets = false;
+        UiRect? rect = null;
         Component? own = null;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
+                case Canvas c when !c.IsGone:
+                    isCanvas = true;
+                    break;
+                case UiRect r when rect is null && !r.IsGone:
+                    rect = r;
+                    break;
                 case CanvasGroup { isActiveAndEnabled: true } g:
                     chain.alpha *= g.alpha;
                     chain.interactable &= g.interactable;
@@ -158,8 +165,14 @@ public sealed partial class UiSystem
                 case Slider { isActiveAndEnabled: true } s when own is null:
                     own = s;
                     break;
+                case Widget:
+                    hasWidgets = true;
+                    break;
             }
         }
+
+        if (isCanvas) rect = null;
+        var frame = rect is null ? parentFrame : UiFrame.Child(parentFrame, rect);
 
         var placement = frame.Placement;
         if (own is not null)
@@ -187,7 +200,7 @@ public sealed partial class UiSystem
             }
         }
 
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; hasWidgets && i < components.Count; i++)
         {
             if (components[i] is not Widget { isActiveAndEnabled: true } w) continue;
             if (draw is not null && chain.alpha > 0f)
@@ -199,9 +212,20 @@ public sealed partial class UiSystem
         for (var i = 0; i < n.childCount; i++)
         {
             var child = n.GetChild(i).sceneObject;
-            if (!child.activeInHierarchy || child.GetComponent<Canvas>() is not null) continue;
+            if (!child.activeInHierarchy || IsCanvas(child)) continue;
             Visit(child, frame, chain, draw, hitTest);
         }
+    }
+
+    private static bool IsCanvas(SceneObject so)
+    {
+        var components = so.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas c && !c.IsGone) return true;
+        }
+
+        return false;
     }
 
     /// <summary>Insertion sort: a handful of canvases, nearly always in order already, and stable for equal sort orders.</summary>
