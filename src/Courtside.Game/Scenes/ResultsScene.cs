@@ -60,7 +60,7 @@ public static class ResultsScene
     public const float CameraFieldOfView = 42f;
     public const float StageHeight = 0.3f;
     public static readonly Vector3 PlayerDancer = new(2.75f, StageHeight, 0.4f);
-    public static readonly Vector3 OpponentDancer = new(-1.5f, StageHeight, -0.2f);
+    public static readonly Vector3 OpponentDancer = new(-1.75f, StageHeight, -0.2f);
 
     // The portrait gallery: far to the side, each entrant alone in its camera's short view.
     public static readonly Vector3 GalleryStart = new(-240f, 0f, 0f);
@@ -319,10 +319,11 @@ public static class ResultsScene
         BuildBreakdown(main);
     }
 
-    // How the points were won and lost, on a card at the left of the stage, clear of the dancers.
+    // How the points were won and lost, on a card between the dancers (the player on the left, the rival on the
+    // right), under the score box: clear of both at 4:3 and wider.
     private static void BuildBreakdown(UiRect main)
     {
-        var card = SceneKit.Rect(main, "Breakdown", new Vector2(0, 0.5f), new Vector2(20, 10), new Vector2(400, 150), new Vector2(0, 0.5f));
+        var card = SceneKit.Rect(main, "Breakdown", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(400, 150));
         card.maxWidthOfParent = 0.4f;
         var back = card.sceneObject.AddComponent<Image>();
         back.sprite = Sprite.RoundedRect;

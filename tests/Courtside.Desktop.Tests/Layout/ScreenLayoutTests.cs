@@ -36,7 +36,7 @@ public sealed class ScreenLayoutTests : IClassFixture<ScreenMoments>
         }
     }
 
-    // The score box names the player on the left ("YOU") and the rival on the right.
+    // The score box names the player on the left ("YOU") and the rival on the right; nothing of the screen hides the winner.
     [Theory]
     [InlineData("stage after a win", true)]
     [InlineData("stage after a loss", false)]
@@ -47,6 +47,8 @@ public sealed class ScreenLayoutTests : IClassFixture<ScreenMoments>
         {
             var across = screens.WinnerAcross[(moment, w)];
             Assert.True(left ? across < 0.45 : across > 0.55, $"At {w}x{h} the winner dances at {across:P0} of the width.");
+            var under = screens.WinnerUnderPlates[(moment, w)];
+            Assert.True(under < 0.05, $"At {w}x{h} {under:P0} of the dancing winner lies under the screen's cards and boxes.");
         }
     }
 }

@@ -118,6 +118,9 @@ public sealed class ScreenMoments
     /// <summary>Where across the window the dancing winner is drawn, 0 the left edge, 1 the right.</summary>
     public Dictionary<(string moment, int width), double> WinnerAcross { get; } = new();
 
+    /// <summary>The share of the dancing winner's pixels that lie under a plate of the screen (a card, a box).</summary>
+    public Dictionary<(string moment, int width), double> WinnerUnderPlates { get; } = new();
+
     private void MeasureResults(ScreenWindow window, Engine engine, DanceScene ds, string name, Picture shot)
     {
         var winner = ds.wonMatch ? ds.player : ds.opponent;
@@ -129,8 +132,13 @@ public sealed class ScreenMoments
 
         if (name.StartsWith("stage", StringComparison.Ordinal))
         {
+            var items = new List<UiDrawItem>();
+            engine.Ui.FillDrawList(items);
+            var unit = window.Height / engine.Ui.canvasSize.Y;
+            var plates = items.Where(i => i.widget is Image && i.alpha > 0.3f && i.rect.Z < engine.Ui.canvasSize.X * 0.97f)
+                .Select(i => (x0: i.rect.X * unit, y0: i.rect.Y * unit, x1: (i.rect.X + i.rect.Z) * unit, y1: (i.rect.Y + i.rect.W) * unit)).ToList();
             double sum = 0;
-            var n = 0;
+            int n = 0, under = 0;
             for (var y = 0; y < shot.Height; y++)
             {
                 for (var x = 0; x < shot.Width; x++)
@@ -139,9 +147,11 @@ public sealed class ScreenMoments
                     if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 60) continue;
                     sum += x;
                     n++;
+                    if (plates.Any(p => x >= p.x0 && x <= p.x1 && y >= p.y0 && y <= p.y1)) under++;
                 }
             }
             WinnerAcross[(name, window.Width)] = n == 0 ? double.NaN : sum / n / shot.Width;
+            WinnerUnderPlates[(name, window.Width)] = n == 0 ? 1 : (double)under / n;
         }
         if (name.StartsWith("bracket", StringComparison.Ordinal) || name.StartsWith("cup", StringComparison.Ordinal))
         {

@@ -50,12 +50,28 @@ public static class GameScreens
         button.onClick.Invoke();
     }
 
-    /// <summary>The results after a match with this outcome, run for <paramref name="seconds"/> of game time.</summary>
+    /// <summary>
+    /// The results after a match with this outcome, run for <paramref name="seconds"/> of game time. The match is
+    /// a real one, decided by its points as the court reports them (after a loss, 1 - 3; after a win, 3 - 1), so the
+    /// results have its score, its coins and its points to break down.
+    /// </summary>
     public static Engine Results(bool won, IReadOnlyDictionary<string, int>? stored, float seconds, int seed = 1)
     {
         var engine = Engine(stored, seed);
-        MatchInfo.Leave(won, levelNo: 2, won ? "3 - 1" : "1 - 3");
-        engine.Boot(SceneNames.DanceScene);
+        engine.Boot(SceneNames.GameScene);
+        engine.Step(Frame);
+        var gm = GameManager.Instance!;
+        void Point(bool playerWins)
+        {
+            gm.Serve();
+            if (playerWins) gm.FireBall();
+            else gm.Out();
+            engine.Step(Frame);
+        }
+        Point(!won);
+        for (var i = 0; i < 3; i++) Point(won);
+        var guard = 0;
+        while (engine.Scenes.activeSceneName != SceneNames.DanceScene && guard++ < 600) engine.Step(Frame);
         engine.Step(Frame);
         Run(engine, seconds);
         // The portrait cameras draw every other frame: end on one of theirs, or the portraits are blank.

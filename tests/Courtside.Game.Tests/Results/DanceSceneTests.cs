@@ -315,10 +315,20 @@ public sealed class DanceSceneTests
         {
             Assert.Equal(1f, rig.engine.Clock.timeScale);
             Assert.False(rig.scene.levelComple!.activeSelf);
+            // One overlay on the way out: a flash drawn over the loading screen flickers.
+            Assert.True(FullScreenLayers(rig) <= 1, $"{FullScreenLayers(rig)} full-screen layers drawn at once while leaving.");
             rig.Step();
         }
         Assert.Equal(SceneNames.GameScene, rig.engine.Scenes.activeSceneName);
         Assert.Equal(1, rig.Stored("opponentcolors"));
+    }
+
+    private static int FullScreenLayers(ResultsVisitRig rig)
+    {
+        var items = new List<Platform.UI.UiDrawItem>();
+        rig.engine.Ui.FillDrawList(items);
+        var size = rig.engine.Ui.canvasSize;
+        return items.Count(i => i.widget is Platform.UI.Image && i.alpha > 0.05f && i.rect.Z >= size.X && i.rect.W >= size.Y);
     }
 
     [Fact]
