@@ -45,6 +45,7 @@ public static class CommandLine
         new("--bot-skill", "skill", "With --autoplay or --careers: the bot's skill from 0 to 1 (default 0.5, an average player), how widely its timing and aim stray"),
         new("--bot-strategy", "strategy", "With --autoplay or --careers: a fixed habit instead of a person's play: " + BotStrategy.Names + " (--bot-skill then sets only what it leaves open)"),
         new("--bot-input", "device", "With --autoplay or --careers: the device the bot plays through, pointer (default), keys or pad"),
+        new("--bot-settings", null, "With --autoplay: the bot first opens Settings on the main menu and looks at each page for a second"),
         new("--level", "level", "Play every match of the run at this level, 1 to 10, careers included"),
         new("--matches", "matches", "Stop after N matches have ended"),
         new("--screenshot-dir", "screenshot-dir", "Save PNG screenshots of the window into DIR"),
@@ -171,6 +172,7 @@ public static class CommandLine
             BotStrategy = strategy,
             BotInput = botInput,
             Level = level,
+            BotSettingsTour = given.ContainsKey("--bot-settings"),
             Matches = matches,
             ScreenshotDir = given.GetValueOrDefault("--screenshot-dir"),
             ScreenshotEvery = shotEvery,
@@ -301,6 +303,7 @@ public static class CommandLine
         if (o.BotSkill is not null && !o.Autoplay && o.Careers is null) return "--bot-skill needs --autoplay or --careers";
         if (o.BotStrategy is not null && !o.Autoplay && o.Careers is null) return "--bot-strategy needs --autoplay or --careers";
         if (o.BotInput is not null && !o.Autoplay && o.Careers is null) return "--bot-input needs --autoplay or --careers";
+        if (o.BotSettingsTour && !o.Autoplay) return "--bot-settings needs --autoplay";
         if (o.Headless && o.ScreenshotDir is not null) return "--screenshot-dir needs a window; drop --headless";
         if (o.Headless && o.Quality is not null) return "--quality is about drawing, and a headless run draws nothing; drop one of them";
         if (o.Jobs is not null && o.Careers is null) return "--jobs needs --careers";

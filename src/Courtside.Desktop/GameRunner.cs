@@ -29,7 +29,10 @@ public sealed class GameRunner : IDisposable
         if (options.Autoplay)
         {
             Bot = new AutoplayBot(engine, skill: options.BotSkill ?? AutoplayBot.AverageSkill, strategy: options.BotStrategy,
-                device: options.BotInput ?? BotInput.Pointer);
+                device: options.BotInput ?? BotInput.Pointer)
+            {
+                SettingsTour = options.BotSettingsTour,
+            };
         }
         if (options.Level is { } level) engine.SceneLoaded += scene => HoldLevel(engine, scene, level);
     }

@@ -19,9 +19,9 @@ public static class GameSetup
         var s = engine.Scenes;
         s.Register(new SceneDefinition(SceneNames.StartUp, SceneNames.StartUpIndex, StartUpScene.Build));
         s.Register(new SceneDefinition(SceneNames.MainMenu, SceneNames.MainMenuIndex,
-            () =>
+            e =>
             {
-                MainMenuScene.Build();
+                MainMenuScene.Build(e);
                 AdPlacements.MainMenu();
             }));
         s.Register(new SceneDefinition(SceneNames.PlayerShop, SceneNames.PlayerShopIndex,
@@ -44,7 +44,7 @@ public static class GameSetup
             engine.Log.Warning);
 
         engine.Audio.UseCatalogue(Sounds.All);
-        GameSettings.InstallFullScreen(engine);
+        GameSettings.Install(engine);
         InstallControls(engine);
         GameSettings.InstallQuality(engine);
         OutfitLibrary.Register(engine);

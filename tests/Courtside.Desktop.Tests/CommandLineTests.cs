@@ -43,6 +43,7 @@ public class CommandLineTests
     [InlineData("--autoplay", "--bot-skill", "-0.1")]
     [InlineData("--bot-skill", "0.5")]              // without the bot
     [InlineData("--bot-strategy", "wide")]          // without the bot
+    [InlineData("--bot-settings")]                  // without the bot
     [InlineData("--autoplay", "--bot-strategy", "lob")]
     [InlineData("--autoplay", "--bot-strategy", "press-at")]        // no time
     [InlineData("--autoplay", "--bot-strategy", "press-at:-5")]

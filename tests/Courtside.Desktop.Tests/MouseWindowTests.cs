@@ -128,7 +128,7 @@ public sealed class MouseWindowFixture : RunFolder
 public sealed class MouseWindowTests : IClassFixture<MouseWindowFixture>
 {
     // Where the serve tip sits: over the power bar, across the middle of the screen.
-    private static readonly Area ServeTip = new(0.25, 0.75, 0.77, 0.815);
+    private static readonly Area ServeTip = new(0.25, 0.75, 0.74, 0.785);
 
     private readonly MouseWindowFixture run;
 

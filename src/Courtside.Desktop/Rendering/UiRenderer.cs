@@ -1,6 +1,7 @@
 using System.Numerics;
 using Courtside.Desktop.Graphics;
 using Courtside.Platform;
+using Courtside.Platform.Mathematics;
 using Courtside.Platform.Core;
 using Courtside.Platform.UI;
 using Raylib_cs;
@@ -16,16 +17,28 @@ namespace Courtside.Desktop.Rendering;
 /// darker on press, greyed when disabled), and a press nudges the button and everything on it down a little.
 /// The focus of the keys and the pad, while they are in use, gets a ring over everything: a bright band between
 /// two dark ones, so it reads on a pale card and a dark one, in every look, and it breathes so the eye finds it.
+/// The player's text size draws labels larger (<see cref="UiSystem.ScaledFontSize"/>); a label wider than the part of
+/// its rect on screen draws smaller, down to six tenths of its size, and none draws taller than its rect. The
+/// high-contrast look makes dark see-through panels solid and drops faint decoration, rings every button and slider in white, draws pale text white and outlines all text in black.
 /// Limits: no text wrap; labels draw their lines as given.
 /// </summary>
 public sealed class UiRenderer
 {
     private const float PressNudgeUnits = 3f;
     private const float LineStep = 1.12f;
+    private const float EdgeUnits = 8f, LeastFit = 0.6f;
+
+    // The high-contrast look, in canvas units where a size.
+    private const float SolidAlpha = 0.94f, FaintAlpha = 0.12f, DarkLuminance = 0.3f, PaleLuminance = 0.45f;
+    private const float RingUnits = 3f, OutlineShare = 0.06f;
+    private static readonly Color Ring = new(255, 255, 255, 255);
 
     private readonly FontLibrary fonts;
     private readonly RenderTargets targets;
     private readonly List<UiDrawItem> items = new(256);
+    private float screenWidth, screenHeight;
+    private bool contrast;
+    private UiSystem? system;
 
     public UiRenderer(FontLibrary fonts, RenderTargets targets)
     {
@@ -37,6 +50,7 @@ public sealed class UiRenderer
 
     /// <summary>Widgets drawn by the last <see cref="Draw"/>.</summary>
     public int LastItemCount => items.Count;
+
 
     public void Draw(Engine engine, int screenHeight)
     {
@@ -50,6 +64,10 @@ public sealed class UiRenderer
 
         var canvas = ui.canvasSize;
         var pixels = canvas.Y > 0f ? screenHeight / canvas.Y : 1f;
+        system = ui;
+        contrast = ui.highContrast;
+        this.screenWidth = canvas.X * pixels;
+        this.screenHeight = screenHeight;
 
         // New render textures are made here, before any widget turns raylib's matrices.
         for (var i = 0; i < items.Count; i++)
@@ -105,6 +123,11 @@ public sealed class UiRenderer
         var widget = item.widget;
         var look = LookOf(widget.sceneObject, out var ownButton);
         var alpha = item.alpha * (look == ButtonLook.Disabled ? 0.55f : 1f);
+        if (contrast && widget is Image or RawImage)
+        {
+            alpha = ContrastAlpha(widget.color, alpha);
+        }
+
         if (alpha <= 0.002f)
         {
             return;
@@ -133,13 +156,19 @@ public sealed class UiRenderer
                 DrawLabel(label, item, x, y, w, h, pixels, alpha);
                 break;
             case Image image when image.GetComponent<Slider>() is { } slider:
-                DrawSlider(slider, image, x, y, w, h, unit, alpha);
+                DrawSlider(slider, image, x, y, w, h, unit, alpha, contrast);
                 break;
             case Image image:
                 var color = image.color.ToColor(alpha);
                 if (ownButton)
                 {
                     color = Tint(color, look);
+                    if (contrast)
+                    {
+                        // The ring goes under the button, so it shows as a white edge round any shape.
+                        var ring = RingUnits * unit;
+                        SpritePainter.Draw(image.sprite, x - ring, y - ring, w + (2f * ring), h + (2f * ring), Ring.WithAlpha(alpha), FillMethod.None, 1f, unit, turned);
+                    }
                 }
 
                 SpritePainter.Draw(image.sprite, x, y, w, h, color, image.fillMethod, image.fillAmount, unit, turned);
@@ -207,8 +236,8 @@ public sealed class UiRenderer
             return;
         }
 
-        var size = label.fontSize * MathF.Abs(item.scale.Y) * pixels;
-        if (size < 1f)
+        var laidOut = label.fontSize * MathF.Abs(item.scale.Y) * pixels;
+        if (laidOut < 1f)
         {
             return;
         }
@@ -223,6 +252,18 @@ public sealed class UiRenderer
             }
         }
 
+        var bold = label.bold;
+        // The player's text size, but no taller than its rect (a line's worth of it) unless laid out taller, and no
+        // wider than the part of its rect on screen (glyphs do not scale quite evenly with the window), though never so
+        // much smaller that it stops reading as what it was laid out as.
+        var size = MathF.Min(laidOut * (system!.ScaledFontSize(label.fontSize) / label.fontSize), MathF.Max(laidOut, h / lines));
+        var room = MathF.Min(x + w, screenWidth - (EdgeUnits * pixels)) - MathF.Max(x, EdgeUnits * pixels);
+        var widest = Widest(span, size, bold);
+        if (widest > room && room > 0f)
+        {
+            size = MathF.Max(laidOut * LeastFit, size * room / widest);
+        }
+
         var step = size * LineStep;
         var top = y + (h / 2f) - (((lines - 1) * step) + size) / 2f;
         var shadow = label.shadowColor;
@@ -230,7 +271,19 @@ public sealed class UiRenderer
         var shadowColor = shadow.ToColor(shadow.a * item.groupAlpha);
         var shadowOffset = label.shadowOffset * new Vector2(MathF.Abs(item.scale.X), MathF.Abs(item.scale.Y)) * pixels;
         var color = label.color.ToColor(alpha);
-        var bold = label.bold;
+        if (contrast)
+        {
+            // Pale text goes white, and every line gets a black outline in place of its soft shadow.
+            if (Luminance(label.color) > PaleLuminance)
+            {
+                color = new Color(255, 255, 255, (int)color.A);
+            }
+
+            hasShadow = false;
+        }
+
+        var outline = contrast ? MathF.Max(1.5f, size * OutlineShare) : 0f;
+        var outlineColor = new Color(0, 0, 0, (int)color.A);
 
         var rest = span;
         for (var i = 0; i < lines; i++)
@@ -256,16 +309,58 @@ public sealed class UiRenderer
                 fonts.Draw(line, at + shadowOffset, size, shadowColor, bold);
             }
 
+            if (outline > 0f)
+            {
+                fonts.Draw(line, at + new Vector2(-outline, -outline), size, outlineColor, bold);
+                fonts.Draw(line, at + new Vector2(outline, -outline), size, outlineColor, bold);
+                fonts.Draw(line, at + new Vector2(-outline, outline), size, outlineColor, bold);
+                fonts.Draw(line, at + new Vector2(outline, outline), size, outlineColor, bold);
+            }
+
             fonts.Draw(line, at, size, color, bold);
         }
     }
 
-    private static void DrawSlider(Slider slider, Image fill, float x, float y, float w, float h, float unit, float alpha)
+    private float Widest(ReadOnlySpan<char> span, float size, bool bold)
+    {
+        var widest = 0f;
+        var rest = span;
+        while (!rest.IsEmpty)
+        {
+            var end = rest.IndexOf('\n');
+            var line = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? ReadOnlySpan<char>.Empty : rest[(end + 1)..];
+            widest = MathF.Max(widest, fonts.Measure(line, size, bold).X);
+        }
+
+        return widest;
+    }
+
+    private static float Luminance(Rgba c) => (0.2126f * c.r) + (0.7152f * c.g) + (0.0722f * c.b);
+
+    // Dark see-through panels become solid and faint decoration goes; everything else is drawn as it is.
+    private static float ContrastAlpha(Rgba colour, float alpha)
+    {
+        if (colour.a < FaintAlpha)
+        {
+            return 0f;
+        }
+
+        return colour.a < SolidAlpha && Luminance(colour) < DarkLuminance ? alpha / colour.a * SolidAlpha : alpha;
+    }
+
+    private static void DrawSlider(Slider slider, Image fill, float x, float y, float w, float h, float unit, float alpha, bool contrast)
     {
         var value = Math.Clamp(slider.normalizedValue, 0f, 1f);
         var radius = h / 2f;
         var color = fill.color.ToColor(alpha);
-        var track = color.Scale(0.3f).WithAlpha(alpha * 0.75f);
+        var track = color.Scale(0.3f).WithAlpha(alpha * (contrast ? 1f : 0.75f));
+        if (contrast)
+        {
+            var ring = RingUnits * unit;
+            Painter.RoundRect(x - ring, y - ring, w + (2f * ring), h + (2f * ring), radius + ring, Ring.WithAlpha(alpha));
+        }
+
         Painter.RoundRect(x, y, w, h, radius, track);
         if (value > 0f)
         {

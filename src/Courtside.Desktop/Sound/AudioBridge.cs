@@ -5,8 +5,8 @@ namespace Courtside.Desktop.Sound;
 
 /// <summary>
 /// Hands the engine's sound requests to the output once a frame, after the engine's frame, with the master volume
-/// (the player's setting, or nothing while the match's sound switch is off). When nothing listens (no device and
-/// no recording) the requests are dropped here. A clip the engine does not know has already been reported by its
+/// (the player's setting, or nothing while the match's sound switch is off) and the engine's bus volumes. When
+/// nothing listens (no device and no recording) the requests are dropped here. A clip the engine does not know has already been reported by its
 /// mixer; the output skips it.
 /// </summary>
 public sealed class AudioBridge
@@ -22,6 +22,7 @@ public sealed class AudioBridge
         ArgumentNullException.ThrowIfNull(output);
         this.engine = engine;
         this.output = output;
+        output.Loudness = engine.Audio.Loudness;
         foreach (var line in output.OpenMessages)
         {
             engine.Log.Info(line);

@@ -11,7 +11,9 @@ namespace Courtside.Desktop.Sound;
 /// until the source stops playing by any way, its removal with a scene included; effects keep the volume and pitch
 /// they were started with and end with their samples. An effect has at most its clip's number of voices: one more
 /// takes over the oldest. A voice that is cut off fades out over 5 ms instead of clicking, and the master volume
-/// moves smoothly across a block. Voices are resampled linearly for pitch.
+/// moves smoothly across a block. A voice's gain is what <see cref="Loudness"/> makes of its request's volume (the
+/// engine's bus volumes), read when it starts and, for music, whenever it follows its source, so a bus turned
+/// down reaches the music at once and the next effects. Voices are resampled linearly for pitch.
 /// Not thread-safe: the window's output locks around it, since the device pulls from its own thread.
 /// Until <see cref="Load"/> has the samples an effect asked for is dropped and music waits, as it would on a
 /// device that is still opening.
@@ -59,6 +61,9 @@ public sealed class SampleMixer
     public long Clipped { get; private set; }
 
     public int VoiceCount => count;
+
+    /// <summary>How loud a source's volume makes a clip, its bus's volume included; none: the volume as asked.</summary>
+    public Func<AudioClip, float, float>? Loudness { get; set; }
 
     /// <summary>When set, every play request is noted with the sample it starts at (for the mix's checks).</summary>
     internal List<(long At, AudioClip Clip, float Volume)>? Starts { get; set; }
@@ -134,7 +139,7 @@ public sealed class SampleMixer
                 var playing = Find(e.source, clip);
                 if (playing >= 0)
                 {
-                    voices[playing].gain = Volume(e.volume);
+                    voices[playing].gain = Volume(clips[clip], e.volume);
                     voices[playing].step = Pitch(e.pitch);
                 }
                 else
@@ -170,7 +175,7 @@ public sealed class SampleMixer
                 continue;
             }
 
-            v.gain = Volume(source.volume);
+            v.gain = Volume(clips[v.clip], source.volume);
             v.step = Pitch(source.pitch);
         }
     }
@@ -309,7 +314,7 @@ public sealed class SampleMixer
             source = e.source,
             music = clips[clip].music,
             fromPlay = fromPlay,
-            gain = Volume(e.volume),
+            gain = Volume(clips[clip], e.volume),
             step = Pitch(e.pitch),
             fade = -1,
             serial = started++,
@@ -348,7 +353,11 @@ public sealed class SampleMixer
         voices[count] = default;
     }
 
-    private static float Volume(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+    private float Volume(AudioClip clip, float v)
+    {
+        if (Loudness is { } loudness) v = loudness(clip, v);
+        return float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+    }
 
     private static float Pitch(float p) => float.IsNaN(p) ? 1f : Math.Clamp(MathF.Abs(p), 0.25f, 4f);
 

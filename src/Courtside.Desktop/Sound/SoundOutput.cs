@@ -85,6 +85,19 @@ public sealed unsafe class SoundOutput : IDisposable
     /// <summary>False when there is no audio device; the caller logs that once.</summary>
     public bool IsAvailable { get; }
 
+    /// <summary>How loud a source's volume makes a clip (the engine's bus volumes); set once, from the game's thread.</summary>
+    public Func<AudioClip, float, float>? Loudness
+    {
+        get => mixer.Loudness;
+        set
+        {
+            lock (gate)
+            {
+                mixer.Loudness = value;
+            }
+        }
+    }
+
     /// <summary>The mixer itself, for the mix's checks.</summary>
     internal SampleMixer Mixer => mixer;
 

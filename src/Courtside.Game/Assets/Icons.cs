@@ -51,6 +51,19 @@ public static class Icons
         c.Rect(0.46f, 0.38f, 0.42f, 0.24f, tint);
     });
 
+    // Chevrons for stepping a setting one way or the other.
+    public static readonly Sprite ArrowLeft = Icon("arrowLeft", (c, tint) =>
+    {
+        c.Line(0.64f, 0.18f, 0.3f, 0.5f, 0.14f, tint);
+        c.Line(0.3f, 0.5f, 0.64f, 0.82f, 0.14f, tint);
+    });
+
+    public static readonly Sprite ArrowRight = Icon("arrowRight", (c, tint) =>
+    {
+        c.Line(0.36f, 0.18f, 0.7f, 0.5f, 0.14f, tint);
+        c.Line(0.7f, 0.5f, 0.36f, 0.82f, 0.14f, tint);
+    });
+
     public static readonly Sprite Close = Icon("close", (c, tint) =>
     {
         c.Line(0.2f, 0.2f, 0.8f, 0.8f, 0.15f, tint);

@@ -11,42 +11,47 @@ namespace Courtside.Game.Assets;
 /// samples, streaming and looping the clips marked as music. Effects start and end at silence and peak well
 /// below full scale; the tones are sines and soft additive stacks run through low-pass filters, so nothing is
 /// harsh even at full volume. Noise seeds are fixed, so a sound is the same on every run.
-/// To add a sound: one line in the table below (name, seconds, recipe, peak; voices for an effect that
-/// repeats quickly, music for a loop) and its recipe method in <see cref="Make"/>. The recipe writes into a
-/// buffer of exactly that many seconds. The host and the tests read <see cref="All"/>; nothing else lists sounds.
+/// To add a sound: one line in the table below (name, seconds, recipe, peak, the bus whose volume it answers to;
+/// voices for an effect that repeats quickly, music for a loop, a caption when a player needs to know it was heard)
+/// and its recipe method in <see cref="Make"/>. The recipe writes into a buffer of exactly that many seconds. The
+/// host and the tests read <see cref="All"/>; nothing else lists sounds.
 /// </summary>
 public static class Sounds
 {
     // Filled by the entries below, in the order they are written; it must come first.
     private static readonly List<AudioClip> Clips = [];
 
+    private static readonly AudioBus EffectsBus = SoundBuses.Effects, CrowdBus = SoundBuses.Crowd, MusicBus = SoundBuses.Music;
+
     // A hit and a bounce can land together (a ball taken on the rise): their peaks leave the mix headroom even then.
-    public static readonly AudioClip Hit = Add("hit", 0.18f, Make.Hit, peak: 0.65f, voices: 4);
-    public static readonly AudioClip Bounce = Add("bounce", 0.12f, Make.Bounce, peak: 0.5f, voices: 4);
-    public static readonly AudioClip PointWon = Add("pointWon", 0.9f, Make.PointWon, peak: 0.6f);
+    public static readonly AudioClip Hit = Add("hit", 0.18f, Make.Hit, peak: 0.65f, EffectsBus, voices: 4, caption: "Hit");
+    public static readonly AudioClip Bounce = Add("bounce", 0.12f, Make.Bounce, peak: 0.5f, EffectsBus, voices: 4, caption: "Bounce");
+    public static readonly AudioClip Net = Add("net", 0.35f, Make.Net, peak: 0.4f, EffectsBus, voices: 2, caption: "Net!");
+    public static readonly AudioClip PointWon = Add("pointWon", 0.9f, Make.PointWon, peak: 0.6f, EffectsBus);
 
     // A held tone sounds louder than a chime of the same peak, so it peaks lower.
-    public static readonly AudioClip PointLost = Add("pointLost", 0.9f, Make.PointLost, peak: 0.35f);
-    public static readonly AudioClip MatchPoint = Add("matchPoint", 1.4f, Make.MatchPoint, peak: 0.6f);
+    public static readonly AudioClip PointLost = Add("pointLost", 0.9f, Make.PointLost, peak: 0.35f, EffectsBus);
+    public static readonly AudioClip MatchPoint = Add("matchPoint", 1.4f, Make.MatchPoint, peak: 0.6f, EffectsBus);
     // The stands sit under the music and well under the effects: measured in the mix, they had been louder than
     // the music and almost as loud as the shots.
-    public static readonly AudioClip Cheer = Add("cheer", 2.2f, Make.Cheer, peak: 0.25f);
-    public static readonly AudioClip Groan = Add("groan", 1.6f, Make.Groan, peak: 0.23f);
-    public static readonly AudioClip FireBall = Add("fireBall", 1.0f, Make.FireBall, peak: 0.6f);
-    public static readonly AudioClip Win = Add("win", 2.0f, Make.Win, peak: 0.6f);
-    public static readonly AudioClip Lose = Add("lose", 1.8f, Make.Lose, peak: 0.45f);
-    public static readonly AudioClip Click = Add("click", 0.08f, Make.Click, peak: 0.45f, voices: 2);
-    public static readonly AudioClip MenuMusic = Add("menuMusic", 16f, Make.MenuMusic, peak: 0.55f, music: true);
+    public static readonly AudioClip Cheer = Add("cheer", 2.2f, Make.Cheer, peak: 0.25f, CrowdBus, caption: "Crowd cheers");
+    public static readonly AudioClip Groan = Add("groan", 1.6f, Make.Groan, peak: 0.23f, CrowdBus, caption: "Crowd groans");
+    public static readonly AudioClip FireBall = Add("fireBall", 1.0f, Make.FireBall, peak: 0.6f, EffectsBus, caption: "Whoosh: fire ball");
+    public static readonly AudioClip Win = Add("win", 2.0f, Make.Win, peak: 0.6f, EffectsBus);
+    public static readonly AudioClip Lose = Add("lose", 1.8f, Make.Lose, peak: 0.45f, EffectsBus);
+    public static readonly AudioClip Click = Add("click", 0.08f, Make.Click, peak: 0.45f, EffectsBus, voices: 2);
+    public static readonly AudioClip MenuMusic = Add("menuMusic", 16f, Make.MenuMusic, peak: 0.55f, MusicBus, music: true);
 
     // The player shop's loop: the menu's band a little brighter and quicker, in another key (8 bars of 4 x 0.45 s).
-    public static readonly AudioClip ShopMusic = Add("shopMusic", 14.4f, Make.ShopMusic, peak: 0.5f, music: true);
+    public static readonly AudioClip ShopMusic = Add("shopMusic", 14.4f, Make.ShopMusic, peak: 0.5f, MusicBus, music: true);
 
     /// <summary>Every clip above, in table order.</summary>
     public static IReadOnlyList<AudioClip> All => Clips;
 
-    private static AudioClip Add(string name, float seconds, Action<float[]> recipe, float peak, int voices = 1, bool music = false)
+    private static AudioClip Add(string name, float seconds, Action<float[]> recipe, float peak, AudioBus bus, int voices = 1, bool music = false,
+        string? caption = null)
     {
-        var clip = new AudioClip(name, seconds, music, new SoundRecipe(recipe, peak), voices);
+        var clip = new AudioClip(name, seconds, music, new SoundRecipe(recipe, peak), voices, bus, caption);
         Clips.Add(clip);
         return clip;
     }
@@ -87,6 +92,25 @@ public static class Sounds
                 var thump = MathF.Sin(Tau * phase) * Percussive(t, 0.001f, 0.03f);
                 var scuff = low.LowPass(rng.Next(), 1400f) * 0.6f * Percussive(t, 0.0005f, 0.008f);
                 x[i] = thump + scuff;
+            }
+        }
+
+        /// <summary>Ball into the net: a dull, damped thud with the rustle of the mesh after it.</summary>
+        internal static void Net(float[] x)
+        {
+            var rng = new Noise(13);
+            var low = default(Filter);
+            var band = default(Filter);
+            var phase = 0f;
+            for (var i = 0; i < x.Length; i++)
+            {
+                var t = Time(i);
+                phase += (120f + (60f * MathF.Exp(-t / 0.02f))) / SampleRate;
+                var thud = MathF.Sin(Tau * phase) * Percussive(t, 0.002f, 0.05f);
+                var n = rng.Next();
+                var rustle = band.BandPass(n, 2600f, 0.8f) * 0.5f * Percussive(t, 0.01f, 0.09f);
+                var body = low.LowPass(n, 600f) * 0.5f * Percussive(t, 0.001f, 0.03f);
+                x[i] = thud + rustle + body;
             }
         }
 

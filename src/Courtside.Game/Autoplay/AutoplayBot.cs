@@ -264,8 +264,8 @@ public sealed partial class AutoplayBot
         }
         if (phase != Phase.Idle || ScreenChanged()) Enter(Phase.Idle);
         Release();
-        if (phaseFrames < 30 || MenuLoading()) return; // give each screen a moment, as a person would
-        var target = MenuChoice() ?? OnwardButton();
+        if (phaseFrames < (Touring ? TourFramesPerPage : 30) || MenuLoading()) return; // give each screen a moment, as a person would
+        var target = TourChoice() ?? MenuChoice() ?? OnwardButton();
         if (target is not null && Press(target)) Enter(Phase.Clicking);
     }
 

@@ -55,6 +55,20 @@ public static class Keys
     public const string FullScreen = "fullScreen";
     /// <summary>The graphics quality: 0 Auto (also when absent), 1 Low, 2 Medium, 3 High.</summary>
     public const string GraphicsQuality = "graphicsQuality";
+    /// <summary>Floats, 0 to 1: each bus's volume under the master one ("soundVolume").</summary>
+    public const string MusicVolume = "musicVolume";
+    public const string EffectsVolume = "effectsVolume";
+    public const string CrowdVolume = "crowdVolume";
+    /// <summary>0 normal, 1 large, 2 largest.</summary>
+    public const string TextSize = "textSize";
+    /// <summary>1: the high-contrast look.</summary>
+    public const string HighContrast = "highContrast";
+    /// <summary>0 the standard colours, 1 the colour-blind-safe palette.</summary>
+    public const string ColorPalette = "colorPalette";
+    /// <summary>1: the match shows captions for what is heard.</summary>
+    public const string Captions = "captions";
+    /// <summary>0 off, 1 light, 2 strong: the match's help for a player who cannot swipe fast or precisely.</summary>
+    public const string Assist = "assist";
 
     /// <summary>
     /// What an action's key, other key or pad button is bound to ("controls.hit.key", "controls.hit.otherKey",

@@ -34,7 +34,6 @@ public sealed class Main_Menu_Controller : Component
     public SceneObject? developerPanel;
     public SceneObject? linkPanel;
     public Label? linkAddressTxt;
-    public SceneObject? controlsPanel;
 
     private Routine? playing;
     private LinkRequest? opening;
@@ -49,7 +48,7 @@ public sealed class Main_Menu_Controller : Component
 
     protected override void Start()
     {
-        GameSettings.ApplyMasterVolume(engine.Audio);
+        GameSettings.ApplyVolumes(engine.Audio);
         mainMenuAudio?.Play();
         SetLabels();
     }
@@ -117,7 +116,7 @@ public sealed class Main_Menu_Controller : Component
 
     private bool CloseOpenPanel()
     {
-        foreach (var panel in new[] { linkPanel, exitPanel, developerPanel, controlsPanel, settingsPanel })
+        foreach (var panel in new[] { linkPanel, exitPanel, developerPanel, settingsPanel })
         {
             if (panel is not { activeSelf: true }) continue;
             panel.SetActive(false);
@@ -144,8 +143,6 @@ public sealed class Main_Menu_Controller : Component
     }
 
     public void OpenSettings() => Show(settingsPanel);
-    public void OpenControls() => Show(controlsPanel);
-    public void CloseControls() => controlsPanel?.SetActive(false);
     public void CloseSettings() => settingsPanel?.SetActive(false);
     public void AskExit() => Show(exitPanel);
     public void StayInGame() => exitPanel?.SetActive(false);

@@ -21,13 +21,13 @@ public sealed class SoundManager : Component
     {
         // Without notifying: setting the slider from the store is not a change by the player.
         volumeSlider?.SetValueWithoutNotify(GameSettings.SoundVolume);
-        GameSettings.ApplyMasterVolume(engine.Audio);
+        GameSettings.ApplyVolumes(engine.Audio);
     }
 
     public void ChangeVolume()
     {
         Save();
-        GameSettings.ApplyMasterVolume(engine.Audio);
+        GameSettings.ApplyVolumes(engine.Audio);
     }
 
     public void Save()

@@ -34,7 +34,7 @@ public static class BonusScene
 
     // ---- Assembly ------------------------------------------------------------------------------------
 
-    public static void Build() => GameScene.Assemble(Look, Fit);
+    public static void Build(Engine engine) => GameScene.Assemble(engine, Look, Fit);
 
     private static void Fit(GameManager gm, MatchHud hud, LoadCharacters loader)
     {

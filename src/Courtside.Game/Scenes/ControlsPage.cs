@@ -9,19 +9,18 @@ namespace Courtside.Game.Scenes;
 /// <summary>
 /// The Controls page of the settings: a table of every action (the menus' first, then the match's) with a button
 /// for each of its key, other key and pad button, the line that answers a change, and Defaults. It lays itself out
-/// from the top of the card it is given, <see cref="Height"/> high.
+/// from the top of the page it is given, <see cref="Height"/> high.
 /// </summary>
 public static class ControlsPage
 {
     public const float Width = 700f;
-    public const float RowStep = 34f, CellHeight = 30f, CellWidth = 150f, CaptionWidth = 180f;
-    public const float TableTop = 126f;
+    public const float RowStep = 32f, CellHeight = 26f, CellWidth = 150f, CaptionWidth = 180f;
+    public const float TableTop = 36f, MessageHeight = 34f, DefaultsHeight = 34f;
 
     /// <summary>The actions in the table's order.</summary>
     public static IReadOnlyList<InputAction> Rows => [.. UiActions.All, .. MatchActions.All];
 
-    /// <summary>The card's height: the title, the table, the answer line and the buttons at the foot.</summary>
-    public static float Height => TableTop + (Rows.Count * RowStep) + 100f;
+    public static float Height => TableTop + ((Rows.Count - 0.5f) * RowStep) + MessageHeight + DefaultsHeight;
 
     /// <summary>Builds the page on <paramref name="card"/>; returns its panel component and the Defaults button.</summary>
     public static (ControlsPanel panel, Button defaults) Build(UiRect card)
@@ -39,7 +38,7 @@ public static class ControlsPage
         {
             var action = rows[r];
             var y = TableTop + r * RowStep;
-            var caption = SceneKit.Text(card, action.caption + " caption", action.caption, new Vector2(-Width / 2 + 10, y), 24, Rgba.White, anchor: top, width: CaptionWidth);
+            var caption = SceneKit.Text(card, action.caption + " caption", action.caption, new Vector2(-Width / 2 + 10, y), 22, Rgba.White, anchor: top, width: CaptionWidth - 10);
             caption.alignment = TextAlign.Left;
             caption.rect.pivot = new Vector2(0, 0.5f);
             // The match's rows sit on a tint of their own, so the two groups read apart.
@@ -50,15 +49,18 @@ public static class ControlsPage
                 ControlsPanel.Cell? cell = null;
                 var b = SceneKit.Button(card, action.id + " " + slot, "", top, new Vector2(firstCell + s * (CellWidth + 10), y), new Vector2(CellWidth, CellHeight),
                     colour, () => panel.Listen(cell!), 22);
-                var text = SceneKit.Text(b.GetComponent<UiRect>()!, "Caption", "-", Vector2.Zero, 22, Rgba.White, width: CellWidth - 8);
+                var text = SceneKit.Text(b.GetComponent<UiRect>()!, "Caption", "-", Vector2.Zero, 20, Rgba.White, width: CellWidth - 8);
                 text.bold = true;
                 cell = new ControlsPanel.Cell(action, slot, b, text);
                 panel.cells.Add(cell);
             }
         }
-        var messageY = TableTop + rows.Count * RowStep;
-        panel.message = SceneKit.Text(card, "Message", "Press a place to change it", new Vector2(0, messageY), 24, MenuKit.Gold, anchor: top, width: Width - 20);
-        var defaults = SceneKit.Button(card, "Defaults", "DEFAULTS", new Vector2(0.5f, 1), new Vector2(-160, -44), new Vector2(260, 60), MenuKit.Blue, panel.ResetToDefaults, 30);
+        // Under the table, the line that answers a change across the page, and Defaults under it in the middle, right
+        // above Done: Up from Done or Down from the table comes to it.
+        var messageY = TableTop + ((rows.Count - 0.5f) * RowStep) + (MessageHeight / 2);
+        panel.message = SceneKit.Text(card, "Message", "Press a place to change it", new Vector2(0, messageY), 22, MenuKit.Gold, anchor: top, width: Width - 20);
+        var defaults = SceneKit.Button(card, "Defaults", "DEFAULTS", top, new Vector2(0, messageY + (MessageHeight / 2) + (DefaultsHeight / 2)),
+            new Vector2(220, DefaultsHeight), MenuKit.Blue, panel.ResetToDefaults, 24);
         return (panel, defaults);
     }
 }

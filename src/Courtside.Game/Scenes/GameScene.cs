@@ -78,13 +78,13 @@ public static class GameScene
     /// <summary>Sky, haze and light of a match scene, and the court colours it picks from.</summary>
     public sealed record Look(Rgba sky, Rgba fog, float fogDensity, Rgba ambient, Rgba sun, float sunIntensity, ColorScheme[] schemes);
 
-    public static void Build() => Assemble(MatchLook);
+    public static void Build(Engine engine) => Assemble(engine, MatchLook);
 
     /// <summary>
     /// Assembles the match scene in <paramref name="look"/>; <paramref name="fit"/> then changes what the scene
     /// wants changed, before anything in it is created.
     /// </summary>
-    public static void Assemble(Look look, Action<GameManager, MatchHud, LoadCharacters>? fit = null)
+    public static void Assemble(Engine engine, Look look, Action<GameManager, MatchHud, LoadCharacters>? fit = null)
     {
         RenderSettings.fogColor = look.fog;
         RenderSettings.fogDensity = look.fogDensity;
@@ -135,7 +135,7 @@ public static class GameScene
         ps.range = PowerupRange;
         ps.chance = PowerupChance;
 
-        var hud = MatchHud.Build();
+        var hud = MatchHud.Build(engine);
         AdPlacements.None();
         AdPlacements.PauseMenu(hud.pause);
         var confetti = BuildConfetti();
@@ -249,6 +249,7 @@ public static class GameScene
         box.isTrigger = true;
         var t = so.AddComponent<CourtTrigger>();
         t.net = net;
+        if (net) t.sound = SceneKit.Sound(so, Sounds.Net);
         return t;
     }
 

@@ -25,7 +25,7 @@ public static class MainMenuScene
 
     // ---- Assembly ------------------------------------------------------------------------------------
 
-    public static void Build()
+    public static void Build(Engine engine)
     {
         Stage();
 
@@ -76,8 +76,7 @@ public static class MainMenuScene
             reason.shadowOffset = head.shadowOffset;
         }
 
-        controller.settingsPanel = Settings(canvas, controller);
-        controller.controlsPanel = Controls(canvas, controller);
+        controller.settingsPanel = Settings(engine, canvas, controller);
         controller.exitPanel = ExitDialog(canvas, controller);
         controller.developerPanel = DeveloperPanel(canvas, controller);
         controller.linkPanel = LinkDialog(canvas, controller);
@@ -145,101 +144,14 @@ public static class MainMenuScene
         }
     }
 
-    /// <summary>The settings dialog: one row per setting, each a caption at the left and its control at the right.</summary>
-    private static SceneObject Settings(UiRect canvas, Main_Menu_Controller controller)
+    /// <summary>The settings dialog, with the coin balance in its corner as the menu's other panels show it.</summary>
+    private static SceneObject Settings(Engine engine, UiRect canvas, Main_Menu_Controller controller)
     {
-        var (panel, card) = MenuKit.Dialog(canvas, "Settings panel", "SETTINGS", new Vector2(720, 620));
-        controller.settingTxt = MenuKit.CoinBadge(card, "Coins", new Vector2(1, 0), new Vector2(-110, 52), 0.8f);
-
         // Always active, so the volume is stored and applied at the menu's start even with the dialog closed.
-        var holder = new SceneObject("Sound manager");
-        var sound = holder.AddComponent<SoundManager>();
-        var settings = holder.AddComponent<SettingsPanel>();
-
-        var volume = SettingSlider(SettingsRow(card, 0, "Volume"), "Volume slider", MenuKit.Green, 0f, 1f);
-        sound.volumeSlider = volume;
-        volume.onValueChanged.AddListener(_ => sound.ChangeVolume());
-
-        var fullRow = SettingsRow(card, 1, "Full screen");
-        var toggle = SceneKit.Button(fullRow, "Full screen", "", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(180, 60), MenuKit.Blue,
-            settings.ToggleFullScreen);
-        var toggleRect = toggle.GetComponent<UiRect>()!;
-        settings.fullScreenState = SceneKit.Text(toggleRect, "State", "OFF", new Vector2(-18, 0), 32, Rgba.White, width: 100);
-        settings.fullScreenState.bold = true;
-        settings.fullScreenCheck = SceneKit.Picture(toggleRect, "Check", Icons.Check, new Vector2(1, 0.5f), new Vector2(-34, 0), new Vector2(34, 34), Rgba.White)
-            .sceneObject;
-
-        settings.qualityValue = QualityStepper(SettingsRow(card, 2, "Graphics"), settings);
-
-        var swipeRow = SettingsRow(card, 3, "Swipe sensitivity");
-        var swipe = SettingSlider(swipeRow, "Swipe slider", MenuKit.Gold, GameSettings.SwipeSensitivityMin, GameSettings.SwipeSensitivityMax, 210);
-        settings.swipeSlider = swipe;
-        swipe.onValueChanged.AddListener(_ => settings.ChangeSwipeSensitivity());
-        settings.swipeValue = SceneKit.Text(swipeRow, "Value", "1.0x", new Vector2(-30, 0), 28, MenuKit.Gold, anchor: new Vector2(1, 0.5f), width: 80);
-
-        // The consent answer can be changed: the dialog is offered again. An ad-free run has nothing to ask.
-        if (adsManager.instance.Exists())
-        {
-            SceneKit.Button(SettingsRow(card, 4, "Ad privacy"), "Ask again", "ASK AGAIN", new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(260, 60),
-                MenuKit.Blue, () => adsManager.instance?.OfferConsentAgain(), 28);
-        }
-
-        SceneKit.Button(card, "Controls", "CONTROLS", new Vector2(0.5f, 1), new Vector2(-160, -56), new Vector2(280, 76), MenuKit.Blue, controller.OpenControls, 34);
-        SceneKit.Button(card, "Done", "DONE", new Vector2(0.5f, 1), new Vector2(160, -56), new Vector2(280, 76), MenuKit.Green, controller.CloseSettings, 36).focusFirst = true;
+        var sound = new SceneObject("Sound manager").AddComponent<SoundManager>();
+        var (panel, card, _) = SettingsScreen.Build(engine, canvas, controller.CloseSettings, sound);
+        controller.settingTxt = MenuKit.CoinBadge(card, "Coins", new Vector2(1, 0), new Vector2(-110, 52), 0.8f);
         return panel;
-    }
-
-    /// <summary>The Controls dialog over the settings: every key and pad button, remapped in place.</summary>
-    private static SceneObject Controls(UiRect canvas, Main_Menu_Controller controller)
-    {
-        var (panel, card) = MenuKit.Dialog(canvas, "Controls panel", "CONTROLS", new Vector2(ControlsPage.Width + 40, ControlsPage.Height));
-        ControlsPage.Build(card);
-        SceneKit.Button(card, "Controls done", "DONE", new Vector2(0.5f, 1), new Vector2(160, -44), new Vector2(260, 60), MenuKit.Green, controller.CloseControls, 30)
-            .focusFirst = true;
-        return panel;
-    }
-
-    public const float SettingsFirstRow = 128f, SettingsRowStep = 80f;
-
-    /// <summary>Row <paramref name="index"/> of the settings dialog: a strip with its caption; the control goes on its right half.</summary>
-    public static UiRect SettingsRow(UiRect card, int index, string caption)
-    {
-        var row = SceneKit.Rect(card, caption + " row", new Vector2(0.5f, 0), new Vector2(0, SettingsFirstRow + index * SettingsRowStep), new Vector2(640, 70));
-        var strip = row.sceneObject.AddComponent<Image>();
-        strip.sprite = Sprite.RoundedRect;
-        strip.color = MenuKit.Ink.WithAlpha(0.45f);
-        strip.raycastTarget = false;
-        var label = SceneKit.Text(row, "Caption", caption, new Vector2(24, 0), 32, Rgba.White, anchor: new Vector2(0, 0.5f), width: 300);
-        label.alignment = TextAlign.Left;
-        label.rect.pivot = new Vector2(0, 0.5f);
-        return row;
-    }
-
-    // The graphics quality: the choice between two arrows that step through Auto, Low, Medium and High.
-    private static Label QualityStepper(UiRect row, SettingsPanel settings)
-    {
-        var arrow = new Vector2(56, 56);
-        var previous = SceneKit.Button(row, "Lower quality", "", new Vector2(1, 0.5f), new Vector2(-318, 0), arrow, MenuKit.Blue, settings.PreviousQuality);
-        SceneKit.Picture(previous.GetComponent<UiRect>()!, "Arrow", Sprite.Arrow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28), Rgba.White).rect.rotation = 180f;
-        var next = SceneKit.Button(row, "Higher quality", "", new Vector2(1, 0.5f), new Vector2(-42, 0), arrow, MenuKit.Blue, settings.NextQuality);
-        SceneKit.Picture(next.GetComponent<UiRect>()!, "Arrow", Sprite.Arrow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28), Rgba.White);
-        previous.onStep.AddListener(settings.StepQuality);
-        next.onStep.AddListener(settings.StepQuality);
-        var value = SceneKit.Text(row, "Value", "Auto", new Vector2(-180, 0), 28, Rgba.White, anchor: new Vector2(1, 0.5f), width: 210);
-        value.bold = true;
-        return value;
-    }
-
-    private static Slider SettingSlider(UiRect row, string name, Rgba colour, float min, float max, float width = 280)
-    {
-        var r = SceneKit.Rect(row, name, new Vector2(1, 0.5f), new Vector2(-width / 2 - 30 - (width < 280 ? 90 : 0), 0), new Vector2(width, 22));
-        var slider = r.sceneObject.AddComponent<Slider>();
-        slider.minValue = min;
-        slider.maxValue = max;
-        slider.handleSize = 40f;
-        var fill = r.sceneObject.AddComponent<Image>();
-        fill.color = colour;
-        return slider;
     }
 
     private static SceneObject ExitDialog(UiRect canvas, Main_Menu_Controller controller)

@@ -20,7 +20,7 @@ public sealed class MatchHud
     public Label playerPoints = null!, opponentPoints = null!, clock = null!;
     public Animator playerPointsAnim = null!, opponentPointsAnim = null!, matchPoint = null!, countDown = null!, transition = null!;
     public Slider playerHealth = null!, opponentHealth = null!;
-    public SceneObject pause = null!, audioLine = null!, characterIcon = null!;
+    public SceneObject pause = null!, settings = null!, audioLine = null!, characterIcon = null!;
     /// <summary>The pause menu's Retry and Home, for a scene that offers no retry (the bonus round).</summary>
     public SceneObject retryButton = null!, homeButton = null!;
     public Label coinsTxt = null!, totPauseTxt = null!, diamondsLabel = null!;
@@ -29,7 +29,7 @@ public sealed class MatchHud
     public Callout timing = null!;
     public FirstMatchTips tips = null!;
 
-    public static MatchHud Build()
+    public static MatchHud Build(Engine engine)
     {
         var hud = new MatchHud();
         var root = SceneKit.Canvas("Match canvas", sortOrder: 1);
@@ -42,7 +42,7 @@ public sealed class MatchHud
         title.bold = true;
         hud.matchLabel = title.sceneObject;
         // The first match's serve tip, over the power bar while it runs.
-        var serveHint = SceneKit.Text(start, "Hint", "Press when the bar is where you want, then swipe", new Vector2(0, -150), 30, Rgba.White, anchor: new Vector2(0.5f, 1f), width: 1000);
+        var serveHint = SceneKit.Text(start, "Hint", "Press when the bar is where you want, then swipe", new Vector2(0, -172), 30, Rgba.White, anchor: new Vector2(0.5f, 1f), width: 1000);
         serveHint.shadowColor = Ink.WithAlpha(0.8f);
         serveHint.shadowOffset = new Vector2(2, 3);
         serveHint.sceneObject.AddComponent<CanvasGroup>().alpha = 0f;
@@ -110,7 +110,10 @@ public sealed class MatchHud
         FingerTrail(root);
         // The pause menu has a canvas of its own, above the player's (power bar, serve ratings): nothing of
         // the match is drawn over it.
-        hud.pause = PauseMenu(SceneKit.Canvas("Pause canvas", sortOrder: 3), hud);
+        var pauseCanvas = SceneKit.Canvas("Pause canvas", sortOrder: 3);
+        hud.pause = PauseMenu(pauseCanvas, hud);
+        // The same settings as the main menu's, over the pause menu: the assist and the looks can change mid-match.
+        hud.settings = SettingsScreen.Build(engine, pauseCanvas, () => hud.settings.SetActive(false)).panel;
         return hud;
     }
 
@@ -130,6 +133,7 @@ public sealed class MatchHud
         gm.timeUpNote = timeUpNote;
         gm.pauseButton = pauseButton;
         gm.pause = pause;
+        gm.settingsPanel = settings;
         gm.coinsTxt = coinsTxt;
         gm.totPauseTxt = totPauseTxt;
         gm.audioLine = audioLine;
@@ -253,10 +257,10 @@ public sealed class MatchHud
         var c = card.rect;
         c.maxWidthOfParent = 0.92f;
         SceneKit.Text(c, "Title", "PAUSED", new Vector2(0, -220), 64, Rgba.White).bold = true;
-        SceneKit.Text(c, "This match", "This match", new Vector2(-150, -140), 26, Rgba.Hex("#A9C7E8"), width: 280);
-        hud.coinsTxt = SceneKit.Text(c, "Coins", "0", new Vector2(-150, -100), 40, Rgba.Hex("#FFD166"), width: 280);
-        SceneKit.Text(c, "Total", "Total coins", new Vector2(150, -140), 26, Rgba.Hex("#A9C7E8"), width: 280);
-        hud.totPauseTxt = SceneKit.Text(c, "Total coins", "0", new Vector2(150, -100), 40, Rgba.Hex("#FFD166"), width: 280);
+        SceneKit.Text(c, "This match", "This match", new Vector2(-150, -146), 26, Rgba.Hex("#A9C7E8"), width: 280);
+        hud.coinsTxt = SceneKit.Text(c, "Coins", "0", new Vector2(-150, -96), 40, Rgba.Hex("#FFD166"), width: 280);
+        SceneKit.Text(c, "Total", "Total coins", new Vector2(150, -146), 26, Rgba.Hex("#A9C7E8"), width: 280);
+        hud.totPauseTxt = SceneKit.Text(c, "Total coins", "0", new Vector2(150, -96), 40, Rgba.Hex("#FFD166"), width: 280);
 
         var green = Rgba.Hex("#2DBE6C");
         var blue = Rgba.Hex("#3A86FF");
@@ -267,11 +271,12 @@ public sealed class MatchHud
         hud.characterIcon = SceneKit.Picture(shop.GetComponent<UiRect>()!, "New character", Sprite.Star, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(44, 44), Rgba.Hex("#FFD166")).sceneObject;
         DeviceWords.On(SceneKit.Text(c, "Key hint", "Esc to resume", new Vector2(0, 240), 24, Rgba.Hex("#A9C7E8"), width: 420), TipWords.Resume);
 
-        // The sound switch sits in the card's top corner, so it stays clear of it at any width. A desktop has
-        // nothing to vibrate, so the vibration switch is not offered (its stored setting is kept as it is).
+        // The sound switch and the settings sit in the card's top corners, so they stay clear of it at any width. A
+        // desktop has nothing to vibrate, so the vibration switch is not offered (its stored setting is kept as it is).
         var sound = SceneKit.Button(c, "Sound", "", new Vector2(0.5f, 0.5f), new Vector2(-262, -222), new Vector2(84, 84), blue, () => GameManager.Instance?.SetAudio(true));
         SceneKit.Picture(sound.GetComponent<UiRect>()!, "Icon", Icons.SoundOn, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48), Rgba.White);
         hud.audioLine = Stroke(sound.GetComponent<UiRect>()!);
+        MenuKit.Icon(c, "Settings", Icons.Settings, new Vector2(0.5f, 0.5f), new Vector2(262, -222), 84, blue, () => GameManager.Instance?.OpenSettings());
 
         panel.sceneObject.SetActive(false);
         return panel.sceneObject;

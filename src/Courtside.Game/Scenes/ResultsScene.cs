@@ -538,8 +538,8 @@ public static class ResultsScene
         var top = new Vector2(0.5f, 0);
         Label Stat(string caption, Vector2 at, Rgba colour)
         {
-            SceneKit.Text(card, caption, caption, at + new Vector2(0, -30), 24, Soft, anchor: top, width: 280);
-            var value = SceneKit.Text(card, caption + " value", "0", at + new Vector2(0, 6), 44, colour, anchor: top, width: 280);
+            SceneKit.Text(card, caption, caption, at + new Vector2(0, -36), 24, Soft, anchor: top, width: 280);
+            var value = SceneKit.Text(card, caption + " value", "0", at + new Vector2(0, 10), 44, colour, anchor: top, width: 280);
             value.bold = true;
             return value;
         }

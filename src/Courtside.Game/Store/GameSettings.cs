@@ -4,8 +4,12 @@ using Courtside.Platform.Rendering;
 namespace Courtside.Game.Store;
 
 /// <summary>
-/// The settings a player keeps, read the same way by every screen: the menu volume and the match's sound
-/// switch make one master volume, the swipe sensitivity of the match, the full-screen window and the graphics quality.
+/// The settings a player keeps, read the same way by every screen: the menu volume and the match's sound switch
+/// make one master volume, each bus has a volume of its own under it, the swipe sensitivity and the assist of the
+/// match, the text size, the high-contrast look, the colour palette, captions, the full-screen window and the graphics
+/// quality. Each is
+/// declared here once with its key; <see cref="Apply"/> puts them all on a running engine, at set-up, at every
+/// scene load and after every change.
 /// </summary>
 public static class GameSettings
 {
@@ -14,6 +18,24 @@ public static class GameSettings
     // Half to twice the tuned sensitivity: past these a swipe either cannot reach the side lines or flicks wide.
     public const float SwipeSensitivityMin = MatchTuning.SwipeSensitivity * 0.5f;
     public const float SwipeSensitivityMax = MatchTuning.SwipeSensitivity * 2f;
+
+    /// <summary>The buses a player sets apart, with the key each one's volume is kept under and its caption in the settings.</summary>
+    public static readonly IReadOnlyList<(AudioBus bus, string key, string caption)> Buses =
+    [
+        (SoundBuses.Music, Keys.MusicVolume, "Music"),
+        (SoundBuses.Effects, Keys.EffectsVolume, "Effects"),
+        (SoundBuses.Crowd, Keys.CrowdVolume, "Crowd"),
+    ];
+
+    public static readonly Choice TextSize = new(Keys.TextSize, "NORMAL", "LARGE", "LARGEST");
+
+    /// <summary>How much larger each text size draws body text (headings grow less; see the UI's text scale).</summary>
+    public static readonly IReadOnlyList<float> TextScales = [1f, 1.25f, 1.5f];
+
+    public static readonly Choice HighContrast = new(Keys.HighContrast, "OFF", "ON");
+    public static readonly Choice Palette = new(Keys.ColorPalette, "STANDARD", "COLOUR-BLIND");
+    public static readonly Choice Captions = new(Keys.Captions, "OFF", "ON");
+    public static readonly Choice Assist = new(Keys.Assist, "OFF", "LIGHT", "STRONG");
 
     /// <summary>The menu volume: "soundVolume", or 1 before any menu has stored it.</summary>
     public static float SoundVolume =>
@@ -25,11 +47,32 @@ public static class GameSettings
     /// <summary>What the master volume must be: the menu volume, silenced while the match's sound switch is off.</summary>
     public static float MasterVolume => SoundVolume * (MatchSoundOn ? 1f : 0f);
 
-    /// <summary>One owner for the master volume: the menu and the match's sound switch both come here.</summary>
-    public static void ApplyMasterVolume(AudioMixer audio)
+    /// <summary>One owner for the volumes: the menu, the bus sliders and the match's sound switch all come here.</summary>
+    public static void ApplyVolumes(AudioMixer audio)
     {
         ArgumentNullException.ThrowIfNull(audio);
         audio.masterVolume = MasterVolume;
+        foreach (var (bus, _, _) in Buses) audio.SetBusVolume(bus, Volume(bus));
+    }
+
+    /// <summary>A bus's stored volume, full before the player has set it.</summary>
+    public static float Volume(AudioBus bus)
+    {
+        var key = KeyOf(bus);
+        return ProgressStore.Contains(key) ? Sanitise(ProgressStore.ReadFloat(key), 0f, 1f, 1f) : 1f;
+    }
+
+    public static void SetVolume(AudioBus bus, float volume, AudioMixer audio)
+    {
+        ProgressStore.WriteFloat(KeyOf(bus), Sanitise(volume, 0f, 1f, 1f));
+        ApplyVolumes(audio);
+    }
+
+    private static string KeyOf(AudioBus bus)
+    {
+        foreach (var (b, key, _) in Buses)
+            if (b == bus) return key;
+        throw new ArgumentException($"The bus \"{bus.name}\" has no volume of its own.", nameof(bus));
     }
 
     /// <summary>The stored swipe sensitivity, the tuned one when nothing (or nonsense) is stored.</summary>
@@ -41,10 +84,32 @@ public static class GameSettings
     public static void SetSwipeSensitivity(float value) =>
         ProgressStore.WriteFloat(Keys.SwipeSensitivity, Sanitise(value, SwipeSensitivityMin, SwipeSensitivityMax, MatchTuning.SwipeSensitivity));
 
-    /// <summary>Mirrors the stored full-screen choice into the app and keeps every later change, F11's too.</summary>
-    public static void InstallFullScreen(Engine engine)
+    /// <summary>
+    /// Every setting onto the engine (volumes, the text scale and the look its renderer reads), and a word to what is
+    /// on screen that something may have changed.
+    /// </summary>
+    public static void Apply(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        ApplyVolumes(engine.Audio);
+        engine.Ui.textScale = TextScales[TextSize.Of(engine)];
+        engine.Ui.highContrast = HighContrast.On(engine);
+        SettingsChanges.Of(engine)?.Raise();
+    }
+
+    /// <summary>Registers the settings with an engine: applied now and at every scene load; the full-screen choice mirrored into the app.</summary>
+    public static void Install(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Services.Add(new SettingsChanges());
+        InstallFullScreen(engine);
+        engine.SceneLoaded += _ => Apply(engine);
+        Apply(engine);
+    }
+
+    /// <summary>Mirrors the stored full-screen choice into the app and keeps every later change, F11's too.</summary>
+    private static void InstallFullScreen(Engine engine)
+    {
         engine.App.fullScreen = engine.Store.ReadInt(Keys.FullScreen) == 1;
         engine.App.fullScreenChanged += on => engine.Store.WriteInt(Keys.FullScreen, on ? 1 : 0);
     }

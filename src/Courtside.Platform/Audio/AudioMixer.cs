@@ -1,9 +1,10 @@
 namespace Courtside.Platform.Audio;
 
 /// <summary>
-/// Master volume, the sources now playing, and the queue of sound requests that the desktop host drains each
-/// frame. Headless nobody drains, so the queue keeps only the newest <see cref="QueueCapacity"/> requests.
-/// Sources play in real time: a pause menu's time scale does not slow the music down.
+/// Master volume, the volume of each bus, the sources now playing, and the queue of sound requests that the
+/// desktop host drains each frame. Headless nobody drains, so the queue keeps only the newest
+/// <see cref="QueueCapacity"/> requests. Sources play in real time: a pause menu's time scale does not slow the
+/// music down. Whoever wants to know what is heard (captions) listens to <see cref="ClipStarted"/>.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -15,6 +16,7 @@ public sealed class AudioMixer
     private readonly Dictionary<string, int> playCounts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> catalogue = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly Dictionary<AudioBus, float> busVolumes = new();
     private int head;
     private int queued;
     private float masterValue = 1f;
@@ -33,6 +35,33 @@ public sealed class AudioMixer
 
     /// <summary>What the speakers get: the master volume, or nothing while muted.</summary>
     public float effectiveVolume => muted ? 0f : masterValue;
+
+    /// <summary>A bus's own volume, 1 until set; held in 0..1.</summary>
+    public float BusVolume(AudioBus bus)
+    {
+        ArgumentNullException.ThrowIfNull(bus);
+        return busVolumes.GetValueOrDefault(bus, 1f);
+    }
+
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        ArgumentNullException.ThrowIfNull(bus);
+        busVolumes[bus] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+    }
+
+    /// <summary>
+    /// How loud a request of <paramref name="sourceVolume"/> for <paramref name="clip"/> is before the master volume:
+    /// the source's volume times its clip's bus. The host asks at each play, and for music again whenever it looks.
+    /// </summary>
+    public float Loudness(AudioClip clip, float sourceVolume)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var v = float.IsNaN(sourceVolume) ? 0f : Math.Clamp(sourceVolume, 0f, 1f);
+        return clip.bus is { } bus ? v * BusVolume(bus) : v;
+    }
+
+    /// <summary>A clip began to sound on a source (a play or a one-shot), in the frame that asked for it.</summary>
+    public event Action<AudioSource, AudioClip>? ClipStarted;
 
     /// <summary>Sources started with Play that are still sounding.</summary>
     public IReadOnlyList<AudioSource> PlayingSources => playing;
@@ -95,7 +124,11 @@ public sealed class AudioMixer
         if (reported.Add(name)) engine.Log.Warning(message);
     }
 
-    internal void CountPlay(AudioClip clip) => playCounts[clip.name] = playCounts.GetValueOrDefault(clip.name) + 1;
+    internal void CountPlay(AudioSource source, AudioClip clip)
+    {
+        playCounts[clip.name] = playCounts.GetValueOrDefault(clip.name) + 1;
+        ClipStarted?.Invoke(source, clip);
+    }
 
     internal void Started(AudioSource s)
     {

@@ -51,7 +51,7 @@ public sealed class AudioSource : Component
         startFrame = m.frame;
         lastClip = clipValue;
         m.Enqueue(new AudioEvent(AudioEventKind.Play, this, clipValue, Volume01(volume), pitch, loop));
-        m.CountPlay(clipValue);
+        m.CountPlay(this, clipValue);
         m.Started(this);
     }
 
@@ -62,7 +62,7 @@ public sealed class AudioSource : Component
         if (!isActiveAndEnabled) return;
         var m = mixer;
         m.Enqueue(new AudioEvent(AudioEventKind.OneShot, this, oneShot, Volume01(volume * volumeScale), pitch, false));
-        m.CountPlay(oneShot);
+        m.CountPlay(this, oneShot);
         lastClip = oneShot;
         var p = MathF.Abs(pitch);
         oneShotsUntil = p > 0f ? Math.Max(oneShotsUntil, m.realTime + oneShot.length / p) : double.MaxValue;

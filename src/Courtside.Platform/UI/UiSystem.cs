@@ -27,6 +27,35 @@ public sealed partial class UiSystem
     /// <summary>Canvas size in canvas units: 720 high, as wide as the window's aspect asks.</summary>
     public Vector2 canvasSize { get; set; } = new(ReferenceWidth, ReferenceHeight);
 
+    private float textScaleValue = 1f;
+
+    /// <summary>
+    /// The player's text size, 1 as laid out: the renderer draws body text this much larger, headings less so
+    /// (<see cref="ScaledFontSize"/>), and never wider than it would fit its rect. Held in 1..2.
+    /// </summary>
+    public float textScale
+    {
+        get => textScaleValue;
+        set => textScaleValue = float.IsNaN(value) ? 1f : Math.Clamp(value, 1f, 2f);
+    }
+
+    /// <summary>The high-contrast look: the renderer makes panels solid, outlines buttons and text, and draws pale text white.</summary>
+    public bool highContrast { get; set; }
+
+    /// <summary>
+    /// How large a label of <paramref name="fontSize"/> is asked to draw at the <see cref="textScale"/>: text up to
+    /// <see cref="FullScaleUpTo"/> units grows by the whole scale, and the growth fades out toward
+    /// <see cref="NoScaleFrom"/>, so small print becomes readable while titles and big numbers keep their layout.
+    /// </summary>
+    public float ScaledFontSize(float fontSize)
+    {
+        if (textScaleValue == 1f || fontSize <= 0f) return fontSize;
+        var share = Math.Clamp((NoScaleFrom - fontSize) / (NoScaleFrom - FullScaleUpTo), 0f, 1f);
+        return fontSize * (1f + (textScaleValue - 1f) * share);
+    }
+
+    public const float FullScaleUpTo = 32f, NoScaleFrom = 48f;
+
     /// <summary>The pointer rests on a usable button or slider this frame, or is dragging a slider.</summary>
     public bool PointerOverUi { get; private set; }
 

@@ -33,25 +33,13 @@ public sealed class FixtureFrame : IDisposable
         engine.Ui.FitToWindow(Width, Height);
         engine.Step(1f / 60f);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Courtside render test");
-        if (!Raylib.IsWindowReady())
-        {
-            Problem = "No window could be opened on DISPLAY " + Environment.GetEnvironmentVariable("DISPLAY") + ". " + Display.Advice;
-            return;
-        }
-        try
-        {
-            using var fonts = new FontLibrary();
-            using var frame = new FrameRenderer(fonts);
-            Assert.True(frame.IsValid, "A shader did not compile.");
-            Shot = Draw(frame, engine, QualityProfile.High);
-            LowShot = Draw(frame, engine, QualityProfile.Low);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        using var window = new ScreenWindow(Width, Height);
+        Problem = window.Problem;
+        if (Problem is not null) return;
+        // Over a window cleared to magenta first, so whatever of it shows through the 3-D view shows up.
+        var magenta = new Color(255, 0, 255, 255);
+        Shot = window.Shot(engine, QualityProfile.High, magenta);
+        LowShot = window.Shot(engine, QualityProfile.Low, magenta);
     }
 
     public string? Problem { get; }
@@ -59,29 +47,6 @@ public sealed class FixtureFrame : IDisposable
 
     /// <summary>The same frame at low quality, over a window cleared to magenta first.</summary>
     public Picture? LowShot { get; }
-
-    // The second of two frames, read back before the swap. The window is cleared to magenta before each, so whatever
-    // of it shows through the 3-D view shows up.
-    private static Picture Draw(FrameRenderer frame, Engine engine, in QualityProfile quality)
-    {
-        Picture? shot = null;
-        for (var i = 0; i < 2; i++)
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(255, 0, 255, 255));
-            frame.Draw(engine, Width, Height, quality);
-            if (i == 1)
-            {
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                shot = Picture.FromImage(image);
-                Raylib.UnloadImage(image);
-            }
-            Raylib.EndDrawing();
-        }
-
-        return shot!;
-    }
 
     private static void Build()
     {

@@ -109,4 +109,43 @@ public sealed class SampleMixerTests : IDisposable
         Assert.True(steps < 100, $"The volume jumped by {steps} in one sample.");
         Assert.Equal(0, block[^1]);
     }
+
+    // The engine's bus volumes: a new effect starts at its bus's level, the music follows its bus at once, and a
+    // clip on no bus is left as it was asked.
+    [Fact]
+    public void EachVoiceSoundsAtItsBussVolume()
+    {
+        var effects = new AudioBus("effects");
+        var music = new AudioBus("music");
+        var knock = Knock with { bus = effects };
+        var loop = Loop with { bus = music };
+        var bare = new AudioClip("bare", 0.5f);
+        var mix = new SampleMixer([knock, loop, bare]);
+        mix.Load([Steady(knock), Steady(loop), Steady(bare)]);
+        engine.Audio.SetBusVolume(effects, 0.5f);
+        engine.Audio.SetBusVolume(music, 0.25f);
+        mix.Loudness = engine.Audio.Loudness;
+        float LevelOf()
+        {
+            mix.Render(new short[1000]);
+            var next = new short[100];
+            mix.Render(next);
+            return next[^1] / (float)Half;
+        }
+
+        var song = Source(loop);
+        song.loop = true;
+        song.Play();
+        mix.Apply(Ask(AudioEventKind.Play, song, loop));
+        Assert.Equal(0.25f, LevelOf(), 0.01f);
+        engine.Audio.SetBusVolume(music, 1f);
+        mix.Follow();
+        Assert.Equal(1f, LevelOf(), 0.01f);
+        song.Stop();
+        mix.Follow();
+
+        mix.Apply(Ask(AudioEventKind.OneShot, Source(knock), knock));
+        mix.Apply(Ask(AudioEventKind.OneShot, Source(bare), bare, 0.25f));
+        Assert.Equal(0.75f, LevelOf(), 0.01f);
+    }
 }

@@ -35,4 +35,14 @@ public class SoundsTests
     [Fact]
     public void NamesAreUnique() =>
         Assert.Equal(Sounds.All.Count, Sounds.All.Select(c => c.name).Distinct(StringComparer.Ordinal).Count());
+
+    // Every clip answers to a volume the player can set apart, and the sounds a player must know of can be read.
+    [Fact]
+    public void EveryClipIsOnABusOfTheSettingsAndTheCuesHaveCaptions()
+    {
+        var buses = Courtside.Game.Store.GameSettings.Buses.Select(b => b.bus).ToHashSet();
+        Assert.All(Sounds.All, c => Assert.Contains(c.bus!, buses));
+        Assert.All(Sounds.All.Where(c => c.music), c => Assert.Equal(SoundBuses.Music, c.bus));
+        Assert.All(new[] { Sounds.Hit, Sounds.Bounce, Sounds.Net, Sounds.Cheer, Sounds.Groan }, c => Assert.False(string.IsNullOrWhiteSpace(c.caption)));
+    }
 }

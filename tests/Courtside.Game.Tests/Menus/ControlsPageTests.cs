@@ -36,7 +36,7 @@ public sealed class ControlsPageTests : IDisposable
     {
         FocusOn(rig, rig.Button("Settings")!);
         rig.Press(Key.Enter);
-        FocusOn(rig, rig.Button("Controls")!);
+        FocusOn(rig, rig.Button("CONTROLS tab")!);
         rig.Press(Key.Enter);
         rig.Step();
         return rig.Get<ControlsPanel>();
@@ -64,7 +64,7 @@ public sealed class ControlsPageTests : IDisposable
             // Enter and Esc are keys like any other while the page listens, here for the other key of Back.
             Assert.Equal("Enter is already bound to Confirm: choose another key",
                 Remap(rig, page, UiActions.Back, BindingSlot.OtherKey, Control.Of(Key.Enter)));
-            Assert.True(rig.Get<Main_Menu_Controller>().controlsPanel!.activeSelf);
+            Assert.True(page.sceneObject.activeInHierarchy);
             Assert.Equal("J", Cell(page, MatchActions.Hit, BindingSlot.Key).caption.text);
         }
 
@@ -104,10 +104,10 @@ public sealed class ControlsPageTests : IDisposable
         Assert.Equal("Nothing pressed: Pause keeps Start", page.message!.text);
         Assert.Equal("Start", pause.caption.text);
 
-        // Back leaves the page, which no press of it did while it listened.
-        rig.Press(Key.Escape);
-        Assert.False(rig.Get<Main_Menu_Controller>().controlsPanel!.activeSelf);
+        // Back closes the settings, which no press of it did while the page listened.
         Assert.True(rig.Get<Main_Menu_Controller>().settingsPanel!.activeSelf);
+        rig.Press(Key.Escape);
+        Assert.False(rig.Get<Main_Menu_Controller>().settingsPanel!.activeSelf);
     }
 
     [Fact]

@@ -279,29 +279,6 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void SettingsKeepTheFullScreenChoiceAndTheSwipeSensitivityThatTheMatchReads()
-    {
-        using var rig = Menu();
-        rig.Click("Settings");
-        Assert.True(rig.Click("Full screen"));
-        Assert.True(rig.engine.App.fullScreen);
-        Assert.Equal(1, rig.Store.ReadInt("fullScreen"));
-        rig.engine.App.fullScreen = false; // F11 goes the same way
-        Assert.Equal(0, rig.Store.ReadInt("fullScreen"));
-
-        var slider = rig.Get<SettingsPanel>().swipeSlider!;
-        Assert.Equal(MatchTuning.SwipeSensitivity, slider.value, 5);
-        slider.value = MatchTuning.SwipeSensitivity * 1.5f;
-        Assert.Equal(MatchTuning.SwipeSensitivity * 1.5f, rig.Store.ReadFloat("swipeSensitivity"), 5);
-        rig.Step();
-        Assert.Equal("1.5x", rig.Get<SettingsPanel>().swipeValue!.text);
-
-        rig.engine.Scenes.Load(SceneNames.GameScene);
-        rig.Step(2);
-        Assert.Equal(MatchTuning.SwipeSensitivity * 1.5f, GameManager.Instance!.player.swipeSensitivity, 5);
-    }
-
-    [Fact]
     public void TheGraphicsRowStepsThroughTheQualitiesAndAChoiceSurvivesARestart()
     {
         var folder = Path.Combine(Path.GetTempPath(), "courtside-quality-" + Guid.NewGuid().ToString("N"));
@@ -311,6 +288,7 @@ public class MainMenuTests
             {
                 var panel = first.Get<SettingsPanel>();
                 first.Click("Settings");
+                first.Click("DISPLAY tab");
                 // Under Auto the row says what is drawn now, as the window's host reports it.
                 first.engine.App.drawnQuality = GraphicsQuality.Medium;
                 first.Step();

@@ -42,6 +42,30 @@ public class MenuWalkTests
         Assert.Equal(device == BotInput.Keys ? InputDevice.Keyboard : InputDevice.Gamepad, rig.engine.Input.lastDevice);
     }
 
+    // The settings tour goes through every page by the pointer, a second on each, changes nothing, and plays on.
+    [Fact]
+    public void OnTheSettingsTourTheBotOpensEveryPageThenPlaysOn()
+    {
+        using var rig = new MenuRig(SceneNames.MainMenu);
+        var bot = new AutoplayBot(rig.engine) { SettingsTour = true };
+        var settings = rig.Get<Courtside.Game.Menus.SettingsPanel>();
+        var seen = new List<int>();
+        var stored = rig.Store.Ints.ToDictionary();
+        var frames = 0;
+        while (rig.Scene == SceneNames.MainMenu && frames++ < 60 * 30)
+        {
+            bot.BeforeFrame();
+            rig.Step();
+            if (settings.sceneObject.activeInHierarchy && (seen.Count == 0 || seen[^1] != settings.page)) seen.Add(settings.page);
+        }
+
+        Assert.Equal(SceneNames.PlayerShop, rig.Scene);
+        Assert.Equal(Enumerable.Range(0, SettingsScreen.Pages.Count), seen);
+        Assert.Equal(stored, rig.Store.Ints.ToDictionary());
+        // A second to open the dialog, a second a page and one more for Done, half a second to Play and three of loading.
+        Assert.InRange(frames / 60f, SettingsScreen.Pages.Count + 5.5f, SettingsScreen.Pages.Count + 6.5f);
+    }
+
     // Each way from the results into the next match moves the opponent colour on by one.
     private static int CountNextMatches(string[] loads) => loads.Skip(4).Count(n => n == SceneNames.GameScene);
 }

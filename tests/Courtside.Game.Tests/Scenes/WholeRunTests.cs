@@ -125,6 +125,32 @@ public class WholeRunTests
         Assert.Equal(1f, engine.Clock.timeScale);
     }
 
+    // The pause menu's settings open over it; Esc closes them before it resumes, and resuming never leaves them up.
+    [Fact]
+    public void ThePauseMenusSettingsOpenOverItAndGoFirst()
+    {
+        using var engine = Start(SceneNames.GameScene);
+        engine.Step(1f / 60);
+        var gm = GameManager.Instance!;
+        Finger.Key(engine, Key.Escape);
+        Finger.Tap(engine, "Settings");
+        Assert.True(gm.settingsPanel!.activeSelf);
+        Finger.Tap(engine, "PLAY tab"); // the dialog takes the pointer, not the menu under it
+        Assert.True(gm.pause!.activeSelf);
+        Finger.Key(engine, Key.Escape);
+        Assert.False(gm.settingsPanel.activeSelf);
+        Assert.True(gm.pause.activeSelf);
+        Finger.Key(engine, Key.Escape);
+        Assert.False(gm.pause.activeSelf);
+
+        Finger.Key(engine, Key.Escape);
+        Finger.Tap(engine, "Settings");
+        gm.Resume();
+        Assert.False(gm.settingsPanel.activeSelf);
+        gm.OpenSettings(); // only from the pause menu
+        Assert.False(gm.settingsPanel.activeSelf);
+    }
+
     [Fact]
     public void TheMatchSceneWiresBothCharactersAndEveryVolumeToTheReferee()
     {

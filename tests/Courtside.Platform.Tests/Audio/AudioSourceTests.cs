@@ -253,4 +253,47 @@ public sealed class AudioSourceTests : IDisposable
             Assert.Equal(1, run.Log.Count("No sound is made for the clip \"racket\"; it plays silent"));
         }
     }
+
+    // A bus's volume scales its own clips' requests and nothing else, is held to 0..1, and belongs to its engine.
+    [Fact]
+    public void ABusScalesItsOwnClipsOnly()
+    {
+        var music = new AudioBus("music");
+        var song = new AudioClip("song", 1f, music: true, bus: music);
+        var mixer = engine.Audio;
+        Assert.Equal(1f, mixer.BusVolume(music));
+        mixer.SetBusVolume(music, 0.4f);
+        Assert.Equal(0.2f, mixer.Loudness(song, 0.5f), 4);
+        Assert.Equal(0.5f, mixer.Loudness(Racket, 0.5f), 4); // on no bus: the master volume alone
+        Assert.Equal(0.4f, mixer.Loudness(song, 7f), 4);     // the source's volume is held to 1 first
+
+        mixer.SetBusVolume(new AudioBus("music"), float.NaN); // a bus is its name
+        Assert.Equal(0f, mixer.Loudness(song, 1f));
+        mixer.SetBusVolume(music, 3f);
+        Assert.Equal(1f, mixer.BusVolume(music));
+
+        mixer.SetBusVolume(music, 0.1f);
+        using var other = new Engine();
+        Assert.Equal(1f, other.Audio.BusVolume(music));
+    }
+
+    // Captions hear of each sound as it starts: a play once however often it is asked in a frame, each one-shot,
+    // never a disabled source's.
+    [Fact]
+    public void EverySoundStartedIsAnnouncedOnce()
+    {
+        var heard = new List<string>();
+        engine.Audio.ClipStarted += (_, clip) => heard.Add(clip.name);
+        var s = Make();
+        s.Play();
+        s.Play();
+        s.PlayOneShot(Cheer);
+        Steps(1);
+        s.Play();
+        var off = Make(Cheer);
+        off.enabled = false;
+        off.Play();
+        off.PlayOneShot(Racket);
+        Assert.Equal(["racket", "cheer", "racket"], heard);
+    }
 }

@@ -145,4 +145,23 @@ public sealed class UiLayoutTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(40, list.Count);
     }
+
+    // The player's text size grows small print by the whole scale and headings less, fading out by 48 units; a
+    // scale out of its bounds is held to them.
+    [Theory]
+    [InlineData(1f, 20f, 20f)]
+    [InlineData(1.5f, 20f, 30f)]
+    [InlineData(1.5f, 32f, 48f)]
+    [InlineData(1.5f, 40f, 50f)]
+    [InlineData(1.5f, 48f, 48f)]
+    [InlineData(1.5f, 80f, 80f)]
+    [InlineData(1.25f, 24f, 30f)]
+    [InlineData(3f, 20f, 40f)]
+    [InlineData(float.NaN, 20f, 20f)]
+    [InlineData(0.5f, 20f, 20f)]
+    public void TheTextScaleGrowsSmallPrintMoreThanHeadings(float scale, float laidOut, float drawn)
+    {
+        ui.engine.Ui.textScale = scale;
+        Assert.Equal(drawn, ui.engine.Ui.ScaledFontSize(laidOut), 3);
+    }
 }

@@ -26,6 +26,9 @@ public sealed partial class GameManager
     public Slider? slider1;
     public Label? matchTime;
     public SceneObject? pause;
+
+    /// <summary>Ours: the settings dialog the pause menu opens, over it; closed again whenever the menu goes.</summary>
+    public SceneObject? settingsPanel;
     public Label? coinsTxt;
     public Label? totPauseTxt;
     public ColorScheme[] colorSchemes = [];
@@ -115,6 +118,12 @@ public sealed partial class GameManager
     private Vector3 heldVelocity;
     private bool heldWasKinematic;
 
+    /// <summary>The settings dialog over the pause menu (from its settings button).</summary>
+    public void OpenSettings()
+    {
+        if (paused) settingsPanel?.SetActive(true);
+    }
+
     public void Pause()
     {
         // Once the match or the bonus round is decided its ending plays out: a menu then would only offer a Retry
@@ -139,6 +148,7 @@ public sealed partial class GameManager
     public void Resume()
     {
         Time.timeScale = 1f;
+        settingsPanel?.SetActive(false);
         pause?.SetActive(false);
         timerIsRunning = true;
         paused = false;
@@ -200,7 +210,7 @@ public sealed partial class GameManager
     {
         var a = Toggle(Keys.Audio, change);
         audioLine?.SetActive(a == 1);
-        GameSettings.ApplyMasterVolume(engine.Audio);
+        GameSettings.ApplyVolumes(engine.Audio);
     }
 
     /// <summary>"Haptic" 1 means vibration off. Nothing vibrates yet: the switch is only stored and shown.</summary>

@@ -2,7 +2,7 @@ using Courtside.Platform.Input;
 
 namespace Courtside.Game.Match;
 
-/// <summary>Pause (Esc, Start) opens the pause menu in a match; Pause or Back closes it again.</summary>
+/// <summary>Pause (Esc, Start) opens the pause menu in a match; Pause or Back closes it again, or first the settings open over it.</summary>
 public sealed class PauseKey : Component
 {
     protected override void Update()
@@ -10,7 +10,9 @@ public sealed class PauseKey : Component
         if (GameManager.Instance is not { } gm || gm.sceneObject.IsGone) return;
         if (gm.pause is { activeSelf: true })
         {
-            if (PlayerInput.Pressed(MatchActions.Pause) || PlayerInput.Pressed(UiActions.Back)) gm.Resume();
+            if (!PlayerInput.Pressed(MatchActions.Pause) && !PlayerInput.Pressed(UiActions.Back)) return;
+            if (gm.settingsPanel is { activeSelf: true } settings) settings.SetActive(false);
+            else gm.Resume();
         }
         else if (PlayerInput.Pressed(MatchActions.Pause))
         {
