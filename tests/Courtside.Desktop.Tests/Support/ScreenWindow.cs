@@ -161,7 +161,8 @@ public sealed class ScreenWindow : IDisposable
         private void Open(int width, int height)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(width, height, "Courtside screen test");
+            // Not named after the game: the tests that drive the game's own window find it by its name.
+            Raylib.InitWindow(width, height, "Screen test");
             if (!Raylib.IsWindowReady())
             {
                 problem = "No window could be opened on DISPLAY " + Environment.GetEnvironmentVariable("DISPLAY") + ". " + Display.Advice;
