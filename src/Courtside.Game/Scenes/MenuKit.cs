@@ -107,9 +107,26 @@ public static class MenuKit
         var panel = SceneKit.Panel(parent, "Loading", Ink);
         panel.GetComponent<Image>()!.raycastTarget = true;
         PanelPop.Add(panel.sceneObject).startScale = 1f;
-        LoadingBar(panel, caption, tip, seconds, Vector2.Zero);
+        LoadingScreen(panel, caption, tip, seconds);
         panel.sceneObject.SetActive(false);
         return panel.sceneObject;
+    }
+
+    /// <summary>
+    /// The one look of every loading screen, the start-up's and the overlays' between screens alike: the game's
+    /// title over the menus' backdrop, a line under it (<paramref name="caption"/>), and the bar that fills over
+    /// <paramref name="seconds"/> with its percentage and a tip.
+    /// </summary>
+    public static LoadingBar LoadingScreen(UiRect panel, string caption, string tip, float seconds)
+    {
+        Backdrop(panel, Ink);
+        SceneKit.Picture(panel, "Ball", Sprite.Circle, new Vector2(0.5f, 0.5f), new Vector2(-330, -150), new Vector2(70, 70), Rgba.Hex("#D7F34A"));
+        var title = SceneKit.Text(panel, "Title", "COURTSIDE", new Vector2(30, -150), 110, Rgba.White);
+        title.bold = true;
+        title.shadowColor = new Rgba(0, 0, 0, 0.6f);
+        title.shadowOffset = new Vector2(4, 6);
+        SceneKit.Text(panel, "Subtitle", caption, new Vector2(0, -70), 34, Gold).bold = true;
+        return LoadingBar(panel, "", tip, seconds, new Vector2(0, 120));
     }
 
     /// <summary>A caption, a bar that fills over <paramref name="seconds"/> with its percentage, and a tip under it.</summary>

@@ -23,15 +23,8 @@ public static class StartUpScene
         SceneKit.Camera(MenuKit.Ink);
         var canvas = SceneKit.Canvas("Loading canvas");
         var panel = SceneKit.Panel(canvas, "Loading panel", MenuKit.Ink);
-        MenuKit.Backdrop(panel, MenuKit.Ink);
-        SceneKit.Picture(panel, "Ball", Sprite.Circle, new Vector2(0.5f, 0.5f), new Vector2(-330, -150), new Vector2(70, 70), Rgba.Hex("#D7F34A"));
-        var title = SceneKit.Text(panel, "Title", "COURTSIDE", new Vector2(30, -150), 110, Rgba.White);
-        title.bold = true;
-        title.shadowColor = new Rgba(0, 0, 0, 0.6f);
-        title.shadowOffset = new Vector2(4, 6);
-        SceneKit.Text(panel, "Subtitle", "SWIPE  TENNIS", new Vector2(0, -70), 34, MenuKit.Gold).bold = true;
         // The bar fills over the same wait the timer below keeps.
-        MenuKit.LoadingBar(panel, "", "Swipe across the ball to hit it; sideways travel aims the shot", LoadingTime, new Vector2(0, 120));
+        MenuKit.LoadingScreen(panel, "SWIPE  TENNIS", "Swipe across the ball to hit it; sideways travel aims the shot", LoadingTime);
 
         RunObjects(engine);
 

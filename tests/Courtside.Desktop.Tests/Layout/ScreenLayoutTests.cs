@@ -51,4 +51,24 @@ public sealed class ScreenLayoutTests : IClassFixture<ScreenMoments>
             Assert.True(under < 0.05, $"At {w}x{h} {under:P0} of the dancing winner lies under the screen's cards and boxes.");
         }
     }
+
+    // One look for every loading screen: above the bar (whose fill and percentage differ by the moment) the same
+    // pixels, the title and its backdrop; the line under the title may say LOADING or GET READY.
+    [Fact]
+    public void EveryLoadingScreenLooksTheSame()
+    {
+        if (screens.Problem is { } p) Assert.Fail(p);
+        foreach (var (w, h) in ScreenMoments.Sizes)
+        {
+            var first = screens.Loading[(ScreenMoments.LoadingScreens[0], w)];
+            var unit = h / 720.0;
+            var titleBand = (0, (int)(120 * unit), w - 1, (int)(270 * unit));
+            var area = (double)w * (titleBand.Item4 - titleBand.Item2);
+            foreach (var other in ScreenMoments.LoadingScreens.Skip(1))
+            {
+                var differing = ScreenLint.Differing(first, screens.Loading[(other, w)], titleBand);
+                Assert.True(differing < area * 0.01, $"At {w}x{h} the {other} screen's title differs from the start-up's in {differing} pixels.");
+            }
+        }
+    }
 }

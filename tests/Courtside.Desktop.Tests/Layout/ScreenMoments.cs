@@ -46,6 +46,12 @@ public sealed class ScreenMoments
         ("start-up", () => GameScreens.Open(SceneNames.StartUp, 3f)),
         ("main menu with its banner", () => GameScreens.Open(SceneNames.StartUp, 9.5f, stored: Coins, ads: true)),
         ("main menu loading", () => GameScreens.Open(SceneNames.MainMenu, 1f, e => e.World.FindFirst<Main_Menu_Controller>()!.Play(), Coins)),
+        ("shop loading", () => GameScreens.Open(SceneNames.PlayerShop, 1f, e =>
+        {
+            e.World.FindFirst<Level_Selection_Controller>()!.playGame();
+            GameScreens.Run(e, 0.3f);
+            e.World.FindFirst<Player_Selection>()!.Select();
+        }, Coins)),
         ("settings over the banner", () => GameScreens.Open(SceneNames.StartUp, 9.5f, e => e.World.FindFirst<Main_Menu_Controller>()!.OpenSettings(), Coins, ads: true)),
         ("exit dialog", () => GameScreens.Open(SceneNames.MainMenu, 1f, e => e.World.FindFirst<Main_Menu_Controller>()!.AskExit(), Coins)),
         ("developer panel", () => GameScreens.Open(SceneNames.MainMenu, 1f, e => e.Input.PressKey(Key.F2), Coins)),
@@ -104,6 +110,7 @@ public sealed class ScreenMoments
                 var file = export is null ? null : Path.Combine(export, $"{name.Replace(' ', '-').Replace("'", "")}-{w}x{h}.png");
                 var shot = window.Shot(engine, file);
                 Problems[(name, w)] = ScreenLint.Check(window, engine, name);
+                if (LoadingScreens.Contains(name)) Loading[(name, w)] = shot;
                 if (engine.World.FindFirst<DanceScene>() is { } ds) MeasureResults(window, engine, ds, name, shot);
             }
         }
@@ -111,6 +118,11 @@ public sealed class ScreenMoments
 
     public string? Problem { get; }
     public Dictionary<(string moment, int width), List<string>> Problems { get; } = new();
+
+    /// <summary>Every loading screen a player meets: the start-up's and those between screens.</summary>
+    public static readonly string[] LoadingScreens = ["start-up", "main menu loading", "shop loading", "leaving the results"];
+
+    public Dictionary<(string moment, int width), Picture> Loading { get; } = new();
 
     /// <summary>Pixels of the player's character in view beside the bracket or cup card.</summary>
     public Dictionary<(string moment, int width), int> PlayerBesideCard { get; } = new();

@@ -328,7 +328,17 @@ public sealed class DanceSceneTests
         var items = new List<Platform.UI.UiDrawItem>();
         rig.engine.Ui.FillDrawList(items);
         var size = rig.engine.Ui.canvasSize;
-        return items.Count(i => i.widget is Platform.UI.Image && i.alpha > 0.05f && i.rect.Z >= size.X && i.rect.W >= size.Y);
+        var full = items.Where(i => i.widget is Platform.UI.Image && i.alpha > 0.05f && i.rect.Z >= size.X && i.rect.W >= size.Y)
+            .Select(i => i.widget.sceneObject).ToList();
+        // An overlay's own backdrop is part of it; what counts is the overlays that stand on their own.
+        return full.Count(so => !full.Any(up => up != so && Within(so, up)));
+    }
+
+    private static bool Within(Platform.Core.SceneObject so, Platform.Core.SceneObject up)
+    {
+        for (var n = so.node.parent; n is not null; n = n.parent)
+            if (n.sceneObject == up) return true;
+        return false;
     }
 
     [Fact]
