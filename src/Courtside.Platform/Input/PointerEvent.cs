@@ -1,6 +1,4 @@
 namespace Courtside.Platform.Input;
 
-public enum PointerEventKind { Move, Press, Release }
-
 /// <summary>One thing the pointer did, in the order the device reported it, with where it happened.</summary>
 public readonly record struct PointerEvent(PointerEventKind kind, Vector2 position);

@@ -71,4 +71,28 @@ public sealed class HeldMatchTests : IDisposable
         Assert.Equal(7, engine.Store.ReadInt(Keys.TipsDone)); // served, hit and aimed, all by holding
         Assert.Equal(Vector2.Zero, engine.Input.pointerPosition);
     }
+
+    [Fact]
+    public void TheSpaceThatPressesResumeStartsNoShotAndEscClosesThePauseMenuOnce()
+    {
+        Finger.Wait(engine, 60);
+        Finger.Down(engine, Control.Of(Key.Space)); // a serve, so the match is under way
+        Finger.Up(engine, Control.Of(Key.Space));
+        Finger.Wait(engine, 30);
+
+        Finger.Key(engine, Key.Escape);
+        Assert.True(Match.paused);
+        Finger.Wait(engine, 1);
+        Assert.Equal("Resume", engine.Ui.focused?.name);
+        Finger.Key(engine, Key.Escape); // Pause and Back are both Esc: it resumes, and does not pause again
+        Assert.False(Match.paused);
+
+        // Paused with a rally ball in reach: the Space that resumes is Confirm's, and the ball waits for the next press.
+        Assert.True(Finger.WaitUntil(engine, () => !Match.player.showBar && Match.player.rangeCircle.GetBool("Show"), 20));
+        Finger.Key(engine, Key.Escape);
+        Finger.Wait(engine, 1);
+        Finger.Down(engine, Control.Of(Key.Space)); // Confirm on Resume; the same Space is Hit's
+        Assert.False(Match.paused);
+        Assert.False(Match.player.isHolding);
+    }
 }

@@ -160,4 +160,22 @@ public sealed class ActionMapTests : IDisposable
         var e = Assert.Throws<ArgumentException>(() => Map.Add(twin));
         Assert.Contains("Space is already bound to", e.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void APressTakenIsGoneForEveryActionOnItsControlsThisFrameButStaysHeld()
+    {
+        Frame((K(Key.Escape), true));
+        Assert.True(Map.Pressed(Pause) && Map.Pressed(UiActions.Back));
+        Assert.True(Map.Take(UiActions.Back)); // an overlay's Back closes it...
+        Assert.False(Map.Take(UiActions.Back));
+        Assert.False(Map.Pressed(Pause));      // ...and the pause menu behind does not open on the same Esc
+        Assert.True(Map.Held(Pause));
+
+        Lean(-0.9f);
+        Assert.True(Map.Take(UiActions.Left));
+        Assert.False(Map.Pressed(AimLeft)); // the stick's lean pressed both; taken, it pressed neither
+        Frame((K(Key.Escape), false));
+        Frame((K(Key.Escape), true));
+        Assert.True(Map.Pressed(Pause)); // the next frame's press is a press again
+    }
 }

@@ -1,0 +1,3 @@
+namespace Courtside.Platform.Input;
+
+public enum PointerEventKind { Move, Press, Release }
