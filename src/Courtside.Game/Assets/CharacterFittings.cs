@@ -28,9 +28,8 @@ public static class CharacterFittings
         Tune(p);
         var root = p.sceneObject;
 
-        // The in-range marker: a ring at the feet while "Show" is set.
-        var ring = root.Child("Range circle", new Vector3(0, 0.03f, 0));
-        SceneKit.Shape(ring, Mesh.Ring, new Vector3(1.7f, 0.02f, 1.7f), Palette.Make("Range ring", "#7CFFB2", 0.8f, unlit: true));
+        // The in-range marker at the feet while "Show" is set.
+        var ring = RangeRing(root);
         p.rangeCircle = ring.AddComponent<Animator>();
         p.rangeCircle.controller = Effects.Toggle("Show");
 
@@ -59,10 +58,11 @@ public static class CharacterFittings
         caption.bold = true;
         caption.alignment = TextAlign.Left;
         caption.rect.pivot = new Vector2(0, 0.5f);
-        var fill = SceneKit.Picture(bar, "Fill", Sprite.RoundedRect, new Vector2(1, 0.5f), new Vector2(-169, 0), new Vector2(324, 30), Rgba.Hex("#FFB703"));
+        var fill = SceneKit.Picture(bar, "Fill", Sprite.RoundedRect, new Vector2(1, 0.5f), new Vector2(-169, 0), new Vector2(324, 30), Rgba.White);
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
-        SceneKit.Picture(fill.rect, "Sweet spot", Sprite.Rect, new Vector2(0.95f, 0.5f), new Vector2(0, 0), new Vector2(4, 40), Rgba.Hex("#FF6BD6"));
+        CueColour.Add(fill.sceneObject, Cue.PowerFill);
+        PerfectServeMark(fill.rect);
         p.indicatorFill = fill;
         p.indicator = bar.sceneObject.AddComponent<Animator>();
         p.indicator.controller = PowerBar();
@@ -101,6 +101,52 @@ public static class CharacterFittings
         p.brokenRacket = MatchProps.BrokenRacket(Palette.Make("Racket frame", "#333844"));
     }
 
+    // Part of the bar from which a serve is perfect (a diamond), as in the serve's rules.
+    public const float PerfectFrom = 0.95f;
+
+    /// <summary>
+    /// The in-range marker: a bright ring in the cue's colour between two dark ones, so it stands off the court by
+    /// its lightness in any palette, with four ticks pointing in, so its shape is its own. It keeps its size in its
+    /// render parts; the node's scale is its animation's.
+    /// </summary>
+    public static SceneObject RangeRing(SceneObject parent)
+    {
+        var ring = parent.Child("Range circle", new Vector3(0, 0.03f, 0));
+        var dark = Palette.Make("Range ring edge", "#10243A", unlit: true);
+        var bright = Palette.Make("Range ring", "#FFFFFF", 0.8f, unlit: true);
+        SceneKit.Shape(ring, Mesh.Ring, new Vector3(1.95f, 0.02f, 1.95f), dark, new Vector3(0, -0.006f, 0));
+        SceneKit.Shape(ring, Mesh.Ring, new Vector3(1.25f, 0.02f, 1.25f), dark, new Vector3(0, -0.006f, 0));
+        SceneKit.Shape(ring, Mesh.Ring, new Vector3(1.7f, 0.02f, 1.7f), bright);
+        for (var k = 0; k < 4; k++)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * MathF.PI / 2);
+            SceneKit.Shape(ring, Mesh.Box, new Vector3(0.14f, 0.02f, 0.32f), bright, Vector3.Transform(new Vector3(0, 0.004f, 0.45f), turn), turn);
+        }
+        var colour = ring.AddComponent<CueColour>();
+        colour.cue = Cue.InRange;
+        colour.material = bright;
+        return ring;
+    }
+
+    /// <summary>
+    /// Where a serve becomes perfect, on the power bar's track: the last part of it in the cue's colour, bright against the
+    /// dark track, with a notch above and below pointing at where it begins, so the mark has a shape of its own and
+    /// not only a colour.
+    /// </summary>
+    public static void PerfectServeMark(UiRect track)
+    {
+        var zone = SceneKit.Rect(track, "Sweet spot", new Vector2(PerfectFrom, 0.5f), Vector2.Zero, new Vector2(track.sizeDelta.X * (1f - PerfectFrom), 40),
+            new Vector2(0, 0.5f));
+        var band = zone.sceneObject.AddComponent<Image>();
+        band.sprite = Sprite.Rect;
+        band.raycastTarget = false;
+        CueColour.Add(zone.sceneObject, Cue.PerfectServe);
+        var below = SceneKit.Picture(track, "Notch below", Sprite.Triangle, new Vector2(PerfectFrom, 1), new Vector2(0, 14), new Vector2(18, 14), Rgba.White);
+        var above = SceneKit.Picture(track, "Notch above", Sprite.Triangle, new Vector2(PerfectFrom, 0), new Vector2(0, -14), new Vector2(18, 14), Rgba.White);
+        above.rect.rotation = 180f;
+        foreach (var notch in new[] { below, above }) CueColour.Add(notch.sceneObject, Cue.PerfectServe);
+    }
+
     public static void FitOpponent(Opponent o)
     {
         Tune(o);
@@ -110,6 +156,7 @@ public static class CharacterFittings
         var marker = root.Child("Arrow", new Vector3(0, 2.35f, 0));
         SceneKit.Shape(marker, Mesh.Cone, new Vector3(0.35f, 0.4f, 0.35f), Palette.Make("Opponent marker", "#F5593F", 0.6f, unlit: true),
             rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI));
+        CueColour.Add(marker, Cue.OpponentSide);
         o.arrow = marker.AddComponent<Animator>();
         o.arrow.controller = Effects.Pop("Play", 1.2f, 0.3f);
         var sounds = root.Child("Sounds");

@@ -28,6 +28,7 @@ public sealed class MatchHud
     public Callout callout = null!;
     public Callout timing = null!;
     public FirstMatchTips tips = null!;
+    public Captions captions = null!;
 
     public static MatchHud Build(Engine engine)
     {
@@ -56,8 +57,8 @@ public sealed class MatchHud
         hud.scoreTexts = scores.sceneObject;
         // Each score box may take a third of the width, so in a square window they shrink
         // rather than run into the clock between them.
-        (hud.playerPoints, hud.playerPointsAnim, hud.playerHealth) = ScoreBox(scores, "You", PlayerColour, new Vector2(0, 0), new Vector2(24, 20), new Vector2(0, 0));
-        (hud.opponentPoints, hud.opponentPointsAnim, hud.opponentHealth) = ScoreBox(scores, "Rival", OpponentColour, new Vector2(1, 0), new Vector2(-24, 20), new Vector2(1, 0));
+        (hud.playerPoints, hud.playerPointsAnim, hud.playerHealth) = ScoreBox(scores, "You", Cue.PlayerSide, new Vector2(0, 0), new Vector2(24, 20), new Vector2(0, 0));
+        (hud.opponentPoints, hud.opponentPointsAnim, hud.opponentHealth) = ScoreBox(scores, "Rival", Cue.OpponentSide, new Vector2(1, 0), new Vector2(-24, 20), new Vector2(1, 0));
         var clockBox = SceneKit.Picture(game, "Clock box", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(130, 64), Ink.WithAlpha(0.75f));
         hud.clockBox = clockBox.sceneObject;
         hud.clock = SceneKit.Text(clockBox.rect, "Clock", "60", Vector2.Zero, 40, Rgba.White, width: 130);
@@ -93,6 +94,7 @@ public sealed class MatchHud
         hud.timing = timed.sceneObject.AddComponent<Callout>();
         hud.timing.anim = timed;
         hud.timing.label = timed.GetComponentInChildren<Label>()!;
+        hud.captions = CaptionLines(root);
         hud.tips = root.sceneObject.AddComponent<FirstMatchTips>();
         hud.tips.serveTip = hud.serveTip;
         hud.tips.hitTip = hud.swipeLabel;
@@ -156,6 +158,41 @@ public sealed class MatchHud
         lc.matchLabel = matchLabel;
     }
 
+    // Slanting dark stripes evenly across a bar, a pattern that tells it apart from a plain one.
+    private static void Stripes(UiRect bar, int count)
+    {
+        var size = bar.sizeDelta;
+        for (var i = 0; i < count; i++)
+        {
+            var x = (i + 0.5f) / count;
+            var stripe = SceneKit.Picture(bar, "Stripe " + i, Sprite.Rect, new Vector2(x, 0.5f), Vector2.Zero, new Vector2(size.X / count * 0.28f, size.Y * 1.05f),
+                Ink.WithAlpha(0.45f));
+            stripe.rect.rotation = 28f;
+        }
+    }
+
+    // Captions of what is heard, at the left across the middle: clear of the score boxes above, the banners and tips
+    // in the middle column and the power bar below. Each line is a plate with a speaker and its words.
+    private static Captions CaptionLines(UiRect root)
+    {
+        const int count = 3;
+        const float width = 250f, height = 38f, gap = 6f;
+        var captions = new SceneObject("Captions", root.node).AddComponent<Captions>();
+        for (var i = 0; i < count; i++)
+        {
+            var plate = SceneKit.Picture(root, "Caption " + i, Sprite.RoundedRect, new Vector2(0, 0.5f), new Vector2(24, -10 + i * (height + gap)), new Vector2(width, height),
+                Ink.WithAlpha(0.8f));
+            plate.rect.pivot = new Vector2(0, 0.5f);
+            SceneKit.Picture(plate.rect, "Speaker", Icons.SoundOn, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(24, 24), Rgba.White);
+            var line = SceneKit.Text(plate.rect, "Words", "", new Vector2(42, 0), 24, Rgba.White, anchor: new Vector2(0, 0.5f), width: width - 52);
+            line.alignment = TextAlign.Left;
+            line.rect.pivot = new Vector2(0, 0.5f);
+            plate.sceneObject.SetActive(false);
+            captions.lines.Add(line);
+        }
+        return captions;
+    }
+
     // Sprites that follow the finger, shrinking and fading toward the tail.
     private static void FingerTrail(UiRect root)
     {
@@ -199,7 +236,9 @@ public sealed class MatchHud
         return Anim(r, c);
     }
 
-    private static (Label points, Animator anim, Slider health) ScoreBox(UiRect parent, string who, Rgba colour, Vector2 anchor, Vector2 offset, Vector2 pivot)
+    // A side's score box: its name, its points and its health. The two sides' bars differ by more than colour: each is
+    // under its side's name, and the rival's is striped.
+    private static (Label points, Animator anim, Slider health) ScoreBox(UiRect parent, string who, Cue side, Vector2 anchor, Vector2 offset, Vector2 pivot)
     {
         var box = SceneKit.Rect(parent, who + " score", anchor, offset, new Vector2(300, 96), pivot);
         box.maxWidthOfParent = 0.33f;
@@ -207,8 +246,9 @@ public sealed class MatchHud
         bg.sprite = Sprite.RoundedRect;
         bg.color = Ink.WithAlpha(0.72f);
         bg.raycastTarget = false;
-        var name = SceneKit.Text(box, "Name", who, new Vector2(-70, -22), 28, colour, width: 140);
+        var name = SceneKit.Text(box, "Name", who, new Vector2(-70, -22), 28, Rgba.White, width: 140);
         name.bold = true;
+        CueColour.Add(name.sceneObject, side);
         var points = SceneKit.Text(box, "Points", "0", new Vector2(100, -8), 60, Rgba.White, width: 90);
         points.bold = true;
         var anim = points.sceneObject.AddComponent<Animator>();
@@ -221,8 +261,9 @@ public sealed class MatchHud
         slider.SetValueWithoutNotify(GameScene.Health);
         slider.interactable = false;
         var fill = bar.sceneObject.AddComponent<Image>();
-        fill.color = colour;
         fill.raycastTarget = false;
+        CueColour.Add(bar.sceneObject, side);
+        if (side == Cue.OpponentSide) Stripes(bar, 11);
         return (points, anim, slider);
     }
 

@@ -89,6 +89,8 @@ public static class SettingsScreen
         var audio = page.engine.Audio;
         foreach (var (bus, _, caption) in GameSettings.Buses)
             page.Slider(caption, MenuKit.Blue, 0f, 1f, () => GameSettings.Volume(bus), v => GameSettings.SetVolume(bus, v, audio), Percent);
+        // Words for what the match's sounds say, for a player who cannot hear them.
+        page.Toggle("Captions", GameSettings.Captions);
     }
 
     private static void DisplayPage(SettingsPage page)
@@ -97,6 +99,7 @@ public static class SettingsScreen
         page.Toggle("Full screen", () => app.fullScreen, on => app.fullScreen = on);
         page.Choice("Text size", GameSettings.TextSize);
         page.Toggle("High contrast", GameSettings.HighContrast);
+        page.Toggle("Colour-blind colours", GameSettings.Palette);
         var settings = page.settings;
         settings.qualityValue = page.Stepper("Graphics", "Lower quality", "Higher quality", settings.StepQuality).value;
     }

@@ -33,7 +33,7 @@ public static class GameSettings
     public static readonly IReadOnlyList<float> TextScales = [1f, 1.25f, 1.5f];
 
     public static readonly Choice HighContrast = new(Keys.HighContrast, "OFF", "ON");
-    public static readonly Choice Palette = new(Keys.ColorPalette, "STANDARD", "COLOUR-BLIND");
+    public static readonly Choice Palette = new(Keys.ColorPalette, "OFF", "ON");
     public static readonly Choice Captions = new(Keys.Captions, "OFF", "ON");
     public static readonly Choice Assist = new(Keys.Assist, "OFF", "LIGHT", "STRONG");
 

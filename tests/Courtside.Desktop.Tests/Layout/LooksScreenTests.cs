@@ -11,7 +11,8 @@ namespace Courtside.Desktop.Tests.Layout;
 /// <summary>
 /// The screens a player walks through drawn by the real renderer in each look a player can choose: every text size,
 /// the high-contrast look and the colour-blind palette, the largest text at every window size we support. Each is
-/// checked by its pixels as the results are: no label out of its box, over another or under a plate. With
+/// checked by its pixels as the results are: no label out of its box, over another or under a plate. The largest text
+/// and the high-contrast look have captions on, so the match in play shows them too. With
 /// COURTSIDE_SCREENS set, every screen checked is saved there as a PNG to look at.
 /// </summary>
 public sealed class LooksScreens
@@ -23,10 +24,10 @@ public sealed class LooksScreens
 
     public static readonly Look[] Looks =
     [
-        new("largest text", new() { ["textSize"] = 2 }, AllSizes),
+        new("largest text", new() { ["textSize"] = 2, ["captions"] = 1 }, AllSizes),
         new("large text", new() { ["textSize"] = 1 }, [(1280, 720)]),
         new("normal text", new(), [(960, 720)]),
-        new("high contrast", new() { ["textSize"] = 2, ["highContrast"] = 1 }, [(960, 720)]),
+        new("high contrast", new() { ["textSize"] = 2, ["highContrast"] = 1, ["captions"] = 1 }, [(960, 720)]),
         new("colour-blind palette", new() { ["colorPalette"] = 1 }, [(1920, 1080)]),
     ];
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Courtside.Game.Definitions;
 using Courtside.Game.Match;
+using Courtside.Platform.Mathematics;
 using Courtside.Game.Menus;
 using Courtside.Game.Scenes;
 using Courtside.Platform.Core;
@@ -222,5 +223,35 @@ public sealed class SettingsTests
         });
         var applied = key == "textSize" ? rig.engine.Ui.textScale : rig.engine.Audio.BusVolume(SoundBuses.Music);
         Assert.Equal(used, applied);
+    }
+
+    // The cues of a match in play take the palette chosen over its pause menu at once, the ring, the bar and both sides.
+    [Fact]
+    public void APaletteChosenInThePauseMenuRecoloursTheMatchsCuesAtOnce()
+    {
+        using var rig = new MenuRig(SceneNames.GameScene);
+        rig.Step(2);
+        var gm = GameManager.Instance!;
+        var cues = rig.engine.World.FindAll<CueColour>(includeInactive: true);
+        Assert.Contains(cues, c => c.cue == Cue.InRange && c.material is not null);
+        Assert.Contains(cues, c => c.cue == Cue.PerfectServe);
+        Assert.Contains(cues, c => c.cue == Cue.PlayerSide);
+        Assert.Contains(cues, c => c.cue == Cue.OpponentSide);
+        Rgba Shown(CueColour c) => (c.material?.color ?? c.image?.color ?? c.label!.color).WithAlpha(1);
+        void AllShow(bool colourBlind) =>
+            Assert.All(cues.Where(c => c.isActiveAndEnabled), c => Assert.Equal(Palette.Of(c.cue, colourBlind).WithAlpha(1), Shown(c)));
+        AllShow(false);
+
+        gm.Pause();
+        rig.Click("Settings");
+        rig.Click("DISPLAY tab");
+        Assert.True(rig.Click("Colour-blind colours"));
+        Assert.Equal(1, rig.Store.ReadInt("colorPalette"));
+        AllShow(true);
+        // What was off screen (the score boxes before the first shot) takes it as it comes on.
+        gm.player.gamePanel!.SetActive(true);
+        gm.player.scoreTexts!.SetActive(true);
+        AllShow(true);
+        Assert.Contains(cues, c => c.cue == Cue.OpponentSide && c.isActiveAndEnabled && c.image is not null);
     }
 }
