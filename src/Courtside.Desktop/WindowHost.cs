@@ -185,8 +185,8 @@ public static class WindowHost
         {
             this.engine = engine;
             this.times = times;
-            var renderer = GlRenderer.Name();
-            software = GlRenderer.IsSoftware(renderer);
+            var renderer = Gl.Renderer();
+            software = Gl.IsSoftware(renderer);
             auto = new AutoQuality(AutoQuality.StartFor(software, Environment.ProcessorCount), AutoQuality.DefaultBudgetMs);
             setting = engine.App.graphicsQuality;
             level = setting == GraphicsQuality.Auto ? auto.Level : setting;

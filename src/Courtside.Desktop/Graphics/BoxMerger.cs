@@ -17,8 +17,10 @@ namespace Courtside.Desktop.Graphics;
 /// </summary>
 public sealed class BoxMerger : IDisposable
 {
-    // raylib's indices are 16 bits: four corners a face.
-    private const int FacesPerChunk = 65532 / 4;
+    // A chunk's arrays take memory twice (ours and the driver's copy): the fullest view of the stands shows some 5,000
+    // faces even at 1920x1080, so a chunk holds 8,192 and a second one is made only past that. raylib's indices are
+    // 16 bits, four corners a face, which would allow 16,383.
+    private const int FacesPerChunk = 8192;
 
 
     // A box with a side longer than this is scenery, drawn after the small things in front of it.

@@ -162,11 +162,61 @@ public sealed class FontLibrary : IDisposable
                 return default;
             }
 
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            var atlas = BuildAtlas(glyphs, codepoints.Length, out var recs);
             var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
             return new PreparedFont(font, atlas);
         }
+    }
+
+    // The glyphs packed tightly (GlyphAtlas) into an image of one byte a pixel, their coverage; each glyph's own
+    // image is freed once it is in the atlas (drawing reads only the atlas and the metrics). The rectangles and the
+    // image come from raylib's allocator, which frees them with the font.
+    private static unsafe Image BuildAtlas(GlyphInfo* glyphs, int count, out Rectangle* recs)
+    {
+        var sizes = new (int, int)[count];
+        for (var i = 0; i < count; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        var (width, height, at) = GlyphAtlas.Pack(sizes, GlyphPadding);
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height));
+        recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (var i = 0; i < count; i++)
+        {
+            ref var glyph = ref glyphs[i];
+            var (x, y) = at[i];
+            var source = (byte*)glyph.Image.Data;
+            for (var row = 0; source != null && row < glyph.Image.Height; row++)
+            {
+                new ReadOnlySpan<byte>(source + (row * glyph.Image.Width), glyph.Image.Width).CopyTo(new Span<byte>(pixels + ((y + row) * width) + x, glyph.Image.Width));
+            }
+
+            recs[i] = new Rectangle(x, y, glyph.Image.Width, glyph.Image.Height);
+            Raylib.UnloadImage(glyph.Image);
+            glyph.Image = default;
+        }
+
+        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    // Text is white with the coverage as its alpha. One byte a pixel does that when the texture reads its channel as
+    // the alpha, half the memory of raylib's gray-and-alpha atlas; a GL without swizzles gets the two bytes.
+    private static unsafe Texture2D UploadAtlas(Image coverage)
+    {
+        var texture = Raylib.LoadTextureFromImage(coverage);
+        if (Gl.ReadRedAsAlpha(texture.Id)) return texture;
+
+        Raylib.UnloadTexture(texture);
+        var pixels = coverage.Width * coverage.Height;
+        var both = (byte*)Raylib.MemAlloc((uint)(pixels * 2));
+        var source = (byte*)coverage.Data;
+        for (var k = 0; k < pixels; k++)
+        {
+            both[2 * k] = 255;
+            both[(2 * k) + 1] = source[k];
+        }
+
+        var grayAlpha = new Image { Data = both, Width = coverage.Width, Height = coverage.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        texture = Raylib.LoadTextureFromImage(grayAlpha);
+        Raylib.UnloadImage(grayAlpha);
+        return texture;
     }
 
     private unsafe Font Upload(PreparedFont prepared)
@@ -178,7 +228,7 @@ public sealed class FontLibrary : IDisposable
         }
 
         var font = prepared.Font;
-        font.Texture = Raylib.LoadTextureFromImage(prepared.Atlas);
+        font.Texture = UploadAtlas(prepared.Atlas);
         Raylib.UnloadImage(prepared.Atlas);
         if (!Raylib.IsFontValid(font))
         {
