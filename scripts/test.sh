@@ -13,7 +13,16 @@ done
 libs=(libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2)
 if [ "$window" = 1 ]; then
   bash scripts/deps.sh xvfb xauth xdotool "${libs[@]}"
-  run=(xvfb-run -a -s "-screen 0 1280x720x24" dotnet test)
+  # Our own X server rather than xvfb-run -a: it picks a free display itself (-displayfd), so two runs on one
+  # machine never share one, and -noreset keeps it up while the tests' windows and processes come and go.
+  shown=$(mktemp)
+  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp -noreset 3>"$shown" 2>/dev/null &
+  xvfb=$!
+  trap 'kill "$xvfb" 2>/dev/null || true; rm -f "$shown"' EXIT
+  for _ in $(seq 100); do [ -s "$shown" ] && break; sleep 0.1; done
+  [ -s "$shown" ] || { echo "test.sh: Xvfb did not start" >&2; exit 1; }
+  export DISPLAY=":$(head -n1 "$shown")"
+  run=(dotnet test)
   filter=()
 else
   bash scripts/deps.sh "${libs[@]}"
