@@ -28,6 +28,7 @@ public sealed partial class AutoplayBot
     public const float WideMargin = 0.85f;         // of the widest aim a press's timing allows
     public const float PerfectServeChance = 0.15f; // waits for a bar above 0.95
     public const float SwipeUp = 80f;              // canvas pixels the swipe means to travel up the screen
+    public const float DyingSpeed = 1.5f;          // toward the player, units a second: the ball will stop short
     public static readonly Vector2 TouchPoint = new(640, 470);
 
     // The spreads, from the weakest player (skill 0) to the best (skill 1). The bot watches the ball and means
@@ -187,7 +188,9 @@ public sealed partial class AutoplayBot
             }
         }
         if (!double.IsNaN(pressAt)) return Now >= pressAt - 1e-6;
-        // Watching the ball: press once it is where this try means to strike it.
+        // Watching the ball: press once it is where this try means to strike it. A soft ball that has bounced
+        // its pace away dies short of the strike point: a person plays it as it stops rather than wait for it.
+        if (script.rb.velocity.Z < DyingSpeed) return true;
         var vz = MathF.Max(script.rb.velocity.Z, 2f);
         return player.timing!.Error(ball.position.Z, player.node.position.Z) >= strikeOffset * vz;
     }

@@ -125,5 +125,40 @@ public sealed class GameSceneTimingTests
         Assert.True(ball.node.position.Z < GameScene.OpponentStart.Z + 2f);
     }
 
+    // The opponent's softest return (its level's pace, mixed down, weakened by pressure) and its hardest, played
+    // straight or across the court from its side line: each clears the net and carries on into the player's
+    // ring, where a press can still play it, instead of dying short on the court.
+    [Theory]
+    [InlineData(0.5f, 0f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.6f, 0.5f)]
+    [InlineData(1.5f, 0f)]
+    [InlineData(1.5f, 1f)]
+    public void EveryReturnOfTheOpponentReachesTheRing(float pace, float wide)
+    {
+        using var engine = RealScene.Start(SceneNames.GameScene);
+        engine.Step(RealScene.Frame);
+        var gm = GameManager.Instance!;
+        var player = gm.player;
+        var opponent = gm.opponent!;
+        gm.playerServeOnly = true;
+        player.SetBar(false);
+        opponent.pressure = null; // no mix: the case's own pace
+        opponent.force = Definitions.MatchTuning.OpponentForce * pace;
+        // Its aim band shrunk to the centre line, played from the middle or from far out at the side.
+        opponent.moveRange = 0f;
+        opponent.node.position = new Vector3(4f * wide, 0f, opponent.node.position.Z);
+        engine.Step(RealScene.Frame); // the launch point follows it sideways
+        gm.Serve();
+        opponent.HitBall(false, null);
+        var ball = gm.ballScript!;
+
+        StepUntil(engine, () => gm.points.Count > 0
+            || (player.rangeCircle.GetBool("Show") && player.timing!.InRing(player.timing.Error(ball.node.position.Z, player.node.position.Z))));
+
+        Assert.True(gm.points.Count == 0, gm.points.Count > 0 ? gm.points[0].ending + " at " + ball.node.position : "");
+        Assert.False(ball.playerHit);
+    }
+
     private static void StepUntil(Engine engine, Func<bool> condition) => Assert.True(Finger.WaitUntil(engine, condition, 10), "never happened");
 }

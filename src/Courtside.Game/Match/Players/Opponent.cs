@@ -18,8 +18,13 @@ public sealed class Opponent : Component
 {
     // Where an erring return meets the net: low in its mesh, so it is plainly a ball into the net.
     private const float NetAimHeight = 0.45f;
-    // A softer ball is hit a little higher, so that it still clears the net.
+    // A softer ball is hit a little higher; a return that is not meant to err clears the net at least this high,
+    // however soft or wide it is, so the net takes only the returns that err.
     private const float Loft = 0.8f;
+    private const float NetClearHeight = 1.6f;
+    // ...and comes down no shorter than this in front of the player: a soft ball is lofted deep, so it bounces
+    // on into the ring instead of dying where no press can reach it.
+    private const float ShortestLanding = 3.5f;
 
     public float speed;
     public float reach = 1.3f;
@@ -177,8 +182,9 @@ public sealed class Opponent : Component
         else
         {
             var p = pressure.Pressure(script.pace, MathF.Abs(node.position.X - runFromX), dx / reach);
-            var shots = GameManager.Instance?.shotsThisPoint ?? 0;
-            var erred = Rand.value < pressure.ErrorChance(level, p, shots);
+            var gm = GameManager.Instance;
+            var shots = gm?.shotsThisPoint ?? 0;
+            var erred = Rand.value < pressure.ErrorChance(level, p, shots, returningServe: shots == 1 && gm is { servedByPlayer: true });
             Return(script, null, p, erred);
         }
         if (bonusTarget is not null)
@@ -219,9 +225,18 @@ public sealed class Opponent : Component
         // The match's opponent mixes its pace, serves included; the bonus round's plays every ball alike.
         if (pressure is not null && level is not null && GetComponentInChildren<Target>() is null) pace *= pressure.PaceMix(Rand.value);
         var speedOut = force * pace;
-        script.rb.velocity = erred
-            ? Trajectory.IntoTheNet(ball.position, dir, speedOut, netZ, NetAimHeight, engine.Physics.gravity)
-            : dir * speedOut + new Vector3(0f, upForce * (1f + Loft * MathF.Max(0f, 1f - speedOut / baseForce)), 0f);
+        var gravity = engine.Physics.gravity;
+        if (erred)
+        {
+            script.rb.velocity = Trajectory.IntoTheNet(ball.position, dir, speedOut, netZ, NetAimHeight, gravity);
+        }
+        else
+        {
+            var lift = upForce * (1f + Loft * MathF.Max(0f, 1f - speedOut / baseForce));
+            var clear = Trajectory.IntoTheNet(ball.position, dir, speedOut, netZ, NetClearHeight, gravity).Y;
+            var deep = Trajectory.IntoTheNet(ball.position, dir, speedOut, pz - ShortestLanding, Assets.MatchProps.BallRadius, gravity).Y;
+            script.rb.velocity = dir * speedOut + new Vector3(0f, MathF.Max(lift, MathF.Max(clear, deep)), 0f);
+        }
         lastPressure = pressed;
         GameManager.Instance?.CountShot();
         GameManager.Instance?.OpponentReturned(pressed, erred);

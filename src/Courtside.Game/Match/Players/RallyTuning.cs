@@ -22,7 +22,7 @@ public static class RallyTuning
     public static readonly ReturnPressureTuning Pressure = new(
         paceFree: 0.95f, paceFull: 1.15f, paceWeight: 0.45f, runFull: 3.5f, runWeight: 0.35f, stretchWeight: 0.35f,
         fatigueFrom: 14, fatiguePerShot: 0.045f, weakAt: 0.5f, weakPace: 0.12f, weakAim: 0.6f,
-        attackBelow: 0.1f, attackPace: 1.12f, paceSpread: 0.3f);
+        attackBelow: 0.1f, attackPace: 1.12f, paceSpread: 0.3f, serveErrorShare: 0.15f);
 
     /// <summary>
     /// The ten levels' opponents, level 1 first: kind at the start (slow, short reach, soft and central returns,
@@ -30,16 +30,16 @@ public static class RallyTuning
     /// </summary>
     public static readonly OpponentLevel[] Levels =
     [
-        new("Rookie", speed: 1.70f, reach: 1.10f, pace: 0.90f, aim: 2.0f, error: 0.090f, pressureError: 0.60f),
-        new("Club player", speed: 1.90f, reach: 1.17f, pace: 0.92f, aim: 2.2f, error: 0.064f, pressureError: 0.51f),
-        new("Local hero", speed: 2.10f, reach: 1.23f, pace: 0.95f, aim: 2.4f, error: 0.057f, pressureError: 0.47f),
-        new("County champion", speed: 2.30f, reach: 1.30f, pace: 0.97f, aim: 2.7f, error: 0.051f, pressureError: 0.43f),
-        new("Challenger", speed: 2.50f, reach: 1.37f, pace: 1.00f, aim: 2.9f, error: 0.044f, pressureError: 0.39f),
-        new("Tour pro", speed: 2.70f, reach: 1.43f, pace: 1.02f, aim: 3.1f, error: 0.034f, pressureError: 0.30f),
-        new("Seeded pro", speed: 2.90f, reach: 1.50f, pace: 1.05f, aim: 3.3f, error: 0.026f, pressureError: 0.24f),
-        new("Top ten", speed: 3.10f, reach: 1.57f, pace: 1.07f, aim: 3.6f, error: 0.018f, pressureError: 0.19f),
-        new("Grand slammer", speed: 3.30f, reach: 1.63f, pace: 1.10f, aim: 3.8f, error: 0.012f, pressureError: 0.15f),
-        new("Legend", speed: 3.50f, reach: 1.70f, pace: 1.12f, aim: 4.0f, error: 0.006f, pressureError: 0.12f),
+        new("Rookie", speed: 2.00f, reach: 1.15f, pace: 0.90f, aim: 2.0f, error: 0.0450f, pressureError: 0.42f),
+        new("Club player", speed: 2.19f, reach: 1.22f, pace: 0.93f, aim: 2.2f, error: 0.0326f, pressureError: 0.36f),
+        new("Local hero", speed: 2.38f, reach: 1.28f, pace: 0.96f, aim: 2.5f, error: 0.0294f, pressureError: 0.33f),
+        new("County champion", speed: 2.57f, reach: 1.35f, pace: 0.99f, aim: 2.7f, error: 0.0266f, pressureError: 0.31f),
+        new("Challenger", speed: 2.76f, reach: 1.42f, pace: 1.02f, aim: 2.9f, error: 0.0230f, pressureError: 0.28f),
+        new("Tour pro", speed: 2.94f, reach: 1.48f, pace: 1.04f, aim: 3.2f, error: 0.0182f, pressureError: 0.22f),
+        new("Seeded pro", speed: 3.13f, reach: 1.55f, pace: 1.07f, aim: 3.4f, error: 0.0146f, pressureError: 0.18f),
+        new("Top ten", speed: 3.32f, reach: 1.62f, pace: 1.10f, aim: 3.6f, error: 0.0106f, pressureError: 0.15f),
+        new("Grand slammer", speed: 3.51f, reach: 1.68f, pace: 1.13f, aim: 3.9f, error: 0.0078f, pressureError: 0.12f),
+        new("Legend", speed: 3.70f, reach: 1.75f, pace: 1.16f, aim: 4.1f, error: 0.0050f, pressureError: 0.10f),
     ];
 
     /// <summary>The opponent of a stored level index; one past the table plays its last level.</summary>

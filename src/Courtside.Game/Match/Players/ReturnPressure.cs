@@ -17,7 +17,7 @@ public sealed record OpponentLevel(string name, float speed, float reach, float 
 public sealed record ReturnPressureTuning(
     float paceFree, float paceFull, float paceWeight, float runFull, float runWeight, float stretchWeight,
     float fatigueFrom, float fatiguePerShot, float weakAt, float weakPace, float weakAim,
-    float attackBelow, float attackPace, float paceSpread)
+    float attackBelow, float attackPace, float paceSpread, float serveErrorShare)
 {
     /// <summary>
     /// Each return's pace is the level's times a draw within <see cref="paceSpread"/> either side of 1, so the
@@ -34,12 +34,17 @@ public sealed record ReturnPressureTuning(
         return Math.Clamp(p, 0f, 1f);
     }
 
-    /// <summary>The chance the return goes into the net, after <paramref name="rallyShots"/> shots of the rally.</summary>
-    public float ErrorChance(OpponentLevel level, float pressure, int rallyShots)
+    /// <summary>
+    /// The chance the return goes into the net, after <paramref name="rallyShots"/> shots of the rally. The
+    /// return of the player's serve errs only <see cref="serveErrorShare"/> as often: a strong serve is to draw a
+    /// weak return the player puts away, not to win points for a player who never plays a rally.
+    /// </summary>
+    public float ErrorChance(OpponentLevel level, float pressure, int rallyShots, bool returningServe = false)
     {
         ArgumentNullException.ThrowIfNull(level);
         var tired = Math.Max(0, rallyShots - fatigueFrom) * fatiguePerShot;
-        return Math.Clamp(level.error + level.pressureError * pressure * pressure + tired, 0f, 1f);
+        var chance = level.error + level.pressureError * pressure * pressure + tired;
+        return Math.Clamp(returningServe ? chance * serveErrorShare : chance, 0f, 1f);
     }
 
     /// <summary>The return's pace, as a share of the level's: softer under pressure, harder on an easy ball.</summary>

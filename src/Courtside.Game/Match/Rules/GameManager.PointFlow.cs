@@ -86,6 +86,9 @@ public sealed partial class GameManager : Component
     // Who put the current ball in play; the player serves the first point.
     private bool pointServedByPlayer = true;
 
+    /// <summary>The player put the ball of the point under way in play.</summary>
+    public bool servedByPlayer => pointServedByPlayer;
+
     // How the point under way is being played, for its record.
     private float pointServeFill = -1f;
     private int pointReturns;

@@ -27,6 +27,8 @@ public sealed class ReturnPressureTests
         Assert.True(P.ReturnPace(1f, 1.15f) < 1f && P.AimShare(1f) < 1f && P.IsWeak(1f));
         Assert.Equal((1f, false), (P.AimShare(0f), P.IsWeak(0f)));
         Assert.True(P.ReturnPace(0f, 0.8f) > 1f, "a soft ball straight at it is attacked");
+        // The serve's return is steady: a strong serve draws a weak ball to put away, it does not win on its own.
+        Assert.True(P.ErrorChance(Easy, 1f, 1, returningServe: true) <= 0.25f * P.ErrorChance(Easy, 1f, 1));
     }
 
     [Fact]
