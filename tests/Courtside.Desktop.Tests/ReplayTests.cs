@@ -86,7 +86,7 @@ public sealed class ReplayTests : IDisposable
 public sealed class WindowReplayFixture : RunFolder
 {
     private const int TimeoutMs = 180_000;
-    private static readonly string[] Common = ["--scene", "Game scene", "--autoplay", "--seconds", "12", "--seed", "4"];
+    private static readonly string[] Common = ["--scene", "Game scene", "--autoplay", "--seconds", "12", "--seed", "5"];
 
     public static readonly string[] Levels = ["low", "medium", "high", "auto"];
 
