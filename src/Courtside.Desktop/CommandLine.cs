@@ -46,6 +46,7 @@ public static class CommandLine
         new("--bot-strategy", "strategy", "With --autoplay or --careers: a fixed habit instead of a person's play: " + BotStrategy.Names + " (--bot-skill then sets only what it leaves open)"),
         new("--bot-input", "device", "With --autoplay or --careers: the device the bot plays through, pointer (default), keys or pad"),
         new("--bot-settings", null, "With --autoplay: the bot first opens Settings on the main menu and looks at each page for a second"),
+        new("--assist", "assist", "Play every match of the run with this assist: off, light or strong (careers included)"),
         new("--level", "level", "Play every match of the run at this level, 1 to 10, careers included"),
         new("--matches", "matches", "Stop after N matches have ended"),
         new("--screenshot-dir", "screenshot-dir", "Save PNG screenshots of the window into DIR"),
@@ -128,6 +129,12 @@ public static class CommandLine
             botInput = inputText switch { "pointer" => BotInput.Pointer, "keys" => BotInput.Keys, "pad" => BotInput.Pad, _ => null };
             if (botInput is null) return Fail($"--bot-input {Quote(inputText)} is not a device; devices: pointer, keys, pad");
         }
+        int? assist = null;
+        if (given.TryGetValue("--assist", out var assistText))
+        {
+            assist = Array.FindIndex(Game.Match.RallyTuning.Assists, a => a.name.Equals(assistText, StringComparison.OrdinalIgnoreCase));
+            if (assist < 0) return Fail($"--assist {Quote(assistText)} is not an assist; assists: " + string.Join(", ", Game.Match.RallyTuning.Assists.Select(a => a.name.ToLowerInvariant())));
+        }
         BotStrategy? strategy = null;
         if (given.TryGetValue("--bot-strategy", out var strategyText)
             && (strategy = BotStrategy.Parse(strategyText, out var strategyError)) is null)
@@ -173,6 +180,7 @@ public static class CommandLine
             BotInput = botInput,
             Level = level,
             BotSettingsTour = given.ContainsKey("--bot-settings"),
+            Assist = assist,
             Matches = matches,
             ScreenshotDir = given.GetValueOrDefault("--screenshot-dir"),
             ScreenshotEvery = shotEvery,

@@ -35,6 +35,7 @@ public sealed class GameRunner : IDisposable
             };
         }
         if (options.Level is { } level) engine.SceneLoaded += scene => HoldLevel(engine, scene, level);
+        if (options.Assist is { } assist) engine.SceneLoaded += scene => HoldAssist(engine, scene, assist);
     }
 
     // Before the match starts (it reads the level when it starts): the level asked for, opened if it was not.
@@ -44,6 +45,12 @@ public sealed class GameRunner : IDisposable
         var index = level - 1;
         engine.Store.WriteInt(Keys.LevelIndex, index);
         if (engine.Store.ReadInt(Keys.UnlockedLevels) < index) engine.Store.WriteInt(Keys.UnlockedLevels, index);
+    }
+
+    // Before the match starts (it reads the assist when it starts).
+    private static void HoldAssist(Engine engine, Platform.SceneManagement.SceneDefinition scene, int assist)
+    {
+        if (scene.name is SceneNames.GameScene or SceneNames.BonusRound) engine.Store.WriteInt(Keys.Assist, assist);
     }
 
     private static double RealSeconds() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;

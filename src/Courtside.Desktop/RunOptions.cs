@@ -21,6 +21,8 @@ public sealed record RunOptions
     public Courtside.Game.Autoplay.BotInput? BotInput { get; init; }
     /// <summary>Every match of the run is played at this level (1 to 10), whatever the level panel chose.</summary>
     public int? Level { get; init; }
+    /// <summary>Every match of the run is played with this assist step, careers included; null keeps the stored one.</summary>
+    public int? Assist { get; init; }
     /// <summary>With autoplay: the bot looks through every settings page on the main menu before it plays.</summary>
     public bool BotSettingsTour { get; init; }
     public int? Matches { get; init; }

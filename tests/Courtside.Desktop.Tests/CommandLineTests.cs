@@ -44,6 +44,7 @@ public class CommandLineTests
     [InlineData("--bot-skill", "0.5")]              // without the bot
     [InlineData("--bot-strategy", "wide")]          // without the bot
     [InlineData("--bot-settings")]                  // without the bot
+    [InlineData("--assist", "fast")]
     [InlineData("--autoplay", "--bot-strategy", "lob")]
     [InlineData("--autoplay", "--bot-strategy", "press-at")]        // no time
     [InlineData("--autoplay", "--bot-strategy", "press-at:-5")]

@@ -191,7 +191,8 @@ public sealed partial class AutoplayBot
         // Watching the ball: press once it is where this try means to strike it. A soft ball that has bounced
         // its pace away dies short of the strike point: a person plays it as it stops rather than wait for it.
         if (script.rb.velocity.Z < DyingSpeed) return true;
-        var vz = MathF.Max(script.rb.velocity.Z, 2f);
+        // A person's timing is off by real time, so a slower game (the assist) brings the ball fewer units past in it.
+        var vz = MathF.Max(script.rb.velocity.Z, 2f) * engine.Clock.timeScale;
         return player.timing!.Error(ball.position.Z, player.node.position.Z) >= strikeOffset * vz;
     }
 

@@ -7,7 +7,7 @@ using Courtside.Platform.SceneManagement;
 namespace Courtside.Game.Autoplay;
 
 /// <summary>One finished match as the run summary shows it.</summary>
-public sealed record MatchSummary(bool won, string scoreText, int localcoin, double endedAt, IReadOnlyList<PointRecord> points, int level = 0);
+public sealed record MatchSummary(bool won, string scoreText, int localcoin, double endedAt, IReadOnlyList<PointRecord> points, int level = 0, int assist = 0);
 
 /// <summary>
 /// One bonus round: the hits it asked for and made, and the stored diamonds when it opened and when it was left
@@ -82,7 +82,7 @@ public sealed class RunReport
             MatchCount++;
             if (!keepRecords) continue;
             var points = reported?.points.ToArray() ?? [];
-            Matches.Add(new MatchSummary(info.won, info.scoreText, ProgressStore.ReadInt(Keys.LocalCoin), engine.Clock.ScaledTimeExact, points, info.levelNo));
+            Matches.Add(new MatchSummary(info.won, info.scoreText, ProgressStore.ReadInt(Keys.LocalCoin), engine.Clock.ScaledTimeExact, points, info.levelNo, info.assist));
         }
         seen.Clear();
         seen.UnionWith(present);
@@ -208,6 +208,8 @@ public sealed class RunReport
             w.WriteBoolean("won", m.won);
             w.WriteString("scoreText", m.scoreText);
             w.WriteNumber("level", m.level);
+            // Only with an assist on: a run without one writes what it always has.
+            if (m.assist > 0) w.WriteNumber("assist", m.assist);
             w.WriteNumber("localcoin", m.localcoin);
             w.WriteNumber("endedAt", Math.Round(m.endedAt, 3));
             w.WriteStartArray("points");

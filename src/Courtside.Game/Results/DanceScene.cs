@@ -50,6 +50,10 @@ public sealed partial class DanceScene : Component
     public Animator? titleAnim;
     public Animator? player, opponent;
     public Label? score;
+
+    /// <summary>Ours: the tag that says the match was played with an assist, and which; hidden without one.</summary>
+    public SceneObject? assistTag;
+    public Label? assistTxt;
     public Image? bar;
     public AudioSource? winAudio, loseAudio;
     public Animator? mainPanel;
@@ -117,8 +121,13 @@ public sealed partial class DanceScene : Component
         won = info.won;
         levelNo = info.levelNo;
         if (score is not null) score.text = info.scoreText;
+        if (info.assist > 0 && assistTxt is not null) assistTxt.text = AssistText(info.assist);
+        assistTag?.SetActive(info.assist > 0);
         foreach (var i in infos) i.sceneObject.Remove();
     }
+
+    /// <summary>What the results say of a match played with the assist at <paramref name="step"/>.</summary>
+    public static string AssistText(int step) => "ASSIST: " + RallyTuning.Assist(step).name.ToUpperInvariant();
 
     protected override void Start()
     {

@@ -32,6 +32,13 @@ public static partial class ResultsScene
         SceneKit.Text(scoreBox.rect, "You", "YOU", new Vector2(-110, 0), 20, MatchHud.PlayerColour, width: 80).bold = true;
         SceneKit.Text(scoreBox.rect, "Rival", "RIVAL", new Vector2(110, 0), 20, MatchHud.OpponentColour, width: 80).bold = true;
 
+        // A match played with an assist says so, and which, under its score.
+        var tag = SceneKit.Picture(main, "Assist tag", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 238), new Vector2(240, 40), Ink.WithAlpha(0.8f));
+        ds.assistTxt = SceneKit.Text(tag.rect, "Assist", "", Vector2.Zero, 22, Gold, width: 224);
+        ds.assistTxt.bold = true;
+        ds.assistTag = tag.sceneObject;
+        tag.sceneObject.SetActive(false);
+
         // Coins: this match's and the wallet's.
         var coins = SceneKit.Picture(main, "Coins box", Sprite.RoundedRect, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(520, 70), Ink.WithAlpha(0.7f));
         SceneKit.Picture(coins.rect, "Coin", Icons.Coin, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(42, 42), Gold);

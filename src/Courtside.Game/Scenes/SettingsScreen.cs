@@ -106,8 +106,10 @@ public static class SettingsScreen
 
     private static void PlayPage(SettingsPage page)
     {
+        // Help for a player who cannot swipe fast or precisely: a slower game, wider timing, the aim toward the open court.
+        page.Choice("Assist", GameSettings.Assist);
         page.Slider("Swipe sensitivity", MenuKit.Gold, GameSettings.SwipeSensitivityMin, GameSettings.SwipeSensitivityMax,
-            () => GameSettings.SwipeSensitivity, GameSettings.SetSwipeSensitivity,
+            () => GameSettings.SwipeSensitivity, v => GameSettings.SetSwipeSensitivity(page.engine, v),
             v => (v / MatchTuning.SwipeSensitivity).ToString("0.0", CultureInfo.InvariantCulture) + "x");
         // The consent answer can be changed: the dialog is offered again. An ad-free run has nothing to ask.
         if (adsManager.instance.Exists()) page.Action("Ad privacy", "ASK AGAIN", () => adsManager.instance?.OfferConsentAgain());

@@ -81,8 +81,13 @@ public static class GameSettings
             ? Sanitise(ProgressStore.ReadFloat(Keys.SwipeSensitivity), SwipeSensitivityMin, SwipeSensitivityMax, MatchTuning.SwipeSensitivity)
             : MatchTuning.SwipeSensitivity;
 
-    public static void SetSwipeSensitivity(float value) =>
-        ProgressStore.WriteFloat(Keys.SwipeSensitivity, Sanitise(value, SwipeSensitivityMin, SwipeSensitivityMax, MatchTuning.SwipeSensitivity));
+    /// <summary>Keeps the player's sensitivity; a match under way takes it at once.</summary>
+    public static void SetSwipeSensitivity(Engine engine, float value)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Store.WriteFloat(Keys.SwipeSensitivity, Sanitise(value, SwipeSensitivityMin, SwipeSensitivityMax, MatchTuning.SwipeSensitivity));
+        SettingsChanges.Of(engine)?.Raise();
+    }
 
     /// <summary>
     /// Every setting onto the engine (volumes, the text scale and the look its renderer reads), and a word to what is

@@ -61,6 +61,19 @@ public sealed partial class Player : Component
 
     /// <summary>The rally shot's timing windows; without them every press is a good one.</summary>
     public ShotTimingTuning? timing;
+
+    /// <summary>The player's assist, set by the match; Off plays the match as tuned.</summary>
+    public AssistLevel assist { get; private set; } = AssistLevel.Off;
+
+    // The timing windows a press is judged by: the tuned ones, widened by the assist.
+    private ShotTimingTuning? judged;
+
+    public void SetAssist(AssistLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        assist = level;
+        judged = timing is null || level.IsOff ? null : level.Widen(timing);
+    }
     public float netZ = 3.75f;
 
     // A shot that fails late is shanked: it loses nearly all its pace and drops on the player's own side.
@@ -417,19 +430,21 @@ public sealed partial class Player : Component
         var pace = 1f;
         ShotGrade? grade = null;
         var fails = false;
-        if (rally && timing is not null)
+        if (rally && (judged ?? timing) is { } t)
         {
             // Timing and aim make the shot: an off-time press drifts back toward the opponent, softer, and may
             // fail, the more so the wider it was meant.
             var wide = aimX / MathF.Max(moveRange, 1e-3f);
-            var g = timing.Grade(pressError, wide);
-            var failChance = manager.bonus ? 0f : timing.FailChance(g, wide);
+            var g = t.Grade(pressError, wide);
+            var failChance = manager.bonus ? 0f : t.FailChance(g, wide);
             fails = failChance > 0f && Rand.value < failChance;
-            aimX += (opponent!.position.X - aimX) * timing.Pull(g);
-            pace = timing.Pace(g);
+            aimX += (opponent!.position.X - aimX) * t.Pull(g);
+            pace = t.Pace(g);
             grade = g;
             manager.ShotTimed(g);
         }
+        // The assist's aim goes toward the open court once the timing has been judged on the swipe's own aim.
+        if (rally) aimX = assist.AimToward(aimX, opponent!.position.X, moveRange);
         var aim = new Vector3(aimX, 0f, opponent!.position.Z);
         script.Struck(byPlayer: true, rally ? pace : 0.8f + 0.3f * lastFillAmount);
         var dir = Vector3.Normalize(aim - node.position);

@@ -42,6 +42,20 @@ public static class RallyTuning
         new("Legend", speed: 3.70f, reach: 1.75f, pace: 1.16f, aim: 4.1f, error: 0.0050f, pressureError: 0.10f),
     ];
 
+    /// <summary>
+    /// The assists a player can choose in the settings, Off first: a slower game, wider timing bands and a pull of
+    /// the aim toward the open court. Light helps a little with each; Strong makes the first levels easy.
+    /// </summary>
+    public static readonly AssistLevel[] Assists =
+    [
+        AssistLevel.Off,
+        new("Light", speed: 0.85f, timingWidth: 1.25f, aimPull: 0.3f),
+        new("Strong", speed: 0.7f, timingWidth: 1.9f, aimPull: 0.6f),
+    ];
+
+    /// <summary>The assist of a stored step; a step past the table gets its strongest.</summary>
+    public static AssistLevel Assist(int step) => Assists[Math.Clamp(step, 0, Assists.Length - 1)];
+
     /// <summary>The opponent of a stored level index; one past the table plays its last level.</summary>
     public static OpponentLevel Level(int levelIndex) => Levels[Math.Clamp(levelIndex, 0, Levels.Length - 1)];
 }

@@ -383,7 +383,7 @@ public sealed partial class GameManager : Component
         cameraZoom?.SetTrigger("zoom");
         yield return new WaitSeconds(0.25f);
 
-        MatchInfo.Leave(wonMatch, matchDecided ? decidedLevel : levelNo, score.Text);
+        MatchInfo.Leave(wonMatch, matchDecided ? decidedLevel : levelNo, score.Text, assistUsed);
         SceneLoader.Load(winScene);
     }
 }

@@ -52,6 +52,40 @@ public sealed partial class GameManager
     protected override void OnEnable()
     {
         if (adsManager.instance.Exists()) adsManager.instance.SetGaid();
+        settingsChanges = SettingsChanges.Of(engine);
+        if (settingsChanges is not null) settingsChanges.Changed += assistChanged ??= SettingsChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (settingsChanges is not null && assistChanged is not null) settingsChanges.Changed -= assistChanged;
+        settingsChanges = null;
+    }
+
+    private SettingsChanges? settingsChanges;
+    private Action? assistChanged;
+
+    /// <summary>The strongest assist step the player had on at any time in this match, for the results.</summary>
+    public int assistUsed { get; private set; }
+
+    // A change made in the pause menu's settings: the swipe sensitivity and the assist, at once.
+    private void SettingsChanged()
+    {
+        if (player is null) return;
+        player.swipeSensitivity = GameSettings.SwipeSensitivity;
+        ApplyAssist();
+    }
+
+    // The stored assist on the player and on the game's speed, at the start and whenever the settings change (from
+    // the pause menu: the speed then waits for the resume).
+    private void ApplyAssist()
+    {
+        if (player is null) return;
+        var step = GameSettings.Assist.Of(engine);
+        assistUsed = Math.Max(assistUsed, step);
+        var level = RallyTuning.Assist(step);
+        player.SetAssist(level);
+        if (!paused) Time.timeScale = level.speed;
     }
 
     protected override void Start()
@@ -71,6 +105,7 @@ public sealed partial class GameManager
         Log.Info("Level number is started " + levelNo.ToString(CultureInfo.InvariantCulture));
         SetColorScheme();
         player.SetBar(true);
+        ApplyAssist();
         SetAudio(false);
         SetHaptic(false);
 
@@ -147,7 +182,7 @@ public sealed partial class GameManager
 
     public void Resume()
     {
-        Time.timeScale = 1f;
+        Time.timeScale = player.assist.speed;
         settingsPanel?.SetActive(false);
         pause?.SetActive(false);
         timerIsRunning = true;
