@@ -15,13 +15,13 @@ public static class RallyTuning
     /// opponent. A perfect strike is hit harder.
     /// </summary>
     public static readonly ShotTimingTuning Timing = new(
-        strikeLead: 0.6f, perfect: 0.45f, good: 1.2f, earliest: 3.4f, latest: 1.8f, wideNarrowing: 0.65f,
-        edgeErrorStraight: 0.5f, edgeErrorWide: 1f, perfectPace: 1.15f, offPace: 0.8f, offPull: 0.6f);
+        strikeLead: 0.6f, perfect: 0.45f, good: 1.2f, earliest: 3.4f, latest: 1.8f, wideNarrowing: 0.72f,
+        edgeErrorStraight: 0.7f, edgeErrorWide: 1f, perfectPace: 1.15f, offPace: 0.8f, offPull: 0.6f);
 
     /// <summary>What pressure does to the opponent; its strength per level is in <see cref="Levels"/>.</summary>
     public static readonly ReturnPressureTuning Pressure = new(
         paceFree: 0.95f, paceFull: 1.15f, paceWeight: 0.45f, runFull: 3.5f, runWeight: 0.35f, stretchWeight: 0.35f,
-        fatigueFrom: 14, fatiguePerShot: 0.045f, weakAt: 0.5f, weakPace: 0.12f, weakAim: 0.6f,
+        fatigueFrom: 20, fatiguePerShot: 0.056f, weakAt: 0.5f, weakPace: 0.12f, weakAim: 0.6f,
         attackBelow: 0.1f, attackPace: 1.12f, paceSpread: 0.3f, serveErrorShare: 0.15f);
 
     /// <summary>
