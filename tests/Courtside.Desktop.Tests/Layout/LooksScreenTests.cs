@@ -48,6 +48,7 @@ public sealed class LooksScreens
         })),
         ("results, win panel", s => GameScreens.Results(true, s, 5f)),
         ("results, bracket", s => GameScreens.Results(true, s, 3.5f)),
+        ("results of a match with the assist", ResultsWithAssist),
     ];
 
     public LooksScreens()
@@ -78,6 +79,16 @@ public sealed class LooksScreens
 
     public string? Problem { get; }
     public Dictionary<(string look, string moment, int width), List<string>> Problems { get; } = new();
+
+    private static Engine ResultsWithAssist(IReadOnlyDictionary<string, int> stored)
+    {
+        var engine = GameScreens.Engine(stored);
+        MatchInfo.Leave(won: true, levelNo: 2, "3 - 1", assist: 2);
+        engine.Boot(SceneNames.DanceScene);
+        engine.Step(GameScreens.Frame);
+        GameScreens.Run(engine, 1f);
+        return engine;
+    }
 
     private static Engine Settings(IReadOnlyDictionary<string, int> stored, int page) =>
         GameScreens.Open(SceneNames.MainMenu, 0.5f, e =>
