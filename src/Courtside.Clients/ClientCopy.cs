@@ -20,7 +20,8 @@ public sealed record ClientCopy
 
     public string ConsentTitle { get; init; } = "Your privacy";
     public string ConsentText { get; init; } =
-        "This app shows ads. With your consent, its ad partners may use\ndata from this device to choose them and to measure them.";
+        "This app shows ads. With your consent, its ad partners may use\ndata from this device to choose them "
+            + "and to measure them.";
 }
 
 /// <summary>The two lines of a house ad's card.</summary>

@@ -19,7 +19,9 @@ public sealed class ClientMailbox
 
     public int Count => pending.Count;
 
-    /// <summary>Delivers <paramref name="call"/> at the first delivery at least <paramref name="realSeconds"/> from now.</summary>
+    /// <summary>
+    /// Delivers <paramref name="call"/> at the first delivery at least <paramref name="realSeconds"/> from now.
+    /// </summary>
     public void Post(double realSeconds, Action call) =>
         pending.Add(new Letter(clock.RealTimeExact + Math.Max(0, realSeconds), sequence++, call));
 

@@ -30,7 +30,10 @@ public sealed record ClientSettings
     public float InterstitialCloseAfterSeconds { get; init; } = 3f;
     public float RewardedVideoSeconds { get; init; } = 5f;
 
-    /// <summary>Whether this player's region asks for consent before personalised ads (the build says yes; tests mostly need no dialog).</summary>
+    /// <summary>
+    /// Whether this player's region asks for consent before personalised ads (the build
+    /// says yes; tests mostly need no dialog).
+    /// </summary>
     public bool ConsentRequired { get; init; }
     public float ConsentSecondsMin { get; init; } = 0.2f;
     public float ConsentSecondsMax { get; init; } = 0.6f;

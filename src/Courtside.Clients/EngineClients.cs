@@ -5,7 +5,9 @@ public static class EngineClients
 {
     extension(Engine engine)
     {
-        /// <summary>Throws when the game's set-up did not install them (<see cref="OutsideClients.Install"/>).</summary>
+        /// <summary>
+        /// Throws when the game's set-up did not install them (<see cref="OutsideClients.Install"/>).
+        /// </summary>
         public OutsideClients Clients => engine.Services.Get<OutsideClients>();
     }
 }

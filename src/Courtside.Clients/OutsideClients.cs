@@ -25,9 +25,11 @@ public sealed class OutsideClients : ITickedService
         Analytics = new AnalyticsLog(engine.DataFolder, engine.Clock, engine.Log, Settings.AnalyticsMaxBytes);
         LocalReachability = new LocalReachability(engine.Clock, Settings);
         Reachability = LocalReachability;
-        LocalConsent = new LocalConsentClient(Mailbox, Settings, seed * 31 + 1, Takeover, Reachability, engine.Log, engine.DataFolder);
+        LocalConsent = new LocalConsentClient(Mailbox, Settings, seed * 31 + 1, Takeover, Reachability, engine.Log,
+            engine.DataFolder);
         Consent = LocalConsent;
-        LocalAds = new LocalAdClient(Mailbox, Settings, engine.Clock, seed * 31 + 2, Takeover, Reachability, () => Consent.Status, engine.Actions);
+        LocalAds = new LocalAdClient(Mailbox, Settings, engine.Clock, seed * 31 + 2, Takeover, Reachability,
+            () => Consent.Status, engine.Actions);
         Ads = LocalAds;
         Attribution = new LocalAttributionClient(Mailbox, Settings, seed * 31 + 3, Analytics);
         LevelAnalytics = new LocalLevelAnalyticsClient(Analytics);
@@ -61,7 +63,9 @@ public sealed class OutsideClients : ITickedService
 
     public bool Online => Reachability.reachability != NetworkReachability.NotReachable;
 
-    /// <summary>The clients' point of the frame: due answers, then the consent dialog's and the ads' keys and countdowns.</summary>
+    /// <summary>
+    /// The clients' point of the frame: due answers, then the consent dialog's and the ads' keys and countdowns.
+    /// </summary>
     public void Tick()
     {
         Mailbox.Deliver(failed);
@@ -71,7 +75,8 @@ public sealed class OutsideClients : ITickedService
 
     private void Failed(Exception ex)
     {
-        if (engine.Options.RethrowCallbackErrors) throw new InvalidOperationException("An outside client's callback failed", ex);
+        if (engine.Options.RethrowCallbackErrors)
+            throw new InvalidOperationException("An outside client's callback failed", ex);
         engine.Log.Error($"Outside client callback: {ex}");
     }
 }

@@ -29,16 +29,20 @@ internal static class OverlayKit
         return r;
     }
 
-    public static void Stretch(UiRect r) => r.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+    public static void Stretch(UiRect r) =>
+        r.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
 
-    public static UiRect Rect(UiRect parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    public static UiRect Rect(UiRect parent, string name, Vector2 anchor, Vector2 offset, Vector2 size,
+        Vector2? pivot = null)
     {
         var r = new SceneObject(name, parent.node).AddComponent<UiRect>();
         r.Set(anchor, anchor, pivot ?? new Vector2(0.5f, 0.5f), offset, size);
         return r;
     }
 
-    /// <summary>A filled box; with <paramref name="catches"/> it shields whatever lies below it from the pointer.</summary>
+    /// <summary>
+    /// A filled box; with <paramref name="catches"/> it shields whatever lies below it from the pointer.
+    /// </summary>
     public static Image Box(UiRect r, Rgba color, bool catches, Sprite? sprite = null)
     {
         var img = r.sceneObject.AddComponent<Image>();
@@ -48,8 +52,8 @@ internal static class OverlayKit
         return img;
     }
 
-    public static Label Text(UiRect parent, string name, string text, Vector2 anchor, Vector2 offset, float size, Rgba color, float width, bool bold = false,
-        Vector2? pivot = null)
+    public static Label Text(UiRect parent, string name, string text, Vector2 anchor, Vector2 offset, float size,
+        Rgba color, float width, bool bold = false, Vector2? pivot = null)
     {
         var r = Rect(parent, name, anchor, offset, new Vector2(width, size * 1.4f), pivot);
         var label = r.sceneObject.AddComponent<Label>();
@@ -61,13 +65,18 @@ internal static class OverlayKit
         return label;
     }
 
-    public static Button Button(UiRect parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size, Rgba color, Action onClick)
+    public static Button Button(UiRect parent, string name, string caption, Vector2 anchor, Vector2 offset,
+        Vector2 size, Rgba color, Action onClick)
     {
         var r = Rect(parent, name, anchor, offset, size);
         Box(r, color, catches: true, Sprite.RoundedRect);
         var b = r.sceneObject.AddComponent<Button>();
         b.onClick.AddListener(onClick);
-        if (caption.Length > 0) Text(r, "Caption", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size.Y * 0.42f, Rgba.White, size.X, bold: true);
+        if (caption.Length > 0)
+        {
+            Text(r, "Caption", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size.Y * 0.42f, Rgba.White,
+                size.X, bold: true);
+        }
         return b;
     }
 }

@@ -17,7 +17,8 @@ public static class Careers
         var seed = options.Seed ?? Environment.TickCount;
         var results = Play(options, seed, out var error);
         if (results is null) return CommandLine.Fail(error!);
-        Console.WriteLine($"{results.Length} careers played {results.Sum(r => r.Matches.Count)} matches in {results.Sum(r => r.GameSeconds):0} s of game time");
+        Console.WriteLine($"{results.Length} careers played {results.Sum(r => r.Matches.Count)} matches in "
+            + $"{results.Sum(r => r.GameSeconds):0} s of game time");
         return options.SummaryPath is { } path ? Summary.WriteCareers(path, seed, results) : 0;
     }
 

@@ -33,33 +33,45 @@ public static class CommandLine
 
     private static readonly OptionSpec[] Options =
     [
-        new("--data-dir", "data-dir", "Folder for progress, the save file and the log (default: the local application-data folder, under Courtside)"),
+        new("--data-dir", "data-dir", "Folder for progress, the save file and the log (default: the local "
+            + "application-data folder, under Courtside)"),
         new("--seed", "seed", "Seed of the shared random generator, for a run that replays exactly"),
         new("--headless", null, "No window: fixed frame time of 1/60 s, as fast as the machine goes"),
-        new("--fixed-step", null, "In a window too, every frame is 1/60 s of game time however long it took: a seeded window run replays a headless one"),
+        new("--fixed-step", null, "In a window too, every frame is 1/60 s of game time however long it took: a seeded "
+            + "window run replays a headless one"),
         new("--frames", "frames", "Stop after N frames, whatever is on screen"),
         new("--seconds", "seconds", "Stop after S seconds of frames (1/60 s each headless), whatever is on screen"),
         new("--scene", "scene", "Start in this scene, by name or build index"),
         new("--summary", "summary", "Write a JSON summary of the run to FILE at exit"),
         new("--autoplay", null, "Let the built-in bot play, through the same pointer input a person uses"),
-        new("--bot-skill", "skill", "With --autoplay or --careers: the bot's skill from 0 to 1 (default 0.5, an average player), how widely its timing and aim stray"),
-        new("--bot-strategy", "strategy", "With --autoplay or --careers: a fixed habit instead of a person's play: " + BotStrategy.Names + " (--bot-skill then sets only what it leaves open)"),
-        new("--bot-input", "device", "With --autoplay or --careers: the device the bot plays through, pointer (default), keys or pad"),
-        new("--bot-settings", null, "With --autoplay: the bot first opens Settings on the main menu and looks at each page for a second"),
-        new("--assist", "assist", "Play every match of the run with this assist: off, light or strong (careers included)"),
+        new("--bot-skill", "skill", "With --autoplay or --careers: the bot's skill from 0 to 1 (default 0.5, an "
+            + "average player), how widely its timing and aim stray"),
+        new("--bot-strategy", "strategy", "With --autoplay or --careers: a fixed habit instead of a person's play: "
+            + BotStrategy.Names + " (--bot-skill then sets only what it leaves open)"),
+        new("--bot-input", "device",
+            "With --autoplay or --careers: the device the bot plays through, pointer (default), keys or pad"),
+        new("--bot-settings", null,
+            "With --autoplay: the bot first opens Settings on the main menu and looks at each page for a second"),
+        new("--assist", "assist",
+            "Play every match of the run with this assist: off, light or strong (careers included)"),
         new("--level", "level", "Play every match of the run at this level, 1 to 10, careers included"),
         new("--matches", "matches", "Stop after N matches have ended"),
         new("--screenshot-dir", "screenshot-dir", "Save PNG screenshots of the window into DIR"),
-        new("--screenshot-every", "screenshot-every", "Seconds of game time between screenshots (with --screenshot-dir)"),
+        new("--screenshot-every", "screenshot-every",
+            "Seconds of game time between screenshots (with --screenshot-dir)"),
         new("--window-size", "window-size", "Window size as WIDTHxHEIGHT (default 1280x720)"),
-        new("--quality", "quality", "Graphics quality for this run: low, medium, high or auto (default: the one chosen in Settings, auto at first)"),
+        new("--quality", "quality", "Graphics quality for this run: low, medium, high or auto (default: the one chosen "
+            + "in Settings, auto at first)"),
         new("--offline", null, "Play as if the device had no network, whatever the system says"),
         new("--no-ads", null, "No ads and no consent dialog: the ad manager is left out of the run"),
-        new("--careers", "careers", "Play C independent careers headless (career k seeded from --seed and k) and write their merged summary"),
+        new("--careers", "careers",
+            "Play C independent careers headless (career k seeded from --seed and k) and write their merged summary"),
         new("--jobs", "jobs", "Careers played at once, one per core by default; the summary does not depend on it"),
-        new("--audio-out", "file", "Write the game's mixed sound for the run to FILE (a 16-bit mono WAV), headless too"),
+        new("--audio-out", "file",
+            "Write the game's mixed sound for the run to FILE (a 16-bit mono WAV), headless too"),
         new("--write-icon", "file", "Write the game's icon as a 256x256 PNG to FILE and exit (for a desktop entry)"),
-        new("--verbose", null, "Show every line of the log on the console, not only the version, the data folder, warnings and errors"),
+        new("--verbose", null,
+            "Show every line of the log on the console, not only the version, the data folder, warnings and errors"),
     ];
 
     public static int Run(string[] args, Func<RunOptions, int> run)
@@ -126,14 +138,21 @@ public static class CommandLine
         BotInput? botInput = null;
         if (given.TryGetValue("--bot-input", out var inputText))
         {
-            botInput = inputText switch { "pointer" => BotInput.Pointer, "keys" => BotInput.Keys, "pad" => BotInput.Pad, _ => null };
-            if (botInput is null) return Fail($"--bot-input {Quote(inputText)} is not a device; devices: pointer, keys, pad");
+            botInput = inputText switch { "pointer" => BotInput.Pointer, "keys" => BotInput.Keys,
+                "pad" => BotInput.Pad, _ => null };
+            if (botInput is null)
+                return Fail($"--bot-input {Quote(inputText)} is not a device; devices: pointer, keys, pad");
         }
         int? assist = null;
         if (given.TryGetValue("--assist", out var assistText))
         {
-            assist = Array.FindIndex(Game.Match.RallyTuning.Assists, a => a.name.Equals(assistText, StringComparison.OrdinalIgnoreCase));
-            if (assist < 0) return Fail($"--assist {Quote(assistText)} is not an assist; assists: " + string.Join(", ", Game.Match.RallyTuning.Assists.Select(a => a.name.ToLowerInvariant())));
+            assist = Array.FindIndex(Game.Match.RallyTuning.Assists,
+                a => a.name.Equals(assistText, StringComparison.OrdinalIgnoreCase));
+            if (assist < 0)
+            {
+                return Fail($"--assist {Quote(assistText)} is not an assist; assists: "
+                    + string.Join(", ", Game.Match.RallyTuning.Assists.Select(a => a.name.ToLowerInvariant())));
+            }
         }
         BotStrategy? strategy = null;
         if (given.TryGetValue("--bot-strategy", out var strategyText)
@@ -145,7 +164,8 @@ public static class CommandLine
         if (given.TryGetValue("--write-icon", out var iconFile))
         {
             if (iconFile.Length == 0) return Fail("--write-icon needs a file name");
-            if (!iconFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail($"--write-icon writes a PNG: {Quote(iconFile)} does not end in .png");
+            if (!iconFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                return Fail($"--write-icon writes a PNG: {Quote(iconFile)} does not end in .png");
             Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
             if (Graphics.AppIcon.WritePng(iconFile)) return 0;
             Console.Error.WriteLine($"courtside: could not write the icon to {Quote(iconFile)}");
@@ -195,7 +215,8 @@ public static class CommandLine
 
         if (given.GetValueOrDefault("--quality") is { } qualityText)
         {
-            if (!TryQuality(qualityText, out var quality)) return Fail($"--quality wants low, medium, high or auto, not {Quote(qualityText)}");
+            if (!TryQuality(qualityText, out var quality))
+                return Fail($"--quality wants low, medium, high or auto, not {Quote(qualityText)}");
             options = options with { Quality = quality };
         }
 
@@ -206,7 +227,8 @@ public static class CommandLine
                 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
                 || w is < MinWidth or > MaxWidth || h is < MinHeight or > MaxHeight)
             {
-                return Fail($"--window-size wants WIDTHxHEIGHT from {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}, not {Quote(sizeText)}");
+                return Fail($"--window-size wants WIDTHxHEIGHT from {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}, "
+                    + $"not {Quote(sizeText)}");
             }
 
             options = options with { Width = w, Height = h };
@@ -225,11 +247,14 @@ public static class CommandLine
         return BadUsage;
     }
 
-    /// <summary>An argument as the one-line message shows it: quoted, control characters masked, a long one cut.</summary>
+    /// <summary>
+    /// An argument as the one-line message shows it: quoted, control characters masked, a long one cut.
+    /// </summary>
     public static string Quote(string text) => $"'{LogText.Shorten(text, MaxQuoted)}'";
 
     // The name ends at the first '=' or ':', so a value may hold either (a Windows path, say).
-    private static int Split(string arg) => arg.StartsWith("--", StringComparison.Ordinal) ? arg.AsSpan().IndexOfAny('=', ':') : -1;
+    private static int Split(string arg) =>
+        arg.StartsWith("--", StringComparison.Ordinal) ? arg.AsSpan().IndexOfAny('=', ':') : -1;
 
     // `--seconds --headless` lacks a value rather than asking for a scene called "--headless".
     private static bool IsOption(string arg)
@@ -266,12 +291,14 @@ public static class CommandLine
     internal static string Version => typeof(CommandLine).Assembly.GetName().Version!.ToString(3);
 
     // An absent option stays null, so a default never hides that it was not given.
-    private static bool TryRead(Dictionary<string, string> given, string name, int min, int max, out int? value, out string? error)
+    private static bool TryRead(Dictionary<string, string> given, string name, int min, int max, out int? value,
+        out string? error)
     {
         value = null;
         error = null;
         if (!given.TryGetValue(name, out var text)) return true;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) && number >= min && number <= max)
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) && number >= min
+            && number <= max)
         {
             value = number;
             return true;
@@ -282,13 +309,14 @@ public static class CommandLine
     }
 
     // NaN and the infinities parse as numbers; a run that never stops or a screenshot every 1e-30 s is not one.
-    private static bool TryRead(Dictionary<string, string> given, string name, float min, float max, out float? value, out string? error)
+    private static bool TryRead(Dictionary<string, string> given, string name, float min, float max, out float? value,
+        out string? error)
     {
         value = null;
         error = null;
         if (!given.TryGetValue(name, out var text)) return true;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number)
-            && number >= min && number <= max)
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number)
+            && float.IsFinite(number) && number >= min && number <= max)
         {
             value = number;
             return true;
@@ -303,17 +331,23 @@ public static class CommandLine
     {
         if (o.SummaryPath is "") return "--summary needs a file name";
         if (o.AudioOut is "") return "--audio-out needs a file name";
-        if (o.AudioOut is { } wav && !wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return $"--audio-out writes a WAV: {Quote(wav)} does not end in .wav";
+        if (o.AudioOut is { } wav && !wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            return $"--audio-out writes a WAV: {Quote(wav)} does not end in .wav";
         if (o.AudioOut is not null && o.Careers is not null) return "--audio-out records one run, not careers";
         if (o.Scene is "") return "--scene needs a name or a build index";
         if (o.ScreenshotDir is "") return "--screenshot-dir needs a folder name";
-        if (o.ScreenshotEvery is not null && o.ScreenshotDir is null) return "--screenshot-every needs --screenshot-dir";
-        if (o.BotSkill is not null && !o.Autoplay && o.Careers is null) return "--bot-skill needs --autoplay or --careers";
-        if (o.BotStrategy is not null && !o.Autoplay && o.Careers is null) return "--bot-strategy needs --autoplay or --careers";
-        if (o.BotInput is not null && !o.Autoplay && o.Careers is null) return "--bot-input needs --autoplay or --careers";
+        if (o.ScreenshotEvery is not null && o.ScreenshotDir is null)
+            return "--screenshot-every needs --screenshot-dir";
+        if (o.BotSkill is not null && !o.Autoplay && o.Careers is null)
+            return "--bot-skill needs --autoplay or --careers";
+        if (o.BotStrategy is not null && !o.Autoplay && o.Careers is null)
+            return "--bot-strategy needs --autoplay or --careers";
+        if (o.BotInput is not null && !o.Autoplay && o.Careers is null)
+            return "--bot-input needs --autoplay or --careers";
         if (o.BotSettingsTour && !o.Autoplay) return "--bot-settings needs --autoplay";
         if (o.Headless && o.ScreenshotDir is not null) return "--screenshot-dir needs a window; drop --headless";
-        if (o.Headless && o.Quality is not null) return "--quality is about drawing, and a headless run draws nothing; drop one of them";
+        if (o.Headless && o.Quality is not null)
+            return "--quality is about drawing, and a headless run draws nothing; drop one of them";
         if (o.Jobs is not null && o.Careers is null) return "--jobs needs --careers";
         if (o.Careers is not null && !o.Headless) return "--careers plays headless; add --headless";
         if (o.Careers is not null && o.Frames is null && o.Seconds is null && o.Matches is null)

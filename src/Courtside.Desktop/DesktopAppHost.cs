@@ -22,7 +22,8 @@ public sealed class DesktopAppHost : IAppHost
         if (OperatingSystem.IsWindows())
         {
             // The shell hands an http(s) address to the default browser; AppServices lets no other kind through.
-            Start(new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true }, "the default browser", failed, exitCodeCounts: false);
+            Start(new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true }, "the default browser", failed,
+                exitCodeCounts: false);
             return;
         }
 
@@ -42,7 +43,9 @@ public sealed class DesktopAppHost : IAppHost
 
     public void Quit() => QuitRequested = true;
 
-    /// <summary>What an opener's exit code says went wrong (xdg-open's codes; open exits with 1 for any failure).</summary>
+    /// <summary>
+    /// What an opener's exit code says went wrong (xdg-open's codes; open exits with 1 for any failure).
+    /// </summary>
     internal static string Explain(string opener, int exitCode) => exitCode switch
     {
         127 => $"{opener} is not installed",

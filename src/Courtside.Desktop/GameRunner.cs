@@ -28,8 +28,8 @@ public sealed class GameRunner : IDisposable
         Report = new RunReport(engine, keepRecords);
         if (options.Autoplay)
         {
-            Bot = new AutoplayBot(engine, skill: options.BotSkill ?? AutoplayBot.AverageSkill, strategy: options.BotStrategy,
-                device: options.BotInput ?? BotInput.Pointer)
+            Bot = new AutoplayBot(engine, skill: options.BotSkill ?? AutoplayBot.AverageSkill,
+                strategy: options.BotStrategy, device: options.BotInput ?? BotInput.Pointer)
             {
                 SettingsTour = options.BotSettingsTour,
             };
@@ -53,7 +53,8 @@ public sealed class GameRunner : IDisposable
         if (scene.name is SceneNames.GameScene or SceneNames.BonusRound) engine.Store.WriteInt(Keys.Assist, assist);
     }
 
-    private static double RealSeconds() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+    private static double RealSeconds() =>
+        System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
 
     public RunOptions Options { get; }
     public Engine Engine { get; }
@@ -69,9 +70,12 @@ public sealed class GameRunner : IDisposable
             Seed = options.Seed ?? Environment.TickCount,
             Host = host,
             Version = CommandLine.Version,
-            Console = !options.LogToConsole ? ConsoleLog.Off : options.Verbose ? ConsoleLog.Everything : ConsoleLog.Quiet,
+            Console = !options.LogToConsole ? ConsoleLog.Off
+                : options.Verbose ? ConsoleLog.Everything
+                : ConsoleLog.Quiet,
             Unseen = options.Headless,
-            // Headless, a second of real time is a quarter of an hour of play: progress is written once a second, and at the end.
+            // Headless, a second of real time is a quarter of an hour of play: progress is
+            // written once a second, and at the end.
             SaveClock = options.Headless ? RealSeconds : null,
             SaveEverySeconds = options.Headless ? 1.0 : 0.0,
         });
@@ -81,11 +85,14 @@ public sealed class GameRunner : IDisposable
         var scene = options.Scene ?? "0";
         if (!engine.Scenes.TryFind(scene, out _))
         {
-            error = $"no scene named or numbered {CommandLine.Quote(scene)}; scenes: {string.Join(", ", engine.Scenes.All.Select(s => s.buildIndex is { } i ? $"{i} \"{s.name}\"" : $"\"{s.name}\""))}";
+            var names = engine.Scenes.All.Select(s => s.buildIndex is { } i ? $"{i} \"{s.name}\"" : $"\"{s.name}\"");
+            error = $"no scene named or numbered {CommandLine.Quote(scene)}; scenes: {string.Join(", ", names)}";
             engine.Dispose();
             return null;
         }
-        var data = engine.DataFolder is { } folder ? folder.FullPath + (folder.CanSave ? "" : ", read only") : "memory only, not saved";
+        var data = engine.DataFolder is { } folder
+            ? folder.FullPath + (folder.CanSave ? "" : ", read only")
+            : "memory only, not saved";
         engine.Log.Notice($"Courtside {engine.App.version}, data in {data}");
         engine.Boot(scene);
         return new GameRunner(options, engine);
@@ -110,7 +117,9 @@ public sealed class GameRunner : IDisposable
     public static Worker<Started> StartOnWorker(RunOptions options, IAppHost host) =>
         new("Engine boot", () => new Started(Start(options, host, out var error), error));
 
-    /// <summary>Waits for <see cref="StartOnWorker"/>; null, with the reason, when the scene asked for does not exist.</summary>
+    /// <summary>
+    /// Waits for <see cref="StartOnWorker"/>; null, with the reason, when the scene asked for does not exist.
+    /// </summary>
     public static GameRunner? Join(Worker<Started> boot, out string? error)
     {
         ArgumentNullException.ThrowIfNull(boot);

@@ -4,7 +4,9 @@ using Courtside.Platform.Services;
 
 namespace Courtside.Desktop;
 
-/// <summary>No window and no sound device: fixed 1/60 s frames as fast as the machine goes; --audio-out still gets the mix.</summary>
+/// <summary>
+/// No window and no sound device: fixed 1/60 s frames as fast as the machine goes; --audio-out still gets the mix.
+/// </summary>
 public static class HeadlessHost
 {
     public static int Run(RunOptions options)
@@ -13,14 +15,21 @@ public static class HeadlessHost
         using var runner = GameRunner.Start(options, host, out var error);
         if (runner is null) return CommandLine.Fail(error!);
         if (options.Frames is null && options.Seconds is null && options.Matches is null)
-            runner.Engine.Log.Notice("Headless run with no --frames, --seconds or --matches: runs until the game quits");
+        {
+            runner.Engine.Log.Notice(
+                "Headless run with no --frames, --seconds or --matches: runs until the game quits");
+        }
         // Headless there is no device: with --audio-out the mix is made frame by frame, exactly as long as the run.
-        using var sound = options.AudioOut is { } wav ? new SoundOutput(Sounds.All, openDevice: false, recordTo: wav, synthesizeNow: true) : null;
+        using var sound = options.AudioOut is { } wav
+            ? new SoundOutput(Sounds.All, openDevice: false, recordTo: wav, synthesizeNow: true)
+            : null;
         Play(runner, host, sound is null ? null : new AudioBridge(runner.Engine, sound));
         return options.SummaryPath is { } path ? Summary.Write(path, runner, frameTimes: null) : 0;
     }
 
-    /// <summary>Steps the runner until it is finished or the game quits, and mixes each frame's sound when asked.</summary>
+    /// <summary>
+    /// Steps the runner until it is finished or the game quits, and mixes each frame's sound when asked.
+    /// </summary>
     internal static void Play(GameRunner runner, HeadlessAppHost host, AudioBridge? sound = null)
     {
         while (!runner.Finished)

@@ -2,6 +2,8 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Courtside.Platform.Services;
 using Raylib_cs;
+// ALSA's error handler: file, line, function, error number, format (the variadic rest is not read).
+using unsafe AlsaErrorHandler = delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void>;
 
 namespace Courtside.Desktop;
 
@@ -21,7 +23,9 @@ internal static unsafe class NativeLog
 
     [ThreadStatic] private static List<string>? gathered;
 
-    /// <summary>Routes raylib's and ALSA's messages here; raylib's info lines only when the log shows everything.</summary>
+    /// <summary>
+    /// Routes raylib's and ALSA's messages here; raylib's info lines only when the log shows everything.
+    /// </summary>
     public static void Install(bool verbose)
     {
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -47,7 +51,10 @@ internal static unsafe class NativeLog
         }
     }
 
-    /// <summary>Runs <paramref name="action"/> and returns what the native libraries said on this thread meanwhile, instead of logging it.</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> and returns what the native libraries said on this thread
+    /// meanwhile, instead of logging it.
+    /// </summary>
     public static IReadOnlyList<string> Gather(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
@@ -130,11 +137,12 @@ internal static unsafe class NativeLog
     // Loaded by name, as the audio library loads it, so both talk to the same copy; none installed, nothing to quiet.
     private static void QuietAlsa()
     {
-        if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa) || !NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
+        if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa)
+            || !NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
         {
             return;
         }
 
-        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void>, int>)setHandler)(&OnAlsa);
+        ((delegate* unmanaged[Cdecl]<AlsaErrorHandler, int>)setHandler)(&OnAlsa);
     }
 }

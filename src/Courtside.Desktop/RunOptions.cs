@@ -8,7 +8,9 @@ public sealed record RunOptions
     public bool DataDirGiven { get; init; }
     public int? Seed { get; init; }
     public bool Headless { get; init; }
-    /// <summary>Every frame is 1/60 s of game time however long it took, so a window run replays like a headless one.</summary>
+    /// <summary>
+    /// Every frame is 1/60 s of game time however long it took, so a window run replays like a headless one.
+    /// </summary>
     public bool FixedStep { get; init; }
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
@@ -21,7 +23,9 @@ public sealed record RunOptions
     public Courtside.Game.Autoplay.BotInput? BotInput { get; init; }
     /// <summary>Every match of the run is played at this level (1 to 10), whatever the level panel chose.</summary>
     public int? Level { get; init; }
-    /// <summary>Every match of the run is played with this assist step, careers included; null keeps the stored one.</summary>
+    /// <summary>
+    /// Every match of the run is played with this assist step, careers included; null keeps the stored one.
+    /// </summary>
     public int? Assist { get; init; }
     /// <summary>With autoplay: the bot looks through every settings page on the main menu before it plays.</summary>
     public bool BotSettingsTour { get; init; }
@@ -46,7 +50,10 @@ public sealed record RunOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
-    /// <summary>Only the name: the engine makes the folder when it opens it, so a run with --data-dir never touches this one.</summary>
+    /// <summary>
+    /// Only the name: the engine makes the folder when it opens it, so a run with --data-dir never touches this one.
+    /// </summary>
     public static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Courtside");
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
+            Environment.SpecialFolderOption.DoNotVerify), "Courtside");
 }

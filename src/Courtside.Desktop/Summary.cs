@@ -24,7 +24,8 @@ public static class Summary
     /// the files of the run's data folder, and the folder is made and a temp file tried in it, the way
     /// <see cref="Write"/> will write.
     /// </summary>
-    public static string? Problem(string path, RunOptions options, string option = "--summary", string what = "the summary")
+    public static string? Problem(string path, RunOptions options, string option = "--summary",
+        string what = "the summary")
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(options);
@@ -33,7 +34,10 @@ public static class Summary
         {
             var full = Path.GetFullPath(path);
             if (DataFolderFileNamed(full, options) is { } taken)
-                return $"{option} {CommandLine.Quote(path)} would replace {taken} in the data folder; give {what} another name";
+            {
+                return $"{option} {CommandLine.Quote(path)} would replace {taken} in the data folder; give {what} "
+                    + "another name";
+            }
             var kind = Files.KindOf(full);
             if (kind is not (EntryKind.File or EntryKind.Missing))
                 return $"{option} {CommandLine.Quote(path)} is {DataFiles.Describe(kind)}, not a file";
@@ -87,7 +91,9 @@ public static class Summary
     }
 
     private static StringComparison NameComparison =>
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+            ? StringComparison.OrdinalIgnoreCase
+            : StringComparison.Ordinal;
 
     private static bool SameName(string a, string b) => string.Equals(a, b, NameComparison);
 
@@ -120,7 +126,8 @@ public static class Summary
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            Console.Error.WriteLine($"courtside: could not write the summary to {CommandLine.Quote(path)}: {Files.Explain(FolderOf(path), e)}");
+            Console.Error.WriteLine($"courtside: could not write the summary to {CommandLine.Quote(path)}: "
+                + $"{Files.Explain(FolderOf(path), e)}");
             return 1;
         }
     }
@@ -190,7 +197,8 @@ public static class Summary
         w.WriteEndObject();
     }
 
-    private static void WriteStore(Utf8JsonWriter w, IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, float> floats)
+    private static void WriteStore(Utf8JsonWriter w, IReadOnlyDictionary<string, int> ints,
+        IReadOnlyDictionary<string, float> floats)
     {
         w.WriteStartObject("store");
         w.WriteStartObject("ints");

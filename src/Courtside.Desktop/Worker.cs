@@ -8,7 +8,10 @@ namespace Courtside.Desktop;
 /// an engine made there is current on that thread (a thread static), and it goes away with the thread instead of
 /// staying behind on a pool thread that later runs other work.
 /// </summary>
-/// <remarks>Results are classes: generic code over a class is shared and precompiled, over a struct it is compiled as the window opens.</remarks>
+/// <remarks>
+/// Results are classes: generic code over a class is shared and precompiled, over a struct
+/// it is compiled as the window opens.
+/// </remarks>
 public sealed class Worker<T> where T : class
 {
     // As much stack as the main thread has: a scene is assembled by nested calls.

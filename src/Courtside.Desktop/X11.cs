@@ -29,7 +29,9 @@ internal static partial class X11
         }
     }
 
-    /// <summary>Closes the connection <see cref="CanOpen"/> kept, if any; call once the window is open (or will not be).</summary>
+    /// <summary>
+    /// Closes the connection <see cref="CanOpen"/> kept, if any; call once the window is open (or will not be).
+    /// </summary>
     public static void Release()
     {
         if (held == 0) return;
@@ -64,14 +66,16 @@ internal static partial class X11
     internal static unsafe partial void XFreeEventData(nint display, byte* cookie);
 
     [LibraryImport("libX11.so.6")]
-    internal static partial int XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY,
-        out int windowX, out int windowY, out uint mask);
+    internal static partial int XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX,
+        out int rootY, out int windowX, out int windowY, out uint mask);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    internal static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
+    internal static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent,
+        out int firstError);
 
     [LibraryImport("libX11.so.6")]
-    internal static partial nint XGetImage(nint display, nint drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+    internal static partial nint XGetImage(nint display, nint drawable, int x, int y, uint width, uint height,
+        ulong planeMask, int format);
 
     [LibraryImport("libX11.so.6")]
     internal static partial int XDestroyImage(nint image);

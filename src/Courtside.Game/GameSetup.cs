@@ -9,10 +9,15 @@ using Courtside.Platform.SceneManagement;
 
 namespace Courtside.Game;
 
-/// <summary>Registers the game's scenes, resources and outside clients with an engine. Hosts and tests call this once.</summary>
+/// <summary>
+/// Registers the game's scenes, resources and outside clients with an engine. Hosts and tests call this once.
+/// </summary>
 public static class GameSetup
 {
-    /// <summary>The clients are a quick, reliable network unless <paramref name="clients"/> (the build's, in a real run) say otherwise.</summary>
+    /// <summary>
+    /// The clients are a quick, reliable network unless <paramref name="clients"/> (the
+    /// build's, in a real run) say otherwise.
+    /// </summary>
     public static void Install(Engine engine, ClientSettings? clients = null)
     {
         OutsideClients.Install(engine, clients);
@@ -37,7 +42,8 @@ public static class GameSetup
         s.Register(new SceneDefinition(SceneNames.CarShop, null, CarShopScene.Build));
         s.Register(new SceneDefinition(SceneNames.AdDemo, null, AdDemoScene.Build));
 
-        // A hand-edited progress file is read as the nearest state the game could have written, before any scene reads it.
+        // A hand-edited progress file is read as the nearest state the game could have
+        // written, before any scene reads it.
         ProgressRepair.Run(engine.Store,
             new ProgressLimits(Unlocks.LevelCount, Unlocks.CharacterCount, TournamentCounters.MatchesPerTournament,
                 BonusScene.MaxBonusTargets - GameManager.FirstBonusTargets),

@@ -21,7 +21,9 @@ public sealed record EngineOptions
     public string? DataFolder { get; init; }
     /// <summary>The disk under the data folder; null for the real one. Tests put a failing one here.</summary>
     public IFileSystem? FileSystem { get; init; }
-    /// <summary>Seeds every random draw; the same seed replays the same run. Hosts that want variety pass a fresh one.</summary>
+    /// <summary>
+    /// Seeds every random draw; the same seed replays the same run. Hosts that want variety pass a fresh one.
+    /// </summary>
     public int Seed { get; init; } = 1;
     public IAppHost? Host { get; init; }
     /// <summary>The app's version text; the build's own unless a host says otherwise.</summary>
@@ -43,7 +45,10 @@ public sealed record EngineOptions
     /// </summary>
     public Func<double>? SaveClock { get; init; }
 
-    /// <summary>The least time between two end-of-frame writes of the store, by <see cref="SaveClock"/>; 0 writes every frame that changed something.</summary>
+    /// <summary>
+    /// The least time between two end-of-frame writes of the store, by <see cref="SaveClock"/>; 0 writes
+    /// every frame that changed something.
+    /// </summary>
     public double SaveEverySeconds { get; init; }
 }
 
@@ -51,9 +56,9 @@ public sealed record EngineOptions
 /// Our engine: one instance per run (or per test), current on the thread that made it, so tests on other
 /// threads run their own engines side by side. One frame, in order: the queued input events (and the actions they
 /// press), starts, fixed physics steps with their contact callbacks, UI clicks and focus moves, the registered
-/// services' tick (the outside clients' answers), per-frame updates, due delayed calls (earliest due first), routines, animation
-/// and particles, after-frame updates, the audio tick, removals, a pending scene load, the input's end of frame
-/// (presses and releases cleared), the store's flush, then <see cref="FrameEnded"/>.
+/// services' tick (the outside clients' answers), per-frame updates, due delayed calls (earliest due first), routines,
+/// animation and particles, after-frame updates, the audio tick, removals, a pending scene load, the input's end of
+/// frame (presses and releases cleared), the store's flush, then <see cref="FrameEnded"/>.
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -97,7 +102,8 @@ public sealed class Engine : IDisposable
         SceneSettings = new SceneSettings();
         SceneSettings.Reset();
         Assets = new AssetRegistry();
-        Store = DataFolder is null ? new KeyValueStore(null, Log.Warning) : KeyValueStore.InFolder(DataFolder, Log.Warning);
+        Store = DataFolder is null ? new KeyValueStore(null,
+            Log.Warning) : KeyValueStore.InFolder(DataFolder, Log.Warning);
         Store.MinSaveInterval = Options.SaveEverySeconds;
         App = new AppServices(Log, Options.Host ?? new RecordingHost(), DataFolder, Options.Version, noFolderWhy);
         Physics = new PhysicsWorld(this);
@@ -109,7 +115,8 @@ public sealed class Engine : IDisposable
         Takeover = new ScreenTakeover(Clock, Audio, Input);
     }
 
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
+    public static Engine Current =>
+        current ?? throw new InvalidOperationException("No engine is running on this thread.");
     public static bool HasCurrent => current is not null;
 
     public const string LogFileName = "courtside.log";
@@ -127,7 +134,9 @@ public sealed class Engine : IDisposable
     public Clock Clock { get; }
     public Rng Random { get; }
     public InputState Input { get; }
-    /// <summary>What each action ("confirm", "hit") is bound to; the one way game code reads keys and buttons.</summary>
+    /// <summary>
+    /// What each action ("confirm", "hit") is bound to; the one way game code reads keys and buttons.
+    /// </summary>
     public ActionMap Actions { get; }
     public World World { get; }
     public RoutineRunner Routines { get; }
@@ -157,7 +166,9 @@ public sealed class Engine : IDisposable
 
     internal void RaiseSceneLoaded(SceneDefinition scene) => SceneLoaded?.Invoke(scene);
 
-    /// <summary>Makes this engine the current one on the calling thread (hosts that step from another thread).</summary>
+    /// <summary>
+    /// Makes this engine the current one on the calling thread (hosts that step from another thread).
+    /// </summary>
     public void MakeCurrent() => current = this;
 
     /// <summary>Loads a scene at once, before the first frame.</summary>

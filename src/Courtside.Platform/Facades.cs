@@ -34,19 +34,25 @@ public static class SceneLoader
 
 public static class Objects
 {
-    public static T? FindFirst<T>(bool includeInactive = false) where T : class => Engine.Current.World.FindFirst<T>(includeInactive);
-    public static List<T> FindAll<T>(bool includeInactive = false) where T : class => Engine.Current.World.FindAll<T>(includeInactive);
-    public static void FindAll<T>(List<T> into, bool includeInactive = false) where T : class => Engine.Current.World.FindAll(into, includeInactive);
+    public static T? FindFirst<T>(bool includeInactive = false) where T : class =>
+        Engine.Current.World.FindFirst<T>(includeInactive);
+    public static List<T> FindAll<T>(bool includeInactive = false) where T : class =>
+        Engine.Current.World.FindAll<T>(includeInactive);
+    public static void FindAll<T>(List<T> into, bool includeInactive = false) where T : class =>
+        Engine.Current.World.FindAll(into, includeInactive);
     public static SceneObject? FindByName(string name) => Engine.Current.World.FindByName(name);
     public static void Remove(SceneObject? target) => target?.Remove();
     public static SceneObject Copy(ObjectTemplate template, Vector3 position) => template.Copy(position);
-    public static SceneObject Copy(ObjectTemplate template, Vector3 position, Quaternion rotation) => template.Copy(position, rotation);
+    public static SceneObject Copy(ObjectTemplate template, Vector3 position, Quaternion rotation) =>
+        template.Copy(position, rotation);
 }
 
 public static class Rand
 {
-    public static int Range(int minInclusive, int maxExclusive) => Engine.Current.Random.Range(minInclusive, maxExclusive);
-    public static float Range(float minInclusive, float maxInclusive) => Engine.Current.Random.Range(minInclusive, maxInclusive);
+    public static int Range(int minInclusive, int maxExclusive) =>
+        Engine.Current.Random.Range(minInclusive, maxExclusive);
+    public static float Range(float minInclusive, float maxInclusive) =>
+        Engine.Current.Random.Range(minInclusive, maxInclusive);
     public static float value => Engine.Current.Random.value;
 }
 
@@ -65,7 +71,9 @@ public static class PlayerInput
     public static bool pressTakenByUi => Engine.Current.Ui.PressTaken;
     public static int touchCount => Open.touchCount;
     public static TouchPhase firstTouchPhase => Open.firstTouchPhase;
-    /// <summary>A fixed key (a developer aid) went down this frame; everything a player may remap is an action.</summary>
+    /// <summary>
+    /// A fixed key (a developer aid) went down this frame; everything a player may remap is an action.
+    /// </summary>
     public static bool GetKeyDown(Key key) => Open.KeyDown(key);
 
     private static ActionMap? Actions => Engine.Current is { Input.BlockedForGame: false } e ? e.Actions : null;

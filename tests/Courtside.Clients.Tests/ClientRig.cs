@@ -4,7 +4,9 @@ using Courtside.Platform.UI;
 
 namespace Courtside.Clients.Tests;
 
-/// <summary>An engine whose outside clients answer on a fixed schedule, with a listener that writes down every event.</summary>
+/// <summary>
+/// An engine whose outside clients answer on a fixed schedule, with a listener that writes down every event.
+/// </summary>
 public sealed class ClientRig : IDisposable, IAdListener, IAdInitializationListener
 {
     public const float Frame = 1f / 60f;
@@ -15,7 +17,8 @@ public sealed class ClientRig : IDisposable, IAdListener, IAdInitializationListe
     {
         engine = new Engine(new EngineOptions { Seed = seed, RethrowCallbackErrors = true, DataFolder = folder });
         clients = OutsideClients.Install(engine,
-            settings ?? new ClientSettings { Interstitial = Sure, Rewarded = Sure, Banner = Sure, Mrec = Sure, InitSeconds = 0.1f });
+            settings ?? new ClientSettings { Interstitial = Sure, Rewarded = Sure, Banner = Sure, Mrec = Sure,
+                InitSeconds = 0.1f });
     }
 
     public Engine engine { get; }
@@ -25,7 +28,8 @@ public sealed class ClientRig : IDisposable, IAdListener, IAdInitializationListe
 
     public void Listen()
     {
-        foreach (var k in new[] { AdType.Interstitial, AdType.Banner, AdType.RewardedVideo, AdType.Mrec }) ads.SetListener(k, this);
+        foreach (var k in new[] { AdType.Interstitial, AdType.Banner, AdType.RewardedVideo, AdType.Mrec })
+            ads.SetListener(k, this);
     }
 
     /// <summary>Starts the client and waits for its answer.</summary>
@@ -47,7 +51,8 @@ public sealed class ClientRig : IDisposable, IAdListener, IAdInitializationListe
 
     public void OnAdEvent(int type, AdEvent e) => events.Add($"{type} {e}");
 
-    public void OnInitializationFinished(IReadOnlyList<string>? errors) => events.Add(errors is null ? "init" : "init " + string.Join("; ", errors));
+    public void OnInitializationFinished(IReadOnlyList<string>? errors) =>
+        events.Add(errors is null ? "init" : "init " + string.Join("; ", errors));
 
     public void Dispose() => engine.Dispose();
 }

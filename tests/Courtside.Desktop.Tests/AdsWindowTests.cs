@@ -22,7 +22,8 @@ public sealed class AdsWindowFixture : RunFolder
 
         // The run's seconds count on under the dialog, so they leave time enough for the answer on a loaded machine.
         using var game = GameProcess.Start(
-            ["--scene", "Ad demo", "--seconds", "20", "--seed", "1", "--data-dir", Data, "--window-size", $"{Width}x{Height}"]);
+            ["--scene", "Ad demo", "--seconds", "20", "--seed", "1", "--data-dir", Data, "--window-size",
+                $"{Width}x{Height}"]);
         try
         {
             if (GameProcess.FindWindow(60_000) is not { } window)
@@ -34,7 +35,8 @@ public sealed class AdsWindowFixture : RunFolder
             DialogUp = Poll.UntilScreen(Screens.IsCard, StepMs, Width, Height);
             if (DialogUp is null)
             {
-                Problem = $"The consent dialog never came up (the middle of the screen is {ScreenGrab.Take(Width, Height)?.Dominant(Screens.CardMiddle)}).";
+                Problem = "The consent dialog never came up (the middle of the screen is "
+                    + $"{ScreenGrab.Take(Width, Height)?.Dominant(Screens.CardMiddle)}).";
                 return;
             }
             ExternalTool.Run("xdotool", $"mousemove --window {window} {Accept.X} {Accept.Y} click 1", out _);
@@ -74,9 +76,12 @@ public sealed class AdsWindowTests : IClassFixture<AdsWindowFixture>
         if (run.Problem is { } problem) Assert.Fail(problem + "\n" + run.Output + run.GameLog());
         var dialog = run.DialogUp!;
         // The Accept button's green and the Decline button's grey sit on the card.
-        Assert.True(dialog.Share(new Area(0.57, 0.66, 0.65, 0.70), c => c.G > 150 && c.G > c.R + 40) > 0.5, "No green Accept button on the dialog.");
-        Assert.True(dialog.Share(new Area(0.34, 0.43, 0.65, 0.70), c => Math.Abs(c.R - c.B) < 40 && c.R is > 90 and < 150) > 0.5, "No grey Decline button on the dialog.");
+        Assert.True(dialog.Share(new Area(0.57, 0.66, 0.65, 0.70), c => c.G > 150 && c.G > c.R + 40) > 0.5,
+            "No green Accept button on the dialog.");
+        Assert.True(dialog.Share(new Area(0.34, 0.43, 0.65, 0.70),
+            c => Math.Abs(c.R - c.B) < 40 && c.R is > 90 and < 150) > 0.5, "No grey Decline button on the dialog.");
         Assert.True(run.DialogGone, "The dialog stayed on screen after Accept.");
-        Assert.Contains("[Adwick CMP] OnConsentFormDismissed event triggered.", run.GameLog(), StringComparison.Ordinal);
+        Assert.Contains("[Adwick CMP] OnConsentFormDismissed event triggered.", run.GameLog(),
+            StringComparison.Ordinal);
     }
 }

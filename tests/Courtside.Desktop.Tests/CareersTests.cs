@@ -1,9 +1,12 @@
 namespace Courtside.Desktop.Tests;
 
-/// <summary>The balance simulator: careers played side by side, merged into a summary that only C and the seed decide.</summary>
+/// <summary>
+/// The balance simulator: careers played side by side, merged into a summary that only C and the seed decide.
+/// </summary>
 public sealed class CareersTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "courtside-careers-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder =
+        Path.Combine(Path.GetTempPath(), "courtside-careers-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
@@ -65,7 +68,8 @@ public sealed class CareersTests : IDisposable
     [Fact]
     public void ALevelHoldsForEveryMatchOfACareerWonOrLost()
     {
-        var options = new RunOptions { Headless = true, Matches = 3, Careers = 2, Jobs = 2, DataDir = folder, Level = 6, BotSkill = 1f };
+        var options = new RunOptions { Headless = true, Matches = 3, Careers = 2, Jobs = 2, DataDir = folder, Level = 6,
+            BotSkill = 1f };
         var careers = Careers.Play(options, 5, out var error);
         Assert.True(careers is not null, error);
         foreach (var c in careers)

@@ -67,7 +67,8 @@ public class CommandLineTests
         Assert.StartsWith("courtside: ", error, StringComparison.Ordinal);
     }
 
-    private static readonly string Scratch = Path.Combine(Path.GetTempPath(), "courtside-cli-" + Guid.NewGuid().ToString("N"));
+    private static readonly string Scratch =
+        Path.Combine(Path.GetTempPath(), "courtside-cli-" + Guid.NewGuid().ToString("N"));
 
     // Each breaks a bound or names a place that cannot be used; the message must still be one short line.
     public static TheoryData<string[], string> RefusedOptions
@@ -85,7 +86,8 @@ public class CommandLineTests
                 { ["--seconds", "2e6"], "up to 1000000" },
                 { ["--frames", "99999999999"], "--frames wants a whole number" },
                 { ["--matches", "-5"], "--matches wants a whole number from 1" },
-                { ["--screenshot-dir", Scratch, "--screenshot-every", "1e-30"], "--screenshot-every wants a number from 0.1" },
+                { ["--screenshot-dir", Scratch, "--screenshot-every", "1e-30"],
+                    "--screenshot-every wants a number from 0.1" },
                 { ["--screenshot-dir", Scratch, "--screenshot-every", "NaN"], "--screenshot-every" },
                 { ["--window-size", "2147483647x2147483647"], "--window-size wants" },
                 { ["--window-size", "100000x100000"], "to 7680x4320" },
@@ -126,7 +128,8 @@ public class CommandLineTests
         { "a career's store", "{data}/career-00002/progress.json|careers", true },
         { "another name in the data folder", "{data}/summary.json", false },
         { "the store's name elsewhere", "{scratch}/elsewhere/progress.json", false },
-        { "a store when careers keep theirs in memory", "{data}/career-00002/progress.json|careers, no data-dir", false },
+        { "a store when careers keep theirs in memory",
+            "{data}/career-00002/progress.json|careers, no data-dir", false },
     };
 
     [Theory]
@@ -138,7 +141,8 @@ public class CommandLineTests
         Directory.CreateDirectory(Path.Combine(data, "career-00002"));
         File.WriteAllText(Path.Combine(data, "progress.json"), "{}");
         Directory.CreateSymbolicLink(Path.Combine(root, "link"), data);
-        var parts = summary.Replace("{data}", data, StringComparison.Ordinal).Replace("{link}", Path.Combine(root, "link"), StringComparison.Ordinal)
+        var parts = summary.Replace("{data}", data, StringComparison.Ordinal)
+            .Replace("{link}", Path.Combine(root, "link"), StringComparison.Ordinal)
             .Replace("{scratch}", root, StringComparison.Ordinal).Split('|');
         string[] args = parts.Length == 1 ? ["--data-dir", data]
             : parts[1] == "careers" ? ["--headless", "--careers", "2", "--matches", "1", "--data-dir", data]
@@ -150,7 +154,8 @@ public class CommandLineTests
         if (refused)
         {
             Assert.Null(options);
-            Assert.Contains("would replace", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+            Assert.Contains("would replace", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)),
+                StringComparison.Ordinal);
         }
         Assert.Equal("{}", File.ReadAllText(Path.Combine(data, "progress.json")));
     }
@@ -188,17 +193,20 @@ public class CommandLineTests
         File.WriteAllText(Path.Combine(data, "progress.json"), "{\"floats\": {\"soundVolume\": \"NaN\"}}");
         var summary = Path.Combine(data, "summary.json");
 
-        var code = CommandLine.Run(["--headless", "--frames", "2", "--data-dir", data, "--summary", summary], HeadlessHost.Run);
+        var code = CommandLine.Run(["--headless", "--frames", "2", "--data-dir", data, "--summary", summary],
+            HeadlessHost.Run);
 
         Assert.Equal(0, code);
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(summary));
-        Assert.Equal("NaN", json.RootElement.GetProperty("store").GetProperty("floats").GetProperty("soundVolume").GetString());
+        Assert.Equal("NaN", json.RootElement.GetProperty("store").GetProperty("floats").GetProperty("soundVolume")
+            .GetString());
     }
 
     [Fact]
     public void GoodOptionsReachTheRunAndAbsentOnesStayUnset()
     {
-        var (code, o, _) = Parse("--headless", "--seed", "7", "--seconds", "10", "--scene", "Game scene", "--data-dir", "here");
+        var (code, o, _) = Parse("--headless", "--seed", "7", "--seconds", "10", "--scene", "Game scene",
+            "--data-dir", "here");
         Assert.Equal(0, code);
         Assert.NotNull(o);
         Assert.True(o!.Headless);
@@ -242,7 +250,8 @@ public class CommandLineTests
         var data = Path.Combine(Scratch, "quality-" + text);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "progress.json"), "{\"ints\": {\"graphicsQuality\": 1}}");
-        using var runner = GameRunner.Start(o with { DataDir = data, Scene = "Main menu", LogToConsole = false }, new Platform.Services.RecordingHost(), out var error);
+        using var runner = GameRunner.Start(o with { DataDir = data, Scene = "Main menu", LogToConsole = false },
+            new Platform.Services.RecordingHost(), out var error);
         Assert.True(runner is not null, error);
         runner.Frame(GameRunner.HeadlessFrame);
         Assert.Equal(quality, runner.Engine.App.graphicsQuality);
@@ -271,7 +280,8 @@ public class CommandLineTests
     [InlineData("skilled", BotStrategy.Kind.Skilled, 0f)]
     public void ABotStrategyAndALevelReachTheRun(string text, BotStrategy.Kind kind, float ms)
     {
-        var (code, o, _) = Parse("--headless", "--careers", "2", "--matches", "1", "--bot-strategy", text, "--level", "7");
+        var (code, o, _) = Parse("--headless", "--careers", "2", "--matches", "1", "--bot-strategy", text,
+            "--level", "7");
         Assert.Equal(0, code);
         Assert.Equal(new BotStrategy(kind, ms), o!.BotStrategy);
         Assert.Equal(text, o.BotStrategy!.ToString()); // the name a summary or a table shows is the one given

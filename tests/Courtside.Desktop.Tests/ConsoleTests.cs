@@ -10,7 +10,8 @@ public sealed class ConsoleTests : IDisposable
 {
     private const int TimeoutMs = 120_000;
 
-    private readonly string data = Path.Combine(Path.GetTempPath(), "courtside-console-" + Guid.NewGuid().ToString("N"));
+    private readonly string data =
+        Path.Combine(Path.GetTempPath(), "courtside-console-" + Guid.NewGuid().ToString("N"));
 
     // A line of the ad service's chatter, logged on every run soon after start-up.
     private const string Chatter = "Adwick Banner Loaded";

@@ -12,8 +12,8 @@ public sealed class MenuWindowFixture : RunFolder
     public MenuWindowFixture()
     {
         Problem = Display.Missing() ?? GameProcess.Run(
-            ["--scene", "Main menu", "--autoplay", "--seconds", "9", "--seed", "1", "--screenshot-dir", Shots, "--screenshot-every", "0.3",
-             "--data-dir", Data, "--window-size", "1280x720"],
+            ["--scene", "Main menu", "--autoplay", "--seconds", "9", "--seed", "1", "--screenshot-dir", Shots,
+                "--screenshot-every", "0.3", "--data-dir", Data, "--window-size", "1280x720"],
             180_000).Problem;
     }
 
@@ -43,6 +43,7 @@ public sealed class MenuWindowTests : IClassFixture<MenuWindowFixture>
         };
         var shots = Directory.GetFiles(run.Shots, "shot-*.png").Order(StringComparer.Ordinal).ToArray();
         Assert.True(shots.Length >= 20, $"Only {shots.Length} screenshots were written.");
-        Assert.True(shots.Any(f => shows(Picture.Load(f))), $"No screenshot of {shots.Length} shows the {screen} with its buttons.");
+        Assert.True(shots.Any(f => shows(Picture.Load(f))),
+            $"No screenshot of {shots.Length} shows the {screen} with its buttons.");
     }
 }

@@ -28,8 +28,9 @@ public sealed class MouseWindowFixture : RunFolder
         if (Problem is not null) return;
 
         using var game = GameProcess.Start(
-            ["--scene", "Game scene", "--seconds", Seconds, "--seed", "1", "--fixed-step", "--screenshot-dir", Shots, "--screenshot-every", "0.5",
-             "--data-dir", Data, "--summary", SummaryPath, "--window-size", $"{Width}x{Height}"]);
+            ["--scene", "Game scene", "--seconds", Seconds, "--seed", "1", "--fixed-step", "--screenshot-dir", Shots,
+                "--screenshot-every", "0.5", "--data-dir", Data, "--summary", SummaryPath, "--window-size",
+                $"{Width}x{Height}"]);
         try
         {
             if (GameProcess.FindWindow(120_000) is not { } window)
@@ -50,7 +51,9 @@ public sealed class MouseWindowFixture : RunFolder
     public string Output { get; } = "";
     public Picture? PauseMenu { get; private set; }
 
-    /// <summary>Read-backs of the screen taken while the game ran, and those of them that were one flat colour.</summary>
+    /// <summary>
+    /// Read-backs of the screen taken while the game ran, and those of them that were one flat colour.
+    /// </summary>
     public int Grabs { get; private set; }
     public List<string> Blanks { get; } = new();
 
@@ -61,7 +64,8 @@ public sealed class MouseWindowFixture : RunFolder
         bool Xdo(string commands) => ExternalTool.Run("xdotool", commands, out _, timeoutMs: 30_000);
         void Click((int X, int Y) at) => Xdo($"mousemove --window {window} {at.X} {at.Y} click 1");
 
-        if (!Poll.Until(() => File.Exists(Path.Combine(Shots, "shot-0001.png")), StepMs)) return "The match was never drawn.";
+        if (!Poll.Until(() => File.Exists(Path.Combine(Shots, "shot-0001.png")), StepMs))
+            return "The match was never drawn.";
         var watcher = Task.Run(() => Watch(game));
 
         // A drag: press, four quick steps up and sideways, release. A fresh install's first serve is stored as a tip
@@ -69,14 +73,18 @@ public sealed class MouseWindowFixture : RunFolder
         var served = false;
         for (var attempt = 0; attempt < 10 && !served; attempt++)
         {
-            var drag = new System.Text.StringBuilder($"mousemove --window {window} {Touch.X} {Touch.Y} mousedown 1 sleep 0.03 ");
-            for (var i = 1; i <= 4; i++) drag.Append($"mousemove --window {window} {Touch.X + (i * 30)} {Touch.Y - (i * 10)} sleep 0.015 ");
+            var drag =
+                new System.Text.StringBuilder(
+                    $"mousemove --window {window} {Touch.X} {Touch.Y} mousedown 1 sleep 0.03 ");
+            for (var i = 1; i <= 4; i++)
+                drag.Append($"mousemove --window {window} {Touch.X + (i * 30)} {Touch.Y - (i * 10)} sleep 0.015 ");
             Xdo(drag.Append("mouseup 1").ToString());
             served = Poll.Until(() => Poll.FileHolds(Progress, "\"tipsDone\""), 3_000);
         }
         if (!served) return "No drag served: the progress file never stored the serve tip as done.";
         // Some seconds of the rally on screen, for the watch; the screenshots tell the game's time.
-        if (!Poll.Until(() => File.Exists(Path.Combine(Shots, "shot-0008.png")), StepMs)) return "The match stopped drawing.";
+        if (!Poll.Until(() => File.Exists(Path.Combine(Shots, "shot-0008.png")), StepMs))
+            return "The match stopped drawing.";
 
         // Bare clicks, press and release sent together as a quick tap gives them.
         Click(PauseButton);
@@ -84,12 +92,14 @@ public sealed class MouseWindowFixture : RunFolder
         if (PauseMenu is null) return "The click on the pause button brought no pause menu.";
         Click(Home);
         // The main menu stores the volume on a fresh install's first visit.
-        if (!Poll.Until(() => Poll.FileHolds(Progress, "\"soundVolume\""), StepMs)) return "The click on Home never reached the main menu.";
+        if (!Poll.Until(() => Poll.FileHolds(Progress, "\"soundVolume\""), StepMs))
+            return "The click on Home never reached the main menu.";
         if (Poll.UntilScreen(Screens.IsMainMenu, StepMs) is null) return "The main menu was never drawn.";
 
         // Esc asks to quit (the dialog dims the menu), Enter quits.
         Xdo("key Escape");
-        if (Poll.UntilScreen(p => !Screens.IsMainMenu(p), StepMs) is null) return "Esc in the main menu brought no dialog.";
+        if (Poll.UntilScreen(p => !Screens.IsMainMenu(p), StepMs) is null)
+            return "Esc in the main menu brought no dialog.";
         Xdo("key Return");
         if (!game.WaitForExit(StepMs)) return "Enter in the exit dialog did not quit the game.";
         watcher.Wait();
@@ -115,7 +125,8 @@ public sealed class MouseWindowFixture : RunFolder
                 if (IsBlank(grab))
                 {
                     var c = grab.Dominant(new Area(0, 1, 0, 1));
-                    Blanks.Add($"read-back {Grabs}, {Directory.GetFiles(Shots).Length} screenshots in: all ({c.R}, {c.G}, {c.B})");
+                    Blanks.Add($"read-back {Grabs}, {Directory.GetFiles(Shots).Length} screenshots in: all ({c.R}, "
+                        + $"{c.G}, {c.B})");
                 }
             }
             Thread.Sleep(80);
@@ -154,17 +165,20 @@ public sealed class MouseWindowTests : IClassFixture<MouseWindowFixture>
     {
         Ran();
         using var doc = JsonDocument.Parse(File.ReadAllText(run.SummaryPath));
-        var loads = doc.RootElement.GetProperty("sceneLoads").EnumerateArray().Select(l => l.GetProperty("name").GetString() ?? "").ToArray();
+        var loads = doc.RootElement.GetProperty("sceneLoads").EnumerateArray()
+            .Select(l => l.GetProperty("name").GetString() ?? "").ToArray();
         Assert.Equal(["Game scene", "Main menu"], loads);
         // Quit by Enter, long before the run's own end.
-        Assert.True(doc.RootElement.GetProperty("gameSeconds").GetDouble() < 100, "The run ended on its clock, not by the keys.");
+        Assert.True(doc.RootElement.GetProperty("gameSeconds").GetDouble() < 100,
+            "The run ended on its clock, not by the keys.");
     }
 
     [Fact]
     public void NoFrameOfTheRunIsBlank()
     {
         Ran();
-        var blankShots = Directory.GetFiles(run.Shots, "shot-*.png").Where(f => MouseWindowFixture.IsBlank(Picture.Load(f))).Select(Path.GetFileName);
+        var blankShots = Directory.GetFiles(run.Shots, "shot-*.png")
+            .Where(f => MouseWindowFixture.IsBlank(Picture.Load(f))).Select(Path.GetFileName);
         Assert.Empty(blankShots);
         Assert.True(run.Grabs >= 15, $"Only {run.Grabs} read-backs of the screen were taken.");
         Assert.True(run.Blanks.Count == 0, "Blank frames on screen: " + string.Join("; ", run.Blanks));

@@ -5,11 +5,13 @@ namespace Courtside.Desktop.Tests;
 
 /// <summary>
 /// A headless run skips what only a window shows (the crowd's poses, particles, the referee's turn). These replays
-/// prove nothing the game decides hangs on it: the same seed gives the same summary drawn or not, with every seat taken.
+/// prove nothing the game decides hangs on it: the same seed gives the same summary
+/// drawn or not, with every seat taken.
 /// </summary>
 public sealed class ReplayTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "courtside-replay-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder =
+        Path.Combine(Path.GetTempPath(), "courtside-replay-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
@@ -94,7 +96,8 @@ public sealed class WindowReplayFixture : RunFolder
     {
         Problem = Display.Missing();
         if (Problem is not null) return;
-        var windows = Levels.Select(level => (level, run: GameProcess.Start(Arguments(level, ["--fixed-step", "--quality", level])))).ToList();
+        var windows = Levels.Select(level => (level,
+            run: GameProcess.Start(Arguments(level, ["--fixed-step", "--quality", level])))).ToList();
         Problem = Finish("headless", GameProcess.Start(Arguments("headless", ["--headless"])));
         foreach (var (level, run) in windows) Problem ??= Finish(level, run);
     }
@@ -103,7 +106,9 @@ public sealed class WindowReplayFixture : RunFolder
 
     public JsonNode Summary(string name) => JsonNode.Parse(File.ReadAllText(Path.Combine(Folder, name + ".json")))!;
 
-    /// <summary>The summary without its frame report: how long frames took to draw, and at what level, is all that may differ.</summary>
+    /// <summary>
+    /// The summary without its frame report: how long frames took to draw, and at what level, is all that may differ.
+    /// </summary>
     public JsonNode Play(string name)
     {
         var node = Summary(name);
@@ -112,7 +117,8 @@ public sealed class WindowReplayFixture : RunFolder
     }
 
     private string[] Arguments(string name, string[] extra) =>
-        [.. Common, .. extra, "--data-dir", ReplayTests.FullCrowdFolder(Folder, name), "--summary", Path.Combine(Folder, name + ".json")];
+        [.. Common, .. extra, "--data-dir", ReplayTests.FullCrowdFolder(Folder, name), "--summary",
+            Path.Combine(Folder, name + ".json")];
 
     private static string? Finish(string name, GameProcess run)
     {
@@ -151,7 +157,8 @@ public sealed class WindowReplayTests : IClassFixture<WindowReplayFixture>
         {
             Assert.Equal(level, quality["firstLevel"]!.GetValue<string>());
             Assert.Empty(quality["changes"]!.AsArray());
-            Assert.True(quality["framesAt"]![level]!.GetValue<int>() >= 700, "Fewer frames were drawn at the level asked for than the run had.");
+            Assert.True(quality["framesAt"]![level]!.GetValue<int>() >= 700,
+                "Fewer frames were drawn at the level asked for than the run had.");
         }
     }
 }

@@ -14,7 +14,10 @@ public sealed class ResultsWindowFixture : GameWindowRun
 {
     public ResultsWindowFixture()
         : base(["--scene", SceneNames.DanceScene, "--seconds", "3", "--screenshot-every", "1", "--seed", "1"],
-            """{"ints": {"Tournament": 1, "Tournament Match Number": 1, "Match": 4, "Middle Layer Player Opponent": 3, "Middle Layer Top Character": 5, "Middle Layer Bottom Character": 6, "Opponent 1": 3, "Opponent 2": 40, "Opponent 3": 4, "Opponent 4": 41, "Opponent 5": 42, "Opponent 6": 43, "Opponent 7": 44}}""")
+            """{"ints": {"Tournament": 1, "Tournament Match Number": 1, "Match": 4,"""
+            + """ "Middle Layer Player Opponent": 3, "Middle Layer Top Character": 5,"""
+            + """ "Middle Layer Bottom Character": 6, "Opponent 1": 3, "Opponent 2": 40, "Opponent 3": 4,"""
+            + """ "Opponent 4": 41, "Opponent 5": 42, "Opponent 6": 43, "Opponent 7": 44}}""")
     {
     }
 }
@@ -41,8 +44,10 @@ public sealed class ResultsWindowTests : IClassFixture<ResultsWindowFixture>
         var cleared = shot.Share(inner, c => Picture.Distance(c, background) < 45);
         var figure = shot.Share(inner, c => Picture.Distance(c, background) > 90);
         // A portrait camera clears to its colour and draws its entrant over it; a blank texture shows neither.
-        Assert.True(cleared > 0.15, $"Only {cleared:P0} of {who}'s slot is the portrait's background {background}: was the texture drawn?");
-        Assert.True(figure > 0.1, $"Only {figure:P0} of {who}'s slot differs from the background: no character in the portrait.");
+        Assert.True(cleared > 0.15,
+            $"Only {cleared:P0} of {who}'s slot is the portrait's background {background}: was the texture drawn?");
+        Assert.True(figure > 0.1,
+            $"Only {figure:P0} of {who}'s slot differs from the background: no character in the portrait.");
     }
 
     [Fact]

@@ -5,10 +5,13 @@ using Courtside.Platform.Services;
 
 namespace Courtside.Desktop.Tests;
 
-/// <summary>The window host builds the engine and its first scene on a worker thread and hands it to the thread that draws.</summary>
+/// <summary>
+/// The window host builds the engine and its first scene on a worker thread and hands it to the thread that draws.
+/// </summary>
 public sealed class StartOnWorkerTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "courtside-worker-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder =
+        Path.Combine(Path.GetTempPath(), "courtside-worker-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
@@ -34,7 +37,8 @@ public sealed class StartOnWorkerTests : IDisposable
             Headless = true,
         };
         var host = new RecordingHost();
-        using var runner = onWorker ? GameRunner.Join(GameRunner.StartOnWorker(options, host), out _) : GameRunner.Start(options, host, out _);
+        using var runner = onWorker ? GameRunner.Join(GameRunner.StartOnWorker(options, host),
+            out _) : GameRunner.Start(options, host, out _);
         Assert.NotNull(runner);
         Assert.Same(runner.Engine, Engine.Current);
         for (var i = 0; i < 600; i++)
@@ -45,7 +49,8 @@ public sealed class StartOnWorkerTests : IDisposable
         var state = new StringBuilder();
         foreach (var o in runner.Engine.World.Objects)
         {
-            state.Append(o.name).Append(' ').Append(o.node.position.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+            state.Append(o.name).Append(' ').Append(o.node.position.ToString("R", CultureInfo.InvariantCulture))
+                .Append('\n');
         }
 
         return state.Append(runner.Engine.Random.NextUInt()).ToString();

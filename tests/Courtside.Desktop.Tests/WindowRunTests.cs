@@ -33,7 +33,8 @@ public sealed class WindowRunTests : IClassFixture<WindowRunFixture>
     private string[] ShotFiles()
     {
         var shots = run.ShotFiles();
-        Assert.Equal(["shot-0001.png", "shot-0002.png", "shot-0003.png", "shot-0004.png"], shots.Select(Path.GetFileName));
+        Assert.Equal(["shot-0001.png", "shot-0002.png", "shot-0003.png", "shot-0004.png"],
+            shots.Select(Path.GetFileName));
         return shots;
     }
 
@@ -54,7 +55,8 @@ public sealed class WindowRunTests : IClassFixture<WindowRunFixture>
         var shot = LastShot();
         var (_, saturation, value) = shot.CourtHsv;
         // Lit by the sun the court is bright; by ambient light alone (normals turned inward, say) it stays dim.
-        Assert.True(saturation > 0.2 && value > 0.5, $"The court colour {shot.Court} is grey or dark: is the scene lit?");
+        Assert.True(saturation > 0.2 && value > 0.5,
+            $"The court colour {shot.Court} is grey or dark: is the scene lit?");
         var share = shot.Picture.Share(MatchPicture.CourtArea, shot.IsCourt);
         Assert.True(share > 0.6, $"Only {share:P0} of the middle of the lower half is court colour {shot.Court}.");
     }
@@ -62,12 +64,15 @@ public sealed class WindowRunTests : IClassFixture<WindowRunFixture>
     [Theory]
     [InlineData("player", 0.25, 0.75, 0.5, 0.95, 300)]
     [InlineData("opponent", 0.38, 0.62, 0.05, 0.5, 60)]
-    public void BothPlayersStandOnTheCourt(string who, double left, double right, double top, double bottom, int minPixels)
+    public void BothPlayersStandOnTheCourt(string who, double left, double right, double top, double bottom,
+        int minPixels)
     {
         // The window's frames follow the clock, so where a player is at a given second varies from run to run,
         // and the far one may stand behind the clock's box: one clear sight of each in the four shots is enough.
-        var pixels = ShotFiles().Max(f => new MatchPicture(Picture.Load(f)).FigurePixelsOnCourt(new Area(left, right, top, bottom)));
-        Assert.True(pixels >= minPixels, $"At most {pixels} pixels of a figure on the court where the {who} should be (want {minPixels}).");
+        var pixels = ShotFiles().Max(f => new MatchPicture(Picture.Load(f)).FigurePixelsOnCourt(new Area(left, right,
+            top, bottom)));
+        Assert.True(pixels >= minPixels,
+            $"At most {pixels} pixels of a figure on the court where the {who} should be (want {minPixels}).");
     }
 
     [Fact]
@@ -76,7 +81,8 @@ public sealed class WindowRunTests : IClassFixture<WindowRunFixture>
         var shot = LastShot();
         // Sky, walls, court and the score boxes give about forty; a crowd in its many shirts well over sixty.
         var colours = shot.Picture.DistinctColours(new Area(0, 1, 0, 0.4), minPixels: 15);
-        Assert.True(colours >= 65, $"The upper part of the view holds only {colours} distinct colours: are the stands there?");
+        Assert.True(colours >= 65,
+            $"The upper part of the view holds only {colours} distinct colours: are the stands there?");
     }
 
     [Theory]
@@ -95,14 +101,17 @@ public sealed class WindowRunTests : IClassFixture<WindowRunFixture>
         if (run.Problem is { } problem) Assert.Fail(problem);
         using var doc = JsonDocument.Parse(File.ReadAllText(run.SummaryPath));
         var times = doc.RootElement.GetProperty("frameTimes");
-        // Four seconds make some 240 frames on a fast machine and a few dozen on two slow cores; the first 30 are warm-up.
+        // Four seconds make some 240 frames on a fast machine and a few dozen on two
+        // slow cores; the first 30 are warm-up.
         Assert.Equal(30, times.GetProperty("warmupFrames").GetInt32());
         var samples = times.GetProperty("samples").GetInt32();
         Assert.True(samples >= 10, $"Only {samples} steady game frames were timed.");
-        Assert.True(times.GetProperty("emptySamples").GetInt32() >= 60, "The empty frames at the start were not timed.");
+        Assert.True(times.GetProperty("emptySamples").GetInt32() >= 60,
+            "The empty frames at the start were not timed.");
         Assert.True(times.GetProperty("p50Ms").GetDouble() > 0, "No median frame time.");
         Assert.True(times.GetProperty("startupToFirstFrameMs").GetDouble() > 0, "No start-up time.");
-        // Pools may grow in the odd frame when more comes into view; a renderer that allocates as it goes shows in most.
+        // Pools may grow in the odd frame when more comes into view; a renderer that
+        // allocates as it goes shows in most.
         var measured = times.GetProperty("allocationFrames").GetInt32();
         var allocating = times.GetProperty("allocatingFrames").GetInt32();
         Assert.True(measured >= 10, $"Only {measured} steady frames were measured.");
@@ -140,9 +149,11 @@ public sealed class BonusWindowRunTests : IClassFixture<BonusWindowRunFixture>
         var best = shots.Max(f =>
         {
             var p = Picture.Load(f);
-            return p.Share(area, c => Math.Abs(c.R - want.R) <= 16 && Math.Abs(c.G - want.G) <= 16 && Math.Abs(c.B - want.B) <= 16)
+            return p.Share(area, c => Math.Abs(c.R - want.R) <= 16 && Math.Abs(c.G - want.G) <= 16
+                && Math.Abs(c.B - want.B) <= 16)
                 * (p.Width * 0.4 * p.Height * 0.55);
         });
-        Assert.True(best >= 150, $"At most {best:F0} pixels of the target's red in the upper middle of the view (want 150).");
+        Assert.True(best >= 150,
+            $"At most {best:F0} pixels of the target's red in the upper middle of the view (want 150).");
     }
 }

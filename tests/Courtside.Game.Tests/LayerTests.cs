@@ -38,7 +38,8 @@ public sealed class LayerTests
     public void ANamespaceUsesOnlyTheLayersBelowIt(string name)
     {
         var row = Array.FindIndex(Layers, r => r.Contains(name));
-        var forbidden = Layers.Skip(row).SelectMany(r => r).Where(n => n != name).Select(n => Game + "." + n).Append(Top).ToArray();
+        var forbidden = Layers.Skip(row).SelectMany(r => r).Where(n => n != name).Select(n => Game + "." + n)
+            .Append(Top).ToArray();
         var types = Types.InAssembly(GameAssembly).That().ResideInNamespace(Game + "." + name);
         Assert.NotEmpty(types.GetTypes());
 
@@ -51,8 +52,9 @@ public sealed class LayerTests
     public void EveryNamespaceOfTheGameHasItsLayer()
     {
         var known = Layers.SelectMany(r => r).Select(n => Game + "." + n).Append(Game).ToHashSet();
-        var stray = GameAssembly.GetTypes().Select(t => t.Namespace).Where(n => n is not null && n.StartsWith(Game, StringComparison.Ordinal))
-            .Where(n => !known.Contains(n!)).Distinct().ToList();
+        var stray = GameAssembly.GetTypes().Select(t => t.Namespace)
+            .Where(n => n is not null && n.StartsWith(Game, StringComparison.Ordinal)) .Where(n => !known.Contains(n!))
+            .Distinct().ToList();
         Assert.Empty(stray);
     }
 

@@ -11,7 +11,8 @@ public sealed class EngineUnseenTests
     private static AnimatorController Counting()
     {
         var c = new AnimatorController("Counting");
-        c.AddState("Loop", length: 1f, loop: true, clip: new DelegateClip((a, _, _) => a.SetInteger("Runs", a.GetInteger("Runs") + 1)));
+        c.AddState("Loop", length: 1f, loop: true,
+            clip: new DelegateClip((a, _, _) => a.SetInteger("Runs", a.GetInteger("Runs") + 1)));
         return c;
     }
 

@@ -15,7 +15,9 @@ public static class Finger
 {
     public const float Frame = 1f / 60f;
 
-    /// <summary>Press on a canvas point for one frame, release for the next: a tap a frame can see both halves of.</summary>
+    /// <summary>
+    /// Press on a canvas point for one frame, release for the next: a tap a frame can see both halves of.
+    /// </summary>
     public static void Tap(Engine engine, Vector2 at)
     {
         Press(engine, at);

@@ -1,6 +1,8 @@
 namespace Courtside.Clients;
 
-/// <summary>How the local ad network serves one kind: its fill, its speed, its failures, and what an impression pays.</summary>
+/// <summary>
+/// How the local ad network serves one kind: its fill, its speed, its failures, and what an impression pays.
+/// </summary>
 public sealed record AdKindSettings
 {
     /// <summary>Share of loads that bring an ad; the rest fail with no fill.</summary>

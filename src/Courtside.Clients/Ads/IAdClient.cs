@@ -1,6 +1,8 @@
 namespace Courtside.Clients;
 
-/// <summary>Gets the events of one kind of ad (interstitial, rewarded video, banner or MREC), on the main thread.</summary>
+/// <summary>
+/// Gets the events of one kind of ad (interstitial, rewarded video, banner or MREC), on the main thread.
+/// </summary>
 public interface IAdListener
 {
     void OnAdEvent(int type, AdEvent e);
@@ -17,9 +19,11 @@ public interface IAdRevenueListener
     void OnAdRevenue(AdRevenueReport report);
 }
 
-/// <summary>One paid impression. <see cref="revenue"/> is what this one impression earned, not a rate per thousand.</summary>
-public sealed record AdRevenueReport(string networkName, string adUnitName, string adType, string demandSource, string placement,
-    double revenue, string currency, string precision);
+/// <summary>
+/// One paid impression. <see cref="revenue"/> is what this one impression earned, not a rate per thousand.
+/// </summary>
+public sealed record AdRevenueReport(string networkName, string adUnitName, string adType, string demandSource,
+    string placement, double revenue, string currency, string precision);
 
 /// <summary>
 /// The ad-mediation client: loads ads of four kinds and presents them. Every answer comes later, at the engine's

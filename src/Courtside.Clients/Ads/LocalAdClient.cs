@@ -154,7 +154,8 @@ public sealed class LocalAdClient : IAdClient
     }
 
     public bool CanShow(int type) =>
-        IsInitialized && slots.TryGetValue(type, out var slot) && slot.state == State.Ready && !(AdType.IsFullScreen(type) && fullScreen is not null);
+        IsInitialized && slots.TryGetValue(type, out var slot) && slot.state == State.Ready
+            && !(AdType.IsFullScreen(type) && fullScreen is not null);
 
     public void Show(int typeOrStyle, string? placement = null)
     {
@@ -205,7 +206,9 @@ public sealed class LocalAdClient : IAdClient
         Refill(slot);
     }
 
-    /// <summary>The engine's client point of the frame: countdowns, the close button and its keys, the end of a video.</summary>
+    /// <summary>
+    /// The engine's client point of the frame: countdowns, the close button and its keys, the end of a video.
+    /// </summary>
     internal void Tick()
     {
         RefreshTags();
@@ -237,7 +240,8 @@ public sealed class LocalAdClient : IAdClient
         }
     }
 
-    private static string Seconds(double left) => ((int)Math.Ceiling(Math.Max(0, left))).ToString(CultureInfo.InvariantCulture) + " s";
+    private static string Seconds(double left) =>
+        ((int)Math.Ceiling(Math.Max(0, left))).ToString(CultureInfo.InvariantCulture) + " s";
 
     private bool Online => network.reachability != NetworkReachability.NotReachable;
 
@@ -317,8 +321,9 @@ public sealed class LocalAdClient : IAdClient
     private void Impression(Slot slot, string placement)
     {
         var copy = settings.Copy;
-        var report = new AdRevenueReport(copy.NetworkName, copy.AdUnitPrefix + AdType.Name(slot.type).ToLowerInvariant(), AdType.Name(slot.type),
-            "house", placement, settings.For(slot.type).RevenuePerImpression, settings.Currency, "estimated");
+        var report = new AdRevenueReport(copy.NetworkName,
+            copy.AdUnitPrefix + AdType.Name(slot.type).ToLowerInvariant(), AdType.Name(slot.type), "house", placement,
+            settings.For(slot.type).RevenuePerImpression, settings.Currency, "estimated");
         mail.Post(0, () =>
         {
             Tell(slot, AdEvent.Shown);
@@ -371,26 +376,33 @@ public sealed class LocalAdClient : IAdClient
         var card = OverlayKit.Rect(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 540));
         OverlayKit.Box(card, OverlayKit.Paper, catches: true, Sprite.RoundedRect);
         ClickArea(card, type);
-        OverlayKit.Text(card, "Tag", Tag, Vector2.Zero, new Vector2(28, 18), 22, OverlayKit.Muted, 420, pivot: Vector2.Zero).alignment = TextAlign.Left;
+        OverlayKit.Text(card, "Tag", Tag, Vector2.Zero, new Vector2(28, 18), 22, OverlayKit.Muted, 420,
+            pivot: Vector2.Zero).alignment = TextAlign.Left;
         var copy = rewarded ? settings.Copy.Rewarded : settings.Copy.Interstitial;
-        OverlayKit.Text(card, "Headline", copy.headline, new Vector2(0.5f, 0.3f), Vector2.Zero, 56, OverlayKit.Ink, 800, bold: true);
+        OverlayKit.Text(card, "Headline", copy.headline, new Vector2(0.5f, 0.3f), Vector2.Zero, 56, OverlayKit.Ink,
+            800, bold: true);
         OverlayKit.Text(card, "Body", copy.body, new Vector2(0.5f, 0.5f), Vector2.Zero, 30, OverlayKit.Ink, 800);
         Image? progress = null;
         if (rewarded)
         {
-            var track = OverlayKit.Rect(card, "Video track", new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(640, 22));
+            var track = OverlayKit.Rect(card, "Video track", new Vector2(0.5f, 0.68f), Vector2.Zero,
+                new Vector2(640, 22));
             OverlayKit.Box(track, OverlayKit.Muted.WithAlpha(0.35f), catches: false, Sprite.RoundedRect);
-            var bar = OverlayKit.Rect(track, "Video progress", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 22));
+            var bar = OverlayKit.Rect(track, "Video progress", new Vector2(0.5f, 0.5f), Vector2.Zero,
+                new Vector2(640, 22));
             progress = OverlayKit.Box(bar, OverlayKit.Accent, catches: false, Sprite.RoundedRect);
             progress.fillMethod = FillMethod.Horizontal;
             progress.fillAmount = 0f;
         }
-        var countdown = OverlayKit.Text(card, "Countdown", "", new Vector2(0.5f, 0.82f), Vector2.Zero, 28, OverlayKit.Muted, 700);
+        var countdown = OverlayKit.Text(card, "Countdown", "", new Vector2(0.5f, 0.82f), Vector2.Zero, 28,
+            OverlayKit.Muted, 700);
         // Inside the card's top corner, in the accent colour: off the card it lay on a near-black plate over the
         // dark screen and cut into the card's edge.
-        var close = OverlayKit.Button(card, "Close", "Close  (Esc)", new Vector2(1, 0), new Vector2(-116, 48), new Vector2(200, 60), OverlayKit.Accent, Close);
+        var close = OverlayKit.Button(card, "Close", "Close  (Esc)", new Vector2(1, 0), new Vector2(-116, 48),
+            new Vector2(200, 60), OverlayKit.Accent, Close);
         close.sceneObject.SetActive(false);
-        var ad = new FullScreenAd { type = type, root = root, close = close, countdown = countdown, progress = progress, shownAt = clock.RealTimeExact };
+        var ad = new FullScreenAd { type = type, root = root, close = close, countdown = countdown, progress = progress,
+            shownAt = clock.RealTimeExact };
         fullScreen = ad;
         Tick();
         return ad;
@@ -410,12 +422,15 @@ public sealed class LocalAdClient : IAdClient
         var root = OverlayKit.Canvas("Banner ad", OverlayKit.ViewOrder);
         var top = style == AdType.BannerTop;
         var strip = new SceneObject("Banner", root.node).AddComponent<UiRect>();
-        strip.Set(new Vector2(0, top ? 0 : 1), new Vector2(1, top ? 0 : 1), new Vector2(0.5f, top ? 0 : 1), Vector2.Zero, new Vector2(0, AdLayout.BannerHeight));
+        strip.Set(new Vector2(0, top ? 0 : 1), new Vector2(1, top ? 0 : 1), new Vector2(0.5f, top ? 0 : 1),
+            Vector2.Zero, new Vector2(0, AdLayout.BannerHeight));
         OverlayKit.Box(strip, OverlayKit.Accent, catches: true);
         ClickArea(strip, AdType.Banner);
         // The tag sits in the strip's top corner, above the line, so a narrow window cannot run the two together.
-        OverlayKit.Text(strip, "Text", settings.Copy.Banner, new Vector2(0.5f, 0.5f), new Vector2(0, 8), 26, Rgba.White, 900, bold: true);
-        Tagged(OverlayKit.Text(strip, "Tag", Tag, Vector2.Zero, new Vector2(12, 3), 14, Rgba.White.WithAlpha(0.85f), 280, pivot: Vector2.Zero)).alignment = TextAlign.Left;
+        OverlayKit.Text(strip, "Text", settings.Copy.Banner, new Vector2(0.5f, 0.5f), new Vector2(0, 8), 26, Rgba.White,
+            900, bold: true);
+        Tagged(OverlayKit.Text(strip, "Tag", Tag, Vector2.Zero, new Vector2(12, 3), 14, Rgba.White.WithAlpha(0.85f),
+            280, pivot: Vector2.Zero)).alignment = TextAlign.Left;
         return root;
     }
 
@@ -425,13 +440,15 @@ public sealed class LocalAdClient : IAdClient
         var centreX = x == AdType.Centred;
         var centreY = y == AdType.Centred;
         var box = new SceneObject("MREC", root.node).AddComponent<UiRect>();
-        box.Set(new Vector2(centreX ? 0.5f : 0, centreY ? 0.5f : 0), new Vector2(centreX ? 0.5f : 0, centreY ? 0.5f : 0),
-            new Vector2(centreX ? 0.5f : 0, centreY ? 0.5f : 0), new Vector2(centreX ? 0 : x, centreY ? 0 : y), new Vector2(AdLayout.MrecWidth, AdLayout.MrecHeight));
+        box.Set(new Vector2(centreX ? 0.5f : 0, centreY ? 0.5f : 0),
+            new Vector2(centreX ? 0.5f : 0, centreY ? 0.5f : 0), new Vector2(centreX ? 0.5f : 0, centreY ? 0.5f : 0),
+            new Vector2(centreX ? 0 : x, centreY ? 0 : y), new Vector2(AdLayout.MrecWidth, AdLayout.MrecHeight));
         OverlayKit.Box(box, OverlayKit.Paper, catches: true, Sprite.RoundedRect);
         ClickArea(box, AdType.Mrec);
         Tagged(OverlayKit.Text(box, "Tag", Tag, new Vector2(0.5f, 0), new Vector2(0, 22), 16, OverlayKit.Muted, 280));
         var copy = settings.Copy.Mrec;
-        OverlayKit.Text(box, "Headline", copy.headline, new Vector2(0.5f, 0.42f), Vector2.Zero, 40, OverlayKit.Ink, 280, bold: true);
+        OverlayKit.Text(box, "Headline", copy.headline, new Vector2(0.5f, 0.42f), Vector2.Zero, 40, OverlayKit.Ink,
+            280, bold: true);
         OverlayKit.Text(box, "Body", copy.body, new Vector2(0.5f, 0.64f), Vector2.Zero, 22, OverlayKit.Ink, 280);
         return root;
     }

@@ -20,7 +20,9 @@ public sealed class AnalyticsLog
     public const string FileName = "analytics.jsonl";
     public const string RotatedName = "analytics.1.jsonl";
 
-    /// <summary>How many of the run's lines stay in memory: enough for a test or a look, flat over a long career.</summary>
+    /// <summary>
+    /// How many of the run's lines stay in memory: enough for a test or a look, flat over a long career.
+    /// </summary>
     public const int MaxKeptLines = 1000;
 
     private readonly Clock clock;
@@ -112,7 +114,8 @@ public sealed class AnalyticsLog
             mayBeTorn = true;
             if (warned) return;
             warned = true;
-            log.Warning($"Analytics could not be written to {FileName}: {files.Explain(path, ex)}; keeping them in memory");
+            log.Warning(
+                $"Analytics could not be written to {FileName}: {files.Explain(path, ex)}; keeping them in memory");
         }
     }
 

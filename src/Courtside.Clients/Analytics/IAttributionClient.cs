@@ -14,7 +14,9 @@ public sealed record AttributionConfig
     public string customUserId { get; init; } = "";
 }
 
-/// <summary>One ad impression as the attribution client takes it; the revenue is carried next to the eCPM (per thousand).</summary>
+/// <summary>
+/// One ad impression as the attribution client takes it; the revenue is carried next to the eCPM (per thousand).
+/// </summary>
 public sealed record AdImpression(string adPlatform, string mediationPlatform, string adAppId, string adId, int adType,
     double eCpm, double revenue, string currency, bool rendered);
 
@@ -28,7 +30,9 @@ public interface IAttributionClient
     void TrackCustomEvent(string name);
     void TrackAdImpression(AdImpression impression);
 
-    /// <summary>Attaches the advertising ID to later reports. It is held in memory only, never written or logged.</summary>
+    /// <summary>
+    /// Attaches the advertising ID to later reports. It is held in memory only, never written or logged.
+    /// </summary>
     void SetAdvertisingId(string id);
 }
 

@@ -52,12 +52,14 @@ public sealed class LocalAttributionClient : IAttributionClient
     {
         if (!Started) return;
         sink.Write(Source, "ad_impression", ("kind", "ad_impression"), ("ad_platform", impression.adPlatform),
-            ("mediation_platform", impression.mediationPlatform), ("ad_app_id", impression.adAppId), ("ad_id", impression.adId),
+            ("mediation_platform", impression.mediationPlatform), ("ad_app_id", impression.adAppId),
+            ("ad_id", impression.adId),
             ("ad_type", impression.adType), ("ecpm", impression.eCpm), ("revenue", impression.revenue),
             ("currency", impression.currency), ("rendered", impression.rendered));
     }
 
     public void SetAdvertisingId(string id) => HasAdvertisingId = id.Length > 0;
 
-    private static bool ValidKey(string key) => key.Length == 16 && key.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f');
+    private static bool ValidKey(string key) =>
+        key.Length == 16 && key.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f');
 }

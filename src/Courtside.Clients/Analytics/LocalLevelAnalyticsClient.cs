@@ -31,5 +31,6 @@ public sealed class LocalLevelAnalyticsClient : ILevelAnalyticsClient
     }
 
     private void Send(int status, string name) =>
-        sink.Write(Source, name, ("status", status), ("status_name", status switch { 1 => "start", 2 => "complete", 3 => "fail", _ => "other" }));
+        sink.Write(Source, name, ("status", status),
+            ("status_name", status switch { 1 => "start", 2 => "complete", 3 => "fail", _ => "other" }));
 }

@@ -32,8 +32,8 @@ public sealed class LocalConsentClient : IConsentClient
     private UiRect? dialog;
     private ConsentForm? showing;
 
-    internal LocalConsentClient(ClientMailbox mail, ClientSettings settings, int seed, ScreenTakeover takeover, IReachability network,
-        Logger log, DataFolder? folder)
+    internal LocalConsentClient(ClientMailbox mail, ClientSettings settings, int seed, ScreenTakeover takeover,
+        IReachability network, Logger log, DataFolder? folder)
     {
         this.mail = mail;
         this.settings = settings;
@@ -41,7 +41,8 @@ public sealed class LocalConsentClient : IConsentClient
         this.takeover = takeover;
         this.network = network;
         this.log = log;
-        file = folder is null ? null : new KeptFile(folder.Files, Path.Combine(folder.FullPath, FileName), MaxFileBytes, folder);
+        file = folder is null ? null : new KeptFile(folder.Files, Path.Combine(folder.FullPath, FileName),
+            MaxFileBytes, folder);
         answer = ReadAnswer();
     }
 
@@ -123,7 +124,9 @@ public sealed class LocalConsentClient : IConsentClient
 
     private bool Online => network.reachability != NetworkReachability.NotReachable;
 
-    /// <summary>Back (Esc, B) declines, as the Decline button does: a dialog closes by key too, and closing it gives no consent.</summary>
+    /// <summary>
+    /// Back (Esc, B) declines, as the Decline button does: a dialog closes by key too, and closing it gives no consent.
+    /// </summary>
     internal void Tick(Platform.Input.ActionMap actions)
     {
         if (IsFormShowing && actions.Take(Platform.Input.UiActions.Back)) Answered("declined");
@@ -195,7 +198,8 @@ public sealed class LocalConsentClient : IConsentClient
         }
         // Asked again; the file as it was goes aside when the new answer replaces it, so nothing in it is lost.
         file.MarkDamaged(bytes);
-        log.Warning($"The consent answer in {LogText.Shorten(file.FilePath)} {problem}; asking again, and the file is kept as {FileName}{KeptFile.BadSuffix} when the new answer is saved");
+        log.Warning($"The consent answer in {LogText.Shorten(file.FilePath)} {problem}; asking again, and the file is "
+            + $"kept as {FileName}{KeptFile.BadSuffix} when the new answer is saved");
         return null;
     }
 
@@ -210,7 +214,8 @@ public sealed class LocalConsentClient : IConsentClient
         }
         catch (Exception ex) when (DataFiles.IsFileError(ex))
         {
-            log.Warning($"The consent answer could not be saved to {FileName}: {file.Files.Explain(file.FilePath, ex)}");
+            log.Warning(
+                $"The consent answer could not be saved to {FileName}: {file.Files.Explain(file.FilePath, ex)}");
         }
     }
 
@@ -220,10 +225,14 @@ public sealed class LocalConsentClient : IConsentClient
         OverlayKit.Box(root, OverlayKit.Ink.WithAlpha(0.8f), catches: true);
         var card = OverlayKit.Rect(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 420));
         OverlayKit.Box(card, OverlayKit.Paper, catches: true, Sprite.RoundedRect);
-        OverlayKit.Text(card, "Title", settings.Copy.ConsentTitle, new Vector2(0.5f, 0.18f), Vector2.Zero, 46, OverlayKit.Ink, 700, bold: true);
-        OverlayKit.Text(card, "Text", settings.Copy.ConsentText, new Vector2(0.5f, 0.46f), Vector2.Zero, 24, OverlayKit.Ink, 700);
-        OverlayKit.Button(card, "Decline", "Decline  (Esc)", new Vector2(0.5f, 0.8f), new Vector2(-150, 0), new Vector2(240, 72), OverlayKit.Muted, () => Answered("declined"));
-        OverlayKit.Button(card, "Accept", "Accept", new Vector2(0.5f, 0.8f), new Vector2(150, 0), new Vector2(240, 72), OverlayKit.Go, () => Answered("accepted"));
+        OverlayKit.Text(card, "Title", settings.Copy.ConsentTitle, new Vector2(0.5f, 0.18f), Vector2.Zero, 46,
+            OverlayKit.Ink, 700, bold: true);
+        OverlayKit.Text(card, "Text", settings.Copy.ConsentText, new Vector2(0.5f, 0.46f), Vector2.Zero, 24,
+            OverlayKit.Ink, 700);
+        OverlayKit.Button(card, "Decline", "Decline  (Esc)", new Vector2(0.5f, 0.8f), new Vector2(-150, 0),
+            new Vector2(240, 72), OverlayKit.Muted, () => Answered("declined"));
+        OverlayKit.Button(card, "Accept", "Accept", new Vector2(0.5f, 0.8f), new Vector2(150, 0), new Vector2(240, 72),
+            OverlayKit.Go, () => Answered("accepted"));
         return root;
     }
 }

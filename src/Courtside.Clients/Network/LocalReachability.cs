@@ -3,8 +3,9 @@ using Courtside.Platform.Timing;
 namespace Courtside.Clients;
 
 /// <summary>
-/// Reachability from the operating system's network state, asked at most once per <see cref="ClientSettings.NetworkCheckSeconds"/>
-/// of real time. Forced off by the offline setting; with no probe (headless, tests) the device counts as online.
+/// Reachability from the operating system's network state, asked at most once per
+/// <see cref="ClientSettings.NetworkCheckSeconds"/> of real time. Forced off by the offline setting; with no probe
+/// (headless, tests) the device counts as online.
 /// </summary>
 public sealed class LocalReachability : IReachability
 {
@@ -29,7 +30,8 @@ public sealed class LocalReachability : IReachability
         get
         {
             if (settings.Offline || Forced == false) return NetworkReachability.NotReachable;
-            if (Forced == true || settings.NetworkProbe is null) return NetworkReachability.ReachableViaLocalAreaNetwork;
+            if (Forced == true || settings.NetworkProbe is null)
+                return NetworkReachability.ReachableViaLocalAreaNetwork;
             if (clock.RealTimeExact >= nextCheck)
             {
                 nextCheck = clock.RealTimeExact + settings.NetworkCheckSeconds;

@@ -53,7 +53,8 @@ public static class AppIcon
         }
     }
 
-    // In units of the side: a rounded tile, the wall's upper third with its band, then court with two lines and the ball.
+    // In units of the side: a rounded tile, the wall's upper third with its band,
+    // then court with two lines and the ball.
     private static void Paint(ref Image image, int n)
     {
         float U(float f) => f * n;
@@ -68,7 +69,8 @@ public static class AppIcon
 
         // A base line across and a centre line toward the viewer, as the menu's corner of court has them.
         Raylib.ImageDrawLineEx(ref image, new Vector2(0, U(0.5f)), new Vector2(n, U(0.5f)), (int)U(0.025f), Line);
-        Raylib.ImageDrawLineEx(ref image, new Vector2(U(0.28f), U(0.5f)), new Vector2(U(0.12f), n), (int)U(0.025f), Line);
+        Raylib.ImageDrawLineEx(ref image, new Vector2(U(0.28f), U(0.5f)), new Vector2(U(0.12f), n),
+            (int)U(0.025f), Line);
 
         var centre = new Vector2(U(0.58f), U(0.58f));
         var r = U(0.27f);

@@ -68,7 +68,8 @@ public sealed class BoxMerger : IDisposable
     /// Draws the boxes added since the last call through <paramref name="material"/> (a lit, non-instanced shader
     /// reading vertex positions, normals and colours) and forgets them.
     /// </summary>
-    /// <param name="pixelScale">Pixels a unit spans at distance 1, straight ahead: the view's height over twice the tangent of half its field of view.</param>
+    /// <param name="pixelScale">Pixels a unit spans at distance 1, straight ahead: the view's height over twice the
+    /// tangent of half its field of view.</param>
     /// <param name="minFacePixels">Faces that would cover fewer pixels than this are left out.</param>
     /// <returns>The triangles drawn.</returns>
     public int Draw(Vector3 eye, float pixelScale, ref Material material, float minFacePixels = 1f)
@@ -110,7 +111,9 @@ public sealed class BoxMerger : IDisposable
         for (var i = 0; i < count; i++)
         {
             ref readonly var w = ref worlds[i];
-            var longest = MathF.Max((w.M11 * w.M11) + (w.M12 * w.M12) + (w.M13 * w.M13), MathF.Max((w.M21 * w.M21) + (w.M22 * w.M22) + (w.M23 * w.M23), (w.M31 * w.M31) + (w.M32 * w.M32) + (w.M33 * w.M33)));
+            var longest = MathF.Max((w.M11 * w.M11) + (w.M12 * w.M12) + (w.M13 * w.M13),
+                MathF.Max((w.M21 * w.M21) + (w.M22 * w.M22) + (w.M23 * w.M23),
+                    (w.M31 * w.M31) + (w.M32 * w.M32) + (w.M33 * w.M33)));
             keys[i] = longest > bigSide2 ? BigKey + (count - i) : Vector3.DistanceSquared(w.Translation, eye);
             order[i] = i;
         }
@@ -144,7 +147,9 @@ public sealed class BoxMerger : IDisposable
         return chunks[index];
     }
 
-    /// <summary>One dynamic mesh: room for <see cref="FacesPerChunk"/> faces, indices fixed, corners rewritten each frame.</summary>
+    /// <summary>
+    /// One dynamic mesh: room for <see cref="FacesPerChunk"/> faces, indices fixed, corners rewritten each frame.
+    /// </summary>
     private sealed unsafe class Chunk : IDisposable
     {
         private Mesh mesh;
@@ -227,11 +232,13 @@ public sealed class BoxMerger : IDisposable
 }
 
 /// <summary>One face of a box as drawn: corners counter-clockwise seen from outside, unit outward normal.</summary>
-public readonly record struct BoxFace(Vector3 Corner0, Vector3 Corner1, Vector3 Corner2, Vector3 Corner3, Vector3 Normal)
+public readonly record struct BoxFace(Vector3 Corner0, Vector3 Corner1, Vector3 Corner2, Vector3 Corner3,
+    Vector3 Normal)
 {
     /// <summary>
     /// The faces of the unit box under <paramref name="world"/> that turn toward <paramref name="eye"/> and show at
-    /// least <paramref name="minArea"/> (a quarter of the projected area at distance 1, in squared units); at most three.
+    /// least <paramref name="minArea"/> (a quarter of the projected area at distance
+    /// 1, in squared units); at most three.
     /// </summary>
     /// <returns>How many were written to <paramref name="into"/>, which must hold three.</returns>
     public static int Collect(in Matrix4x4 world, Vector3 eye, float minArea, Span<BoxFace> into)
@@ -249,7 +256,8 @@ public readonly record struct BoxFace(Vector3 Corner0, Vector3 Corner1, Vector3 
     }
 
     // The two faces across the axis a, spanned by b and c: at most one of them looks toward the eye.
-    private static int Pair(Vector3 centre, Vector3 a, Vector3 b, Vector3 c, Vector3 eye, float minArea, Span<BoxFace> into)
+    private static int Pair(Vector3 centre, Vector3 a, Vector3 b, Vector3 c, Vector3 eye, float minArea,
+        Span<BoxFace> into)
     {
         // The true normal of a face spanned by b and c, even under a squashing parent, turned to point along a.
         var normal = Vector3.Cross(b, c);

@@ -67,8 +67,12 @@ public sealed class FontLibrary : IDisposable
         return fonts[^1];
     }
 
-    /// <summary>Draws text in screen pixels, top-left at <paramref name="position"/>; a span so labels can be formatted without a string.</summary>
-    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color, bool isBold = false, float spacing = 0f)
+    /// <summary>
+    /// Draws text in screen pixels, top-left at <paramref name="position"/>; a span so labels
+    /// can be formatted without a string.
+    /// </summary>
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color, bool isBold = false,
+        float spacing = 0f)
     {
         fixed (byte* p = Encode(text))
         {
@@ -77,7 +81,8 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>Draws text centred on a point, for titles and buttons.</summary>
-    public void DrawCentred(ReadOnlySpan<char> text, Vector2 centre, float size, Color color, bool isBold = false, float spacing = 0f)
+    public void DrawCentred(ReadOnlySpan<char> text, Vector2 centre, float size, Color color, bool isBold = false,
+        float spacing = 0f)
     {
         var extent = Measure(text, size, isBold, spacing);
         Draw(text, centre - (extent / 2), size, color, isBold, spacing);
@@ -163,7 +168,8 @@ public sealed class FontLibrary : IDisposable
             }
 
             var atlas = BuildAtlas(glyphs, codepoints.Length, out var recs);
-            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
+            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding,
+                Glyphs = glyphs, Recs = recs };
             return new PreparedFont(font, atlas);
         }
     }
@@ -185,7 +191,8 @@ public sealed class FontLibrary : IDisposable
             var source = (byte*)glyph.Image.Data;
             for (var row = 0; source != null && row < glyph.Image.Height; row++)
             {
-                new ReadOnlySpan<byte>(source + (row * glyph.Image.Width), glyph.Image.Width).CopyTo(new Span<byte>(pixels + ((y + row) * width) + x, glyph.Image.Width));
+                new ReadOnlySpan<byte>(source + (row * glyph.Image.Width),
+                    glyph.Image.Width).CopyTo(new Span<byte>(pixels + ((y + row) * width) + x, glyph.Image.Width));
             }
 
             recs[i] = new Rectangle(x, y, glyph.Image.Width, glyph.Image.Height);
@@ -193,7 +200,8 @@ public sealed class FontLibrary : IDisposable
             glyph.Image = default;
         }
 
-        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayscale };
     }
 
     // Text is white with the coverage as its alpha. One byte a pixel does that when the texture reads its channel as
@@ -213,7 +221,8 @@ public sealed class FontLibrary : IDisposable
             both[(2 * k) + 1] = source[k];
         }
 
-        var grayAlpha = new Image { Data = both, Width = coverage.Width, Height = coverage.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var grayAlpha = new Image { Data = both, Width = coverage.Width, Height = coverage.Height, Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha };
         texture = Raylib.LoadTextureFromImage(grayAlpha);
         Raylib.UnloadImage(grayAlpha);
         return texture;
@@ -256,7 +265,9 @@ public sealed class FontLibrary : IDisposable
     }
 }
 
-/// <summary>One atlas before upload: the font's glyphs and rectangles, and the atlas image (no data when the file was missing).</summary>
+/// <summary>
+/// One atlas before upload: the font's glyphs and rectangles, and the atlas image (no data when the file was missing).
+/// </summary>
 public readonly record struct PreparedFont(Font Font, Image Atlas);
 
 /// <summary>The atlases <see cref="FontLibrary.Prepare"/> made, regular and bold, by size.</summary>

@@ -17,9 +17,12 @@ internal static unsafe class Gl
     private const int Red = 0x1903;
 
     // Names of the drivers that draw in software: Mesa's, Google's, and the ones Windows falls back on.
-    private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "swiftshader", "software rasterizer", "gdi generic", "basic render driver"];
+    private static readonly string[] SoftwareNames =
+        ["llvmpipe", "softpipe", "swrast", "swiftshader", "software rasterizer", "gdi generic", "basic render driver"];
 
-    /// <summary>The renderer's name, or an empty text when it cannot be read (no GL library found, no context).</summary>
+    /// <summary>
+    /// The renderer's name, or an empty text when it cannot be read (no GL library found, no context).
+    /// </summary>
     public static string Renderer()
     {
         if (Function("glGetString") is not { } getString) return "";
@@ -38,7 +41,9 @@ internal static unsafe class Gl
         return false;
     }
 
-    /// <summary>Makes a one-channel texture read as white, with its channel as the alpha; false when the calls are not there.</summary>
+    /// <summary>
+    /// Makes a one-channel texture read as white, with its channel as the alpha; false when the calls are not there.
+    /// </summary>
     public static bool ReadRedAsAlpha(uint texture)
     {
         if (Function("glBindTexture") is not { } bind || Function("glTexParameteri") is not { } parameter) return false;
@@ -57,7 +62,11 @@ internal static unsafe class Gl
     {
         foreach (var library in LibraryNames())
         {
-            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var function)) return function;
+            if (NativeLibrary.TryLoad(library, out var handle)
+                && NativeLibrary.TryGetExport(handle, name, out var function))
+            {
+                return function;
+            }
         }
 
         return null;

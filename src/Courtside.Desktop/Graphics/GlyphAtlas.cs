@@ -2,14 +2,17 @@ namespace Courtside.Desktop.Graphics;
 
 /// <summary>
 /// Where each glyph goes in a font atlas: rows of glyphs sorted by height, in a texture as small as they fit, of any
-/// size. The usual packing into a power-of-two square left two thirds of the largest atlases empty, and the atlases were
-/// a good part of the window's memory. Each glyph keeps <c>padding</c> empty pixels all round, so bilinear filtering
-/// never reaches its neighbour.
+/// size. The usual packing into a power-of-two square left two thirds of the largest atlases empty, and the atlases
+/// were a good part of the window's memory. Each glyph keeps <c>padding</c> empty pixels all round, so bilinear
+/// filtering never reaches its neighbour.
 /// </summary>
 public static class GlyphAtlas
 {
-    /// <summary>The atlas size, and the top-left corner of each glyph (its padding left out) in the order given.</summary>
-    public static (int Width, int Height, (int X, int Y)[] At) Pack(IReadOnlyList<(int Width, int Height)> glyphs, int padding)
+    /// <summary>
+    /// The atlas size, and the top-left corner of each glyph (its padding left out) in the order given.
+    /// </summary>
+    public static (int Width, int Height, (int X, int Y)[] At) Pack(IReadOnlyList<(int Width, int Height)> glyphs,
+        int padding)
     {
         ArgumentNullException.ThrowIfNull(glyphs);
         ArgumentOutOfRangeException.ThrowIfNegative(padding);
@@ -29,7 +32,9 @@ public static class GlyphAtlas
         var width = Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area / 0.9)));
         var order = new int[glyphs.Count];
         for (var i = 0; i < order.Length; i++) order[i] = i;
-        Array.Sort(order, (a, b) => glyphs[b].Height != glyphs[a].Height ? glyphs[b].Height.CompareTo(glyphs[a].Height) : a.CompareTo(b));
+        Array.Sort(order, (a, b) => glyphs[b].Height != glyphs[a].Height
+            ? glyphs[b].Height.CompareTo(glyphs[a].Height)
+            : a.CompareTo(b));
 
         int x = 0, y = 0, row = 0;
         foreach (var i in order)

@@ -73,8 +73,11 @@ public sealed class InstanceBatcher : IDisposable
         }
     }
 
-    /// <summary>A see-through item (colour alpha below 255), drawn after the opaque ones, the farthest of its mesh first.</summary>
-    public void AddTransparent(MeshId mesh, in Matrix4x4 world, Color color) => transparent.Add(mesh, Pack(world, color, 0f, false));
+    /// <summary>
+    /// A see-through item (colour alpha below 255), drawn after the opaque ones, the farthest of its mesh first.
+    /// </summary>
+    public void AddTransparent(MeshId mesh, in Matrix4x4 world, Color color) =>
+        transparent.Add(mesh, Pack(world, color, 0f, false));
 
     public void AddTransparent(MeshId mesh, in Matrix4x4 world, Color color, float emission, bool unlit) =>
         transparent.Add(mesh, Pack(world, color, emission, unlit));
@@ -96,13 +99,17 @@ public sealed class InstanceBatcher : IDisposable
     public void AddShadow(Vector3 ground, float radius, float opacity = 0.5f)
     {
         var d = radius * 2;
-        var world = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(ground.X, ground.Y + ShadowLift, ground.Z);
+        var world = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(ground.X,
+            ground.Y + ShadowLift, ground.Z);
         var a = (byte)Math.Clamp((int)(opacity * 255f), 0, 255);
         shadows.Add(MeshId.Disc, Pack(world, new Color((byte)8, (byte)12, (byte)10, a), 0f, false));
     }
 
-    /// <summary>A shadow on any mesh whose texture coordinates span 0 to 1 (a disc or a plane), shaped by the caller.</summary>
-    public void AddShadow(MeshId mesh, in Matrix4x4 world, Color color) => shadows.Add(mesh, Pack(world, color, 0f, false));
+    /// <summary>
+    /// A shadow on any mesh whose texture coordinates span 0 to 1 (a disc or a plane), shaped by the caller.
+    /// </summary>
+    public void AddShadow(MeshId mesh, in Matrix4x4 world, Color color) =>
+        shadows.Add(mesh, Pack(world, color, 0f, false));
 
     /// <summary>Draws one mesh at once through the lit shader, without waiting for the flush.</summary>
     public unsafe void DrawSingle(MeshId mesh, in Matrix4x4 world, Color color)
@@ -166,7 +173,8 @@ public sealed class InstanceBatcher : IDisposable
         w.M13, w.M23, w.M33, w.M43,
         c.R / 255f, c.G / 255f, c.B / 255f, PackLook(c.A, emission, unlit));
 
-    private static unsafe void SetWhite(ref Material material) => material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+    private static unsafe void SetWhite(ref Material material) =>
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
 
     // Opaque items go newest first: a scene builds its ground before what stands on it, so the depth test
     // then spares the hidden parts of the ground from shading, a couple of milliseconds under software GL.

@@ -30,7 +30,8 @@ public sealed class MeshGeometry
     public static MeshGeometry Box()
     {
         var g = new MeshGeometry();
-        ReadOnlySpan<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        ReadOnlySpan<Vector3> axes =
+            [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
             // Two edge directions in the face; winding is fixed up against the normal below.
@@ -139,7 +140,9 @@ public sealed class MeshGeometry
         return g;
     }
 
-    /// <summary>A flat annulus in the XZ plane at y = 0, facing +Y: outer diameter 1, inner diameter as given.</summary>
+    /// <summary>
+    /// A flat annulus in the XZ plane at y = 0, facing +Y: outer diameter 1, inner diameter as given.
+    /// </summary>
     public static MeshGeometry Ring(float innerDiameter, int segments)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
@@ -150,8 +153,10 @@ public sealed class MeshGeometry
         for (var i = 0; i <= segments; i++)
         {
             var (sin, cos) = MathF.SinCos(2 * MathF.PI * i / segments);
-            g.AddVertex(new Vector3(0.5f * cos, 0, 0.5f * sin), Vector3.UnitY, new Vector2(0.5f + (0.5f * cos), 0.5f + (0.5f * sin)));
-            g.AddVertex(new Vector3(inner * cos, 0, inner * sin), Vector3.UnitY, new Vector2(0.5f + (inner * cos), 0.5f + (inner * sin)));
+            g.AddVertex(new Vector3(0.5f * cos, 0, 0.5f * sin), Vector3.UnitY,
+                new Vector2(0.5f + (0.5f * cos), 0.5f + (0.5f * sin)));
+            g.AddVertex(new Vector3(inner * cos, 0, inner * sin), Vector3.UnitY,
+                new Vector2(0.5f + (inner * cos), 0.5f + (inner * sin)));
         }
 
         for (var i = 0; i < segments; i++)
@@ -232,7 +237,8 @@ public sealed class MeshGeometry
         for (var i = 0; i < segments; i++)
         {
             var (sin, cos) = MathF.SinCos(2 * MathF.PI * i / segments);
-            AddVertex(new Vector3(radius * cos, y, radius * sin), n, new Vector2(0.5f + (0.5f * cos), 0.5f + (0.5f * sin)));
+            AddVertex(new Vector3(radius * cos, y, radius * sin), n,
+                new Vector2(0.5f + (0.5f * cos), 0.5f + (0.5f * sin)));
         }
 
         for (var i = 0; i < segments; i++)

@@ -34,7 +34,10 @@ public readonly record struct MeshId(int Index)
     /// <summary>Ring of outer diameter 1 around the Y axis, tube radius 0.05: a racket head once squashed.</summary>
     public static readonly MeshId Torus = new(8);
 
-    /// <summary>Flat annulus in the XZ plane at y = 0, facing +Y: outer diameter 1, inner diameter <see cref="RingInnerDiameter"/>.</summary>
+    /// <summary>
+    /// Flat annulus in the XZ plane at y = 0, facing +Y: outer diameter 1, inner diameter
+    /// <see cref="RingInnerDiameter"/>.
+    /// </summary>
     public static readonly MeshId Ring = new(9);
 
     /// <summary>1 x 1 in the XY plane at z = 0, facing -Z.</summary>
@@ -72,6 +75,8 @@ public readonly record struct MeshId(int Index)
 
     internal const int BuiltInCount = 20;
 
-    /// <summary>A sheet without a back (plane, disc, ring, quad): drawn with culling off so it shows from both sides.</summary>
+    /// <summary>
+    /// A sheet without a back (plane, disc, ring, quad): drawn with culling off so it shows from both sides.
+    /// </summary>
     public bool IsFlat => Index is 6 or 7 or 9 or 10 or 16;
 }

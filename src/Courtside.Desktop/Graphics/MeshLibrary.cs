@@ -15,13 +15,15 @@ public sealed class MeshLibrary : IDisposable
     private readonly List<Mesh> meshes = [];
     private bool disposed;
 
-    /// <param name="builtIn">The shapes behind the fixed handles, when already made on another thread; made here otherwise.</param>
+    /// <param name="builtIn">The shapes behind the fixed handles, when already made on another
+    /// thread; made here otherwise.</param>
     public MeshLibrary(IReadOnlyList<MeshGeometry>? builtIn = null)
     {
         builtIn ??= BuiltInGeometry();
         if (builtIn.Count != MeshId.BuiltInCount)
         {
-            throw new ArgumentException($"{builtIn.Count} shapes for {MeshId.BuiltInCount} fixed handles.", nameof(builtIn));
+            throw new ArgumentException($"{builtIn.Count} shapes for {MeshId.BuiltInCount} fixed handles.",
+                nameof(builtIn));
         }
 
         foreach (var geometry in builtIn)
@@ -65,7 +67,9 @@ public sealed class MeshLibrary : IDisposable
         return Register(Upload(geometry));
     }
 
-    /// <summary>Takes ownership of a mesh made elsewhere (GenMesh*, a model file); uploads it if it is not yet.</summary>
+    /// <summary>
+    /// Takes ownership of a mesh made elsewhere (GenMesh*, a model file); uploads it if it is not yet.
+    /// </summary>
     public MeshId Register(Mesh mesh)
     {
         ObjectDisposedException.ThrowIf(disposed, this);

@@ -35,7 +35,8 @@ public sealed class DeviceInput : IDisposable
     ];
 
     private static readonly (GamepadAxis raylib, PadAxis ours)[] PadAxes =
-        [(GamepadAxis.LeftX, PadAxis.LeftX), (GamepadAxis.LeftY, PadAxis.LeftY), (GamepadAxis.RightX, PadAxis.RightX), (GamepadAxis.RightY, PadAxis.RightY)];
+        [(GamepadAxis.LeftX, PadAxis.LeftX), (GamepadAxis.LeftY, PadAxis.LeftY), (GamepadAxis.RightX, PadAxis.RightX),
+            (GamepadAxis.RightY, PadAxis.RightY)];
 
     // Stick readings closer than this to the last one queued are the same reading.
     private const float AxisChange = 0.01f;
@@ -64,17 +65,23 @@ public sealed class DeviceInput : IDisposable
         {
             [KeyboardKey.Space] = Key.Space, [KeyboardKey.Apostrophe] = Key.Apostrophe, [KeyboardKey.Comma] = Key.Comma,
             [KeyboardKey.Minus] = Key.Minus, [KeyboardKey.Period] = Key.Period, [KeyboardKey.Slash] = Key.Slash,
-            [KeyboardKey.Semicolon] = Key.Semicolon, [KeyboardKey.Equal] = Key.Equal, [KeyboardKey.LeftBracket] = Key.LeftBracket,
-            [KeyboardKey.Backslash] = Key.Backslash, [KeyboardKey.RightBracket] = Key.RightBracket, [KeyboardKey.Grave] = Key.Grave,
+            [KeyboardKey.Semicolon] = Key.Semicolon, [KeyboardKey.Equal] = Key.Equal,
+            [KeyboardKey.LeftBracket] = Key.LeftBracket,
+            [KeyboardKey.Backslash] = Key.Backslash, [KeyboardKey.RightBracket] = Key.RightBracket,
+            [KeyboardKey.Grave] = Key.Grave,
             [KeyboardKey.Escape] = Key.Escape, [KeyboardKey.Enter] = Key.Enter, [KeyboardKey.KpEnter] = Key.Enter,
             [KeyboardKey.Tab] = Key.Tab, [KeyboardKey.Backspace] = Key.Backspace, [KeyboardKey.Insert] = Key.Insert,
             [KeyboardKey.Delete] = Key.Delete, [KeyboardKey.Right] = Key.Right, [KeyboardKey.Left] = Key.Left,
             [KeyboardKey.Down] = Key.Down, [KeyboardKey.Up] = Key.Up, [KeyboardKey.PageUp] = Key.PageUp,
             [KeyboardKey.PageDown] = Key.PageDown, [KeyboardKey.Home] = Key.Home, [KeyboardKey.End] = Key.End,
-            [KeyboardKey.CapsLock] = Key.CapsLock, [KeyboardKey.LeftShift] = Key.LeftShift, [KeyboardKey.LeftControl] = Key.LeftControl,
-            [KeyboardKey.LeftAlt] = Key.LeftAlt, [KeyboardKey.RightShift] = Key.RightShift, [KeyboardKey.RightControl] = Key.RightControl,
-            [KeyboardKey.RightAlt] = Key.RightAlt, [KeyboardKey.KpDecimal] = Key.KeypadDecimal, [KeyboardKey.KpDivide] = Key.KeypadDivide,
-            [KeyboardKey.KpMultiply] = Key.KeypadMultiply, [KeyboardKey.KpSubtract] = Key.KeypadSubtract, [KeyboardKey.KpAdd] = Key.KeypadAdd,
+            [KeyboardKey.CapsLock] = Key.CapsLock, [KeyboardKey.LeftShift] = Key.LeftShift,
+            [KeyboardKey.LeftControl] = Key.LeftControl,
+            [KeyboardKey.LeftAlt] = Key.LeftAlt, [KeyboardKey.RightShift] = Key.RightShift,
+            [KeyboardKey.RightControl] = Key.RightControl,
+            [KeyboardKey.RightAlt] = Key.RightAlt, [KeyboardKey.KpDecimal] = Key.KeypadDecimal,
+            [KeyboardKey.KpDivide] = Key.KeypadDivide,
+            [KeyboardKey.KpMultiply] = Key.KeypadMultiply, [KeyboardKey.KpSubtract] = Key.KeypadSubtract,
+            [KeyboardKey.KpAdd] = Key.KeypadAdd,
         };
         for (var i = 0; i < 26; i++) t[KeyboardKey.A + i] = Key.A + i;
         for (var i = 0; i < 10; i++)
@@ -86,7 +93,9 @@ public sealed class DeviceInput : IDisposable
         return t;
     }
 
-    /// <summary>F11 was pressed since the last call (an odd number of times): the host flips the full-screen wish.</summary>
+    /// <summary>
+    /// F11 was pressed since the last call (an odd number of times): the host flips the full-screen wish.
+    /// </summary>
     public bool TakeFullScreenToggle()
     {
         var odd = fullScreenPresses % 2 == 1;
@@ -147,14 +156,16 @@ public sealed class DeviceInput : IDisposable
             }
             else
             {
-                input.SetPointer(ToCanvas(Raylib.GetMousePosition(), screenHeight), Raylib.IsMouseButtonDown(MouseButton.Left));
+                input.SetPointer(ToCanvas(Raylib.GetMousePosition(), screenHeight),
+                    Raylib.IsMouseButtonDown(MouseButton.Left));
             }
         }
     }
 
     private void TakeKeys(InputState input)
     {
-        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null;
+            k = (KeyboardKey)Raylib.GetKeyPressed())
         {
             if (!Keys.TryGetValue(k, out var game)) continue;
             input.PushKey(game, true);

@@ -41,7 +41,8 @@ internal sealed class RawButtons : IDisposable
 
     public static RawButtons? Open()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return null;
         try
         {
             var display = XOpenDisplay(0);
@@ -95,7 +96,8 @@ internal sealed class RawButtons : IDisposable
                 var kind = *(int*)(ev + 36);
                 if (kind is not (RawButtonPress or RawButtonRelease) || XGetEventData(display, ev) == 0) continue;
                 var data = *(byte**)(ev + 48);
-                // XIRawEvent: detail (the button) follows type, serial, send_event, display, extension, evtype, time, deviceid, sourceid.
+                // XIRawEvent: detail (the button) follows type, serial, send_event, display, extension,
+                // evtype, time, deviceid, sourceid.
                 var left = *(int*)(data + 56) == LeftButton;
                 XFreeEventData(display, ev);
                 if (!left) continue;

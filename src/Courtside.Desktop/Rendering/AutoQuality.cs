@@ -20,7 +20,9 @@ internal sealed class AutoQuality
 {
     public const int WindowFrames = 30;
 
-    /// <summary>Stepping up wants the level above to fit in this share of the budget, so that it is not left at once.</summary>
+    /// <summary>
+    /// Stepping up wants the level above to fit in this share of the budget, so that it is not left at once.
+    /// </summary>
     public const double UpShare = 0.75;
 
     private const int FirstUpWindows = 4;
@@ -46,13 +48,16 @@ internal sealed class AutoQuality
 
     public AutoQuality(GraphicsQuality start, double budgetMs)
     {
-        if (start is < GraphicsQuality.Low or > GraphicsQuality.High) throw new ArgumentOutOfRangeException(nameof(start), start, "Auto starts at a level.");
+        if (start is < GraphicsQuality.Low or > GraphicsQuality.High)
+            throw new ArgumentOutOfRangeException(nameof(start), start, "Auto starts at a level.");
         if (!(budgetMs > 0)) throw new ArgumentOutOfRangeException(nameof(budgetMs), budgetMs, "The budget is a time.");
         Level = start;
         BudgetMs = budgetMs;
     }
 
-    /// <summary>A quarter of a frame at 60 frames a second: slow frames four times the median still make their frame.</summary>
+    /// <summary>
+    /// A quarter of a frame at 60 frames a second: slow frames four times the median still make their frame.
+    /// </summary>
     public const double DefaultBudgetMs = 1000.0 / 60.0 / 4.0;
 
     public GraphicsQuality Level { get; private set; }
@@ -65,7 +70,9 @@ internal sealed class AutoQuality
     /// <summary>Why the last change was made, for the log and the report.</summary>
     public string LastReason { get; private set; } = "";
 
-    /// <summary>The level Auto starts at: the top on a graphics card, lower where the CPU draws, lowest on a small CPU.</summary>
+    /// <summary>
+    /// The level Auto starts at: the top on a graphics card, lower where the CPU draws, lowest on a small CPU.
+    /// </summary>
     public static GraphicsQuality StartFor(bool softwareRenderer, int cores) =>
         !softwareRenderer ? GraphicsQuality.High : cores >= 8 ? GraphicsQuality.Medium : GraphicsQuality.Low;
 

@@ -61,7 +61,10 @@ public readonly struct CameraView
             0, 0, 2f * far * near / (near - far), 0);
     }
 
-    /// <summary>Where a world point lands in normalised device coordinates (x right, y up, -1 to 1); w &lt;= 0 behind the camera.</summary>
+    /// <summary>
+    /// Where a world point lands in normalised device coordinates (x right, y up,
+    /// -1 to 1); w &lt;= 0 behind the camera.
+    /// </summary>
     public Vector4 ToClip(Vector3 world) => Vector4.Transform(new Vector4(world, 1f), ViewProjection);
 }
 

@@ -29,7 +29,8 @@ public sealed class FrameRenderer : IDisposable
     private RenderTexture2D view;
     private bool disposed;
 
-    /// <param name="geometry">The built-in shapes, when already made (<see cref="MeshLibrary.BuiltInGeometry"/>).</param>
+    /// <param name="geometry">The built-in shapes, when already made
+    /// (<see cref="MeshLibrary.BuiltInGeometry"/>).</param>
     public FrameRenderer(FontLibrary fonts, IReadOnlyList<MeshGeometry>? geometry = null)
     {
         ArgumentNullException.ThrowIfNull(fonts);
@@ -113,7 +114,8 @@ public sealed class FrameRenderer : IDisposable
         Raylib.EndTextureMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(view.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(view.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height),
+            Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         ViewSize = (w, h);

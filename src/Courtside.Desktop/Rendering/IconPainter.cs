@@ -41,12 +41,14 @@ public static class IconPainter
 
         public float Size { get; set; }
 
-        public void Rect(float u, float v, float w, float h, Rgba c) => Painter.Rect(X + (u * Size), Y + (v * Size), w * Size, h * Size, c.ToColor());
+        public void Rect(float u, float v, float w, float h, Rgba c) =>
+            Painter.Rect(X + (u * Size), Y + (v * Size), w * Size, h * Size, c.ToColor());
 
         public void Round(float u, float v, float w, float h, float r, Rgba c) =>
             Painter.RoundRect(X + (u * Size), Y + (v * Size), w * Size, h * Size, r * Size, c.ToColor());
 
-        public void Disc(float u, float v, float r, Rgba c) => Painter.Ellipse(At(u, v), r * Size, r * Size, c.ToColor());
+        public void Disc(float u, float v, float r, Rgba c) =>
+            Painter.Ellipse(At(u, v), r * Size, r * Size, c.ToColor());
 
         public void Ellipse(float u, float v, float rx, float ry, float start, float sweep, Rgba c) =>
             Painter.Ellipse(At(u, v), rx * Size, ry * Size, c.ToColor(), start, sweep);

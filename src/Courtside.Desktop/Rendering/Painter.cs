@@ -42,7 +42,9 @@ public static class Painter
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 2f * radius / shortSide, 8, color);
     }
 
-    /// <summary>The outline of a rounded rect, <paramref name="thickness"/> pixels wide, drawn outside the rect.</summary>
+    /// <summary>
+    /// The outline of a rounded rect, <paramref name="thickness"/> pixels wide, drawn outside the rect.
+    /// </summary>
     public static void RoundFrame(float x, float y, float w, float h, float radius, float thickness, Color color)
     {
         if (w <= 0f || h <= 0f || thickness <= 0f || color.A == 0)
@@ -55,7 +57,10 @@ public static class Painter
         Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), 2f * radius / shortSide, 8, thickness, color);
     }
 
-    /// <summary>An ellipse, or the sector of it from <paramref name="start"/> through <paramref name="sweep"/> degrees clockwise.</summary>
+    /// <summary>
+    /// An ellipse, or the sector of it from <paramref name="start"/> through <paramref name="sweep"/> degrees
+    /// clockwise.
+    /// </summary>
     public static void Ellipse(Vector2 centre, float rx, float ry, Color color, float start = 0f, float sweep = 360f)
     {
         if (rx <= 0f || ry <= 0f || sweep <= 0f || color.A == 0)
@@ -80,8 +85,11 @@ public static class Painter
         Rlgl.End();
     }
 
-    /// <summary>An elliptic band <paramref name="thickness"/> pixels wide inside the ellipse's rim, or a stretch of it.</summary>
-    public static void Band(Vector2 centre, float rx, float ry, float thickness, Color color, float start = 0f, float sweep = 360f)
+    /// <summary>
+    /// An elliptic band <paramref name="thickness"/> pixels wide inside the ellipse's rim, or a stretch of it.
+    /// </summary>
+    public static void Band(Vector2 centre, float rx, float ry, float thickness, Color color, float start = 0f,
+        float sweep = 360f)
     {
         if (rx <= 0f || ry <= 0f || sweep <= 0f || thickness <= 0f || color.A == 0)
         {
@@ -130,7 +138,9 @@ public static class Painter
         Rlgl.End();
     }
 
-    /// <summary>A polygon that every point of which can see <paramref name="centre"/> (convex, a star, a heart), closed.</summary>
+    /// <summary>
+    /// A polygon that every point of which can see <paramref name="centre"/> (convex, a star, a heart), closed.
+    /// </summary>
     public static void Fan(Vector2 centre, ReadOnlySpan<Vector2> rim, Color color)
     {
         if (rim.Length < 2 || color.A == 0)
@@ -211,5 +221,6 @@ public static class Painter
         return new Vector2(centre.X + (dx * t), centre.Y + (dy * t));
     }
 
-    private static int Segments(float sweep) => Math.Max(2, (int)MathF.Ceiling(FullSegments * MathF.Min(sweep, 360f) / 360f));
+    private static int Segments(float sweep) =>
+        Math.Max(2, (int)MathF.Ceiling(FullSegments * MathF.Min(sweep, 360f) / 360f));
 }

@@ -42,10 +42,14 @@ public static class PlatformMeshes
     /// Half the largest axis of a unit shape's world matrix times the half-diagonal of the unit cube: a sphere
     /// around any of our shapes, for culling.
     /// </summary>
-    public static float BoundingRadius(in Matrix4x4 world) => 0.87f * MathF.Sqrt(MathF.Max(X2(world), MathF.Max(Y2(world), Z2(world))));
+    public static float BoundingRadius(in Matrix4x4 world) =>
+        0.87f * MathF.Sqrt(MathF.Max(X2(world), MathF.Max(Y2(world), Z2(world))));
 
-    /// <summary>The library mesh and the world matrix to draw a shape with, given the engine's world matrix for it.</summary>
-    /// <param name="detailBias">Picks the meshes as if the shape were this many times further away (1: as it is).</param>
+    /// <summary>
+    /// The library mesh and the world matrix to draw a shape with, given the engine's world matrix for it.
+    /// </summary>
+    /// <param name="detailBias">Picks the meshes as if the shape were this many times
+    /// further away (1: as it is).</param>
     public static MeshId Resolve(MeshShape shape, ref Matrix4x4 world, Vector3 eye, float detailBias = 1f)
     {
         var distance2 = MathF.Max(1e-6f, Vector3.DistanceSquared(world.Translation, eye) * detailBias * detailBias);
@@ -72,12 +76,18 @@ public static class PlatformMeshes
             case MeshShape.Cylinder:
             {
                 var girth = MathF.Max(X2(world), Z2(world)) / distance2;
-                return girth < CoarseRatio * CoarseRatio ? MeshId.CylinderLow : girth > FineRatio * FineRatio ? MeshId.CylinderHigh : MeshId.Cylinder;
+                return girth < CoarseRatio * CoarseRatio ? MeshId.CylinderLow
+                    : girth > FineRatio * FineRatio ? MeshId.CylinderHigh
+                    : MeshId.Cylinder;
             }
             case MeshShape.Torus:
-                return MathF.Max(X2(world), MathF.Max(Y2(world), Z2(world))) / distance2 < CoarseRatio * CoarseRatio ? MeshId.TorusLow : MeshId.Torus;
+                return MathF.Max(X2(world), MathF.Max(Y2(world), Z2(world))) / distance2 < CoarseRatio * CoarseRatio
+                    ? MeshId.TorusLow
+                    : MeshId.Torus;
             case MeshShape.Disc:
-                return MathF.Max(X2(world), Z2(world)) / distance2 > FineRatio * FineRatio ? MeshId.DiscHigh : MeshId.Disc;
+                return MathF.Max(X2(world), Z2(world)) / distance2 > FineRatio * FineRatio
+                    ? MeshId.DiscHigh
+                    : MeshId.Disc;
             default:
                 return Map(shape);
         }

@@ -20,7 +20,9 @@ public sealed class RenderTargets : IDisposable
 
     public int Count => targets.Count;
 
-    /// <summary>The target for a texture (for a region, its atlas's), made now if needed; marks it as in use this frame.</summary>
+    /// <summary>
+    /// The target for a texture (for a region, its atlas's), made now if needed; marks it as in use this frame.
+    /// </summary>
     public RenderTexture2D Get(PlatformTexture texture)
     {
         texture = texture.root;

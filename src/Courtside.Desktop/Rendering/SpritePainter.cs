@@ -19,7 +19,8 @@ public static class SpritePainter
 
     /// <param name="unit">Pixels per canvas unit times the widget's scale, for corner radii and strokes.</param>
     /// <param name="turned">The rect is rotated: the scissor, which works in screen axes, cannot clip it.</param>
-    public static void Draw(Sprite? sprite, float x, float y, float w, float h, Color color, FillMethod method, float fill, float unit, bool turned)
+    public static void Draw(Sprite? sprite, float x, float y, float w, float h, Color color, FillMethod method,
+        float fill, float unit, bool turned)
     {
         if (w <= 0f || h <= 0f || color.A == 0)
         {
@@ -53,14 +54,16 @@ public static class SpritePainter
                 var clipW = method == FillMethod.Horizontal ? w * fill : w;
                 var clipH = method == FillMethod.Vertical ? h * fill : h;
                 var clipY = method == FillMethod.Vertical ? y + h - clipH : y;
-                Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(clipY), (int)MathF.Ceiling(clipW), (int)MathF.Ceiling(clipH));
+                Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(clipY), (int)MathF.Ceiling(clipW),
+                    (int)MathF.Ceiling(clipH));
                 DrawShape(sprite, shape, x, y, w, h, color, unit);
                 Raylib.EndScissorMode();
                 return;
         }
     }
 
-    public static void DrawShape(Sprite? sprite, SpriteShape shape, float x, float y, float w, float h, Color color, float unit)
+    public static void DrawShape(Sprite? sprite, SpriteShape shape, float x, float y, float w, float h,
+        Color color, float unit)
     {
         var centre = new Vector2(x + (w / 2f), y + (h / 2f));
         switch (shape)
@@ -80,7 +83,8 @@ public static class SpritePainter
             case SpriteShape.Arrow:
                 // Pointing right: a shaft and a head.
                 Painter.Rect(x, y + (h * 0.32f), w * 0.56f, h * 0.36f, color);
-                Painter.Triangle(new Vector2(x + (w * 0.5f), y), new Vector2(x + w, centre.Y), new Vector2(x + (w * 0.5f), y + h), color);
+                Painter.Triangle(new Vector2(x + (w * 0.5f), y), new Vector2(x + w, centre.Y),
+                    new Vector2(x + (w * 0.5f), y + h), color);
                 break;
             case SpriteShape.Diamond:
                 Points[0] = new Vector2(centre.X, y);
@@ -142,7 +146,8 @@ public static class SpritePainter
         Painter.Fan(new Vector2(x + (w / 2f), y + (12f * sy)), Points.AsSpan(0, n), color);
     }
 
-    private static void DrawRadial(Sprite? sprite, SpriteShape shape, float x, float y, float w, float h, Color color, float fill, float unit)
+    private static void DrawRadial(Sprite? sprite, SpriteShape shape, float x, float y, float w, float h, Color color,
+        float fill, float unit)
     {
         var centre = new Vector2(x + (w / 2f), y + (h / 2f));
         var sweep = 360f * fill;

@@ -19,8 +19,8 @@ namespace Courtside.Desktop.Rendering;
 /// two dark ones, so it reads on a pale card and a dark one, in every look, and it breathes so the eye finds it.
 /// The player's text size draws labels larger (<see cref="UiSystem.ScaledFontSize"/>); a label wider than the part of
 /// its rect on screen draws smaller, down to six tenths of its size, and none draws taller than its rect. The
-/// high-contrast look makes dark see-through panels solid and drops faint decoration, rings every button and slider in white, draws pale text white and outlines all text in black.
-/// Limits: no text wrap; labels draw their lines as given.
+/// high-contrast look makes dark see-through panels solid and drops faint decoration, rings every button and slider in
+/// white, draws pale text white and outlines all text in black. Limits: no text wrap; labels draw their lines as given.
 /// </summary>
 public sealed class UiRenderer
 {
@@ -167,7 +167,8 @@ public sealed class UiRenderer
                     {
                         // The ring goes under the button, so it shows as a white edge round any shape.
                         var ring = RingUnits * unit;
-                        SpritePainter.Draw(image.sprite, x - ring, y - ring, w + (2f * ring), h + (2f * ring), Ring.WithAlpha(alpha), FillMethod.None, 1f, unit, turned);
+                        SpritePainter.Draw(image.sprite, x - ring, y - ring, w + (2f * ring), h + (2f * ring),
+                            Ring.WithAlpha(alpha), FillMethod.None, 1f, unit, turned);
                     }
                 }
 
@@ -179,7 +180,8 @@ public sealed class UiRenderer
                 var source = texture.atlas is null
                     ? new Rectangle(0, 0, target.Width, -target.Height)
                     : new Rectangle(texture.x, texture.y, texture.width, -texture.height);
-                Raylib.DrawTexturePro(target, source, new Rectangle(x, y, w, h), Vector2.Zero, 0f, raw.color.ToColor(alpha));
+                Raylib.DrawTexturePro(target, source, new Rectangle(x, y, w, h), Vector2.Zero, 0f,
+                    raw.color.ToColor(alpha));
                 break;
         }
 
@@ -228,7 +230,8 @@ public sealed class UiRenderer
         return new Color(l, l, l, c.A);
     }
 
-    private void DrawLabel(Label label, in UiDrawItem item, float x, float y, float w, float h, float pixels, float alpha)
+    private void DrawLabel(Label label, in UiDrawItem item, float x, float y, float w, float h,
+        float pixels, float alpha)
     {
         var text = label.text;
         if (string.IsNullOrEmpty(text))
@@ -256,7 +259,8 @@ public sealed class UiRenderer
         // The player's text size, but no taller than its rect (a line's worth of it) unless laid out taller, and no
         // wider than the part of its rect on screen (glyphs do not scale quite evenly with the window), though never so
         // much smaller that it stops reading as what it was laid out as.
-        var size = MathF.Min(laidOut * (system!.ScaledFontSize(label.fontSize) / label.fontSize), MathF.Max(laidOut, h / lines));
+        var size = MathF.Min(laidOut * (system!.ScaledFontSize(label.fontSize) / label.fontSize),
+            MathF.Max(laidOut, h / lines));
         var room = MathF.Min(x + w, screenWidth - (EdgeUnits * pixels)) - MathF.Max(x, EdgeUnits * pixels);
         var widest = Widest(span, size, bold);
         if (widest > room && room > 0f)
@@ -349,7 +353,8 @@ public sealed class UiRenderer
         return colour.a < SolidAlpha && Luminance(colour) < DarkLuminance ? alpha / colour.a * SolidAlpha : alpha;
     }
 
-    private static void DrawSlider(Slider slider, Image fill, float x, float y, float w, float h, float unit, float alpha, bool contrast)
+    private static void DrawSlider(Slider slider, Image fill, float x, float y, float w, float h, float unit,
+        float alpha, bool contrast)
     {
         var value = Math.Clamp(slider.normalizedValue, 0f, 1f);
         var radius = h / 2f;
@@ -358,7 +363,8 @@ public sealed class UiRenderer
         if (contrast)
         {
             var ring = RingUnits * unit;
-            Painter.RoundRect(x - ring, y - ring, w + (2f * ring), h + (2f * ring), radius + ring, Ring.WithAlpha(alpha));
+            Painter.RoundRect(x - ring, y - ring, w + (2f * ring), h + (2f * ring), radius + ring,
+                Ring.WithAlpha(alpha));
         }
 
         Painter.RoundRect(x, y, w, h, radius, track);
@@ -370,7 +376,8 @@ public sealed class UiRenderer
         var side = slider.handleSize > 0f ? slider.handleSize * unit : h;
         var hx = x + (w * value) - (side / 2f);
         var hy = y + ((h - side) / 2f);
-        Painter.RoundRect(hx - 1f, hy - 1f, side + 2f, side + 2f, (side + 2f) / 4f, new Color(16, 36, 58, (int)(200 * alpha)));
+        Painter.RoundRect(hx - 1f, hy - 1f, side + 2f, side + 2f, (side + 2f) / 4f,
+            new Color(16, 36, 58, (int)(200 * alpha)));
         Painter.RoundRect(hx, hy, side, side, side / 4f, new Color(255, 255, 255, (int)(255 * alpha)));
     }
 }

@@ -6,8 +6,8 @@ namespace Courtside.Desktop.Sound;
 /// <summary>
 /// Hands the engine's sound requests to the output once a frame, after the engine's frame, with the master volume
 /// (the player's setting, or nothing while the match's sound switch is off) and the engine's bus volumes. When
-/// nothing listens (no device and no recording) the requests are dropped here. A clip the engine does not know has already been reported by its
-/// mixer; the output skips it.
+/// nothing listens (no device and no recording) the requests are dropped here. A clip the engine does not know has
+/// already been reported by its mixer; the output skips it.
 /// </summary>
 public sealed class AudioBridge
 {
@@ -61,7 +61,8 @@ public sealed class AudioBridge
     {
         if (output.IsAvailable) return;
         engine.Log.Warning(output.OpenMessages.Count > 0
-            ? $"No sound device: the game plays silent (the audio library's {output.OpenMessages.Count} messages are in the log)"
+            ? $"No sound device: the game plays silent (the audio library's {output.OpenMessages.Count} messages are "
+                + "in the log)"
             : "No sound device: the game plays silent");
     }
 }

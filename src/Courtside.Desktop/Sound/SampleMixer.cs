@@ -62,16 +62,22 @@ public sealed class SampleMixer
 
     public int VoiceCount => count;
 
-    /// <summary>How loud a source's volume makes a clip, its bus's volume included; none: the volume as asked.</summary>
+    /// <summary>
+    /// How loud a source's volume makes a clip, its bus's volume included; none: the volume as asked.
+    /// </summary>
     public Func<AudioClip, float, float>? Loudness { get; set; }
 
     /// <summary>When set, every play request is noted with the sample it starts at (for the mix's checks).</summary>
     internal List<(long At, AudioClip Clip, float Volume)>? Starts { get; set; }
 
-    /// <summary>When set, only the clips it accepts are heard; the others play on silently, so timing is unchanged.</summary>
+    /// <summary>
+    /// When set, only the clips it accepts are heard; the others play on silently, so timing is unchanged.
+    /// </summary>
     internal Func<AudioClip, bool>? Audible { get; set; }
 
-    /// <summary>Every clip's samples made from its recipe, in the clips' order, on as many cores as there are.</summary>
+    /// <summary>
+    /// Every clip's samples made from its recipe, in the clips' order, on as many cores as there are.
+    /// </summary>
     public static short[][] Synthesize(IReadOnlyList<AudioClip> clips)
     {
         ArgumentNullException.ThrowIfNull(clips);
@@ -158,7 +164,10 @@ public sealed class SampleMixer
         }
     }
 
-    /// <summary>Music takes its source's volume and pitch as they are now, and ends once the source no longer plays. Call on the engine's thread.</summary>
+    /// <summary>
+    /// Music takes its source's volume and pitch as they are now, and ends once the source no longer
+    /// plays. Call on the engine's thread.
+    /// </summary>
     public void Follow()
     {
         for (var i = 0; i < count; i++)

@@ -33,8 +33,10 @@ public sealed unsafe class SoundOutput : IDisposable
     /// <param name="clips">Everything it can play; each needs a recipe.</param>
     /// <param name="openDevice">False keeps the device closed: headless, or runs that must not make a noise.</param>
     /// <param name="recordTo">A WAV file that gets the whole mix, or null.</param>
-    /// <param name="synthesizeNow">Make the samples before returning rather than on a worker (headless: nothing may be dropped).</param>
-    public SoundOutput(IReadOnlyList<AudioClip> clips, bool openDevice = true, string? recordTo = null, bool synthesizeNow = false)
+    /// <param name="synthesizeNow">Make the samples before returning rather than on a worker (headless:
+    /// nothing may be dropped).</param>
+    public SoundOutput(IReadOnlyList<AudioClip> clips, bool openDevice = true, string? recordTo = null,
+        bool synthesizeNow = false)
     {
         ArgumentNullException.ThrowIfNull(clips);
         foreach (var clip in clips)
@@ -53,7 +55,8 @@ public sealed unsafe class SoundOutput : IDisposable
 
         if (openDevice)
         {
-            // Without a sound card the audio library and ALSA say a great deal; it is kept for the log, not the console.
+            // Without a sound card the audio library and ALSA say a great deal; it
+            // is kept for the log, not the console.
             OpenMessages = NativeLog.Gather(Raylib.InitAudioDevice);
             IsAvailable = Raylib.IsAudioDeviceReady();
             if (IsAvailable)
@@ -85,7 +88,9 @@ public sealed unsafe class SoundOutput : IDisposable
     /// <summary>False when there is no audio device; the caller logs that once.</summary>
     public bool IsAvailable { get; }
 
-    /// <summary>How loud a source's volume makes a clip (the engine's bus volumes); set once, from the game's thread.</summary>
+    /// <summary>
+    /// How loud a source's volume makes a clip (the engine's bus volumes); set once, from the game's thread.
+    /// </summary>
     public Func<AudioClip, float, float>? Loudness
     {
         get => mixer.Loudness;
@@ -133,7 +138,9 @@ public sealed unsafe class SoundOutput : IDisposable
         }
     }
 
-    /// <summary>The frame's requests into the mix, at the game's master volume, and the music's sources followed.</summary>
+    /// <summary>
+    /// The frame's requests into the mix, at the game's master volume, and the music's sources followed.
+    /// </summary>
     public void Submit(List<AudioEvent> events, float masterVolume)
     {
         ArgumentNullException.ThrowIfNull(events);
@@ -171,7 +178,8 @@ public sealed unsafe class SoundOutput : IDisposable
 
         if (IsAvailable)
         {
-            // The captured samples change hands under the lock and are written outside it, never on the device's thread.
+            // The captured samples change hands under the lock and are written outside
+            // it, never on the device's thread.
             lock (gate)
             {
                 writing.AddRange(captured);

@@ -55,12 +55,16 @@ public sealed class WavWriter : IDisposable
         file.Dispose();
     }
 
-    /// <summary>The samples of a file this writer made (or any 16-bit mono PCM WAVE with a plain 44-byte header).</summary>
+    /// <summary>
+    /// The samples of a file this writer made (or any 16-bit mono PCM WAVE with a plain 44-byte header).
+    /// </summary>
     public static short[] Read(string path)
     {
         var data = File.ReadAllBytes(path);
-        if (data.Length < HeaderBytes || !data.AsSpan(0, 4).SequenceEqual("RIFF"u8) || !data.AsSpan(8, 8).SequenceEqual("WAVEfmt "u8)
-            || BinaryPrimitives.ReadInt16LittleEndian(data.AsSpan(22)) != 1 || BinaryPrimitives.ReadInt16LittleEndian(data.AsSpan(34)) != 16)
+        if (data.Length < HeaderBytes || !data.AsSpan(0, 4).SequenceEqual("RIFF"u8)
+            || !data.AsSpan(8, 8).SequenceEqual("WAVEfmt "u8)
+            || BinaryPrimitives.ReadInt16LittleEndian(data.AsSpan(22)) != 1
+            || BinaryPrimitives.ReadInt16LittleEndian(data.AsSpan(34)) != 16)
         {
             throw new InvalidDataException($"{path} is not a 16-bit mono WAVE file.");
         }

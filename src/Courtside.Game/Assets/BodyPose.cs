@@ -23,7 +23,8 @@ internal sealed class BodyPose
 
     public BodyPose With(Bone bone, float pitch, float yaw = 0f, float roll = 0f) => With((int)bone, pitch, yaw, roll);
 
-    public BodyPose With(SpectatorBone bone, float pitch, float yaw = 0f, float roll = 0f) => With((int)bone, pitch, yaw, roll);
+    public BodyPose With(SpectatorBone bone, float pitch, float yaw = 0f, float roll = 0f) =>
+        With((int)bone, pitch, yaw, roll);
 
     public BodyPose WithHips(Vector3 offset) => new((Vector3[])angles.Clone(), offset);
 

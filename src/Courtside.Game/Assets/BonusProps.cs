@@ -29,14 +29,17 @@ public static class BonusProps
         var gold = new Material("Target gold", TargetGold) { unlit = true };
         // A cylinder lying along z: its caps face the camera once FaceCamera turns the board.
         var face = Vec.Euler(90, 0, 0);
-        (float diameter, Material mat)[] rings = [(1f, red), (0.78f, white), (0.56f, red), (0.34f, white), (0.16f, gold)];
+        (float diameter, Material mat)[] rings =
+            [(1f, red), (0.78f, white), (0.56f, red), (0.34f, white), (0.16f, gold)];
         for (var i = 0; i < rings.Length; i++)
         {
             var (d, mat) = rings[i];
             // Each smaller ring is a little thicker, so it stands proud of the larger one on both faces.
-            SceneKit.Shape(so, Mesh.Cylinder, new Vector3(TargetDiameter * d, 0.06f + 0.02f * i, TargetDiameter * d), mat, Vector3.Zero, face);
+            SceneKit.Shape(so, Mesh.Cylinder, new Vector3(TargetDiameter * d, 0.06f + 0.02f * i, TargetDiameter * d),
+                mat, Vector3.Zero, face);
         }
-        SceneKit.Shape(so, Mesh.Box, new Vector3(0.07f, 0.3f, 0.07f), new Material("Target post", Rgba.Hex("#5A4632")), new Vector3(0, -TargetDiameter / 2 - 0.1f, 0));
+        SceneKit.Shape(so, Mesh.Box, new Vector3(0.07f, 0.3f, 0.07f), new Material("Target post", Rgba.Hex("#5A4632")),
+            new Vector3(0, -TargetDiameter / 2 - 0.1f, 0));
         so.AddComponent<FaceCamera>();
         var target = so.AddComponent<Target>();
         target.anim = so.AddComponent<Animator>();

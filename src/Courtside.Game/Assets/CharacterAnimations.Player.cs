@@ -35,7 +35,10 @@ public static partial class CharacterAnimations
         c.defaultState = "Idle";
 
         foreach (var trigger in new[] { "Hit right", "Serve", "Power serve" })
-            c.AddTransition(AnimatorController.AnyState, trigger).WhenTrigger(trigger).WithCrossfade(0.06f).AllowingSelf();
+        {
+            c.AddTransition(AnimatorController.AnyState, trigger).WhenTrigger(trigger).WithCrossfade(0.06f)
+                .AllowingSelf();
+        }
         for (var k = 1; k <= DanceCount; k++)
             c.AddTransition(AnimatorController.AnyState, DanceState(k)).WhenInteger("Type", k).WithCrossfade(0.3f);
 
@@ -47,8 +50,10 @@ public static partial class CharacterAnimations
         c.AddTransition("Run left", "Idle").WhenBool("Moving", false).WithCrossfade(0.15f);
         foreach (var shot in new[] { "Hit right", "Serve", "Power serve" })
         {
-            c.AddTransition(shot, "Run right").AtExit().WhenBool("Moving", true).WhenBool("Right", true).WithCrossfade(0.15f);
-            c.AddTransition(shot, "Run left").AtExit().WhenBool("Moving", true).WhenBool("Right", false).WithCrossfade(0.15f);
+            c.AddTransition(shot, "Run right").AtExit().WhenBool("Moving", true).WhenBool("Right", true)
+                .WithCrossfade(0.15f);
+            c.AddTransition(shot, "Run left").AtExit().WhenBool("Moving", true).WhenBool("Right", false)
+                .WithCrossfade(0.15f);
             c.AddTransition(shot, "Idle").AtExit().WhenBool("Moving", false).WithCrossfade(0.2f);
         }
         for (var k = 1; k <= DanceCount; k++)
@@ -72,7 +77,8 @@ public static partial class CharacterAnimations
             f.Write(pose, joints, weight, CharacterRig.HipsRest);
         });
 
-    private static float Wave(float time, float period, float phase = 0f) => MathF.Sin(2f * MathF.PI * (time / period + phase));
+    private static float Wave(float time, float period, float phase = 0f) =>
+        MathF.Sin(2f * MathF.PI * (time / period + phase));
 
     private static void Idle(ref PoseFrame f, float t)
     {

@@ -90,10 +90,14 @@ public static partial class CharacterAnimations
         for (var from = 0; from < SpectatorIdleCount; from++)
         {
             for (var to = 0; to < SpectatorIdleCount; to++)
-                if (from != to) c.AddTransition(SpectatorIdle(from), SpectatorIdle(to)).WhenInteger("Type", to).WithCrossfade(0.3f);
+            {
+                if (from != to)
+                    c.AddTransition(SpectatorIdle(from), SpectatorIdle(to)).WhenInteger("Type", to).WithCrossfade(0.3f);
+            }
         }
 
-        foreach (var reaction in new[] { "Cheer clap", "Cheer wave", "Cheer jump", "Sad head", "Sad slump", "Sad facepalm" })
+        foreach (var reaction in new[] { "Cheer clap", "Cheer wave", "Cheer jump", "Sad head", "Sad slump",
+            "Sad facepalm" })
         {
             for (var to = 0; to < SpectatorIdleCount; to++)
                 c.AddTransition(reaction, SpectatorIdle(to)).AtExit().WhenInteger("Type", to).WithCrossfade(0.4f);
@@ -102,12 +106,16 @@ public static partial class CharacterAnimations
         return c;
     }
 
-    public static string SpectatorIdle(int type) => "Idle " + type.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string SpectatorIdle(int type) =>
+        "Idle " + type.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static void AddReaction(AnimatorController c, string trigger, string variant, string low, string mid, string high)
+    private static void AddReaction(AnimatorController c, string trigger, string variant, string low,
+        string mid, string high)
     {
-        c.AddTransition(AnimatorController.AnyState, low).WhenTrigger(trigger).WhenFloatBelow(variant, 0.25f).WithCrossfade(0.15f).AllowingSelf();
-        c.AddTransition(AnimatorController.AnyState, mid).WhenTrigger(trigger).WhenFloatBelow(variant, 0.75f).WithCrossfade(0.15f).AllowingSelf();
+        c.AddTransition(AnimatorController.AnyState, low).WhenTrigger(trigger).WhenFloatBelow(variant, 0.25f)
+            .WithCrossfade(0.15f).AllowingSelf();
+        c.AddTransition(AnimatorController.AnyState, mid).WhenTrigger(trigger).WhenFloatBelow(variant, 0.75f)
+            .WithCrossfade(0.15f).AllowingSelf();
         c.AddTransition(AnimatorController.AnyState, high).WhenTrigger(trigger).WithCrossfade(0.15f).AllowingSelf();
     }
 

@@ -24,5 +24,6 @@ public static partial class CharacterAnimations
     public static AnimatorController Spectator => LazySpectator.Value;
     public static AnimatorController Eyes => LazyEyes.Value;
 
-    public static string DanceState(int type) => "Dance " + type.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string DanceState(int type) =>
+        "Dance " + type.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

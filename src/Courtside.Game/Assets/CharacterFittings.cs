@@ -38,7 +38,8 @@ public static class CharacterFittings
         var arrow = holder.Child("Arrow");
         var arrowMat = Palette.Make("Aim arrow", "#FFE066", 0.6f, unlit: true);
         SceneKit.Shape(arrow, Mesh.Box, new Vector3(0.22f, 0.02f, 1.6f), arrowMat, new Vector3(0, 0, 1.4f));
-        SceneKit.Shape(arrow, Mesh.Cone, new Vector3(0.6f, 0.5f, 0.02f), arrowMat, new Vector3(0, 0, 2.4f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        SceneKit.Shape(arrow, Mesh.Cone, new Vector3(0.6f, 0.5f, 0.02f), arrowMat, new Vector3(0, 0, 2.4f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
         p.arrowHolder = holder.node;
         p.playerArrow = arrow.AddComponent<Animator>();
         p.playerArrow.controller = Effects.PopOrHold("Show", 0.9f, "Aiming", 0.2f);
@@ -54,11 +55,13 @@ public static class CharacterFittings
         frame.raycastTarget = false;
         // The caption inside the frame, at the left of the track: above the bar it sat over the ring at the
         // player's feet whenever the camera looked down on them.
-        var caption = SceneKit.Text(bar, "Caption", "POWER", new Vector2(18, 0), 24, Rgba.White, anchor: new Vector2(0, 0.5f), width: 100);
+        var caption = SceneKit.Text(bar, "Caption", "POWER", new Vector2(18, 0), 24, Rgba.White,
+            anchor: new Vector2(0, 0.5f), width: 100);
         caption.bold = true;
         caption.alignment = TextAlign.Left;
         caption.rect.pivot = new Vector2(0, 0.5f);
-        var fill = SceneKit.Picture(bar, "Fill", Sprite.RoundedRect, new Vector2(1, 0.5f), new Vector2(-169, 0), new Vector2(324, 30), Rgba.White);
+        var fill = SceneKit.Picture(bar, "Fill", Sprite.RoundedRect, new Vector2(1, 0.5f), new Vector2(-169, 0),
+            new Vector2(324, 30), Rgba.White);
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
         CueColour.Add(fill.sceneObject, Cue.PowerFill);
@@ -67,7 +70,8 @@ public static class CharacterFittings
         p.indicator = bar.sceneObject.AddComponent<Animator>();
         p.indicator.controller = PowerBar();
 
-        var ratingRect = SceneKit.Rect(canvas, "Serve rating", new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(900, 110));
+        var ratingRect = SceneKit.Rect(canvas, "Serve rating", new Vector2(0.5f, 0.5f), new Vector2(0, -150),
+            new Vector2(900, 110));
         ratingRect.sceneObject.AddComponent<CanvasGroup>().alpha = 0f;
         var rating = SceneKit.Text(ratingRect, "Text", "", Vector2.Zero, 72, Rgba.White, width: 900);
         rating.bold = true;
@@ -79,10 +83,14 @@ public static class CharacterFittings
         texts.anim.controller = Effects.Toggle("Show", 0.15f);
         texts.duration = 1.2f;
         for (var i = 0; i < Ratings.Length; i++)
-            texts.states.Add(new TextState { texts = [.. Ratings[i]], color = Rgba.Hex(RatingColours[i]), min = RatingMins[i] });
+        {
+            texts.states.Add(new TextState { texts = [.. Ratings[i]], color = Rgba.Hex(RatingColours[i]),
+                min = RatingMins[i] });
+        }
         p.encouragingTexts = texts;
 
-        var diamond = SceneKit.Rect(canvas, "Diamond effect", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(160, 160));
+        var diamond = SceneKit.Rect(canvas, "Diamond effect", new Vector2(0.5f, 0.5f), new Vector2(0, -20),
+            new Vector2(160, 160));
         diamond.sceneObject.AddComponent<CanvasGroup>().alpha = 0f;
         var gem = diamond.sceneObject.AddComponent<Image>();
         gem.sprite = Sprite.Diamond;
@@ -120,7 +128,8 @@ public static class CharacterFittings
         for (var k = 0; k < 4; k++)
         {
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * MathF.PI / 2);
-            SceneKit.Shape(ring, Mesh.Box, new Vector3(0.14f, 0.02f, 0.32f), bright, Vector3.Transform(new Vector3(0, 0.004f, 0.45f), turn), turn);
+            SceneKit.Shape(ring, Mesh.Box, new Vector3(0.14f, 0.02f, 0.32f), bright,
+                Vector3.Transform(new Vector3(0, 0.004f, 0.45f), turn), turn);
         }
         var colour = ring.AddComponent<CueColour>();
         colour.cue = Cue.InRange;
@@ -129,20 +138,22 @@ public static class CharacterFittings
     }
 
     /// <summary>
-    /// Where a serve becomes perfect, on the power bar's track: the last part of it in the cue's colour, bright against the
-    /// dark track, with a notch above and below pointing at where it begins, so the mark has a shape of its own and
+    /// Where a serve becomes perfect, on the power bar's track: the last part of it in the cue's colour, bright against
+    /// the dark track, with a notch above and below pointing at where it begins, so the mark has a shape of its own and
     /// not only a colour.
     /// </summary>
     public static void PerfectServeMark(UiRect track)
     {
-        var zone = SceneKit.Rect(track, "Sweet spot", new Vector2(PerfectFrom, 0.5f), Vector2.Zero, new Vector2(track.sizeDelta.X * (1f - PerfectFrom), 40),
-            new Vector2(0, 0.5f));
+        var zone = SceneKit.Rect(track, "Sweet spot", new Vector2(PerfectFrom, 0.5f), Vector2.Zero,
+            new Vector2(track.sizeDelta.X * (1f - PerfectFrom), 40), new Vector2(0, 0.5f));
         var band = zone.sceneObject.AddComponent<Image>();
         band.sprite = Sprite.Rect;
         band.raycastTarget = false;
         CueColour.Add(zone.sceneObject, Cue.PerfectServe);
-        var below = SceneKit.Picture(track, "Notch below", Sprite.Triangle, new Vector2(PerfectFrom, 1), new Vector2(0, 14), new Vector2(18, 14), Rgba.White);
-        var above = SceneKit.Picture(track, "Notch above", Sprite.Triangle, new Vector2(PerfectFrom, 0), new Vector2(0, -14), new Vector2(18, 14), Rgba.White);
+        var below = SceneKit.Picture(track, "Notch below", Sprite.Triangle, new Vector2(PerfectFrom, 1),
+            new Vector2(0, 14), new Vector2(18, 14), Rgba.White);
+        var above = SceneKit.Picture(track, "Notch above", Sprite.Triangle, new Vector2(PerfectFrom, 0),
+            new Vector2(0, -14), new Vector2(18, 14), Rgba.White);
         above.rect.rotation = 180f;
         foreach (var notch in new[] { below, above }) CueColour.Add(notch.sceneObject, Cue.PerfectServe);
     }
@@ -154,7 +165,8 @@ public static class CharacterFittings
         var serve = root.Child("Serve point", new Vector3(0.3f, 1.6f, 0.5f));
         o.servePoint = serve.node;
         var marker = root.Child("Arrow", new Vector3(0, 2.35f, 0));
-        SceneKit.Shape(marker, Mesh.Cone, new Vector3(0.35f, 0.4f, 0.35f), Palette.Make("Opponent marker", "#F5593F", 0.6f, unlit: true),
+        SceneKit.Shape(marker, Mesh.Cone, new Vector3(0.35f, 0.4f, 0.35f),
+            Palette.Make("Opponent marker", "#F5593F", 0.6f, unlit: true),
             rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI));
         CueColour.Add(marker, Cue.OpponentSide);
         o.arrow = marker.AddComponent<Animator>();
@@ -208,7 +220,8 @@ public static class CharacterFittings
         var c = new AnimatorController("Power bar");
         c.AddState("Hidden", 1f, true, new DelegateClip((a, _, w) => Fade(a, 0f, 1f, w)));
         c.AddState("Shown", 1f, true, new DelegateClip((a, _, w) => Fade(a, 1f, 1f, w)));
-        c.AddState("Max", 0.3f, false, new DelegateClip((a, t, w) => Fade(a, 1f, 1f + 0.08f * MathF.Sin(MathF.PI * t / 0.3f), w)));
+        c.AddState("Max", 0.3f, false, new DelegateClip((a, t,
+            w) => Fade(a, 1f, 1f + 0.08f * MathF.Sin(MathF.PI * t / 0.3f), w)));
         c.defaultState = "Hidden";
         c.AddTransition("Hidden", "Shown").WhenBool("Active", true).WithCrossfade(0.15f);
         c.AddTransition(AnimatorController.AnyState, "Hidden").WhenBool("Active", false).WithCrossfade(0.15f);

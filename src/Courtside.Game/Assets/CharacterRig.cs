@@ -48,7 +48,9 @@ public static class CharacterRig
     public const float UpperLeg = 0.43f;
     public const float LowerLeg = 0.42f;
 
-    /// <summary>How far the hips sink when a leg bends: thigh pitch and knee bend in degrees, feet kept on the ground.</summary>
+    /// <summary>
+    /// How far the hips sink when a leg bends: thigh pitch and knee bend in degrees, feet kept on the ground.
+    /// </summary>
     public static float LegDrop(float thighPitch, float kneeBend)
     {
         var a = thighPitch * Vec.Deg2Rad;

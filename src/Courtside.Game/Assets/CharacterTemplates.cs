@@ -141,7 +141,8 @@ public static class CharacterTemplates
 
         var dustObject = root.Child("Dust", new Vector3(0, 0.05f, -0.15f));
         dustObject.node.localEulerAngles = new Vector3(-50f, 180f, 0f);
-        var dust = MatchProps.Stream(dustObject, 24f, 0.45f, 0.8f, 0.35f, 0.13f, look.dust, look.dust.WithAlpha(0f), 0.5f);
+        var dust = MatchProps.Stream(dustObject, 24f, 0.45f, 0.8f, 0.35f, 0.13f, look.dust,
+            look.dust.WithAlpha(0f), 0.5f);
 
         var outfit = root.AddComponent<ModifyOutfit>();
         outfit.character = body;
@@ -227,8 +228,10 @@ public static class CharacterTemplates
             // At low quality a spectator is its chest and head: the arms are most of its faces.
             foreach (var (upper, lower) in new[] { (upperArmL, lowerArmL), (upperArmR, lowerArmR) })
             {
-                Part(body, upper, Mesh.Box, new(0.12f, 0.28f, 0.12f), new(0, -0.13f, 0), shirt, minQuality: GraphicsQuality.Medium);
-                Part(body, lower, Mesh.Box, new(0.1f, 0.3f, 0.1f), new(0, -0.14f, 0), skin, minQuality: GraphicsQuality.Medium);
+                Part(body, upper, Mesh.Box, new(0.12f, 0.28f, 0.12f), new(0, -0.13f, 0), shirt,
+                    minQuality: GraphicsQuality.Medium);
+                Part(body, lower, Mesh.Box, new(0.1f, 0.3f, 0.1f), new(0, -0.14f, 0), skin,
+                    minQuality: GraphicsQuality.Medium);
             }
             // The thighs and the cap's peak are a few pixels from the match camera, mostly behind the row in front.
             body.detailDistance = SpectatorDetailDistance;
@@ -272,10 +275,12 @@ public static class CharacterTemplates
         return so.node;
     }
 
-    private static void Part(MeshRenderer r, Node bone, Mesh mesh, Vector3 size, Vector3 offset, int slot, Quaternion? turn = null, bool detail = false,
+    private static void Part(MeshRenderer r, Node bone, Mesh mesh, Vector3 size, Vector3 offset, int slot,
+        Quaternion? turn = null, bool detail = false,
         GraphicsQuality minQuality = GraphicsQuality.Low) =>
         r.AddPart(bone, mesh,
-            Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(turn ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(offset),
+            Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(turn
+                ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(offset),
             slot, detail, minQuality);
 
     /// <summary>The templates' own materials: what a copy wears until an outfit dresses it.</summary>

@@ -16,7 +16,8 @@ public static class Effects
     {
         var c = new AnimatorController("Toggle " + boolName);
         c.AddState("Off", 1f, true, new DelegateClip((a, _, w) => Apply(a, 0f, shownScale, w)));
-        c.AddState("On", 1f, true, new DelegateClip((a, t, w) => Apply(a, 1f, shownScale * (1f + 0.04f * MathF.Sin(t * 8f)), w)));
+        c.AddState("On", 1f, true, new DelegateClip((a, t,
+            w) => Apply(a, 1f, shownScale * (1f + 0.04f * MathF.Sin(t * 8f)), w)));
         c.defaultState = "Off";
         c.AddTransition("Off", "On").WhenBool(boolName, true).WithCrossfade(fade);
         c.AddTransition("On", "Off").WhenBool(boolName, false).WithCrossfade(fade);
@@ -41,7 +42,10 @@ public static class Effects
         return c;
     }
 
-    /// <summary>A <see cref="Pop"/> on its trigger that also stays up, gently breathing, while a bool is true (a tip); trigger "Done" puts it away.</summary>
+    /// <summary>
+    /// A <see cref="Pop"/> on its trigger that also stays up, gently breathing, while a bool is true
+    /// (a tip); trigger "Done" puts it away.
+    /// </summary>
     public static AnimatorController PopOrHold(string trigger, float seconds, string holdBool, float punch = 0.35f)
     {
         var c = Pop(trigger, seconds, punch);
@@ -78,7 +82,9 @@ public static class Effects
         return c;
     }
 
-    /// <summary>A headline that bounces while a bool is true and sways gently once it is false (the results' "Won").</summary>
+    /// <summary>
+    /// A headline that bounces while a bool is true and sways gently once it is false (the results' "Won").
+    /// </summary>
     public static AnimatorController Headline(string boolName)
     {
         var c = new AnimatorController("Headline " + boolName);

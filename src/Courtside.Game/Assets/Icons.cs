@@ -23,7 +23,8 @@ public static class Icons
         c.Round(0.6f, 0.14f, 0.2f, 0.72f, 0.05f, tint);
     });
 
-    public static readonly Sprite Play = Icon("play", (c, tint) => c.Triangle(0.28f, 0.14f, 0.86f, 0.5f, 0.28f, 0.86f, tint));
+    public static readonly Sprite Play =
+        Icon("play", (c, tint) => c.Triangle(0.28f, 0.14f, 0.86f, 0.5f, 0.28f, 0.86f, tint));
 
     public static readonly Sprite Home = Icon("home", (c, tint) =>
     {
@@ -115,8 +116,10 @@ public static class Icons
     public static readonly Sprite Gem = Icon("gem", (c, tint) =>
     {
         var gem = Own(tint, GemBlue);
-        c.Fan(new(0.5f, 0.42f), [new(0.26f, 0.14f), new(0.74f, 0.14f), new(0.94f, 0.38f), new(0.5f, 0.9f), new(0.06f, 0.38f)], gem);
-        c.Fan(new(0.5f, 0.26f), [new(0.26f, 0.14f), new(0.74f, 0.14f), new(0.94f, 0.38f), new(0.06f, 0.38f)], gem.Lighten(0.45f));
+        c.Fan(new(0.5f, 0.42f), [new(0.26f, 0.14f), new(0.74f, 0.14f), new(0.94f, 0.38f), new(0.5f, 0.9f),
+            new(0.06f, 0.38f)], gem);
+        c.Fan(new(0.5f, 0.26f), [new(0.26f, 0.14f), new(0.74f, 0.14f), new(0.94f, 0.38f), new(0.06f, 0.38f)],
+            gem.Lighten(0.45f));
         c.Triangle(0.3f, 0.38f, 0.7f, 0.38f, 0.5f, 0.9f, gem.Scale(0.8f));
     });
 
@@ -170,15 +173,19 @@ public static class Icons
     });
 
     // The star and heart shapes as icons, sized to sit with the others on a row of buttons.
-    public static readonly Sprite StarIcon = Icon("star", (c, tint) => c.Shape(SpriteShape.Star, 0.02f, 0.02f, 0.96f, 0.96f, tint));
-    public static readonly Sprite HeartIcon = Icon("heart", (c, tint) => c.Shape(SpriteShape.Heart, 0.04f, 0.08f, 0.92f, 0.84f, tint));
+    public static readonly Sprite StarIcon =
+        Icon("star", (c, tint) => c.Shape(SpriteShape.Star, 0.02f, 0.02f, 0.96f, 0.96f, tint));
+    public static readonly Sprite HeartIcon =
+        Icon("heart", (c, tint) => c.Shape(SpriteShape.Heart, 0.04f, 0.08f, 0.92f, 0.84f, tint));
 
     /// <summary>Every icon above.</summary>
     public static IReadOnlyCollection<Sprite> All => ByName.Values;
 
     /// <summary>The icon of that name; throws for a name that has none.</summary>
     public static Sprite Named(string iconName) =>
-        ByName.TryGetValue(iconName, out var icon) ? icon : throw new ArgumentException($"No icon is called \"{iconName}\".", nameof(iconName));
+        ByName.TryGetValue(iconName, out var icon)
+            ? icon
+            : throw new ArgumentException($"No icon is called \"{iconName}\".", nameof(iconName));
 
     private static Sprite Icon(string name, IconDrawing drawing)
     {

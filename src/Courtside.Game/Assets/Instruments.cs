@@ -26,7 +26,8 @@ public static class Instruments
         {
             var attack = Smooth(Time(i) / 0.003f);
             var e1 = d1.Next();
-            var v = ((p1.Next() + (0.3f * p1b.Next())) * e1) + (0.35f * p2.Next() * d2.Next()) + (0.1f * p3.Next() * d3.Next());
+            var v = ((p1.Next() + (0.3f * p1b.Next())) * e1) + (0.35f * p2.Next() * d2.Next())
+                + (0.1f * p3.Next() * d3.Next());
             Mix(x, first + i, v * attack * level, false);
         }
     }
@@ -75,8 +76,12 @@ public static class Instruments
         }
     }
 
-    /// <summary>Many voices on smooth saws, each drifting in pitch and loudness, shaped by two vowel formants; over the whole buffer.</summary>
-    public static void CrowdVoices(float[] x, int voices, float lowPitch, float highPitch, float glide, float formant1, float formant2, float level, uint seed, Func<float, float> envelope)
+    /// <summary>
+    /// Many voices on smooth saws, each drifting in pitch and loudness, shaped by two
+    /// vowel formants; over the whole buffer.
+    /// </summary>
+    public static void CrowdVoices(float[] x, int voices, float lowPitch, float highPitch, float glide, float formant1,
+        float formant2, float level, uint seed, Func<float, float> envelope)
     {
         var rng = new Noise(seed);
         var mixed = new float[x.Length];
@@ -120,7 +125,10 @@ public static class Instruments
         }
     }
 
-    /// <summary>Hands clapping at random, about <paramref name="perSecond"/> claps a second times the density; over the whole buffer.</summary>
+    /// <summary>
+    /// Hands clapping at random, about <paramref name="perSecond"/> claps a second times
+    /// the density; over the whole buffer.
+    /// </summary>
     public static void Claps(float[] x, uint seed, float perSecond, float level, Func<float, float> density)
     {
         var rng = new Noise(seed);
@@ -151,7 +159,8 @@ public static class Instruments
         for (var i = 0; i < count; i++)
         {
             var env = Gate(Time(i), 0.35f, length - 0.35f, 0.4f);
-            var v = lowA.Next() + lowB.Next() + (0.12f * (thirdA.Next() + thirdB.Next())) + (0.05f * (fifthA.Next() + fifthB.Next()));
+            var v = lowA.Next() + lowB.Next() + (0.12f * (thirdA.Next() + thirdB.Next()))
+                + (0.05f * (fifthA.Next() + fifthB.Next()));
             Mix(x, first + i, v * env * level, true);
         }
     }

@@ -18,7 +18,8 @@ public static class MatchProps
     public const float MarkLifetime = 1.6f;
 
     /// <summary>A continuous stream (flames, running dust); it starts when told unless set to play on awake.</summary>
-    public static ParticleEmitter Stream(SceneObject so, float rate, float lifetime, float speed, float spread, float size, Rgba color, Rgba endColor, float fall)
+    public static ParticleEmitter Stream(SceneObject so, float rate, float lifetime, float speed, float spread,
+        float size, Rgba color, Rgba endColor, float fall)
     {
         var e = Emitter(so, lifetime, speed, spread, size, color, endColor, fall);
         e.loop = true;
@@ -27,7 +28,8 @@ public static class MatchProps
     }
 
     /// <summary>A one-off burst that plays when its object becomes active (dust, confetti).</summary>
-    public static ParticleEmitter Burst(SceneObject so, int count, float lifetime, float speed, float size, Rgba color, Rgba endColor, float fall)
+    public static ParticleEmitter Burst(SceneObject so, int count, float lifetime, float speed, float size, Rgba color,
+        Rgba endColor, float fall)
     {
         var e = Emitter(so, lifetime, speed, 1f, size, color, endColor, fall);
         e.playOnAwake = true;
@@ -36,7 +38,8 @@ public static class MatchProps
         return e;
     }
 
-    private static ParticleEmitter Emitter(SceneObject so, float lifetime, float speed, float spread, float size, Rgba color, Rgba endColor, float fall)
+    private static ParticleEmitter Emitter(SceneObject so, float lifetime, float speed, float spread, float size,
+        Rgba color, Rgba endColor, float fall)
     {
         var e = so.AddComponent<ParticleEmitter>();
         e.lifetime = lifetime;
@@ -49,7 +52,8 @@ public static class MatchProps
         return e;
     }
 
-    public static ObjectTemplate Ball(Material ballMat, Material flameMat, Material markMat, Material wrongMat, Material brokenMat)
+    public static ObjectTemplate Ball(Material ballMat, Material flameMat, Material markMat, Material wrongMat,
+        Material brokenMat)
     {
         var landing = Mark("Ball mark", markMat, 0.35f);
         var wrongSide = Mark("Wrong side mark", wrongMat, 0.6f);
@@ -76,8 +80,10 @@ public static class MatchProps
 
             // Made unlit: a new ball is drawn in the frame it is made, before its own start could put them out.
             var flames = so.Child("Flames");
-            Stream(flames, 70, 0.45f, 0.6f, 0.8f, 0.16f, Rgba.Hex("#FFD23A"), Rgba.Hex("#FF3A0000"), -2.5f).playOnAwake = true;
-            SceneKit.Shape(flames, Mesh.Sphere, new Vector3(BallRadius * 3.2f), Palette.Make("Glow", "#FF7A1ACC", 1f, unlit: true));
+            Stream(flames, 70, 0.45f, 0.6f, 0.8f, 0.16f, Rgba.Hex("#FFD23A"), Rgba.Hex("#FF3A0000"),
+                -2.5f).playOnAwake = true;
+            SceneKit.Shape(flames, Mesh.Sphere, new Vector3(BallRadius * 3.2f),
+                Palette.Make("Glow", "#FF7A1ACC", 1f, unlit: true));
             flames.SetActive(false);
 
             var ball = so.AddComponent<Ball>();
@@ -152,7 +158,8 @@ public static class MatchProps
     {
         var so = new SceneObject("Broken floor");
         SceneKit.Shape(so, Mesh.Disc, new Vector3(1.4f, 0.01f, 1.4f), mat, new Vector3(0, BrokenFloorRaise + 0.02f, 0));
-        Burst(so.Child("Dust", new Vector3(0, BrokenFloorRaise + 0.05f, 0)), 40, 0.9f, 3.5f, 0.12f, Rgba.Hex("#8A6A4A"), Rgba.Hex("#8A6A4A00"), 9f);
+        Burst(so.Child("Dust", new Vector3(0, BrokenFloorRaise + 0.05f, 0)), 40, 0.9f, 3.5f, 0.12f, Rgba.Hex("#8A6A4A"),
+            Rgba.Hex("#8A6A4A00"), 9f);
         for (var i = 0; i < 5; i++)
         {
             var chunk = so.Child("Chunk " + i, new Vector3(0, BrokenFloorRaise + 0.15f, 0));
@@ -207,5 +214,6 @@ public sealed class Spin : Component
     public float degreesPerSecond = 90f;
 
     protected override void Update() =>
-        node.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degreesPerSecond * Vec.Deg2Rad * Time.deltaTime) * node.localRotation;
+        node.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY,
+            degreesPerSecond * Vec.Deg2Rad * Time.deltaTime) * node.localRotation;
 }

@@ -1,6 +1,8 @@
 namespace Courtside.Game.Assets;
 
-/// <summary>Key poses at times in seconds, eased from one to the next; a clip time past the last key holds it.</summary>
+/// <summary>
+/// Key poses at times in seconds, eased from one to the next; a clip time past the last key holds it.
+/// </summary>
 internal sealed class PoseKeys
 {
     private readonly float[] times;

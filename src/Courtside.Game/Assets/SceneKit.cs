@@ -10,8 +10,11 @@ namespace Courtside.Game.Assets;
 /// </summary>
 public static class SceneKit
 {
-    /// <summary>A renderer whose shape keeps its size in a render part, so the node's scale is free for effects.</summary>
-    public static MeshRenderer Shape(SceneObject so, Mesh mesh, Vector3 size, Material material, Vector3 offset = default, Quaternion? rotation = null)
+    /// <summary>
+    /// A renderer whose shape keeps its size in a render part, so the node's scale is free for effects.
+    /// </summary>
+    public static MeshRenderer Shape(SceneObject so, Mesh mesh, Vector3 size, Material material,
+        Vector3 offset = default, Quaternion? rotation = null)
     {
         var r = so.GetComponent<MeshRenderer>() ?? so.AddComponent<MeshRenderer>();
         var slot = Array.IndexOf(r.sharedMaterials, material);
@@ -20,12 +23,14 @@ public static class SceneKit
             slot = r.sharedMaterials.Length;
             r.sharedMaterials = [.. r.sharedMaterials, material];
         }
-        var local = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(offset);
+        var local = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation
+            ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(offset);
         r.AddPart(so.node, mesh, local, slot);
         return r;
     }
 
-    public static Camera Camera(Rgba background, Vector3 position = default, Vector3 eulerAngles = default, float fieldOfView = 50f)
+    public static Camera Camera(Rgba background, Vector3 position = default, Vector3 eulerAngles = default,
+        float fieldOfView = 50f)
     {
         var so = new SceneObject("Main Camera") { tag = "MainCamera" };
         so.node.position = position;
@@ -75,7 +80,8 @@ public static class SceneKit
     }
 
     /// <summary>A rect under a parent, anchored at a point of the parent (0..1) and offset from it.</summary>
-    public static UiRect Rect(UiRect parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    public static UiRect Rect(UiRect parent, string name, Vector2 anchor, Vector2 offset, Vector2 size,
+        Vector2? pivot = null)
     {
         var so = new SceneObject(name, parent.node);
         var r = so.AddComponent<UiRect>();
@@ -122,7 +128,8 @@ public static class SceneKit
         return label;
     }
 
-    public static Image Picture(UiRect parent, string name, Sprite sprite, Vector2 anchor, Vector2 offset, Vector2 size, Rgba color)
+    public static Image Picture(UiRect parent, string name, Sprite sprite, Vector2 anchor, Vector2 offset,
+        Vector2 size, Rgba color)
     {
         var r = Rect(parent, name, anchor, offset, size);
         var img = r.sceneObject.AddComponent<Image>();
@@ -133,8 +140,8 @@ public static class SceneKit
     }
 
     /// <summary>A rounded button with a caption; the handler is wired here so scenes read as their bindings.</summary>
-    public static Button Button(UiRect parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,
-        Rgba color, Action onClick, float fontSize = 34f)
+    public static Button Button(UiRect parent, string name, string caption, Vector2 anchor, Vector2 offset,
+        Vector2 size, Rgba color, Action onClick, float fontSize = 34f)
     {
         var r = Rect(parent, name, anchor, offset, size);
         var img = r.sceneObject.AddComponent<Image>();

@@ -21,12 +21,16 @@ public static class Sounds
     // Filled by the entries below, in the order they are written; it must come first.
     private static readonly List<AudioClip> Clips = [];
 
-    private static readonly AudioBus EffectsBus = SoundBuses.Effects, CrowdBus = SoundBuses.Crowd, MusicBus = SoundBuses.Music;
+    private static readonly AudioBus EffectsBus = SoundBuses.Effects, CrowdBus = SoundBuses.Crowd,
+        MusicBus = SoundBuses.Music;
 
     // A hit and a bounce can land together (a ball taken on the rise): their peaks leave the mix headroom even then.
-    public static readonly AudioClip Hit = Add("hit", 0.18f, Make.Hit, peak: 0.65f, EffectsBus, voices: 4, caption: "Hit");
-    public static readonly AudioClip Bounce = Add("bounce", 0.12f, Make.Bounce, peak: 0.5f, EffectsBus, voices: 4, caption: "Bounce");
-    public static readonly AudioClip Net = Add("net", 0.35f, Make.Net, peak: 0.4f, EffectsBus, voices: 2, caption: "Net!");
+    public static readonly AudioClip Hit =
+        Add("hit", 0.18f, Make.Hit, peak: 0.65f, EffectsBus, voices: 4, caption: "Hit");
+    public static readonly AudioClip Bounce =
+        Add("bounce", 0.12f, Make.Bounce, peak: 0.5f, EffectsBus, voices: 4, caption: "Bounce");
+    public static readonly AudioClip Net =
+        Add("net", 0.35f, Make.Net, peak: 0.4f, EffectsBus, voices: 2, caption: "Net!");
     public static readonly AudioClip PointWon = Add("pointWon", 0.9f, Make.PointWon, peak: 0.6f, EffectsBus);
 
     // A held tone sounds louder than a chime of the same peak, so it peaks lower.
@@ -34,22 +38,27 @@ public static class Sounds
     public static readonly AudioClip MatchPoint = Add("matchPoint", 1.4f, Make.MatchPoint, peak: 0.6f, EffectsBus);
     // The stands sit under the music and well under the effects: measured in the mix, they had been louder than
     // the music and almost as loud as the shots.
-    public static readonly AudioClip Cheer = Add("cheer", 2.2f, Make.Cheer, peak: 0.25f, CrowdBus, caption: "Crowd cheers");
-    public static readonly AudioClip Groan = Add("groan", 1.6f, Make.Groan, peak: 0.23f, CrowdBus, caption: "Crowd groans");
-    public static readonly AudioClip FireBall = Add("fireBall", 1.0f, Make.FireBall, peak: 0.6f, EffectsBus, caption: "Whoosh: fire ball");
+    public static readonly AudioClip Cheer =
+        Add("cheer", 2.2f, Make.Cheer, peak: 0.25f, CrowdBus, caption: "Crowd cheers");
+    public static readonly AudioClip Groan =
+        Add("groan", 1.6f, Make.Groan, peak: 0.23f, CrowdBus, caption: "Crowd groans");
+    public static readonly AudioClip FireBall =
+        Add("fireBall", 1.0f, Make.FireBall, peak: 0.6f, EffectsBus, caption: "Whoosh: fire ball");
     public static readonly AudioClip Win = Add("win", 2.0f, Make.Win, peak: 0.6f, EffectsBus);
     public static readonly AudioClip Lose = Add("lose", 1.8f, Make.Lose, peak: 0.45f, EffectsBus);
     public static readonly AudioClip Click = Add("click", 0.08f, Make.Click, peak: 0.45f, EffectsBus, voices: 2);
-    public static readonly AudioClip MenuMusic = Add("menuMusic", 16f, Make.MenuMusic, peak: 0.55f, MusicBus, music: true);
+    public static readonly AudioClip MenuMusic =
+        Add("menuMusic", 16f, Make.MenuMusic, peak: 0.55f, MusicBus, music: true);
 
     // The player shop's loop: the menu's band a little brighter and quicker, in another key (8 bars of 4 x 0.45 s).
-    public static readonly AudioClip ShopMusic = Add("shopMusic", 14.4f, Make.ShopMusic, peak: 0.5f, MusicBus, music: true);
+    public static readonly AudioClip ShopMusic =
+        Add("shopMusic", 14.4f, Make.ShopMusic, peak: 0.5f, MusicBus, music: true);
 
     /// <summary>Every clip above, in table order.</summary>
     public static IReadOnlyList<AudioClip> All => Clips;
 
-    private static AudioClip Add(string name, float seconds, Action<float[]> recipe, float peak, AudioBus bus, int voices = 1, bool music = false,
-        string? caption = null)
+    private static AudioClip Add(string name, float seconds, Action<float[]> recipe, float peak, AudioBus bus,
+        int voices = 1, bool music = false, string? caption = null)
     {
         var clip = new AudioClip(name, seconds, music, new SoundRecipe(recipe, peak), voices, bus, caption);
         Clips.Add(clip);
@@ -73,7 +82,8 @@ public static class Sounds
                 phase += f / SampleRate;
                 ping += 880f / SampleRate;
                 var body = 0.7f * MathF.Sin(Tau * phase) * Percussive(t, 0.001f, 0.03f);
-                var strings = (MathF.Sin(Tau * ping) + (0.25f * MathF.Sin(Tau * 2 * ping))) * 0.25f * Percussive(t, 0.001f, 0.05f);
+                var strings = (MathF.Sin(Tau * ping) + (0.25f * MathF.Sin(Tau * 2 * ping))) * 0.25f * Percussive(t,
+                    0.001f, 0.05f);
                 var knock = band.BandPass(rng.Next(), 1800f, 1.4f) * 1.4f * Percussive(t, 0.0005f, 0.014f);
                 x[i] = body + strings + knock;
             }
@@ -120,7 +130,8 @@ public static class Sounds
             ReadOnlySpan<int> notes = [72, 76, 79, 84];
             for (var n = 0; n < notes.Length; n++)
             {
-                Bell(x, 0.09f * n, Midi(notes[n]), n == notes.Length - 1 ? 0.3f : 0.25f, n == notes.Length - 1 ? 0.55f : 0.35f);
+                Bell(x, 0.09f * n, Midi(notes[n]), n == notes.Length - 1 ? 0.3f : 0.25f,
+                    n == notes.Length - 1 ? 0.55f : 0.35f);
             }
         }
 
@@ -141,12 +152,14 @@ public static class Sounds
                 else
                 {
                     var u = t - 0.27f;
-                    f = Midi(63) * MathF.Pow(2f, -1.5f / 12f * Smooth(u / 0.5f)) * (1f + (0.006f * MathF.Sin(Tau * 5f * u)));
+                    f = Midi(63) * MathF.Pow(2f, -1.5f / 12f * Smooth(u / 0.5f)) * (1f
+                        + (0.006f * MathF.Sin(Tau * 5f * u)));
                     env = Gate(u, 0.015f, 0.38f, 0.2f);
                 }
 
                 phase += f / SampleRate;
-                var tone = MathF.Sin(Tau * phase) + (0.25f * MathF.Sin(Tau * 2 * phase)) + (0.08f * MathF.Sin(Tau * 3 * phase));
+                var tone = MathF.Sin(Tau * phase) + (0.25f * MathF.Sin(Tau * 2 * phase))
+                    + (0.08f * MathF.Sin(Tau * 3 * phase));
                 x[i] = low.LowPass(tone * env, 2000f);
             }
         }
@@ -266,7 +279,8 @@ public static class Sounds
             {
                 var t = Time(i);
                 var env = Swell(t, 0.22f, 0.42f, 1f);
-                var centre = t < 0.35f ? 300f * MathF.Pow(5.5f, t / 0.35f) : 1650f * MathF.Pow(1f / 3f, (t - 0.35f) / 0.65f);
+                var centre = t < 0.35f ? 300f * MathF.Pow(5.5f, t / 0.35f) : 1650f * MathF.Pow(1f / 3f,
+                    (t - 0.35f) / 0.65f);
                 var n = rng.Next();
                 var air = whoosh.BandPass(n, centre, 1.4f);
                 var low = rumble.LowPass(n, 160f) * 1.2f;
@@ -295,7 +309,10 @@ public static class Sounds
             }
         }
 
-        /// <summary>Eight bars at 120 beats a minute (C Am F G, then F G Am G back into the top); so its clip is 16 seconds; loops cleanly.</summary>
+        /// <summary>
+        /// Eight bars at 120 beats a minute (C Am F G, then F G Am G back into the top); so
+        /// its clip is 16 seconds; loops cleanly.
+        /// </summary>
         internal static void MenuMusic(float[] x)
         {
             int[] c = [60, 64, 67];
@@ -344,8 +361,11 @@ public static class Sounds
             Groove(x, 0.45f, chords, roots, melody);
         }
 
-        /// <summary>A looping band of pads, plucked bass, kick, shaker and marimba: one bar per chord, the melody in eighths.</summary>
-        private static void Groove(float[] x, float beat, int[][] chords, ReadOnlySpan<int> roots, ReadOnlySpan<int> melody)
+        /// <summary>
+        /// A looping band of pads, plucked bass, kick, shaker and marimba: one bar per chord, the melody in eighths.
+        /// </summary>
+        private static void Groove(float[] x, float beat, int[][] chords, ReadOnlySpan<int> roots,
+            ReadOnlySpan<int> melody)
         {
             var bar = 4 * beat;
             for (var b = 0; b < chords.Length; b++)

@@ -59,7 +59,9 @@ public sealed partial class AutoplayBot
             }
         }
         overlayDice ??= new Rng(engine.Options.Seed ^ 0x0AD5);
-        var choice = accept is not null && decline is not null ? (overlayDice.value < AcceptChance ? accept : decline) : close ?? accept ?? decline;
+        var choice = accept is not null && decline is not null
+            ? (overlayDice.value < AcceptChance ? accept : decline)
+            : close ?? accept ?? decline;
         if (choice is null) return true; // a Close button still to come
         overlayChoice = choice;
         PressOverlay(choice);

@@ -147,7 +147,8 @@ public sealed partial class AutoplayBot
                 input.Push(hit, true);
                 if (Device == BotInput.Pad)
                 {
-                    var lean = share == 0f ? 0f : MathF.Sign(share) * (ActionMap.StickDeadZone + (MathF.Abs(share) * (1f - ActionMap.StickDeadZone)));
+                    var lean = share == 0f ? 0f : MathF.Sign(share) * (ActionMap.StickDeadZone
+                        + (MathF.Abs(share) * (1f - ActionMap.StickDeadZone)));
                     input.SetAxis(PadAxis.LeftX, lean);
                     leaning = true;
                     holdFrames = 1;
@@ -156,7 +157,8 @@ public sealed partial class AutoplayBot
                 {
                     var frame = MathF.Max(engine.Clock.deltaTime, 1e-3f);
                     holdFrames = (int)MathF.Round(MathF.Abs(share) * player.aimSweepTime / frame);
-                    if (holdFrames > 0) input.Push(Bound(share > 0f ? MatchActions.AimRight : MatchActions.AimLeft), true);
+                    if (holdFrames > 0)
+                        input.Push(Bound(share > 0f ? MatchActions.AimRight : MatchActions.AimLeft), true);
                     holdFrames = Math.Max(holdFrames, 1);
                 }
                 Touches++;

@@ -24,15 +24,19 @@ public sealed partial class AutoplayBot
 
     // A menu that is loading the next screen answers nothing.
     private bool MenuLoading() =>
-        engine.World.FindFirst<Main_Menu_Controller>() is { IsLoading: true } || engine.World.FindFirst<Player_Selection>() is { IsLoading: true };
+        engine.World.FindFirst<Main_Menu_Controller>() is { IsLoading: true }
+            || engine.World.FindFirst<Player_Selection>() is { IsLoading: true };
 
     private Button? MenuChoice()
     {
         var shop = engine.World.FindFirst<Player_Selection>();
         if (shop is null || shop.IsLoading) return null;
         if (shop.panel is { activeInHierarchy: true }) return CharacterChoice(shop);
-        if (shop.levelPanel is { activeInHierarchy: true } && engine.World.FindFirst<Level_Selection_Controller>() is { } levels)
+        if (shop.levelPanel is { activeInHierarchy: true }
+            && engine.World.FindFirst<Level_Selection_Controller>() is { } levels)
+        {
             return LevelChoice(levels);
+        }
         return null;
     }
 

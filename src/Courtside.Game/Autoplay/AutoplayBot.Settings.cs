@@ -16,7 +16,8 @@ public sealed partial class AutoplayBot
     private int pagesToured = -1; // -1 until the dialog has been opened
     private bool toured;
 
-    private bool Touring => SettingsTour && !toured && engine.World.FindFirst<Main_Menu_Controller>() is { IsLoading: false };
+    private bool Touring =>
+        SettingsTour && !toured && engine.World.FindFirst<Main_Menu_Controller>() is { IsLoading: false };
 
     private Button? TourChoice()
     {

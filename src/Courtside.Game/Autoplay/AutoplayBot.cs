@@ -55,10 +55,12 @@ public sealed partial class AutoplayBot
 
     private enum Phase { Idle, Holding, Swiped, Clicking }
 
-    public AutoplayBot(Engine engine, int seed = 12345, float skill = AverageSkill, BotStrategy? strategy = null, BotInput device = BotInput.Pointer)
+    public AutoplayBot(Engine engine, int seed = 12345, float skill = AverageSkill, BotStrategy? strategy = null,
+        BotInput device = BotInput.Pointer)
     {
         Device = device;
-        if (!(skill >= 0f && skill <= 1f)) throw new ArgumentOutOfRangeException(nameof(skill), skill, "Skill runs from 0 to 1.");
+        if (!(skill >= 0f && skill <= 1f))
+            throw new ArgumentOutOfRangeException(nameof(skill), skill, "Skill runs from 0 to 1.");
         this.engine = engine;
         Strategy = strategy ?? BotStrategy.Skilled;
         dice = new Rng(seed ^ engine.Options.Seed);
@@ -92,7 +94,8 @@ public sealed partial class AutoplayBot
         if (PastOverlay()) return;
         phaseFrames++;
         var gm = GameManager.Instance;
-        if (gm is not null && !gm.IsGone && gm.player is { } player && player.Exists() && gm.pause is not { activeSelf: true })
+        if (gm is not null && !gm.IsGone && gm.player is { } player && player.Exists()
+            && gm.pause is not { activeSelf: true })
         {
             if (OnKeysOrPad) PlayMatchHeld(gm, player);
             else PlayMatch(gm, player);
@@ -114,7 +117,9 @@ public sealed partial class AutoplayBot
         switch (phase)
         {
             case Phase.Idle:
-                if (Strategy.kind == BotStrategy.Kind.Mash ? !MashDue() : !inRange || !ReadyToPress(gm, player)) { Release(); return; }
+                if (Strategy.kind == BotStrategy.Kind.Mash
+                    ? !MashDue()
+                    : !inRange || !ReadyToPress(gm, player)) { Release(); return; }
                 PlanSwipe(player);
                 input.SetPointer(TouchPoint, true);
                 Touches++;
@@ -233,7 +238,8 @@ public sealed partial class AutoplayBot
     // the share of the band to aim at, or none for a serve or without timing windows.
     private static float? TimedWidth(Player player)
     {
-        if (player.showBar || player.timing is not { } timing || player.ball is not { } ball || !ball.Exists()) return null;
+        if (player.showBar || player.timing is not { } timing || player.ball is not { } ball || !ball.Exists())
+            return null;
         var error = timing.Error(ball.position.Z, player.node.position.Z);
         return Math.Clamp((1f - MathF.Abs(error) / timing.good) / timing.wideNarrowing, 0f, 1f) * WideMargin;
     }
@@ -268,7 +274,8 @@ public sealed partial class AutoplayBot
         }
         if (phase != Phase.Idle || ScreenChanged()) Enter(Phase.Idle);
         Release();
-        if (phaseFrames < (Touring ? TourFramesPerPage : 30) || MenuLoading()) return; // give each screen a moment, as a person would
+        // give each screen a moment, as a person would
+        if (phaseFrames < (Touring ? TourFramesPerPage : 30) || MenuLoading()) return;
         var target = TourChoice() ?? MenuChoice() ?? OnwardButton();
         if (target is not null && Press(target)) Enter(Phase.Clicking);
     }

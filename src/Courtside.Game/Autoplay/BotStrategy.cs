@@ -66,7 +66,9 @@ public sealed record BotStrategy(BotStrategy.Kind kind, float ms = 0f)
             || !float.TryParse(text[(colon + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms)
             || !float.IsFinite(ms) || ms < lowest || ms > MaxMs)
         {
-            error = $"wants {head}:MS with MS a number of milliseconds from {lowest.ToString(CultureInfo.InvariantCulture)} up to {MaxMs.ToString(CultureInfo.InvariantCulture)}";
+            error = $"wants {head}:MS with MS a number of milliseconds from "
+                + $"{lowest.ToString(CultureInfo.InvariantCulture)} up to "
+                + $"{MaxMs.ToString(CultureInfo.InvariantCulture)}";
             return null;
         }
         return new BotStrategy(kind.Value, ms);

@@ -7,13 +7,15 @@ using Courtside.Platform.SceneManagement;
 namespace Courtside.Game.Autoplay;
 
 /// <summary>One finished match as the run summary shows it.</summary>
-public sealed record MatchSummary(bool won, string scoreText, int localcoin, double endedAt, IReadOnlyList<PointRecord> points, int level = 0, int assist = 0);
+public sealed record MatchSummary(bool won, string scoreText, int localcoin, double endedAt,
+    IReadOnlyList<PointRecord> points, int level = 0, int assist = 0);
 
 /// <summary>
 /// One bonus round: the hits it asked for and made, and the stored diamonds when it opened and when it was left
 /// (<see cref="finished"/> false while it is still under way, or when it was left before its end).
 /// </summary>
-public sealed record BonusRoundSummary(int hitsRequired, int hitsMade, int diamondsBefore, int diamondsAfter, bool finished, double startedAt);
+public sealed record BonusRoundSummary(int hitsRequired, int hitsMade, int diamondsBefore, int diamondsAfter,
+    bool finished, double startedAt);
 
 /// <summary>
 /// Watches scene loads for the result a match leaves behind, so a run can say how each match went
@@ -47,7 +49,9 @@ public sealed class RunReport
     /// <summary>How many matches have finished, records kept or not.</summary>
     public int MatchCount { get; private set; }
 
-    /// <summary>Every visit of the results, with the tournament counters before and after and any bracket drawn.</summary>
+    /// <summary>
+    /// Every visit of the results, with the tournament counters before and after and any bracket drawn.
+    /// </summary>
     public List<ResultsVisit> Visits { get; } = new();
 
     /// <summary>Every bonus round left so far, and the one under way.</summary>
@@ -56,10 +60,14 @@ public sealed class RunReport
 
     private readonly List<BonusRoundSummary> bonusRounds = new();
 
-    /// <summary>False while a results screen has opened but not yet moved the counters: a run should not end there.</summary>
+    /// <summary>
+    /// False while a results screen has opened but not yet moved the counters: a run should not end there.
+    /// </summary>
     public bool ResultsSettled => Results(engine) is not { visit: null };
 
-    /// <summary>The results screen when it is the scene shown, else null; asked every frame, so the world is searched only then.</summary>
+    /// <summary>
+    /// The results screen when it is the scene shown, else null; asked every frame, so the world is searched only then.
+    /// </summary>
     internal static DanceScene? Results(Engine engine) =>
         engine.Scenes.activeSceneName == SceneNames.DanceScene ? engine.World.FindFirst<DanceScene>() : null;
 
@@ -82,7 +90,8 @@ public sealed class RunReport
             MatchCount++;
             if (!keepRecords) continue;
             var points = reported?.points.ToArray() ?? [];
-            Matches.Add(new MatchSummary(info.won, info.scoreText, ProgressStore.ReadInt(Keys.LocalCoin), engine.Clock.ScaledTimeExact, points, info.levelNo, info.assist));
+            Matches.Add(new MatchSummary(info.won, info.scoreText, ProgressStore.ReadInt(Keys.LocalCoin),
+                engine.Clock.ScaledTimeExact, points, info.levelNo, info.assist));
         }
         seen.Clear();
         seen.UnionWith(present);
@@ -98,13 +107,17 @@ public sealed class RunReport
             openRound = null;
         }
         if (engine.World.FindFirst<GameManager>() is { bonus: true } gm)
-            openRound = (gm, GameManager.BonusHitsRequired(), ProgressStore.ReadInt(Keys.Diamonds), engine.Clock.ScaledTimeExact);
+        {
+            openRound = (gm, GameManager.BonusHitsRequired(), ProgressStore.ReadInt(Keys.Diamonds),
+                engine.Clock.ScaledTimeExact);
+        }
     }
 
     private BonusRoundSummary CloseRound()
     {
         var (gm, required, before, at) = openRound!.Value;
-        return new BonusRoundSummary(required, gm.bonusDiamonds, before, ProgressStore.ReadInt(Keys.Diamonds), gm.isBonusOver, at);
+        return new BonusRoundSummary(required, gm.bonusDiamonds, before, ProgressStore.ReadInt(Keys.Diamonds),
+            gm.isBonusOver, at);
     }
 
     /// <summary>Win rate and rally length over the run, the figures the tuning is judged by.</summary>
@@ -132,7 +145,9 @@ public sealed class RunReport
         var ownFault = points.Count(p => !p.playerWon && p.ending is PointRecord.Net or PointRecord.WrongSide);
         w.WriteNumber("lostWithPlayerHittingLast", lost == 0 ? 0 : Math.Round(ownFault / (double)lost, 3));
         var pointsWon = points.Count - lost;
-        w.WriteNumber("opponentErrorShare", pointsWon == 0 ? 0 : Math.Round(points.Count(p => p.opponentError) / (double)pointsWon, 3));
+        w.WriteNumber("opponentErrorShare", pointsWon == 0
+            ? 0
+            : Math.Round(points.Count(p => p.opponentError) / (double)pointsWon, 3));
         var timing = points.Aggregate(default(TimingCounts), (t, p) => t + p.timings);
         w.WriteStartObject("timing");
         w.WriteNumber("early", timing.early);
@@ -151,9 +166,12 @@ public sealed class RunReport
     public const float FullBar = 0.9f;
     public static readonly (float low, float high) HalfBar = (0.4f, 0.6f);
 
-    /// <summary>A serve that won outright (no return, or one into the net) or drew a return the opponent made under pressure.</summary>
+    /// <summary>
+    /// A serve that won outright (no return, or one into the net) or drew a return the opponent made under pressure.
+    /// </summary>
     public static bool AceOrWeakReturn(PointRecord p, float weakAt) =>
-        p.serveFill >= 0f && ((p.playerWon && p.opponentReturns == 0) || p.firstReturnErred || p.firstReturnPressure >= weakAt);
+        p.serveFill >= 0f && ((p.playerWon && p.opponentReturns == 0) || p.firstReturnErred
+            || p.firstReturnPressure >= weakAt);
 
     private static void Serves(Utf8JsonWriter w, string name, IEnumerable<PointRecord> serves)
     {
@@ -167,7 +185,8 @@ public sealed class RunReport
     private static void Endings(Utf8JsonWriter w, string name, IEnumerable<PointRecord> points)
     {
         w.WriteStartObject(name);
-        foreach (var g in points.GroupBy(p => p.ending).OrderBy(g => g.Key, StringComparer.Ordinal)) w.WriteNumber(g.Key, g.Count());
+        foreach (var g in points.GroupBy(p => p.ending).OrderBy(g => g.Key, StringComparer.Ordinal))
+            w.WriteNumber(g.Key, g.Count());
         w.WriteEndObject();
     }
 

@@ -2,7 +2,10 @@ using Courtside.Platform.Rendering;
 
 namespace Courtside.Game.Behaviours;
 
-/// <summary>Keeps an object (a label, a sprite) turned straight toward the main camera; a run that draws nothing leaves it as it is.</summary>
+/// <summary>
+/// Keeps an object (a label, a sprite) turned straight toward the main camera; a run
+/// that draws nothing leaves it as it is.
+/// </summary>
 public sealed class FaceCamera : Component
 {
     protected override void Update()

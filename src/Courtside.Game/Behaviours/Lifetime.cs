@@ -1,6 +1,8 @@
 namespace Courtside.Game.Behaviours;
 
-/// <summary>Removes its object <see cref="lifetime"/> scaled seconds after it starts (effects, broken rackets).</summary>
+/// <summary>
+/// Removes its object <see cref="lifetime"/> scaled seconds after it starts (effects, broken rackets).
+/// </summary>
 public sealed class Lifetime : Component
 {
     public float lifetime;

@@ -1,6 +1,8 @@
 namespace Courtside.Game.Behaviours;
 
-/// <summary>Drifts its object along its own up axis, <see cref="speed"/> scene units per second (floating score pops).</summary>
+/// <summary>
+/// Drifts its object along its own up axis, <see cref="speed"/> scene units per second (floating score pops).
+/// </summary>
 public sealed class MoveUp : Component
 {
     public float speed;

@@ -3,8 +3,8 @@ using Courtside.Clients;
 namespace Courtside.Game.Definitions;
 
 /// <summary>
-/// Settings of the build: the keys at the outside services, the main menu's outside pages, and how the ad manager and the outside clients behave.
-/// Every ad and analytics setting is here, so a release changes one file.
+/// Settings of the build: the keys at the outside services, the main menu's outside pages, and how the ad manager and
+/// the outside clients behave. Every ad and analytics setting is here, so a release changes one file.
 /// </summary>
 public static class BuildSettings
 {
@@ -28,7 +28,9 @@ public static class BuildSettings
     public const string RateUsAddress = "";
     public const string MoreGamesAddress = "https://courtside.example/games";
 
-    /// <summary>An interstitial between the results and the next match comes after this many matches at most once.</summary>
+    /// <summary>
+    /// An interstitial between the results and the next match comes after this many matches at most once.
+    /// </summary>
     public const int MatchesPerInterstitial = 3;
 
     /// <summary>What our house ads and the consent dialog say, and the names an impression is reported under.</summary>
@@ -40,18 +42,24 @@ public static class BuildSettings
         Rewarded = new AdCopy("Court Masters Academy", "Watch to the end for your reward."),
         Mrec = new AdCopy("Court Masters", "Tennis lessons near you"),
         Banner = "Courtside Pro Tips: serve on a full bar for a diamond",
-        ConsentText = "Courtside shows ads. With your consent, our ad partners may use\ndata from this device to choose them and to "
-            + "measure them.\nYou can change your answer in Settings at any time.",
+        ConsentText = "Courtside shows ads. With your consent, our ad partners may use\ndata from this device "
+            + "to choose them and to " + "measure them.\nYou can change your answer in Settings at any time.",
     };
 
     /// <summary>The network the game runs against: mostly quick, sometimes slow, now and then without an ad.</summary>
     public static readonly ClientSettings Clients = new()
     {
         InitSeconds = 0.8f,
-        Interstitial = new AdKindSettings { FillRate = 0.9f, LoadSecondsMin = 0.5f, LoadSecondsMax = 2.5f, SlowChance = 0.03f, TimeoutSeconds = 8f, ShowFailRate = 0.02f, ExpirySeconds = 1800f, RevenuePerImpression = 0.0085 },
-        Rewarded = new AdKindSettings { FillRate = 0.8f, LoadSecondsMin = 0.8f, LoadSecondsMax = 3f, SlowChance = 0.03f, TimeoutSeconds = 8f, ShowFailRate = 0.02f, ExpirySeconds = 1800f, RevenuePerImpression = 0.0150 },
-        Banner = new AdKindSettings { FillRate = 0.95f, LoadSecondsMin = 0.3f, LoadSecondsMax = 1.5f, SlowChance = 0.02f, TimeoutSeconds = 6f, ShowFailRate = 0.01f, ExpirySeconds = 900f, RevenuePerImpression = 0.0004 },
-        Mrec = new AdKindSettings { FillRate = 0.9f, LoadSecondsMin = 0.3f, LoadSecondsMax = 1.8f, SlowChance = 0.02f, TimeoutSeconds = 6f, ShowFailRate = 0.01f, ExpirySeconds = 900f, RevenuePerImpression = 0.0012 },
+        Interstitial = new AdKindSettings { FillRate = 0.9f, LoadSecondsMin = 0.5f, LoadSecondsMax = 2.5f,
+            SlowChance = 0.03f, TimeoutSeconds = 8f, ShowFailRate = 0.02f, ExpirySeconds = 1800f,
+            RevenuePerImpression = 0.0085 },
+        Rewarded = new AdKindSettings { FillRate = 0.8f, LoadSecondsMin = 0.8f, LoadSecondsMax = 3f, SlowChance = 0.03f,
+            TimeoutSeconds = 8f, ShowFailRate = 0.02f, ExpirySeconds = 1800f, RevenuePerImpression = 0.0150 },
+        Banner = new AdKindSettings { FillRate = 0.95f, LoadSecondsMin = 0.3f, LoadSecondsMax = 1.5f,
+            SlowChance = 0.02f, TimeoutSeconds = 6f, ShowFailRate = 0.01f, ExpirySeconds = 900f,
+            RevenuePerImpression = 0.0004 },
+        Mrec = new AdKindSettings { FillRate = 0.9f, LoadSecondsMin = 0.3f, LoadSecondsMax = 1.8f, SlowChance = 0.02f,
+            TimeoutSeconds = 6f, ShowFailRate = 0.01f, ExpirySeconds = 900f, RevenuePerImpression = 0.0012 },
         InterstitialCloseAfterSeconds = 3f,
         RewardedVideoSeconds = 6f,
         ConsentRequired = true,

@@ -11,7 +11,9 @@ public static class SceneNames
     public const string CarShop = "Car shop";
     public const string AdDemo = "Ad demo";
 
-    /// <summary>The bonus round after a tournament win; the results offer it once a scene of this name is registered.</summary>
+    /// <summary>
+    /// The bonus round after a tournament win; the results offer it once a scene of this name is registered.
+    /// </summary>
     public const string BonusRound = "Bonus scene";
 
     public const int StartUpIndex = 0;

@@ -2,7 +2,10 @@ using Courtside.Platform.Audio;
 
 namespace Courtside.Game.Definitions;
 
-/// <summary>The buses a player sets apart in the settings, each with a volume of its own under the master one; the sound catalogue puts every clip on one.</summary>
+/// <summary>
+/// The buses a player sets apart in the settings, each with a volume of its own under the master one; the sound
+/// catalogue puts every clip on one.
+/// </summary>
 public static class SoundBuses
 {
     public static readonly AudioBus Music = new("music");

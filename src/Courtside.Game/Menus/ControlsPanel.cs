@@ -43,7 +43,9 @@ public sealed class ControlsPanel : Component
         listenUntil = engine.Clock.RealTimeExact + ListenSeconds;
         engine.Actions.Suspended = true;
         cell.caption.text = Waiting;
-        Say(cell.slot == BindingSlot.Pad ? $"Press a pad button for {cell.action.caption}" : $"Press a key for {cell.action.caption}");
+        Say(cell.slot == BindingSlot.Pad
+            ? $"Press a pad button for {cell.action.caption}"
+            : $"Press a key for {cell.action.caption}");
     }
 
     public void ResetToDefaults()

@@ -22,7 +22,9 @@ public sealed class Level_Selection_Controller : Component
     public SceneObject? levelSelection;
     public SceneObject? playerSelection;
 
-    /// <summary>Our locked look besides the greyed button: a padlock per button, hidden once the level is open.</summary>
+    /// <summary>
+    /// Our locked look besides the greyed button: a padlock per button, hidden once the level is open.
+    /// </summary>
     public List<SceneObject> lockIcons = new();
 
     /// <summary>What a press on a locked level is told: which win opens the next one. Shown for a moment.</summary>
@@ -55,7 +57,11 @@ public sealed class Level_Selection_Controller : Component
     {
         for (var i = 0; i < buttons.Count; i++)
         {
-            if (buttons[i].interactable || !buttons[i].sceneObject.activeInHierarchy || buttons[i].GetComponent<UiRect>() is not { } r) continue;
+            if (buttons[i].interactable || !buttons[i].sceneObject.activeInHierarchy
+                || buttons[i].GetComponent<UiRect>() is not { } r)
+            {
+                continue;
+            }
             var box = r.screenRect;
             if (point.X >= box.X && point.X <= box.X + box.Z && point.Y >= box.Y && point.Y <= box.Y + box.W) return i;
         }
@@ -136,14 +142,16 @@ public sealed class Level_Selection_Controller : Component
         }
     }
 
-    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
+    [SuppressMessage("Style", "IDE1006",
+        Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     public void playGame()
     {
         playerSelection?.SetActive(true);
         levelSelection?.SetActive(false);
     }
 
-    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
+    [SuppressMessage("Style", "IDE1006",
+        Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     public void onUnlockAllLevels()
     {
         Unlocks.AllLevels();

@@ -2,7 +2,9 @@ using Courtside.Platform.UI;
 
 namespace Courtside.Game.Menus;
 
-/// <summary>Fills its image over <see cref="duration"/> scaled seconds from each enabling: the wait a loading screen stands for.</summary>
+/// <summary>
+/// Fills its image over <see cref="duration"/> scaled seconds from each enabling: the wait a loading screen stands for.
+/// </summary>
 public sealed class LoadingBar : Component
 {
     public Image? fill;
@@ -23,6 +25,7 @@ public sealed class LoadingBar : Component
     {
         t = Math.Clamp(t, 0f, 1f);
         if (fill is not null) fill.fillAmount = t;
-        if (percent is not null) percent.text = ((int)(t * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        if (percent is not null)
+            percent.text = ((int)(t * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
     }
 }

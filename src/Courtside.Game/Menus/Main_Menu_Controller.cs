@@ -22,7 +22,8 @@ public sealed class Main_Menu_Controller : Component
     public const float PlayDelay = 3f;
 
     public SceneObject? loading;
-    public Label? mainMenuTxt, exitTxt, getCoinsTxt, settingTxt, shopTxt, unlockAllTxt, unlockPlayerTxt, unlockLevels, watchVideoTxt;
+    public Label? mainMenuTxt, exitTxt, getCoinsTxt, settingTxt, shopTxt, unlockAllTxt, unlockPlayerTxt, unlockLevels,
+        watchVideoTxt;
     public AudioSource? mainMenuAudio;
 
     /// <summary>Ours: the diamonds collected, shown beside the coins; nothing on the desktop spends them.</summary>
@@ -39,7 +40,9 @@ public sealed class Main_Menu_Controller : Component
     private LinkRequest? opening;
     private string linkAddress = "";
 
-    /// <summary>How the link dialog lays out an address: lines of at most this many characters, at most two of them.</summary>
+    /// <summary>
+    /// How the link dialog lays out an address: lines of at most this many characters, at most two of them.
+    /// </summary>
     public const int AddressLine = 44;
     private int shownCoins = int.MinValue, shownDiamonds = int.MinValue;
     private string coinText = "0";
@@ -169,13 +172,17 @@ public sealed class Main_Menu_Controller : Component
         if (address.Length > 0) opening = App.OpenUrl(address);
     }
 
-    /// <summary>The address the link dialog shows, onto the clipboard, for a browser the game could not start.</summary>
+    /// <summary>
+    /// The address the link dialog shows, onto the clipboard, for a browser the game could not start.
+    /// </summary>
     public void CopyLinkAddress()
     {
         if (linkAddress.Length > 0) App.CopyText(linkAddress);
     }
 
-    /// <summary>An address on one or two lines of the dialog; one too long for two keeps both ends, and the copy is whole.</summary>
+    /// <summary>
+    /// An address on one or two lines of the dialog; one too long for two keeps both ends, and the copy is whole.
+    /// </summary>
     public static string AddressLines(string address)
     {
         ArgumentNullException.ThrowIfNull(address);
@@ -197,7 +204,8 @@ public sealed class Main_Menu_Controller : Component
 
     public void UnlockAllLevels() => Unlocks.AllLevels();
 
-    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
+    [SuppressMessage("Style", "IDE1006",
+        Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     public void removeAds()
     {
         ProgressStore.WriteInt(Keys.RemoveAds, 1);

@@ -103,7 +103,9 @@ public sealed class Player_Selection : Component
         }
     }
 
-    /// <summary>Makes a player copy a mannequin: idle, its controller off, no dust, wearing <paramref name="outfit"/>.</summary>
+    /// <summary>
+    /// Makes a player copy a mannequin: idle, its controller off, no dust, wearing <paramref name="outfit"/>.
+    /// </summary>
     public static void Dress(SceneObject copy, Outfit outfit, AnimatorController? idle)
     {
         ArgumentNullException.ThrowIfNull(copy);
@@ -111,7 +113,8 @@ public sealed class Player_Selection : Component
         if (copy.GetComponent<Player>() is { } p) p.enabled = false;
         copy.GetComponentInChildren<ParticleEmitter>(includeInactive: true)?.Stop();
         // The match's own canvas (power bar, ratings) has nothing to show on a mannequin.
-        foreach (var canvas in copy.GetComponentsInChildren<Canvas>(includeInactive: true)) canvas.sceneObject.SetActive(false);
+        foreach (var canvas in copy.GetComponentsInChildren<Canvas>(includeInactive: true))
+            canvas.sceneObject.SetActive(false);
         if (copy.GetComponent<ModifyOutfit>() is { } dress)
         {
             dress.Wear(outfit);
@@ -178,7 +181,8 @@ public sealed class Player_Selection : Component
         unlockButton?.SetActive(!owned);
         selectButton?.SetActive(owned);
         lockedBadge?.SetActive(!owned);
-        if (valid && priceLabel is not null) priceLabel.text = characters[current].price.ToString(CultureInfo.InvariantCulture);
+        if (valid && priceLabel is not null)
+            priceLabel.text = characters[current].price.ToString(CultureInfo.InvariantCulture);
         leftButton?.SetActive(current > 0);
         rightButton?.SetActive(current < LastIndex);
         ShowAffordable();
@@ -188,7 +192,8 @@ public sealed class Player_Selection : Component
     private void ShowAffordable()
     {
         if (unlockButton?.GetComponent<Button>() is not { } buy) return;
-        buy.interactable = current >= 0 && current < characters.Count && ProgressStore.ReadInt(Keys.Coin) >= characters[current].price;
+        buy.interactable = current >= 0 && current < characters.Count
+            && ProgressStore.ReadInt(Keys.Coin) >= characters[current].price;
     }
 
     public bool CanBuy => current >= 0 && current < characters.Count && !Unlocks.IsOwned(current)
@@ -217,7 +222,8 @@ public sealed class Player_Selection : Component
         starting = StartRoutine(waitForGame());
     }
 
-    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
+    [SuppressMessage("Style", "IDE1006",
+        Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     public IEnumerator waitForGame()
     {
         loading?.SetActive(true);
@@ -252,7 +258,9 @@ public sealed class Player_Selection : Component
     public void RewardedVideo() { }
     public void Cross() { }
 
-    /// <summary>Back to the level panel; the colour follows the selected character again, not the last one browsed.</summary>
+    /// <summary>
+    /// Back to the level panel; the colour follows the selected character again, not the last one browsed.
+    /// </summary>
     public void Back()
     {
         if (IsLoading) return;

@@ -27,9 +27,11 @@ public sealed class SettingsPanel : Component
     public Label? qualityValue;
 
     /// <summary>The qualities in the order the arrows step through them.</summary>
-    public static readonly GraphicsQuality[] QualityChoices = [GraphicsQuality.Auto, GraphicsQuality.Low, GraphicsQuality.Medium, GraphicsQuality.High];
+    public static readonly GraphicsQuality[] QualityChoices =
+        [GraphicsQuality.Auto, GraphicsQuality.Low, GraphicsQuality.Medium, GraphicsQuality.High];
 
-    private (GraphicsQuality chosen, GraphicsQuality drawn) shownQuality = ((GraphicsQuality)(-1), (GraphicsQuality)(-1));
+    private (GraphicsQuality chosen, GraphicsQuality drawn) shownQuality =
+        ((GraphicsQuality)(-1), (GraphicsQuality)(-1));
 
     public int page { get; private set; }
 
@@ -49,7 +51,8 @@ public sealed class SettingsPanel : Component
             var open = i == page;
             pages[i].SetActive(open);
             if (i < tabMarks.Count) tabMarks[i].SetActive(open);
-            if (i < tabs.Count && tabs[i].GetComponent<Image>() is { } look) look.color = open ? openTabColour : tabColour;
+            if (i < tabs.Count && tabs[i].GetComponent<Image>() is { } look)
+                look.color = open ? openTabColour : tabColour;
         }
     }
 

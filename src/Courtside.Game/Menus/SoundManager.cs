@@ -13,7 +13,8 @@ public sealed class SoundManager : Component
 
     protected override void Start()
     {
-        if (!ProgressStore.Contains(Keys.SoundVolume)) ProgressStore.WriteFloat(Keys.SoundVolume, GameSettings.DefaultSoundVolume);
+        if (!ProgressStore.Contains(Keys.SoundVolume))
+            ProgressStore.WriteFloat(Keys.SoundVolume, GameSettings.DefaultSoundVolume);
         Load();
     }
 

@@ -19,7 +19,8 @@ public sealed record BracketDraw(int playerOpponent, int topCharacter, int botto
     public int OutfitOf(int position) => outfits[position - 1];
 
     /// <summary>True when every position key holds a value its slot can take.</summary>
-    public bool InRange => playerOpponent is 2 or 3 && topCharacter is 4 or 5 && bottomCharacter is 6 or 7 && winner is 0 or 1;
+    public bool InRange =>
+        playerOpponent is 2 or 3 && topCharacter is 4 or 5 && bottomCharacter is 6 or 7 && winner is 0 or 1;
 
     public static BracketDraw Read()
     {

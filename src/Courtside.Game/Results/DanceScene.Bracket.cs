@@ -21,9 +21,13 @@ public sealed partial class DanceScene
     public AnimatorController? idle;
     /// <summary>Entry i shows the entrant at position i.</summary>
     public RenderTexture[] characterTextures = [];
-    /// <summary>The later slots: 0 to 3 the semi-finalists (user, user's opponent, top, bottom), 4 and 5 the finalists.</summary>
+    /// <summary>
+    /// The later slots: 0 to 3 the semi-finalists (user, user's opponent, top, bottom), 4 and 5 the finalists.
+    /// </summary>
     public RawImage[] images = [];
-    /// <summary>What each later slot shows until its entrant is known (a question mark); hidden as the slot is revealed.</summary>
+    /// <summary>
+    /// What each later slot shows until its entrant is known (a question mark); hidden as the slot is revealed.
+    /// </summary>
     public SceneObject[] placeholders = [];
     public Label? tournamentTitle;
     public TournamentTitle[] tournamentNames = [];
@@ -81,7 +85,9 @@ public sealed partial class DanceScene
         drawn = BracketDraw.Read();
     }
 
-    /// <summary>The eight entrants, each at its stand: the user in the selected character, the others in their drawn outfits.</summary>
+    /// <summary>
+    /// The eight entrants, each at its stand: the user in the selected character, the others in their drawn outfits.
+    /// </summary>
     private void LoadCharacters()
     {
         shownDraw = BracketDraw.Read().Clamped();

@@ -65,7 +65,9 @@ public sealed partial class DanceScene : Component
     /// <summary>Draws the cup view's picture; it works only while the cup is on show.</summary>
     public Camera? cupCamera;
 
-    /// <summary>The panels' main buttons, focused first: Next on the win and final panels, Retry on the loss panel.</summary>
+    /// <summary>
+    /// The panels' main buttons, focused first: Next on the win and final panels, Retry on the loss panel.
+    /// </summary>
     public Button? completeNext, failRetry, finalNext;
 
     /// <summary>
@@ -258,7 +260,8 @@ public sealed partial class DanceScene : Component
 
         if (moveIndicator && playerIndicator is not null)
         {
-            playerIndicator.anchoredPosition = Vec.MoveTowards(playerIndicator.anchoredPosition, indicatorTarget, indicatorSpeed * Time.deltaTime);
+            playerIndicator.anchoredPosition =
+                Vec.MoveTowards(playerIndicator.anchoredPosition, indicatorTarget, indicatorSpeed * Time.deltaTime);
             // Once a panel is up a tap belongs to its buttons.
             if (tap && !panelsUp && !leaving && BeginLeaving()) StartRoutine(LoadScene(false));
         }
@@ -283,7 +286,8 @@ public sealed partial class DanceScene : Component
     /// <summary>The bonus round is offered on the panels after a tournament win, while it exists.</summary>
     public bool bonusOffered => won && wonTournament && BonusAvailable;
 
-    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
+    [SuppressMessage("Style", "IDE1006",
+        Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     private IEnumerator completeWait()
     {
         yield return new WaitSeconds(PanelDelay);
@@ -292,7 +296,8 @@ public sealed partial class DanceScene : Component
         PanelUp();
     }
 
-    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
+    [SuppressMessage("Style", "IDE1006",
+        Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     private IEnumerator failWait()
     {
         yield return new WaitSeconds(PanelDelay);
@@ -324,7 +329,9 @@ public sealed partial class DanceScene : Component
     {
         var m = ProgressStore.ReadInt(Keys.TournamentMatchNumber);
         var line = wonTournament ? "Tournament won: three wins in a row"
-            : m.ToString(CultureInfo.InvariantCulture) + " of " + TournamentCounters.MatchesPerTournament.ToString(CultureInfo.InvariantCulture) + " wins in this tournament";
+            : m.ToString(CultureInfo.InvariantCulture) + " of "
+                + TournamentCounters.MatchesPerTournament.ToString(CultureInfo.InvariantCulture)
+                + " wins in this tournament";
         SetText(completeProgressTxt, line);
         SetText(finalProgressTxt, line);
     }
@@ -365,7 +372,9 @@ public sealed partial class DanceScene : Component
         if (BeginLeaving()) StartRoutine(waitForNext());
     }
 
-    /// <summary>The same as <see cref="NextLevel"/>: a retry after a loss plays the tournament's first match again.</summary>
+    /// <summary>
+    /// The same as <see cref="NextLevel"/>: a retry after a loss plays the tournament's first match again.
+    /// </summary>
     public void Retry()
     {
         if (BeginLeaving()) StartRoutine(waitForNext());
@@ -401,7 +410,8 @@ public sealed partial class DanceScene : Component
         return true;
     }
 
-    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
+    [SuppressMessage("Style", "IDE1006",
+        Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     private IEnumerator waitForNext()
     {
         yield return new WaitSeconds(LeaveDelay);
@@ -415,14 +425,17 @@ public sealed partial class DanceScene : Component
         adsManager.BetweenMatches(() => SceneLoader.Load(SceneNames.GameScene));
     }
 
-    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
+    [SuppressMessage("Style", "IDE1006",
+        Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     private IEnumerator waitForHome()
     {
         yield return new WaitSeconds(LeaveDelay);
         SceneLoader.Load(SceneNames.MainMenuIndex);
     }
 
-    /// <summary>The way out through the screen transition: a tap on the travelling marker (the next match) or the bonus button.</summary>
+    /// <summary>
+    /// The way out through the screen transition: a tap on the travelling marker (the next match) or the bonus button.
+    /// </summary>
     private IEnumerator LoadScene(bool bonus)
     {
         transition?.SetTrigger("transition");

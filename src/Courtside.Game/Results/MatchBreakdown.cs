@@ -74,13 +74,16 @@ public sealed class MatchBreakdown : Component
         // "1 winner", "2 winners": the lines are read, not parsed.
         private static string N(int n, string one, string many) => N(n) + " " + (n == 1 ? one : many);
 
-        public string WonLine => $"Won {N(won)}: {N(winners, "winner", "winners")}, {N(fireBalls, "fire ball", "fire balls")}, {N(opponentErrors, "rival error", "rival errors")}";
+        public string WonLine => $"Won {N(won)}: {N(winners, "winner", "winners")}, "
+            + $"{N(fireBalls, "fire ball", "fire balls")}, {N(opponentErrors, "rival error", "rival errors")}";
 
-        public string LostLine => $"Lost {N(lost)}: {N(nets)} net, {N(ownSide)} own side, {N(missed)} missed, {N(tooEarly)} too early";
+        public string LostLine =>
+            $"Lost {N(lost)}: {N(nets)} net, {N(ownSide)} own side, {N(missed)} missed, {N(tooEarly)} too early";
 
         public string TimingLine => timing.shots == 0
             ? "Timing: no rally shots"
-            : $"Timing: {N(timing.perfect)} perfect, {N(timing.good)} good, {N(timing.early)} early, {N(timing.late)} late";
+            : $"Timing: {N(timing.perfect)} perfect, {N(timing.good)} good, {N(timing.early)} early, {N(timing.late)} "
+                + "late";
 
         /// <summary>What cost the most, as a thing to practise.</summary>
         public string Advice
@@ -89,7 +92,11 @@ public sealed class MatchBreakdown : Component
             {
                 var off = timing.early + timing.late;
                 if (timing.shots > 0 && off * 3 >= timing.shots)
-                    return timing.early >= timing.late ? "Practise: wait a moment, hit as the ball reaches you" : "Practise: hit sooner, before the ball passes you";
+                {
+                    return timing.early >= timing.late
+                        ? "Practise: wait a moment, hit as the ball reaches you"
+                        : "Practise: hit sooner, before the ball passes you";
+                }
                 if (tooEarly + missed > nets + ownSide) return "Practise: press while the ring shows";
                 if (nets + ownSide > 0) return "Practise: go wide only on well-timed balls";
                 return lost == 0 ? "A perfect match!" : "Practise: aim away from your rival";

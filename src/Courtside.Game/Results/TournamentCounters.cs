@@ -30,7 +30,8 @@ public static class TournamentCounters
     {
         var m = ProgressStore.ReadInt(Keys.TournamentMatchNumber);
         if (m is >= 0 and < MatchesPerTournament) return m;
-        Log.Warning("Stored \"Tournament Match Number\" " + m.ToString(CultureInfo.InvariantCulture) + " is outside 0 to 2; read as 0");
+        Log.Warning("Stored \"Tournament Match Number\" " + m.ToString(CultureInfo.InvariantCulture)
+            + " is outside 0 to 2; read as 0");
         return 0;
     }
 }

@@ -24,8 +24,10 @@ public static class AdDemoScene
         SceneKit.Camera(Background);
         var canvas = SceneKit.Canvas("Ad demo canvas");
         SceneKit.Panel(canvas, "Background", Background);
-        SceneKit.Text(canvas, "Title", "Ad demo", new Vector2(0, 0), 56, Rgba.White, anchor: new Vector2(0.5f, 0.12f)).bold = true;
-        var label = SceneKit.Text(canvas, "Callback", "", new Vector2(0, 0), 30, Rgba.Hex("#FFD166"), anchor: new Vector2(0.5f, 0.22f));
+        SceneKit.Text(canvas, "Title", "Ad demo", new Vector2(0, 0), 56, Rgba.White,
+            anchor: new Vector2(0.5f, 0.12f)).bold = true;
+        var label = SceneKit.Text(canvas, "Callback", "", new Vector2(0, 0), 30, Rgba.Hex("#FFD166"),
+            anchor: new Vector2(0.5f, 0.22f));
 
         var demo = new SceneObject("Demo").AddComponent<demoAdManager>();
         demo.callbacktxt = label;
@@ -46,13 +48,16 @@ public static class AdDemoScene
         Column(canvas, left, -ColumnOffset, Blue);
         Column(canvas, right, ColumnOffset, Violet);
         // The way out at the top left, as the menus have theirs: the foot is for the banner and the "No video" notice.
-        SceneKit.Button(canvas, "Continue", "Main menu", Vector2.Zero, new Vector2(130, 52), new Vector2(220, 64), Rgba.Hex("#2DBE6C"),
-            () => SceneLoader.Load(SceneNames.MainMenuIndex), 28);
+        SceneKit.Button(canvas, "Continue", "Main menu", Vector2.Zero, new Vector2(130, 52), new Vector2(220, 64),
+            Rgba.Hex("#2DBE6C"), () => SceneLoader.Load(SceneNames.MainMenuIndex), 28);
     }
 
     private static void Column(UiRect canvas, (string name, Action click)[] buttons, float x, Rgba color)
     {
         for (var i = 0; i < buttons.Length; i++)
-            SceneKit.Button(canvas, buttons[i].name, buttons[i].name, new Vector2(0.5f, 0.3f + (0.11f * i)), new Vector2(x, 0), ButtonSize, color, buttons[i].click, 26);
+        {
+            SceneKit.Button(canvas, buttons[i].name, buttons[i].name, new Vector2(0.5f, 0.3f + (0.11f * i)),
+                new Vector2(x, 0), ButtonSize, color, buttons[i].click, 26);
+        }
     }
 }

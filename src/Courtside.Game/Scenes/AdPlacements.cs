@@ -5,13 +5,15 @@ using Courtside.Platform.UI;
 namespace Courtside.Game.Scenes;
 
 /// <summary>
-/// Which screens show ads, with their settings: a banner at the foot of the main menu, an MREC beside the pause menu, an
-/// interstitial now and then between the results and the next match, and nothing while a match is played.
+/// Which screens show ads, with their settings: a banner at the foot of the main menu, an MREC beside the pause menu,
+/// an interstitial now and then between the results and the next match, and nothing while a match is played.
 /// Screens without ads take down what an earlier one left up.
 /// </summary>
 public static class AdPlacements
 {
-    /// <summary>Left of the pause menu's card, or right of it, so no control is covered; none where neither has room.</summary>
+    /// <summary>
+    /// Left of the pause menu's card, or right of it, so no control is covered; none where neither has room.
+    /// </summary>
     public const int PauseMrecX = 16;
 
     /// <summary>The pause menu's card, which holds all its controls.</summary>

@@ -26,8 +26,8 @@ public static class BonusScene
         new(Rgba.Hex("#1B2340"), Rgba.Hex("#4A1F4F"), Rgba.Hex("#A8327A")),
     ];
 
-    public static readonly GameScene.Look Look = new(Rgba.Hex("#160F2E"), Rgba.Hex("#2A1F4E"), 0.018f, Rgba.Hex("#5B4A86"),
-        Rgba.Hex("#FFD7F4"), 1.0f, ColorSchemes);
+    public static readonly GameScene.Look Look = new(Rgba.Hex("#160F2E"), Rgba.Hex("#2A1F4E"), 0.018f,
+        Rgba.Hex("#5B4A86"), Rgba.Hex("#FFD7F4"), 1.0f, ColorSchemes);
 
     public static readonly Rgba Gold = Rgba.Hex("#FFC93C");
     public static readonly Rgba GemBlue = Rgba.Hex("#7FE7FF");
@@ -56,19 +56,23 @@ public static class BonusScene
 
         var game = hud.gamePanel.GetComponent<UiRect>()!;
         // Where a match shows the rival's score; the middle of the top stays clear for the target.
-        var banner = SceneKit.Picture(game, "Bonus banner", Sprite.RoundedRect, new Vector2(1, 0), new Vector2(-24, 20), new Vector2(300, 96), MatchHud.Ink.WithAlpha(0.78f));
+        var banner = SceneKit.Picture(game, "Bonus banner", Sprite.RoundedRect, new Vector2(1, 0), new Vector2(-24, 20),
+            new Vector2(300, 96), MatchHud.Ink.WithAlpha(0.78f));
         banner.rect.pivot = new Vector2(1, 0);
         banner.rect.maxWidthOfParent = 0.33f;
         var bannerText = SceneKit.Text(banner.rect, "Text", "BONUS ROUND", Vector2.Zero, 34, Gold, width: 300);
         bannerText.bold = true;
 
         var goal = GameManager.BonusHitsRequired();
-        var box = SceneKit.Picture(game, "Diamonds box", Sprite.RoundedRect, new Vector2(0, 0), new Vector2(24, 20), new Vector2(300, 96), MatchHud.Ink.WithAlpha(0.72f));
+        var box = SceneKit.Picture(game, "Diamonds box", Sprite.RoundedRect, new Vector2(0, 0), new Vector2(24, 20),
+            new Vector2(300, 96), MatchHud.Ink.WithAlpha(0.72f));
         box.rect.pivot = Vector2.Zero;
         box.rect.maxWidthOfParent = 0.33f;
-        SceneKit.Picture(box.rect, "Gem", Icons.Gem, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(60, 60), Rgba.White);
-        SceneKit.Text(box.rect, "Goal", "Hit the target " + goal.ToString(System.Globalization.CultureInfo.InvariantCulture) + " times",
-            new Vector2(40, 26), 20, Rgba.Hex("#A9C7E8"), width: 230);
+        SceneKit.Picture(box.rect, "Gem", Icons.Gem, new Vector2(0, 0.5f), new Vector2(52, 0),
+            new Vector2(60, 60), Rgba.White);
+        SceneKit.Text(box.rect, "Goal", "Hit the target "
+            + goal.ToString(System.Globalization.CultureInfo.InvariantCulture) + " times", new Vector2(40, 26), 20,
+            Rgba.Hex("#A9C7E8"), width: 230);
         // The round's counter, in place of the match screen's own: hidden until the first hit.
         var count = SceneKit.Text(box.rect, "Diamonds", "0", new Vector2(40, -12), 52, GemBlue, width: 200);
         count.bold = true;
@@ -90,7 +94,8 @@ public static class BonusScene
         var root = hud.canvas.GetComponent<UiRect>()!;
         // Above the line that says how the round's last point ended, which shows at the same moment, and clear of
         // the character below it.
-        var popup = MatchHud.Banner(root, "Bonus popup", "+0", new Vector2(0, -200), 130, GemBlue, Effects.Pop("Play", 1.6f, 0.5f));
+        var popup = MatchHud.Banner(root, "Bonus popup", "+0", new Vector2(0, -200), 130, GemBlue,
+            Effects.Pop("Play", 1.6f, 0.5f));
         gm.bonuspopup = popup;
         gm.bonuspopupLabel = popup.GetComponentInChildren<Label>();
     }

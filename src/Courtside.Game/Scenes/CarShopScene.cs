@@ -46,8 +46,8 @@ public static class CarShopScene
         // The selection's children must be the cars and nothing else: the pedestal is a part of its own renderer.
         var turntable = new SceneObject("Turntable");
         turntable.node.localEulerAngles = new Vector3(0, TurntableStartHeading, 0);
-        SceneKit.Shape(turntable, Mesh.Cylinder, new Vector3(6.4f, TurntableHeight, 6.4f), Palette.Make("Turntable", "#8C93A8"),
-            new Vector3(0, TurntableHeight / 2, 0));
+        SceneKit.Shape(turntable, Mesh.Cylinder, new Vector3(6.4f, TurntableHeight, 6.4f),
+            Palette.Make("Turntable", "#8C93A8"), new Vector3(0, TurntableHeight / 2, 0));
         turntable.AddComponent<Spin>().degreesPerSecond = TurntableSpeed;
 
         var kit = new CarKit();
@@ -65,8 +65,8 @@ public static class CarShopScene
         money.rect.pivot = new Vector2(1, 0.5f);
         money.sceneObject.AddComponent<MoneyCounter>();
 
-        var hint = SceneKit.Text(canvas, "Money hint", "E: +100$   F: -100$", new Vector2(30, -30), 22, Rgba.Hex("#9AA3B8"),
-            anchor: new Vector2(0, 1), width: 360);
+        var hint = SceneKit.Text(canvas, "Money hint", "E: +100$   F: -100$", new Vector2(30, -30), 22,
+            Rgba.Hex("#9AA3B8"), anchor: new Vector2(0, 1), width: 360);
         hint.alignment = TextAlign.Left;
         hint.rect.pivot = new Vector2(0, 0.5f); // left-aligned text starts at its left edge
 
@@ -86,8 +86,8 @@ public static class CarShopScene
         selection.buy = SceneKit.Button(canvas, "Buy", "BUY", bottom, new Vector2(0, -80), actionSize, BuyColour,
             selection.BuyCar, fontSize: 44);
         // On the buy button, so the price goes away with it once the car is owned.
-        selection.priceText = SceneKit.Text(selection.buy.GetComponent<UiRect>()!, "Price", "", new Vector2(0, -90), 48, Rgba.White,
-            anchor: new Vector2(0.5f, 0.5f), width: 400);
+        selection.priceText = SceneKit.Text(selection.buy.GetComponent<UiRect>()!, "Price", "", new Vector2(0, -90), 48,
+            Rgba.White, anchor: new Vector2(0.5f, 0.5f), width: 400);
 
         new SceneObject("Money add").AddComponent<MoneyAdd>();
         new SceneObject("Save manager").AddComponent<SaveManager>();
@@ -121,8 +121,12 @@ public static class CarShopScene
         kit.Cabin(car, paint, new Vector3(1.45f, 0.4f, 1.7f), new Vector3(0, ride + h + 0.2f, -0.35f));
         var wing = Palette.Make("Spoiler", "#1B1B22");
         foreach (var x in new[] { -0.6f, 0.6f })
-            SceneKit.Shape(car, Mesh.Box, new Vector3(0.08f, 0.3f, 0.12f), wing, new Vector3(x, ride + h + 0.15f, -l / 2 + 0.25f));
-        SceneKit.Shape(car, Mesh.Box, new Vector3(w - 0.05f, 0.06f, 0.4f), wing, new Vector3(0, ride + h + 0.32f, -l / 2 + 0.25f));
+        {
+            SceneKit.Shape(car, Mesh.Box, new Vector3(0.08f, 0.3f, 0.12f), wing,
+                new Vector3(x, ride + h + 0.15f, -l / 2 + 0.25f));
+        }
+        SceneKit.Shape(car, Mesh.Box, new Vector3(w - 0.05f, 0.06f, 0.4f), wing,
+            new Vector3(0, ride + h + 0.32f, -l / 2 + 0.25f));
         kit.Wheels(car, 0.66f, 0.3f, 2.6f, w);
         kit.Lights(car, w, ride + h * 0.6f, l);
         kit.Bumpers(car, w, ride + 0.06f, l);
@@ -138,10 +142,14 @@ public static class CarShopScene
         // The open bed behind the cabin: two side walls, a tailgate and a dark floor.
         const float bedLength = 2.3f, wall = 0.36f, bedZ = -l / 2 + bedLength / 2 + 0.05f;
         foreach (var x in new[] { -w / 2 + 0.05f, w / 2 - 0.05f })
-            SceneKit.Shape(car, Mesh.Box, new Vector3(0.1f, wall, bedLength), paint, new Vector3(x, ride + h + wall / 2, bedZ));
-        SceneKit.Shape(car, Mesh.Box, new Vector3(w, wall, 0.1f), paint, new Vector3(0, ride + h + wall / 2, -l / 2 + 0.05f));
-        SceneKit.Shape(car, Mesh.Box, new Vector3(w - 0.2f, 0.02f, bedLength - 0.1f), Palette.Make("Bed liner", "#23262E"),
-            new Vector3(0, ride + h + 0.01f, bedZ));
+        {
+            SceneKit.Shape(car, Mesh.Box, new Vector3(0.1f, wall, bedLength), paint,
+                new Vector3(x, ride + h + wall / 2, bedZ));
+        }
+        SceneKit.Shape(car, Mesh.Box, new Vector3(w, wall, 0.1f), paint,
+            new Vector3(0, ride + h + wall / 2, -l / 2 + 0.05f));
+        SceneKit.Shape(car, Mesh.Box, new Vector3(w - 0.2f, 0.02f, bedLength - 0.1f),
+            Palette.Make("Bed liner", "#23262E"), new Vector3(0, ride + h + 0.01f, bedZ));
         kit.Wheels(car, 0.84f, 0.32f, 3.2f, w);
         kit.Lights(car, w, ride + h * 0.7f, l);
         kit.Bumpers(car, w, ride + 0.08f, l);
@@ -165,7 +173,9 @@ public static class CarShopScene
     private static void Body(SceneObject car, Material paint, float width, float height, float length, float ride) =>
         SceneKit.Shape(car, Mesh.Box, new Vector3(width, height, length), paint, new Vector3(0, ride + height / 2, 0));
 
-    /// <summary>The parts every car shares: wheels, lights, bumpers and glass, in one set of materials per load.</summary>
+    /// <summary>
+    /// The parts every car shares: wheels, lights, bumpers and glass, in one set of materials per load.
+    /// </summary>
     private sealed class CarKit
     {
         private readonly Material glass = Palette.Make("Glass", "#1A2433");
@@ -194,7 +204,8 @@ public static class CarShopScene
             {
                 var at = new Vector3(sx * x, diameter / 2, sz * wheelbase / 2);
                 SceneKit.Shape(car, Mesh.Cylinder, new Vector3(diameter, width, diameter), tyre, at, sideways);
-                SceneKit.Shape(car, Mesh.Cylinder, new Vector3(diameter * 0.55f, width + 0.02f, diameter * 0.55f), hub, at, sideways);
+                SceneKit.Shape(car, Mesh.Cylinder, new Vector3(diameter * 0.55f, width + 0.02f, diameter * 0.55f), hub,
+                    at, sideways);
             }
             }
         }
@@ -204,15 +215,19 @@ public static class CarShopScene
             foreach (var sx in new[] { -1f, 1f })
             {
                 var x = sx * (width / 2 - 0.3f);
-                SceneKit.Shape(car, Mesh.Box, new Vector3(0.34f, 0.14f, 0.05f), headlight, new Vector3(x, y, length / 2 + 0.01f));
-                SceneKit.Shape(car, Mesh.Box, new Vector3(0.3f, 0.14f, 0.05f), tailLight, new Vector3(x, y, -length / 2 - 0.01f));
+                SceneKit.Shape(car, Mesh.Box, new Vector3(0.34f, 0.14f, 0.05f), headlight,
+                    new Vector3(x, y, length / 2 + 0.01f));
+                SceneKit.Shape(car, Mesh.Box, new Vector3(0.3f, 0.14f, 0.05f), tailLight,
+                    new Vector3(x, y, -length / 2 - 0.01f));
             }
         }
 
         public void Bumpers(SceneObject car, float width, float y, float length)
         {
-            SceneKit.Shape(car, Mesh.Box, new Vector3(width + 0.04f, 0.16f, 0.14f), trim, new Vector3(0, y, length / 2));
-            SceneKit.Shape(car, Mesh.Box, new Vector3(width + 0.04f, 0.16f, 0.14f), trim, new Vector3(0, y, -length / 2));
+            SceneKit.Shape(car, Mesh.Box, new Vector3(width + 0.04f, 0.16f, 0.14f), trim,
+                new Vector3(0, y, length / 2));
+            SceneKit.Shape(car, Mesh.Box, new Vector3(width + 0.04f, 0.16f, 0.14f), trim,
+                new Vector3(0, y, -length / 2));
         }
     }
 }

@@ -76,7 +76,8 @@ public static class GameScene
     // ---- Assembly ------------------------------------------------------------------------------------
 
     /// <summary>Sky, haze and light of a match scene, and the court colours it picks from.</summary>
-    public sealed record Look(Rgba sky, Rgba fog, float fogDensity, Rgba ambient, Rgba sun, float sunIntensity, ColorScheme[] schemes);
+    public sealed record Look(Rgba sky, Rgba fog, float fogDensity, Rgba ambient, Rgba sun, float sunIntensity,
+        ColorScheme[] schemes);
 
     public static void Build(Engine engine) => Assemble(engine, MatchLook);
 
@@ -187,14 +188,16 @@ public static class GameScene
         c.AddState("Normal", 1f, true, null);
         c.AddState("Zoom", 0.6f, false, new DelegateClip((a, t, _) =>
         {
-            if (a.GetComponent<Camera>() is { } cam) cam.fieldOfView = CamFieldOfView - 16f * Math.Clamp(t / 0.6f, 0f, 1f);
+            if (a.GetComponent<Camera>() is { } cam)
+                cam.fieldOfView = CamFieldOfView - 16f * Math.Clamp(t / 0.6f, 0f, 1f);
         }));
         c.defaultState = "Normal";
         c.AddTransition("Normal", "Zoom").WhenTrigger("zoom");
         return c;
     }
 
-    private static SceneObject Block(string name, Vector3 center, Vector3 size, Material mat, Node? parent = null, bool solid = false, string? tag = null)
+    private static SceneObject Block(string name, Vector3 center, Vector3 size, Material mat, Node? parent = null,
+        bool solid = false, string? tag = null)
     {
         var so = new SceneObject(name, parent);
         so.node.position = center;
@@ -204,14 +207,18 @@ public static class GameScene
         return so;
     }
 
-    private static List<CourtTrigger> BuildCourt(Material floor, Material court, Material lines, Material netMat, Material white, Material metal)
+    private static List<CourtTrigger> BuildCourt(Material floor, Material court, Material lines, Material netMat,
+        Material white, Material metal)
     {
         var volumes = new List<CourtTrigger>();
         var root = new SceneObject("Court").node;
         // The ground the ball lands on: one solid box whose top is y = 0.
-        var ground = Block("Ground", new Vector3(0, -0.5f, NetZ), new Vector3(70, 1, 90), floor, root, solid: true, tag: "Ground");
-        ground.GetComponent<BoxCollider>()!.material = new PhysicsMaterial { bounciness = 0.75f, friction = GroundFriction };
-        Block("Court surface", new Vector3(0, 0.004f, NetZ), new Vector3(DoublesHalfWidth * 2 + 2.4f, 0.008f, HalfLength * 2 + 5f), court, root);
+        var ground = Block("Ground", new Vector3(0, -0.5f, NetZ), new Vector3(70, 1, 90), floor, root, solid: true,
+            tag: "Ground");
+        ground.GetComponent<BoxCollider>()!.material =
+            new PhysicsMaterial { bounciness = 0.75f, friction = GroundFriction };
+        Block("Court surface", new Vector3(0, 0.004f, NetZ),
+            new Vector3(DoublesHalfWidth * 2 + 2.4f, 0.008f, HalfLength * 2 + 5f), court, root);
 
         const float w = 0.08f, y = 0.012f, h = 0.004f;
         var len = HalfLength * 2;
@@ -226,15 +233,23 @@ public static class GameScene
         // The net: posts, mesh and band, and the volume that ends a point in it.
         var net = new SceneObject("Net", root);
         net.node.position = new Vector3(0, 0, NetZ);
-        Block("Net mesh", new Vector3(0, NetHeight / 2, NetZ), new Vector3(DoublesHalfWidth * 2 + 0.9f, NetHeight * 0.94f, 0.03f), netMat, net.node);
-        Block("Net band", new Vector3(0, NetHeight, NetZ), new Vector3(DoublesHalfWidth * 2 + 0.9f, 0.07f, 0.05f), white, net.node);
+        Block("Net mesh", new Vector3(0, NetHeight / 2, NetZ),
+            new Vector3(DoublesHalfWidth * 2 + 0.9f, NetHeight * 0.94f, 0.03f), netMat, net.node);
+        Block("Net band", new Vector3(0, NetHeight, NetZ), new Vector3(DoublesHalfWidth * 2 + 0.9f, 0.07f, 0.05f),
+            white, net.node);
         foreach (var x in new[] { -DoublesHalfWidth - 0.5f, DoublesHalfWidth + 0.5f })
-            Block("Net post", new Vector3(x, NetHeight / 2 + 0.05f, NetZ), new Vector3(0.1f, NetHeight + 0.1f, 0.1f), metal, net.node);
-        volumes.Add(Volume("Net volume", new Vector3(0, NetHeight / 2, NetZ), new Vector3(DoublesHalfWidth * 2 + 1f, NetHeight, 0.14f), net: true, root));
+        {
+            Block("Net post", new Vector3(x, NetHeight / 2 + 0.05f, NetZ), new Vector3(0.1f, NetHeight + 0.1f, 0.1f),
+                metal, net.node);
+        }
+        volumes.Add(Volume("Net volume", new Vector3(0, NetHeight / 2, NetZ),
+            new Vector3(DoublesHalfWidth * 2 + 1f, NetHeight, 0.14f), net: true, root));
 
         // Court volumes: a ball that gets past a player ends up behind them; a wide one beside the court.
-        volumes.Add(Volume("Behind opponent", new Vector3(0, 5, BehindOpponentZ - 6f), new Vector3(60, 10, 12), net: false, root));
-        volumes.Add(Volume("Behind player", new Vector3(0, 5, NetZ + HalfLength + 5.9f), new Vector3(60, 10, 9), net: false, root));
+        volumes.Add(Volume("Behind opponent", new Vector3(0, 5, BehindOpponentZ - 6f), new Vector3(60, 10, 12),
+            net: false, root));
+        volumes.Add(Volume("Behind player", new Vector3(0, 5, NetZ + HalfLength + 5.9f), new Vector3(60, 10, 9),
+            net: false, root));
         volumes.Add(Volume("Left of court", new Vector3(-12.5f, 5, NetZ), new Vector3(9, 10, 26.6f), net: false, root));
         volumes.Add(Volume("Right of court", new Vector3(12.5f, 5, NetZ), new Vector3(9, 10, 26.6f), net: false, root));
         return volumes;
@@ -256,7 +271,8 @@ public static class GameScene
     /// <summary>Ten sceneries, one per level: banners, flags and props in the level's own colours.</summary>
     private static SceneObject[] BuildLevels(Material stadium, Material white, Material metal, Material wood)
     {
-        string[] accents = ["#E63946", "#F4A261", "#2A9D8F", "#E9C46A", "#8E7DBE", "#FF7F51", "#4CC9F0", "#F72585", "#B5E48C", "#FFD166"];
+        string[] accents = ["#E63946", "#F4A261", "#2A9D8F", "#E9C46A", "#8E7DBE", "#FF7F51", "#4CC9F0", "#F72585",
+            "#B5E48C", "#FFD166"];
         var levels = new SceneObject[accents.Length];
         for (var i = 0; i < accents.Length; i++)
         {
@@ -267,14 +283,18 @@ public static class GameScene
             {
                 var z = NetZ - 10f + k * 4f;
                 foreach (var side in new[] { -1f, 1f })
-                    Block("Board", new Vector3(side * 8.6f, 0.5f, z), new Vector3(0.2f, 1f, 3.6f), (k + i) % 2 == 0 ? accent : stadium, level.node);
+                {
+                    Block("Board", new Vector3(side * 8.6f, 0.5f, z), new Vector3(0.2f, 1f, 3.6f),
+                        (k + i) % 2 == 0 ? accent : stadium, level.node);
+                }
             }
             // Flags on poles behind the stands, as many as the level number.
             for (var k = 0; k <= i; k++)
             {
                 var x = -13f + 26f * (k + 0.5f) / (i + 1);
                 Block("Pole", new Vector3(x, 5.5f, -22.5f), new Vector3(0.12f, 11f, 0.12f), metal, level.node);
-                var flag = Block("Flag", new Vector3(x + 0.7f, 10.4f, -22.5f), new Vector3(1.4f, 0.9f, 0.04f), k % 2 == 0 ? accent : white, level.node);
+                var flag = Block("Flag", new Vector3(x + 0.7f, 10.4f, -22.5f), new Vector3(1.4f, 0.9f, 0.04f),
+                    k % 2 == 0 ? accent : white, level.node);
                 flag.AddComponent<FaceCamera>();
             }
             // A bench and a cooler by the court, shifted per level.
@@ -291,7 +311,10 @@ public static class GameScene
         var chair = new SceneObject("Referee chair");
         chair.node.position = new Vector3(-DoublesHalfWidth - 1.4f, 0, NetZ);
         foreach (var (x, z) in new[] { (-0.35f, -0.35f), (0.35f, -0.35f), (-0.35f, 0.35f), (0.35f, 0.35f) })
-            Block("Leg", chair.node.position + new Vector3(x, 0.9f, z), new Vector3(0.07f, 1.8f, 0.07f), metal, chair.node);
+        {
+            Block("Leg", chair.node.position + new Vector3(x, 0.9f, z), new Vector3(0.07f, 1.8f, 0.07f),
+                metal, chair.node);
+        }
         Block("Seat", chair.node.position + new Vector3(0, 1.85f, 0), new Vector3(0.9f, 0.1f, 0.9f), metal, chair.node);
 
         var referee = new SceneObject("Referee", chair.node);
@@ -331,14 +354,18 @@ public static class GameScene
         {
             var z = NetZ - HalfLength - 2.75f - r * 0.95f;
             var y = 0.45f + r * 0.55f;
-            Block("Step", new Vector3(0, y / 2, z), new Vector3(SeatsPerRow * SeatSpace + 2f, y, 0.95f), r % 2 == 0 ? stadium : metal, stands.node);
+            Block("Step", new Vector3(0, y / 2, z), new Vector3(SeatsPerRow * SeatSpace + 2f, y, 0.95f),
+                r % 2 == 0 ? stadium : metal, stands.node);
             var row = new SceneObject("Row " + r, stands.node);
             row.node.position = new Vector3(SeatsPerRow * SeatSpace / 2f - 0.4f, y, z);
             rows.Add(row.node);
         }
         // Side stands are walls with banners: the crowd sits where the camera sees it.
         foreach (var side in new[] { -1f, 1f })
-            Block("Side stand", new Vector3(side * 15.5f, 1.8f, NetZ), new Vector3(1.2f, 3.6f, 28f), stadium, stands.node);
+        {
+            Block("Side stand", new Vector3(side * 15.5f, 1.8f, NetZ), new Vector3(1.2f, 3.6f, 28f),
+                stadium, stands.node);
+        }
 
         var spawner = stands.AddComponent<VisitorSpawner>();
         spawner.visitor = CharacterTemplates.Visitor();
@@ -357,13 +384,15 @@ public static class GameScene
 
     private static SceneObject[] BuildConfetti()
     {
-        string[][] colours = [["#FF595E", "#FFCA3A"], ["#8AC926", "#1982C4"], ["#6A4C93", "#FF924C"], ["#FFFFFF", "#FFCA3A"]];
+        string[][] colours =
+            [["#FF595E", "#FFCA3A"], ["#8AC926", "#1982C4"], ["#6A4C93", "#FF924C"], ["#FFFFFF", "#FFCA3A"]];
         var list = new SceneObject[colours.Length];
         for (var i = 0; i < colours.Length; i++)
         {
             var so = new SceneObject("Confetti " + i);
             so.node.position = new Vector3(-3f + 2f * i, 4.5f, 11f);
-            MatchProps.Burst(so, 60, 1.6f, 4.5f, 0.09f, Rgba.Hex(colours[i][0]), Rgba.Hex(colours[i][1]).WithAlpha(0), 4f);
+            MatchProps.Burst(so, 60, 1.6f, 4.5f, 0.09f, Rgba.Hex(colours[i][0]),
+                Rgba.Hex(colours[i][1]).WithAlpha(0), 4f);
             list[i] = so;
         }
         return list;

@@ -33,44 +33,55 @@ public static class MainMenuScene
         var controller = new SceneObject("Main menu").AddComponent<Main_Menu_Controller>();
         controller.mainMenuAudio = Music();
 
-        var column = SceneKit.Rect(canvas, "Menu column", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(ColumnWidth, 4000), new Vector2(0, 0.5f));
+        var column = SceneKit.Rect(canvas, "Menu column", new Vector2(0, 0.5f), Vector2.Zero,
+            new Vector2(ColumnWidth, 4000), new Vector2(0, 0.5f));
         var shade = column.sceneObject.AddComponent<Image>();
         shade.color = MenuKit.Ink.WithAlpha(0.97f);
         shade.raycastTarget = false;
-        SceneKit.Picture(column, "Edge", Sprite.Rect, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(6, 4000), MenuKit.Gold.WithAlpha(0.8f));
+        SceneKit.Picture(column, "Edge", Sprite.Rect, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(6, 4000),
+            MenuKit.Gold.WithAlpha(0.8f));
 
         var left = new Vector2(0, 0.5f);
         var x = ColumnWidth / 2;
-        SceneKit.Picture(canvas, "Ball", Sprite.Circle, new Vector2(0, 0), new Vector2(x - 238, 112), new Vector2(50, 50), Rgba.Hex("#D7F34A"));
-        var title = SceneKit.Text(canvas, "Title", "COURTSIDE", new Vector2(x + 40, 112), 80, Rgba.White, anchor: new Vector2(0, 0), width: 560);
+        SceneKit.Picture(canvas, "Ball", Sprite.Circle, new Vector2(0, 0), new Vector2(x - 238, 112),
+            new Vector2(50, 50), Rgba.Hex("#D7F34A"));
+        var title = SceneKit.Text(canvas, "Title", "COURTSIDE", new Vector2(x + 40, 112), 80, Rgba.White,
+            anchor: new Vector2(0, 0), width: 560);
         title.bold = true;
         title.shadowColor = MenuKit.Ink.WithAlpha(0.9f);
         title.shadowOffset = new Vector2(4, 5);
-        SceneKit.Text(canvas, "Subtitle", "SWIPE  TENNIS", new Vector2(x + 40, 176), 30, MenuKit.Gold, anchor: new Vector2(0, 0), width: 560).bold = true;
+        SceneKit.Text(canvas, "Subtitle", "SWIPE  TENNIS", new Vector2(x + 40, 176), 30, MenuKit.Gold,
+            anchor: new Vector2(0, 0), width: 560).bold = true;
 
-        MenuKit.IconButton(canvas, "Play", "PLAY", Icons.Play, left, new Vector2(x, -76), new Vector2(420, 112), MenuKit.Green, controller.Play, 56).focusFirst = true;
-        MenuKit.IconButton(canvas, "Settings", "SETTINGS", Icons.Settings, left, new Vector2(x, 44), new Vector2(420, 82), MenuKit.Blue, controller.OpenSettings, 36);
-        MenuKit.IconButton(canvas, "Exit", "EXIT", Icons.Exit, left, new Vector2(x, 140), new Vector2(420, 82), MenuKit.Red, controller.AskExit, 36);
+        MenuKit.IconButton(canvas, "Play", "PLAY", Icons.Play, left, new Vector2(x, -76), new Vector2(420, 112),
+            MenuKit.Green, controller.Play, 56).focusFirst = true;
+        MenuKit.IconButton(canvas, "Settings", "SETTINGS", Icons.Settings, left, new Vector2(x, 44),
+            new Vector2(420, 82), MenuKit.Blue, controller.OpenSettings, 36);
+        MenuKit.IconButton(canvas, "Exit", "EXIT", Icons.Exit, left, new Vector2(x, 140), new Vector2(420, 82),
+            MenuKit.Red, controller.AskExit, 36);
 
         Links(canvas, controller, x);
         controller.mainMenuTxt = MenuKit.CoinBadge(canvas, "Coins", new Vector2(1, 0), new Vector2(-140, 58));
-        // Under the coins, not beside them: a 4:3 window leaves the stage too narrow for two badges abreast of the title.
-        controller.diamondsTxt = MenuKit.Badge(canvas, "Diamonds", Icons.Gem, Rgba.Hex("#7FE7FF"), new Vector2(1, 0), new Vector2(-140, 134));
-        var version = SceneKit.Text(canvas, "Version", "v" + App.version, new Vector2(-90, -(MenuKit.BannerStrip + 20)), 22, MenuKit.Pale,
-            anchor: new Vector2(1, 1), width: 160);
+        // Under the coins, not beside them: a 4:3 window leaves the stage too narrow
+        // for two badges abreast of the title.
+        controller.diamondsTxt = MenuKit.Badge(canvas, "Diamonds", Icons.Gem, Rgba.Hex("#7FE7FF"), new Vector2(1, 0),
+            new Vector2(-140, 134));
+        var version = SceneKit.Text(canvas, "Version", "v" + App.version, new Vector2(-90, -(MenuKit.BannerStrip + 20)),
+            22, MenuKit.Pale, anchor: new Vector2(1, 1), width: 160);
         version.alignment = TextAlign.Right;
         // A run that keeps nothing (a second copy, a full or read-only disk) says so where the player looks, not
         // only on a console they may never see.
         if (App.notSavingBecause is { } why)
         {
-            var head = SceneKit.Text(canvas, "Not saving", "NOTHING IS SAVED", new Vector2(-190, -(MenuKit.BannerStrip + 84)), 26,
-                MenuKit.Gold, anchor: new Vector2(1, 1), width: 340);
+            var head = SceneKit.Text(canvas, "Not saving", "NOTHING IS SAVED",
+                new Vector2(-190, -(MenuKit.BannerStrip + 84)), 26, MenuKit.Gold,
+                anchor: new Vector2(1, 1), width: 340);
             head.alignment = TextAlign.Right;
             head.bold = true;
             head.shadowColor = MenuKit.Ink.WithAlpha(0.9f);
             head.shadowOffset = new Vector2(2, 2);
-            var reason = SceneKit.Text(canvas, "Not saving why", why, new Vector2(-190, -(MenuKit.BannerStrip + 54)), 20, MenuKit.Gold,
-                anchor: new Vector2(1, 1), width: 340);
+            var reason = SceneKit.Text(canvas, "Not saving why", why, new Vector2(-190, -(MenuKit.BannerStrip + 54)),
+                20, MenuKit.Gold, anchor: new Vector2(1, 1), width: 340);
             reason.alignment = TextAlign.Right;
             reason.shadowColor = head.shadowColor;
             reason.shadowOffset = head.shadowOffset;
@@ -80,7 +91,8 @@ public static class MainMenuScene
         controller.exitPanel = ExitDialog(canvas, controller);
         controller.developerPanel = DeveloperPanel(canvas, controller);
         controller.linkPanel = LinkDialog(canvas, controller);
-        controller.loading = MenuKit.LoadingOverlay(canvas, "LOADING", "Tip: sideways travel of your swipe aims the shot", Main_Menu_Controller.PlayDelay);
+        controller.loading = MenuKit.LoadingOverlay(canvas, "LOADING",
+            "Tip: sideways travel of your swipe aims the shot", Main_Menu_Controller.PlayDelay);
         new SceneObject("Layout tools").AddComponent<uGUITools>();
         new SceneObject("Sound manager 1").AddComponent<SoundManager1>();
         MenuKit.Curtain(canvas);
@@ -104,13 +116,16 @@ public static class MainMenuScene
         SceneKit.Sun(new Vector3(40, 340, 0), Rgba.Hex("#FFF4E0"), 1.1f); // from behind the camera, on the face
 
         var court = new SceneObject("Court");
-        SceneKit.Shape(court, Mesh.Box, new Vector3(16, 0.1f, 14), Palette.Make("Menu court", "#3A77C2"), new Vector3(0, -0.05f, 2));
+        SceneKit.Shape(court, Mesh.Box, new Vector3(16, 0.1f, 14), Palette.Make("Menu court", "#3A77C2"),
+            new Vector3(0, -0.05f, 2));
         var lines = Palette.Make("Menu lines", "#F4F4F0", unlit: true);
         SceneKit.Shape(court, Mesh.Box, new Vector3(16, 0.02f, 0.08f), lines, new Vector3(0, 0.01f, 0.9f));
         SceneKit.Shape(court, Mesh.Box, new Vector3(0.08f, 0.02f, 10), lines, new Vector3(3.2f, 0.01f, 4));
         var wall = new SceneObject("Back wall");
-        SceneKit.Shape(wall, Mesh.Box, new Vector3(30, 8, 0.3f), Palette.Make("Menu wall", "#2B4C7E"), new Vector3(0, 4, 7));
-        SceneKit.Shape(wall, Mesh.Box, new Vector3(30, 0.5f, 0.32f), Palette.Make("Menu wall band", "#FFD166", 0.3f), new Vector3(0, 1.2f, 6.98f));
+        SceneKit.Shape(wall, Mesh.Box, new Vector3(30, 8, 0.3f), Palette.Make("Menu wall", "#2B4C7E"),
+            new Vector3(0, 4, 7));
+        SceneKit.Shape(wall, Mesh.Box, new Vector3(30, 0.5f, 0.32f), Palette.Make("Menu wall band", "#FFD166", 0.3f),
+            new Vector3(0, 1.2f, 6.98f));
 
         if (Resources.Load<ObjectTemplate>(Match.LoadCharacters.PlayerTemplatePath) is { } template)
         {
@@ -137,8 +152,8 @@ public static class MainMenuScene
         var at = x - (shown - 1) * step / 2;
         foreach (var (name, icon, open, address) in links)
         {
-            var b = MenuKit.IconButton(canvas, name, name, icon, new Vector2(0, 1), new Vector2(at, -(MenuKit.BannerStrip + 40)), new Vector2(width, 56),
-                MenuKit.Muted, open, 22);
+            var b = MenuKit.IconButton(canvas, name, name, icon, new Vector2(0, 1),
+                new Vector2(at, -(MenuKit.BannerStrip + 40)), new Vector2(width, 56), MenuKit.Muted, open, 22);
             b.sceneObject.SetActive(address.Length > 0);
             if (address.Length > 0) at += step;
         }
@@ -158,11 +173,14 @@ public static class MainMenuScene
     {
         var (panel, card) = MenuKit.Dialog(canvas, "Exit panel", "LEAVE THE COURT?", new Vector2(640, 360));
         var saved = App.notSavingBecause is null ? "Your progress is saved." : "Nothing of this run is saved.";
-        SceneKit.Text(card, "Saved", saved, new Vector2(0, 124), 30, MenuKit.Pale, anchor: new Vector2(0.5f, 0), width: 560);
+        SceneKit.Text(card, "Saved", saved, new Vector2(0, 124), 30, MenuKit.Pale,
+            anchor: new Vector2(0.5f, 0), width: 560);
         controller.exitTxt = MenuKit.CoinBadge(card, "Coins", new Vector2(0.5f, 0), new Vector2(0, 190), 0.8f);
         // Confirm quits, as the dialog's question asks; Back stays.
-        SceneKit.Button(card, "Quit", "QUIT", new Vector2(0.5f, 1), new Vector2(-140, -64), new Vector2(240, 76), MenuKit.Red, controller.Exit, 34).focusFirst = true;
-        SceneKit.Button(card, "Stay", "STAY", new Vector2(0.5f, 1), new Vector2(140, -64), new Vector2(240, 76), MenuKit.Green, controller.StayInGame, 34);
+        SceneKit.Button(card, "Quit", "QUIT", new Vector2(0.5f, 1), new Vector2(-140, -64), new Vector2(240, 76),
+            MenuKit.Red, controller.Exit, 34).focusFirst = true;
+        SceneKit.Button(card, "Stay", "STAY", new Vector2(0.5f, 1), new Vector2(140, -64), new Vector2(240, 76),
+            MenuKit.Green, controller.StayInGame, 34);
         return panel;
     }
 
@@ -170,13 +188,16 @@ public static class MainMenuScene
     private static SceneObject LinkDialog(UiRect canvas, Main_Menu_Controller controller)
     {
         var (panel, card) = MenuKit.Dialog(canvas, "Link panel", "NO BROWSER", new Vector2(760, 400));
-        SceneKit.Text(card, "Why", "The page could not be opened here. Its address:", new Vector2(0, 124), 28, MenuKit.Pale, anchor: new Vector2(0.5f, 0),
-            width: 700);
-        var strip = SceneKit.Picture(card, "Address strip", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 214), new Vector2(700, 96),
-            MenuKit.Ink.WithAlpha(0.6f));
-        controller.linkAddressTxt = SceneKit.Text(strip.rect, "Address", "", Vector2.Zero, 26, MenuKit.Gold, width: 680);
-        SceneKit.Button(card, "Copy", "COPY", new Vector2(0.5f, 1), new Vector2(-140, -64), new Vector2(240, 76), MenuKit.Blue, controller.CopyLinkAddress, 34);
-        SceneKit.Button(card, "Close", "OK", new Vector2(0.5f, 1), new Vector2(140, -64), new Vector2(240, 76), MenuKit.Green, controller.CloseLinkPanel, 34).focusFirst = true;
+        SceneKit.Text(card, "Why", "The page could not be opened here. Its address:", new Vector2(0, 124), 28,
+            MenuKit.Pale, anchor: new Vector2(0.5f, 0), width: 700);
+        var strip = SceneKit.Picture(card, "Address strip", Sprite.RoundedRect, new Vector2(0.5f, 0),
+            new Vector2(0, 214), new Vector2(700, 96), MenuKit.Ink.WithAlpha(0.6f));
+        controller.linkAddressTxt =
+            SceneKit.Text(strip.rect, "Address", "", Vector2.Zero, 26, MenuKit.Gold, width: 680);
+        SceneKit.Button(card, "Copy", "COPY", new Vector2(0.5f, 1), new Vector2(-140, -64), new Vector2(240, 76),
+            MenuKit.Blue, controller.CopyLinkAddress, 34);
+        SceneKit.Button(card, "Close", "OK", new Vector2(0.5f, 1), new Vector2(140, -64), new Vector2(240, 76),
+            MenuKit.Green, controller.CloseLinkPanel, 34).focusFirst = true;
         return panel;
     }
 

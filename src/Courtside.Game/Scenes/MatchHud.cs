@@ -16,9 +16,11 @@ public sealed class MatchHud
     public SceneObject canvas = null!;
     public Animator startPanel = null!, swipeLabel = null!, shootTip = null!, comboLabel = null!;
     public Label comboNumberLabel = null!;
-    public SceneObject gamePanel = null!, scoreTexts = null!, matchLabel = null!, clockBox = null!, timeUpNote = null!, pauseButton = null!;
+    public SceneObject gamePanel = null!, scoreTexts = null!, matchLabel = null!, clockBox = null!, timeUpNote = null!,
+        pauseButton = null!;
     public Label playerPoints = null!, opponentPoints = null!, clock = null!;
-    public Animator playerPointsAnim = null!, opponentPointsAnim = null!, matchPoint = null!, countDown = null!, transition = null!;
+    public Animator playerPointsAnim = null!, opponentPointsAnim = null!, matchPoint = null!, countDown = null!,
+        transition = null!;
     public Slider playerHealth = null!, opponentHealth = null!;
     public SceneObject pause = null!, settings = null!, audioLine = null!, characterIcon = null!;
     /// <summary>The pause menu's Retry and Home, for a scene that offers no retry (the bonus round).</summary>
@@ -39,11 +41,13 @@ public sealed class MatchHud
         // Before the first shot.
         var start = Group(root, "Start panel");
         hud.startPanel = Anim(start, Effects.HideOnce("Hide"));
-        var title = SceneKit.Text(start, "Match label", "Tournament #1", new Vector2(0, 70), 54, Rgba.White, anchor: new Vector2(0.5f, 0f));
+        var title = SceneKit.Text(start, "Match label", "Tournament #1", new Vector2(0, 70), 54, Rgba.White,
+            anchor: new Vector2(0.5f, 0f));
         title.bold = true;
         hud.matchLabel = title.sceneObject;
         // The first match's serve tip, over the power bar while it runs.
-        var serveHint = SceneKit.Text(start, "Hint", "Press when the bar is where you want, then swipe", new Vector2(0, -172), 30, Rgba.White, anchor: new Vector2(0.5f, 1f), width: 1000);
+        var serveHint = SceneKit.Text(start, "Hint", "Press when the bar is where you want, then swipe",
+            new Vector2(0, -172), 30, Rgba.White, anchor: new Vector2(0.5f, 1f), width: 1000);
         serveHint.shadowColor = Ink.WithAlpha(0.8f);
         serveHint.shadowOffset = new Vector2(2, 3);
         serveHint.sceneObject.AddComponent<CanvasGroup>().alpha = 0f;
@@ -57,35 +61,46 @@ public sealed class MatchHud
         hud.scoreTexts = scores.sceneObject;
         // Each score box may take a third of the width, so in a square window they shrink
         // rather than run into the clock between them.
-        (hud.playerPoints, hud.playerPointsAnim, hud.playerHealth) = ScoreBox(scores, "You", Cue.PlayerSide, new Vector2(0, 0), new Vector2(24, 20), new Vector2(0, 0));
-        (hud.opponentPoints, hud.opponentPointsAnim, hud.opponentHealth) = ScoreBox(scores, "Rival", Cue.OpponentSide, new Vector2(1, 0), new Vector2(-24, 20), new Vector2(1, 0));
-        var clockBox = SceneKit.Picture(game, "Clock box", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(130, 64), Ink.WithAlpha(0.75f));
+        (hud.playerPoints, hud.playerPointsAnim, hud.playerHealth) =
+            ScoreBox(scores, "You", Cue.PlayerSide, new Vector2(0, 0), new Vector2(24, 20), new Vector2(0, 0));
+        (hud.opponentPoints, hud.opponentPointsAnim, hud.opponentHealth) =
+            ScoreBox(scores, "Rival", Cue.OpponentSide, new Vector2(1, 0), new Vector2(-24, 20), new Vector2(1, 0));
+        var clockBox = SceneKit.Picture(game, "Clock box", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 52),
+            new Vector2(130, 64), Ink.WithAlpha(0.75f));
         hud.clockBox = clockBox.sceneObject;
         hud.clock = SceneKit.Text(clockBox.rect, "Clock", "60", Vector2.Zero, 40, Rgba.White, width: 130);
         hud.clock.bold = true;
         // Under the clock once it has run out: the match goes on until a side has its points.
-        var note = SceneKit.Picture(game, "Time up", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(300, 40), Ink.WithAlpha(0.8f));
+        var note = SceneKit.Picture(game, "Time up", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 112),
+            new Vector2(300, 40), Ink.WithAlpha(0.8f));
         note.rect.maxWidthOfParent = 0.32f;
-        SceneKit.Text(note.rect, "Text", "TIME! First to " + GameScene.PointsToWin.ToString(System.Globalization.CultureInfo.InvariantCulture) + " wins",
-            Vector2.Zero, 24, Rgba.Hex("#FFD166"), width: 290).bold = true;
+        SceneKit.Text(note.rect, "Text", "TIME! First to "
+            + GameScene.PointsToWin.ToString(System.Globalization.CultureInfo.InvariantCulture) + " wins", Vector2.Zero,
+            24, Rgba.Hex("#FFD166"), width: 290).bold = true;
         note.sceneObject.SetActive(false);
         hud.timeUpNote = note.sceneObject;
-        var pauseButton = SceneKit.Button(game, "Pause button", "", new Vector2(1, 1), new Vector2(-60, -60), new Vector2(76, 76), Ink.WithAlpha(0.8f), () => GameManager.Instance?.Pause());
+        var pauseButton = SceneKit.Button(game, "Pause button", "", new Vector2(1, 1), new Vector2(-60, -60),
+            new Vector2(76, 76), Ink.WithAlpha(0.8f), () => GameManager.Instance?.Pause());
         // Keys and pads pause by their own action; a focus here would take the Confirm meant for a shot.
         pauseButton.navigable = false;
-        SceneKit.Picture(pauseButton.GetComponent<UiRect>()!, "Icon", Icons.Pause, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40), Rgba.White);
+        SceneKit.Picture(pauseButton.GetComponent<UiRect>()!, "Icon", Icons.Pause, new Vector2(0.5f, 0.5f),
+            Vector2.Zero, new Vector2(40, 40), Rgba.White);
         hud.pauseButton = pauseButton.sceneObject;
-        hud.diamondsLabel = SceneKit.Text(game, "Diamonds", "0", new Vector2(90, -60), 34, Rgba.Hex("#7FE7FF"), anchor: new Vector2(0, 1), width: 160);
+        hud.diamondsLabel = SceneKit.Text(game, "Diamonds", "0", new Vector2(90, -60), 34, Rgba.Hex("#7FE7FF"),
+            anchor: new Vector2(0, 1), width: 160);
         hud.diamondsLabel.sceneObject.SetActive(false); // the bonus round's counter
 
         // Banners and hints over the play, all above the player's character so they never hide it or the
         // ball it is about to hit.
-        hud.swipeLabel = Banner(root, "Swipe hint", "Swipe to hit!", new Vector2(0, -185), 46, Rgba.White, Effects.PopOrHold("Play", 1.6f, "Tip"));
-        hud.shootTip = Banner(root, "Shoot tip", "Swipe sideways to aim", new Vector2(0, -130), 34, Rgba.White, Effects.PopOrHold("Play", 1.6f, "Tip"));
+        hud.swipeLabel = Banner(root, "Swipe hint", "Swipe to hit!", new Vector2(0, -185), 46, Rgba.White,
+            Effects.PopOrHold("Play", 1.6f, "Tip"));
+        hud.shootTip = Banner(root, "Shoot tip", "Swipe sideways to aim", new Vector2(0, -130), 34, Rgba.White,
+            Effects.PopOrHold("Play", 1.6f, "Tip"));
         // The first match's tips speak the device in use.
         DeviceWords.On(hud.swipeLabel.GetComponentInChildren<Label>()!, TipWords.Hit);
         DeviceWords.On(hud.shootTip.GetComponentInChildren<Label>()!, TipWords.Aim);
-        var why = Banner(root, "Point ending", "", new Vector2(0, -75), 58, Rgba.Hex("#FFF3B0"), Effects.Pop("Show", 1.5f), plateWidth: 560f);
+        var why = Banner(root, "Point ending", "", new Vector2(0, -75), 58, Rgba.Hex("#FFF3B0"),
+            Effects.Pop("Show", 1.5f), plateWidth: 560f);
         hud.callout = why.sceneObject.AddComponent<Callout>();
         hud.callout.anim = why;
         hud.callout.label = why.GetComponentInChildren<Label>()!;
@@ -99,9 +114,12 @@ public sealed class MatchHud
         hud.tips.serveTip = hud.serveTip;
         hud.tips.hitTip = hud.swipeLabel;
         hud.tips.aimTip = hud.shootTip;
-        hud.comboLabel = Banner(root, "Combo", "COMBO", new Vector2(0, -200), 44, Rgba.Hex("#FFD166"), Effects.Pop("Play", 1.2f));
-        hud.comboNumberLabel = SceneKit.Text(hud.comboLabel.GetComponent<UiRect>()!, "Combo number", "x2", new Vector2(0, 48), 36, Rgba.Hex("#FFD166"));
-        hud.matchPoint = Banner(root, "Match point", "MATCH POINT", new Vector2(0, -40), 84, Rgba.Hex("#FFD166"), Effects.Pop("Show", 1.8f, 0.5f));
+        hud.comboLabel = Banner(root, "Combo", "COMBO", new Vector2(0, -200), 44, Rgba.Hex("#FFD166"),
+            Effects.Pop("Play", 1.2f));
+        hud.comboNumberLabel = SceneKit.Text(hud.comboLabel.GetComponent<UiRect>()!, "Combo number", "x2",
+            new Vector2(0, 48), 36, Rgba.Hex("#FFD166"));
+        hud.matchPoint = Banner(root, "Match point", "MATCH POINT", new Vector2(0, -40), 84, Rgba.Hex("#FFD166"),
+            Effects.Pop("Show", 1.8f, 0.5f));
         hud.countDown = Countdown(root);
         var fade = Group(root, "Transition");
         var dark = fade.sceneObject.AddComponent<Image>();
@@ -165,8 +183,8 @@ public sealed class MatchHud
         for (var i = 0; i < count; i++)
         {
             var x = (i + 0.5f) / count;
-            var stripe = SceneKit.Picture(bar, "Stripe " + i, Sprite.Rect, new Vector2(x, 0.5f), Vector2.Zero, new Vector2(size.X / count * 0.28f, size.Y * 1.05f),
-                Ink.WithAlpha(0.45f));
+            var stripe = SceneKit.Picture(bar, "Stripe " + i, Sprite.Rect, new Vector2(x, 0.5f), Vector2.Zero,
+                new Vector2(size.X / count * 0.28f, size.Y * 1.05f), Ink.WithAlpha(0.45f));
             stripe.rect.rotation = 28f;
         }
     }
@@ -180,11 +198,13 @@ public sealed class MatchHud
         var captions = new SceneObject("Captions", root.node).AddComponent<Captions>();
         for (var i = 0; i < count; i++)
         {
-            var plate = SceneKit.Picture(root, "Caption " + i, Sprite.RoundedRect, new Vector2(0, 0.5f), new Vector2(24, -10 + i * (height + gap)), new Vector2(width, height),
-                Ink.WithAlpha(0.8f));
+            var plate = SceneKit.Picture(root, "Caption " + i, Sprite.RoundedRect, new Vector2(0, 0.5f),
+                new Vector2(24, -10 + i * (height + gap)), new Vector2(width, height), Ink.WithAlpha(0.8f));
             plate.rect.pivot = new Vector2(0, 0.5f);
-            SceneKit.Picture(plate.rect, "Speaker", Icons.SoundOn, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(24, 24), Rgba.White);
-            var line = SceneKit.Text(plate.rect, "Words", "", new Vector2(42, 0), 24, Rgba.White, anchor: new Vector2(0, 0.5f), width: width - 52);
+            SceneKit.Picture(plate.rect, "Speaker", Icons.SoundOn, new Vector2(0, 0.5f), new Vector2(22, 0),
+                new Vector2(24, 24), Rgba.White);
+            var line = SceneKit.Text(plate.rect, "Words", "", new Vector2(42, 0), 24, Rgba.White,
+                anchor: new Vector2(0, 0.5f), width: width - 52);
             line.alignment = TextAlign.Left;
             line.rect.pivot = new Vector2(0, 0.5f);
             plate.sceneObject.SetActive(false);
@@ -201,7 +221,8 @@ public sealed class MatchHud
         for (var i = 0; i < count; i++)
         {
             var k = 1f - i / (float)count;
-            var dot = SceneKit.Picture(root, "Trail " + i, Sprite.Circle, Vector2.Zero, Vector2.Zero, new Vector2(34 * k + 8), Rgba.White.WithAlpha(0.75f * k));
+            var dot = SceneKit.Picture(root, "Trail " + i, Sprite.Circle, Vector2.Zero, Vector2.Zero,
+                new Vector2(34 * k + 8), Rgba.White.WithAlpha(0.75f * k));
             dot.rect.anchorMin = dot.rect.anchorMax = Vector2.Zero;
             trail.sprites.Add(dot.rect);
         }
@@ -223,12 +244,17 @@ public sealed class MatchHud
         return a;
     }
 
-    internal static Animator Banner(UiRect root, string name, string text, Vector2 offset, float size, Rgba colour, AnimatorController c, float plateWidth = 0f)
+    internal static Animator Banner(UiRect root, string name, string text, Vector2 offset, float size, Rgba colour,
+        AnimatorController c, float plateWidth = 0f)
     {
         var r = SceneKit.Rect(root, name, new Vector2(0.5f, 0.5f), offset, new Vector2(1000, size * 1.5f));
         r.sceneObject.AddComponent<CanvasGroup>().alpha = 0f;
         // A dark plate keeps a pale line readable over a pale court.
-        if (plateWidth > 0f) SceneKit.Picture(r, "Plate", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(plateWidth, size * 1.45f), Ink.WithAlpha(0.6f));
+        if (plateWidth > 0f)
+        {
+            SceneKit.Picture(r, "Plate", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero,
+                new Vector2(plateWidth, size * 1.45f), Ink.WithAlpha(0.6f));
+        }
         var label = SceneKit.Text(r, "Text", text, Vector2.Zero, size, colour, width: 1000);
         label.bold = true;
         label.shadowColor = Ink.WithAlpha(0.8f);
@@ -238,7 +264,8 @@ public sealed class MatchHud
 
     // A side's score box: its name, its points and its health. The two sides' bars differ by more than colour: each is
     // under its side's name, and the rival's is striped.
-    private static (Label points, Animator anim, Slider health) ScoreBox(UiRect parent, string who, Cue side, Vector2 anchor, Vector2 offset, Vector2 pivot)
+    private static (Label points, Animator anim, Slider health) ScoreBox(UiRect parent, string who, Cue side,
+        Vector2 anchor, Vector2 offset, Vector2 pivot)
     {
         var box = SceneKit.Rect(parent, who + " score", anchor, offset, new Vector2(300, 96), pivot);
         box.maxWidthOfParent = 0.33f;
@@ -286,7 +313,8 @@ public sealed class MatchHud
             a.GetComponent<UiRect>()!.scale = new Vector2(1.4f - 0.4f * MathF.Min(u * 4f, 1f));
         }));
         c.defaultState = "Hidden";
-        c.AddTransition(Platform.Animation.AnimatorController.AnyState, "Count").WhenTrigger("Countdown").AllowingSelf();
+        c.AddTransition(Platform.Animation.AnimatorController.AnyState, "Count").WhenTrigger("Countdown")
+            .AllowingSelf();
         c.AddTransition("Count", "Hidden").AtExit();
         return Anim(r, c);
     }
@@ -294,30 +322,41 @@ public sealed class MatchHud
     private static SceneObject PauseMenu(UiRect root, MatchHud hud)
     {
         var panel = SceneKit.Panel(root, "Pause menu", Ink.WithAlpha(0.82f));
-        var card = SceneKit.Picture(panel, AdPlacements.PauseCard, Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 560), Rgba.Hex("#1E3A5F"));
+        var card = SceneKit.Picture(panel, AdPlacements.PauseCard, Sprite.RoundedRect, new Vector2(0.5f, 0.5f),
+            Vector2.Zero, new Vector2(640, 560), Rgba.Hex("#1E3A5F"));
         var c = card.rect;
         c.maxWidthOfParent = 0.92f;
         SceneKit.Text(c, "Title", "PAUSED", new Vector2(0, -220), 64, Rgba.White).bold = true;
         SceneKit.Text(c, "This match", "This match", new Vector2(-150, -146), 26, Rgba.Hex("#A9C7E8"), width: 280);
         hud.coinsTxt = SceneKit.Text(c, "Coins", "0", new Vector2(-150, -96), 40, Rgba.Hex("#FFD166"), width: 280);
         SceneKit.Text(c, "Total", "Total coins", new Vector2(150, -146), 26, Rgba.Hex("#A9C7E8"), width: 280);
-        hud.totPauseTxt = SceneKit.Text(c, "Total coins", "0", new Vector2(150, -96), 40, Rgba.Hex("#FFD166"), width: 280);
+        hud.totPauseTxt = SceneKit.Text(c, "Total coins", "0", new Vector2(150, -96), 40,
+            Rgba.Hex("#FFD166"), width: 280);
 
         var green = Rgba.Hex("#2DBE6C");
         var blue = Rgba.Hex("#3A86FF");
-        SceneKit.Button(c, "Resume", "Resume", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(420, 78), green, () => GameManager.Instance?.Resume()).focusFirst = true;
-        hud.retryButton = SceneKit.Button(c, "Retry", "Retry", new Vector2(0.5f, 0.5f), new Vector2(-110, 86), new Vector2(200, 70), blue, () => GameManager.Instance?.Retry()).sceneObject;
-        hud.homeButton = SceneKit.Button(c, "Home", "Home", new Vector2(0.5f, 0.5f), new Vector2(110, 86), new Vector2(200, 70), blue, () => GameManager.Instance?.Home()).sceneObject;
-        var shop = SceneKit.Button(c, "Character shop", "Characters", new Vector2(0.5f, 0.5f), new Vector2(0, 172), new Vector2(420, 70), Rgba.Hex("#8E5CF7"), () => GameManager.Instance?.CharacterSelection());
-        hud.characterIcon = SceneKit.Picture(shop.GetComponent<UiRect>()!, "New character", Sprite.Star, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(44, 44), Rgba.Hex("#FFD166")).sceneObject;
-        DeviceWords.On(SceneKit.Text(c, "Key hint", "Esc to resume", new Vector2(0, 240), 24, Rgba.Hex("#A9C7E8"), width: 420), TipWords.Resume);
+        SceneKit.Button(c, "Resume", "Resume", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(420, 78),
+            green, () => GameManager.Instance?.Resume()).focusFirst = true;
+        hud.retryButton = SceneKit.Button(c, "Retry", "Retry", new Vector2(0.5f, 0.5f), new Vector2(-110, 86),
+            new Vector2(200, 70), blue, () => GameManager.Instance?.Retry()).sceneObject;
+        hud.homeButton = SceneKit.Button(c, "Home", "Home", new Vector2(0.5f, 0.5f), new Vector2(110, 86),
+            new Vector2(200, 70), blue, () => GameManager.Instance?.Home()).sceneObject;
+        var shop = SceneKit.Button(c, "Character shop", "Characters", new Vector2(0.5f, 0.5f), new Vector2(0, 172),
+            new Vector2(420, 70), Rgba.Hex("#8E5CF7"), () => GameManager.Instance?.CharacterSelection());
+        hud.characterIcon = SceneKit.Picture(shop.GetComponent<UiRect>()!, "New character", Sprite.Star,
+            new Vector2(1, 0), new Vector2(-6, 6), new Vector2(44, 44), Rgba.Hex("#FFD166")).sceneObject;
+        DeviceWords.On(SceneKit.Text(c, "Key hint", "Esc to resume", new Vector2(0, 240), 24, Rgba.Hex("#A9C7E8"),
+            width: 420), TipWords.Resume);
 
         // The sound switch and the settings sit in the card's top corners, so they stay clear of it at any width. A
         // desktop has nothing to vibrate, so the vibration switch is not offered (its stored setting is kept as it is).
-        var sound = SceneKit.Button(c, "Sound", "", new Vector2(0.5f, 0.5f), new Vector2(-262, -222), new Vector2(84, 84), blue, () => GameManager.Instance?.SetAudio(true));
-        SceneKit.Picture(sound.GetComponent<UiRect>()!, "Icon", Icons.SoundOn, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48), Rgba.White);
+        var sound = SceneKit.Button(c, "Sound", "", new Vector2(0.5f, 0.5f), new Vector2(-262, -222),
+            new Vector2(84, 84), blue, () => GameManager.Instance?.SetAudio(true));
+        SceneKit.Picture(sound.GetComponent<UiRect>()!, "Icon", Icons.SoundOn, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(48, 48), Rgba.White);
         hud.audioLine = Stroke(sound.GetComponent<UiRect>()!);
-        MenuKit.Icon(c, "Settings", Icons.Settings, new Vector2(0.5f, 0.5f), new Vector2(262, -222), 84, blue, () => GameManager.Instance?.OpenSettings());
+        MenuKit.Icon(c, "Settings", Icons.Settings, new Vector2(0.5f, 0.5f), new Vector2(262, -222), 84, blue,
+            () => GameManager.Instance?.OpenSettings());
 
         panel.sceneObject.SetActive(false);
         return panel.sceneObject;

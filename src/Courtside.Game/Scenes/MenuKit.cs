@@ -28,35 +28,43 @@ public static class MenuKit
         Badge(parent, name, Icons.Coin, Gold, anchor, offset, scale);
 
     /// <summary>An icon and a count beside it, on a dark pill.</summary>
-    public static Label Badge(UiRect parent, string name, Sprite icon, Rgba colour, Vector2 anchor, Vector2 offset, float scale = 1f)
+    public static Label Badge(UiRect parent, string name, Sprite icon, Rgba colour, Vector2 anchor, Vector2 offset,
+        float scale = 1f)
     {
-        var pill = SceneKit.Picture(parent, name, Sprite.RoundedRect, anchor, offset, new Vector2(210, 64) * scale, CardEdge.WithAlpha(0.85f));
-        SceneKit.Picture(pill.rect, "Icon", icon, new Vector2(0, 0.5f), new Vector2(36 * scale, 0), new Vector2(44, 44) * scale, Rgba.White);
-        var label = SceneKit.Text(pill.rect, "Count", "0", new Vector2(24 * scale, 0), 36 * scale, colour, width: 140 * scale);
+        var pill = SceneKit.Picture(parent, name, Sprite.RoundedRect, anchor, offset, new Vector2(210, 64) * scale,
+            CardEdge.WithAlpha(0.85f));
+        SceneKit.Picture(pill.rect, "Icon", icon, new Vector2(0, 0.5f), new Vector2(36 * scale, 0),
+            new Vector2(44, 44) * scale, Rgba.White);
+        var label = SceneKit.Text(pill.rect, "Count", "0", new Vector2(24 * scale, 0), 36 * scale, colour,
+            width: 140 * scale);
         label.bold = true;
         label.alignment = TextAlign.Left;
         return label;
     }
 
     /// <summary>A button with an icon at its left and a caption.</summary>
-    public static Button IconButton(UiRect parent, string name, string caption, Sprite icon, Vector2 anchor, Vector2 offset, Vector2 size,
-        Rgba colour, Action onClick, float fontSize = 34f)
+    public static Button IconButton(UiRect parent, string name, string caption, Sprite icon, Vector2 anchor,
+        Vector2 offset, Vector2 size, Rgba colour, Action onClick, float fontSize = 34f)
     {
         var b = SceneKit.Button(parent, name, "", anchor, offset, size, colour, onClick);
         var rect = b.GetComponent<UiRect>()!;
         var side = MathF.Min(size.Y * 0.5f, 48f);
         var captionWidth = size.X - side - 40f;
-        SceneKit.Picture(rect, "Icon", icon, new Vector2(0, 0.5f), new Vector2(side * 0.5f + 22f, 0), new Vector2(side), Rgba.White);
-        var label = SceneKit.Text(rect, "Caption", caption, new Vector2(side * 0.5f + 14f, 0), fontSize, Rgba.White, width: captionWidth);
+        SceneKit.Picture(rect, "Icon", icon, new Vector2(0, 0.5f), new Vector2(side * 0.5f + 22f, 0),
+            new Vector2(side), Rgba.White);
+        var label = SceneKit.Text(rect, "Caption", caption, new Vector2(side * 0.5f + 14f, 0), fontSize, Rgba.White,
+            width: captionWidth);
         label.bold = true;
         return b;
     }
 
     /// <summary>A square button showing only an icon.</summary>
-    public static Button Icon(UiRect parent, string name, Sprite icon, Vector2 anchor, Vector2 offset, float side, Rgba colour, Action onClick)
+    public static Button Icon(UiRect parent, string name, Sprite icon, Vector2 anchor, Vector2 offset, float side,
+        Rgba colour, Action onClick)
     {
         var b = SceneKit.Button(parent, name, "", anchor, offset, new Vector2(side), colour, onClick);
-        SceneKit.Picture(b.GetComponent<UiRect>()!, "Icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side * 0.55f), Rgba.White);
+        SceneKit.Picture(b.GetComponent<UiRect>()!, "Icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(side * 0.55f), Rgba.White);
         return b;
     }
 
@@ -69,11 +77,13 @@ public static class MenuKit
     {
         var panel = SceneKit.Panel(parent, name, Ink.WithAlpha(0.72f));
         panel.GetComponent<Image>()!.raycastTarget = true;
-        var edge = SceneKit.Picture(panel, "Card edge", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), new Vector2(0, -Clients.AdLayout.BannerHeight / 2),
-            size + new Vector2(8, 8), CardEdge);
+        var edge = SceneKit.Picture(panel, "Card edge", Sprite.RoundedRect, new Vector2(0.5f, 0.5f),
+            new Vector2(0, -Clients.AdLayout.BannerHeight / 2), size + new Vector2(8, 8), CardEdge);
         PanelPop.Add(edge.sceneObject);
-        var card = SceneKit.Picture(edge.rect, "Card", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, size, Card);
-        var heading = SceneKit.Text(card.rect, "Title", title, new Vector2(0, 52), 52, Rgba.White, anchor: new Vector2(0.5f, 0), width: size.X - 40);
+        var card = SceneKit.Picture(edge.rect, "Card", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            size, Card);
+        var heading = SceneKit.Text(card.rect, "Title", title, new Vector2(0, 52), 52, Rgba.White,
+            anchor: new Vector2(0.5f, 0), width: size.X - 40);
         heading.bold = true;
         panel.sceneObject.SetActive(false);
         return (panel.sceneObject, card.rect);
@@ -86,17 +96,24 @@ public static class MenuKit
     public static (SceneObject panel, UiRect card) DeveloperPanel(UiRect canvas, float height)
     {
         var (panel, card) = Dialog(canvas, "Developer panel", "DEVELOPER", new Vector2(640, height));
-        SceneKit.Text(card, "Note", "F2 or Esc closes - unlocks cost nothing here", new Vector2(0, 104), 24, Pale, anchor: new Vector2(0.5f, 0), width: 580);
-        SceneKit.Button(card, "Close", "CLOSE", new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(260, 64), Muted, () => panel.SetActive(false), 30).focusFirst = true;
+        SceneKit.Text(card, "Note", "F2 or Esc closes - unlocks cost nothing here", new Vector2(0, 104), 24, Pale,
+            anchor: new Vector2(0.5f, 0), width: 580);
+        SceneKit.Button(card, "Close", "CLOSE", new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(260, 64), Muted,
+            () => panel.SetActive(false), 30).focusFirst = true;
         return (panel, card);
     }
 
-    /// <summary>The developer panel's one balance, in the card's foot beside Close (clear of the title): the label to keep up to date.</summary>
-    public static Label DeveloperBalance(UiRect card) => CoinBadge(card, "Coins", new Vector2(1, 1), new Vector2(-96, -56), 0.7f);
+    /// <summary>
+    /// The developer panel's one balance, in the card's foot beside Close (clear of the
+    /// title): the label to keep up to date.
+    /// </summary>
+    public static Label DeveloperBalance(UiRect card) =>
+        CoinBadge(card, "Coins", new Vector2(1, 1), new Vector2(-96, -56), 0.7f);
 
     /// <summary>A row of the developer panel: the unlock's button, across the card.</summary>
     public static Button DeveloperRow(UiRect card, string caption, float y, Rgba colour, Action unlock) =>
-        SceneKit.Button(card, caption, caption, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(440, 64), colour, unlock, 30);
+        SceneKit.Button(card, caption, caption, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(440, 64),
+            colour, unlock, 30);
 
     /// <summary>
     /// The overlay shown while the next screen loads: it covers and shields the whole screen, fades in and fills a
@@ -120,7 +137,8 @@ public static class MenuKit
     public static LoadingBar LoadingScreen(UiRect panel, string caption, string tip, float seconds)
     {
         Backdrop(panel, Ink);
-        SceneKit.Picture(panel, "Ball", Sprite.Circle, new Vector2(0.5f, 0.5f), new Vector2(-330, -150), new Vector2(70, 70), Rgba.Hex("#D7F34A"));
+        SceneKit.Picture(panel, "Ball", Sprite.Circle, new Vector2(0.5f, 0.5f), new Vector2(-330, -150),
+            new Vector2(70, 70), Rgba.Hex("#D7F34A"));
         var title = SceneKit.Text(panel, "Title", "COURTSIDE", new Vector2(30, -150), 110, Rgba.White);
         title.bold = true;
         title.shadowColor = new Rgba(0, 0, 0, 0.6f);
@@ -129,14 +147,19 @@ public static class MenuKit
         return LoadingBar(panel, "", tip, seconds, new Vector2(0, 120));
     }
 
-    /// <summary>A caption, a bar that fills over <paramref name="seconds"/> with its percentage, and a tip under it.</summary>
+    /// <summary>
+    /// A caption, a bar that fills over <paramref name="seconds"/> with its percentage, and a tip under it.
+    /// </summary>
     public static LoadingBar LoadingBar(UiRect parent, string caption, string tip, float seconds, Vector2 offset)
     {
         var text = SceneKit.Text(parent, "Caption", caption, offset + new Vector2(0, -70), 44, Rgba.White);
         text.bold = true;
-        var track = SceneKit.Picture(parent, "Bar", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), offset, new Vector2(560, 34), Ink.WithAlpha(0.9f));
-        var back = SceneKit.Picture(track.rect, "Track", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(552, 26), Muted);
-        var fill = SceneKit.Picture(back.rect, "Fill", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(552, 26), Gold);
+        var track = SceneKit.Picture(parent, "Bar", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), offset,
+            new Vector2(560, 34), Ink.WithAlpha(0.9f));
+        var back = SceneKit.Picture(track.rect, "Track", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(552, 26), Muted);
+        var fill = SceneKit.Picture(back.rect, "Fill", Sprite.RoundedRect, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(552, 26), Gold);
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
         var percent = SceneKit.Text(parent, "Percent", "0%", offset + new Vector2(0, 46), 28, Pale);
@@ -148,7 +171,9 @@ public static class MenuKit
         return bar;
     }
 
-    /// <summary>A dark curtain over a screen that has just opened, lifting in a moment; it never catches the pointer.</summary>
+    /// <summary>
+    /// A dark curtain over a screen that has just opened, lifting in a moment; it never catches the pointer.
+    /// </summary>
     public static void Curtain(UiRect parent)
     {
         var panel = SceneKit.Panel(parent, "Curtain", Ink);
@@ -162,9 +187,13 @@ public static class MenuKit
     public static void Backdrop(UiRect parent, Rgba colour)
     {
         SceneKit.Panel(parent, "Background", colour);
-        SceneKit.Picture(parent, "Glow", Sprite.Circle, new Vector2(0.85f, 0.2f), Vector2.Zero, new Vector2(900, 900), Rgba.White.WithAlpha(0.04f));
-        SceneKit.Picture(parent, "Glow 2", Sprite.Circle, new Vector2(0.1f, 0.95f), Vector2.Zero, new Vector2(700, 700), Rgba.White.WithAlpha(0.035f));
-        SceneKit.Picture(parent, "Line", Sprite.Rect, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(4000, 4), Rgba.White.WithAlpha(0.06f));
-        SceneKit.Picture(parent, "Centre line", Sprite.Rect, new Vector2(0.5f, 0.62f), new Vector2(0, 200), new Vector2(4, 400), Rgba.White.WithAlpha(0.06f));
+        SceneKit.Picture(parent, "Glow", Sprite.Circle, new Vector2(0.85f, 0.2f), Vector2.Zero, new Vector2(900, 900),
+            Rgba.White.WithAlpha(0.04f));
+        SceneKit.Picture(parent, "Glow 2", Sprite.Circle, new Vector2(0.1f, 0.95f), Vector2.Zero, new Vector2(700, 700),
+            Rgba.White.WithAlpha(0.035f));
+        SceneKit.Picture(parent, "Line", Sprite.Rect, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(4000, 4),
+            Rgba.White.WithAlpha(0.06f));
+        SceneKit.Picture(parent, "Centre line", Sprite.Rect, new Vector2(0.5f, 0.62f), new Vector2(0, 200),
+            new Vector2(4, 400), Rgba.White.WithAlpha(0.06f));
     }
 }

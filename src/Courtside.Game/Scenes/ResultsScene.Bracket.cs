@@ -16,7 +16,8 @@ public static partial class ResultsScene
         ds.tournamentInfo = info.sceneObject;
 
         // The bracket card.
-        var card = SceneKit.Rect(info, "Bracket", new Vector2(1, 0.5f), new Vector2(-24, 0), CardSize, new Vector2(1, 0.5f));
+        var card = SceneKit.Rect(info, "Bracket", new Vector2(1, 0.5f), new Vector2(-24, 0), CardSize,
+            new Vector2(1, 0.5f));
         ds.tournamentGroup = card.sceneObject.AddComponent<CanvasGroup>();
         var back = card.sceneObject.AddComponent<Image>();
         back.sprite = Sprite.RoundedRect;
@@ -30,9 +31,11 @@ public static partial class ResultsScene
         var portraits = Layer(card, "Portraits");
 
         var topLeft = Vector2.Zero;
-        ds.tournamentTitle = SceneKit.Text(labels, "Tournament title", "", new Vector2(CardSize.X / 2, 44), 44, Gold, anchor: topLeft, width: CardSize.X - 40);
+        ds.tournamentTitle = SceneKit.Text(labels, "Tournament title", "", new Vector2(CardSize.X / 2, 44), 44, Gold,
+            anchor: topLeft, width: CardSize.X - 40);
         ds.tournamentTitle.bold = true;
-        ds.tournamentSmallLabel = SceneKit.Text(labels, "Tournament number", "Tournament #1", new Vector2(CardSize.X / 2, 86), 24, Soft, anchor: topLeft, width: 300);
+        ds.tournamentSmallLabel = SceneKit.Text(labels, "Tournament number", "Tournament #1",
+            new Vector2(CardSize.X / 2, 86), 24, Soft, anchor: topLeft, width: 300);
 
         var line = Rgba.White.WithAlpha(0.35f);
         float FirstRow(int p) => FirstY + (p / 2 * PairStep) + (p % 2 * MemberStep);
@@ -40,14 +43,17 @@ public static partial class ResultsScene
         float Final(int half) => (Semi(half * 2) + Semi((half * 2) + 1)) / 2;
         var champion = (Final(0) + Final(1)) / 2;
 
-        for (var pair = 0; pair < 4; pair++) Connector(shapes, ColumnX[0], FirstRow(pair * 2), FirstRow((pair * 2) + 1), ColumnX[1], Semi(pair), line);
-        for (var half = 0; half < 2; half++) Connector(shapes, ColumnX[1], Semi(half * 2), Semi((half * 2) + 1), ColumnX[2], Final(half), line);
+        for (var pair = 0; pair < 4; pair++)
+            Connector(shapes, ColumnX[0], FirstRow(pair * 2), FirstRow((pair * 2) + 1), ColumnX[1], Semi(pair), line);
+        for (var half = 0; half < 2; half++)
+            Connector(shapes, ColumnX[1], Semi(half * 2), Semi((half * 2) + 1), ColumnX[2], Final(half), line);
         Connector(shapes, ColumnX[2], Final(0), Final(1), ColumnX[3], champion, line);
 
         for (var p = 0; p < DanceScene.Entrants; p++)
         {
             var at = new Vector2(ColumnX[0], FirstRow(p));
-            PortraitFrame(shapes, labels, "Entrant slot " + p, at, p == 0 ? MatchHud.PlayerColour : Soft, unknown: false);
+            PortraitFrame(shapes, labels, "Entrant slot " + p, at, p == 0 ? MatchHud.PlayerColour : Soft,
+                unknown: false);
             Portrait(portraits, "Entrant portrait " + p, at).texture = ds.characterTextures[p];
         }
         var later = new RawImage[6];
@@ -62,12 +68,16 @@ public static partial class ResultsScene
         ds.images = later;
         ds.placeholders = marks;
 
-        SceneKit.Picture(shapes, "Champion", Icons.Trophy, topLeft, new Vector2(ColumnX[3], champion), new Vector2(72, 72), Gold);
-        SceneKit.Text(labels, "Champion caption", "CHAMPION", new Vector2(ColumnX[3], champion + 56), 18, Gold, anchor: topLeft, width: 140).bold = true;
+        SceneKit.Picture(shapes, "Champion", Icons.Trophy, topLeft, new Vector2(ColumnX[3], champion),
+            new Vector2(72, 72), Gold);
+        SceneKit.Text(labels, "Champion caption", "CHAMPION", new Vector2(ColumnX[3], champion + 56), 18, Gold,
+            anchor: topLeft, width: 140).bold = true;
 
         // The marker: a ring round the user's slot, moving on a round at a time.
-        var stops = new[] { new Vector2(ColumnX[0], FirstRow(0)), new Vector2(ColumnX[1], Semi(0)), new Vector2(ColumnX[2], Final(0)) };
-        ds.targets = stops.Select((at, i) => SceneKit.Rect(card, "Marker stop " + i, topLeft, at, new Vector2(8, 8))).ToArray();
+        var stops = new[] { new Vector2(ColumnX[0], FirstRow(0)), new Vector2(ColumnX[1], Semi(0)),
+            new Vector2(ColumnX[2], Final(0)) };
+        ds.targets = stops.Select((at, i) => SceneKit.Rect(card, "Marker stop " + i, topLeft, at, new Vector2(8, 8)))
+            .ToArray();
         var marker = SceneKit.Rect(card, "Player indicator", topLeft, stops[0], new Vector2(Slot + 22, Slot + 22));
         var ring = marker.sceneObject.AddComponent<Image>();
         ring.sprite = Sprite.Ring;
@@ -77,18 +87,23 @@ public static partial class ResultsScene
         ds.playerIndicator = marker;
 
         // The cup view, in place of the bracket after a tournament win.
-        var cupCard = SceneKit.Rect(info, "Cup view", new Vector2(1, 0.5f), new Vector2(-24, 0), CardSize, new Vector2(1, 0.5f));
+        var cupCard = SceneKit.Rect(info, "Cup view", new Vector2(1, 0.5f), new Vector2(-24, 0), CardSize,
+            new Vector2(1, 0.5f));
         ds.cupGroup = cupCard.sceneObject.AddComponent<CanvasGroup>();
         ds.cupGroup.alpha = 0f;
         var cupBack = cupCard.sceneObject.AddComponent<Image>();
         cupBack.sprite = Sprite.RoundedRect;
         cupBack.color = Ink.WithAlpha(0.88f);
         cupBack.raycastTarget = false;
-        SceneKit.Text(cupCard, "Champion title", "CHAMPION!", new Vector2(CardSize.X / 2, 60), 64, Gold, anchor: topLeft, width: CardSize.X).bold = true;
-        ds.cupCaption = SceneKit.Text(cupCard, "Cup caption", "Three wins in a row", new Vector2(CardSize.X / 2, 112), 26, Soft, anchor: topLeft, width: CardSize.X - 40);
-        var cupImage = SceneKit.Rect(cupCard, "Cup picture", topLeft, new Vector2(CardSize.X / 2, 350), new Vector2(380, 380));
+        SceneKit.Text(cupCard, "Champion title", "CHAMPION!", new Vector2(CardSize.X / 2, 60), 64, Gold,
+            anchor: topLeft, width: CardSize.X).bold = true;
+        ds.cupCaption = SceneKit.Text(cupCard, "Cup caption", "Three wins in a row", new Vector2(CardSize.X / 2, 112),
+            26, Soft, anchor: topLeft, width: CardSize.X - 40);
+        var cupImage = SceneKit.Rect(cupCard, "Cup picture", topLeft, new Vector2(CardSize.X / 2, 350),
+            new Vector2(380, 380));
         cupImage.sceneObject.AddComponent<RawImage>().texture = cupTexture;
-        var bonus = SceneKit.Button(cupCard, "Bonus", "Bonus round", topLeft, new Vector2(CardSize.X / 2, 610), new Vector2(340, 78), Violet, () => ds.LoadBonus(), 34);
+        var bonus = SceneKit.Button(cupCard, "Bonus", "Bonus round", topLeft, new Vector2(CardSize.X / 2, 610),
+            new Vector2(340, 78), Violet, () => ds.LoadBonus(), 34);
         bonus.focusFirst = true;
         ds.bonusButton = bonus.sceneObject;
     }
@@ -101,12 +116,16 @@ public static partial class ResultsScene
     }
 
     // A slot's frame; a later round's slot shows a question mark until its entrant is known (returned, to hide then).
-    private static SceneObject? PortraitFrame(UiRect shapes, UiRect labels, string name, Vector2 at, Rgba frameColour, bool unknown)
+    private static SceneObject? PortraitFrame(UiRect shapes, UiRect labels, string name, Vector2 at,
+        Rgba frameColour, bool unknown)
     {
-        SceneKit.Picture(shapes, name, Sprite.RoundedRect, Vector2.Zero, at, new Vector2(Slot + 8, Slot + 8), frameColour);
+        SceneKit.Picture(shapes, name, Sprite.RoundedRect, Vector2.Zero, at,
+            new Vector2(Slot + 8, Slot + 8), frameColour);
         if (!unknown) return null;
-        SceneKit.Picture(shapes, name + " empty", Sprite.RoundedRect, Vector2.Zero, at, new Vector2(Slot, Slot), Rgba.Hex("#22344F"));
-        var mark = SceneKit.Text(labels, name + " unknown", "?", at, 40, Soft.WithAlpha(0.7f), anchor: Vector2.Zero, width: Slot);
+        SceneKit.Picture(shapes, name + " empty", Sprite.RoundedRect, Vector2.Zero, at, new Vector2(Slot, Slot),
+            Rgba.Hex("#22344F"));
+        var mark = SceneKit.Text(labels, name + " unknown", "?", at, 40, Soft.WithAlpha(0.7f),
+            anchor: Vector2.Zero, width: Slot);
         mark.bold = true;
         return mark.sceneObject;
     }

@@ -48,7 +48,8 @@ public static partial class ResultsScene
         ["#3FA9F5", "#F5593F", "#7B61FF", "#2DBE6C", "#FF8A1E", "#E0508C", "#14B8A6", "#C9A227"];
 
     /// <summary>The controller's own backdrop colours, by "opponentcolors", shown while the next match loads.</summary>
-    public static readonly string[] OpponentColours = ["#F5593F", "#7B61FF", "#2DBE6C", "#FF8A1E", "#E0508C", "#14B8A6"];
+    public static readonly string[] OpponentColours =
+        ["#F5593F", "#7B61FF", "#2DBE6C", "#FF8A1E", "#E0508C", "#14B8A6"];
 
     // Stage: the camera looks toward -z at the dancers, so screen left is world +x. The user's character dances
     // on the left, under the score box's "YOU", and far enough left to stay in view beside the bracket card, which
@@ -104,7 +105,8 @@ public static partial class ResultsScene
         ds.tournamentNames = TournamentNames;
         ds.material = OpponentColours.Select((c, i) => Palette.Make("Next opponent " + i, c, 0.3f)).ToArray();
         // The backdrop behind the stage takes the next opponent's colour while the next match loads.
-        var backdrop = SceneKit.Shape(dance, Mesh.Box, new Vector3(14f, 7f, 0.2f), ds.material[0], new Vector3(0, 3.5f, -3.4f));
+        var backdrop = SceneKit.Shape(dance, Mesh.Box, new Vector3(14f, 7f, 0.2f), ds.material[0],
+            new Vector3(0, 3.5f, -3.4f));
         backdrop.enabled = false;
 
         BuildStage(ds);
@@ -133,7 +135,8 @@ public static partial class ResultsScene
         ds.finalComplete = FinalPanel(canvas, ds); // after the win panel, so on top when both show
         // The loading overlay is the way out's only look: a flash of its own drawn over it would flicker. So the
         // screen transition the marker and the bonus button fire has nothing to draw here.
-        ds.loading = MenuKit.LoadingOverlay(canvas, "LOADING", "Tip: a wide shot makes the opponent run", DanceScene.LeaveDelay);
+        ds.loading = MenuKit.LoadingOverlay(canvas, "LOADING", "Tip: a wide shot makes the opponent run",
+            DanceScene.LeaveDelay);
         ds.transition = null;
     }
 

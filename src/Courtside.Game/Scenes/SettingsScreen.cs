@@ -43,7 +43,8 @@ public static class SettingsScreen
     /// The dialog over <paramref name="canvas"/>, hidden; Done calls <paramref name="done"/>. The main menu gives its
     /// sound manager, which then owns the master volume slider as it always has.
     /// </summary>
-    public static (SceneObject panel, UiRect card, SettingsPanel settings) Build(Engine engine, UiRect canvas, Action done, SoundManager? sound = null)
+    public static (SceneObject panel, UiRect card, SettingsPanel settings) Build(Engine engine, UiRect canvas,
+        Action done, SoundManager? sound = null)
     {
         var (panel, card) = MenuKit.Dialog(canvas, "Settings panel", "SETTINGS", CardSize);
         // A window narrower than 4:3 shrinks the whole card rather than cutting its sides off.
@@ -59,21 +60,22 @@ public static class SettingsScreen
             var (title, build) = Pages[i];
             var index = i;
             var x = -RowWidth / 2 + tabWidth / 2 + i * (tabWidth + TabGap);
-            var tab = SceneKit.Button(card, title + " tab", title, new Vector2(0.5f, 0), new Vector2(x, TabsY), new Vector2(tabWidth, TabHeight),
-                MenuKit.Muted, () => settings.ShowPage(index), 28);
+            var tab = SceneKit.Button(card, title + " tab", title, new Vector2(0.5f, 0), new Vector2(x, TabsY),
+                new Vector2(tabWidth, TabHeight), MenuKit.Muted, () => settings.ShowPage(index), 28);
             // The open tab is marked by a bar under it, not by its colour alone.
-            var mark = SceneKit.Picture(tab.GetComponent<UiRect>()!, "Open", Sprite.RoundedRect, new Vector2(0.5f, 1), new Vector2(0, -5),
-                new Vector2(tabWidth - 36, 6), Rgba.White).sceneObject;
+            var mark = SceneKit.Picture(tab.GetComponent<UiRect>()!, "Open", Sprite.RoundedRect, new Vector2(0.5f, 1),
+                new Vector2(0, -5), new Vector2(tabWidth - 36, 6), Rgba.White).sceneObject;
             settings.tabs.Add(tab);
             settings.tabMarks.Add(mark);
 
-            var area = SceneKit.Rect(card, title + " page", new Vector2(0.5f, 0), new Vector2(0, PageTop), new Vector2(RowWidth, RowsPerPage * RowStep),
-                new Vector2(0.5f, 0));
+            var area = SceneKit.Rect(card, title + " page", new Vector2(0.5f, 0), new Vector2(0, PageTop),
+                new Vector2(RowWidth, RowsPerPage * RowStep), new Vector2(0.5f, 0));
             settings.pages.Add(area.sceneObject);
             build(new SettingsPage(engine, settings, area));
         }
 
-        SceneKit.Button(card, "Done", "DONE", new Vector2(0.5f, 1), new Vector2(0, -DoneFromBottom), new Vector2(300, DoneHeight), MenuKit.Green, done, 34)
+        SceneKit.Button(card, "Done", "DONE", new Vector2(0.5f, 1), new Vector2(0, -DoneFromBottom),
+            new Vector2(300, DoneHeight), MenuKit.Green, done, 34)
             .focusFirst = true;
         settings.ShowPage(0);
         return (panel, card, settings);
@@ -88,7 +90,10 @@ public static class SettingsScreen
         if (sound is not null) sound.volumeSlider = master;
         var audio = page.engine.Audio;
         foreach (var (bus, _, caption) in GameSettings.Buses)
-            page.Slider(caption, MenuKit.Blue, 0f, 1f, () => GameSettings.Volume(bus), v => GameSettings.SetVolume(bus, v, audio), Percent);
+        {
+            page.Slider(caption, MenuKit.Blue, 0f, 1f, () => GameSettings.Volume(bus),
+                v => GameSettings.SetVolume(bus, v, audio), Percent);
+        }
         // Words for what the match's sounds say, for a player who cannot hear them.
         page.Toggle("Captions", GameSettings.Captions);
     }
@@ -106,13 +111,16 @@ public static class SettingsScreen
 
     private static void PlayPage(SettingsPage page)
     {
-        // Help for a player who cannot swipe fast or precisely: a slower game, wider timing, the aim toward the open court.
+        // Help for a player who cannot swipe fast or precisely: a slower game, wider
+        // timing, the aim toward the open court.
         page.Choice("Assist", GameSettings.Assist);
-        page.Slider("Swipe sensitivity", MenuKit.Gold, GameSettings.SwipeSensitivityMin, GameSettings.SwipeSensitivityMax,
-            () => GameSettings.SwipeSensitivity, v => GameSettings.SetSwipeSensitivity(page.engine, v),
+        page.Slider("Swipe sensitivity", MenuKit.Gold, GameSettings.SwipeSensitivityMin,
+            GameSettings.SwipeSensitivityMax, () => GameSettings.SwipeSensitivity,
+            v => GameSettings.SetSwipeSensitivity(page.engine, v),
             v => (v / MatchTuning.SwipeSensitivity).ToString("0.0", CultureInfo.InvariantCulture) + "x");
         // The consent answer can be changed: the dialog is offered again. An ad-free run has nothing to ask.
-        if (adsManager.instance.Exists()) page.Action("Ad privacy", "ASK AGAIN", () => adsManager.instance?.OfferConsentAgain());
+        if (adsManager.instance.Exists())
+            page.Action("Ad privacy", "ASK AGAIN", () => adsManager.instance?.OfferConsentAgain());
     }
 
     private static void SetMasterVolume(Engine engine, float v)
@@ -153,34 +161,39 @@ public sealed class SettingsPage
     /// <summary>The next row: a strip with its caption; controls go on its right half.</summary>
     public UiRect Row(string caption)
     {
-        if (rows >= SettingsScreen.RowsPerPage) throw new InvalidOperationException($"A settings page has room for {SettingsScreen.RowsPerPage} rows.");
-        var row = SceneKit.Rect(area, caption + " row", new Vector2(0.5f, 0), new Vector2(0, SettingsScreen.RowStep * (rows + 0.5f)),
+        if (rows >= SettingsScreen.RowsPerPage)
+            throw new InvalidOperationException($"A settings page has room for {SettingsScreen.RowsPerPage} rows.");
+        var row = SceneKit.Rect(area, caption + " row", new Vector2(0.5f, 0),
+            new Vector2(0, SettingsScreen.RowStep * (rows + 0.5f)),
             new Vector2(SettingsScreen.RowWidth, SettingsScreen.RowHeight));
         rows++;
         var strip = row.sceneObject.AddComponent<Image>();
         strip.sprite = Sprite.RoundedRect;
         strip.color = MenuKit.Ink.WithAlpha(0.45f);
         strip.raycastTarget = false;
-        var label = SceneKit.Text(row, "Caption", caption, new Vector2(24, 0), SettingsScreen.CaptionSize, Rgba.White, anchor: new Vector2(0, 0.5f), width: 330);
+        var label = SceneKit.Text(row, "Caption", caption, new Vector2(24, 0), SettingsScreen.CaptionSize, Rgba.White,
+            anchor: new Vector2(0, 0.5f), width: 330);
         label.alignment = TextAlign.Left;
         label.rect.pivot = new Vector2(0, 0.5f);
         return row;
     }
 
     /// <summary>A slider with the value beside it as <paramref name="shown"/> writes it.</summary>
-    public Slider Slider(string caption, Rgba colour, float min, float max, Func<float> get, Action<float> set, Func<float, string> shown)
+    public Slider Slider(string caption, Rgba colour, float min, float max, Func<float> get, Action<float> set,
+        Func<float, string> shown)
     {
         var row = Row(caption);
         const float width = 220f, valueWidth = 96f;
-        var r = SceneKit.Rect(row, caption + " slider", new Vector2(1, 0.5f), new Vector2(-ControlRight - valueWidth - 16 - width / 2, 0), new Vector2(width, 22));
+        var r = SceneKit.Rect(row, caption + " slider", new Vector2(1, 0.5f),
+            new Vector2(-ControlRight - valueWidth - 16 - width / 2, 0), new Vector2(width, 22));
         var slider = r.sceneObject.AddComponent<Slider>();
         slider.minValue = min;
         slider.maxValue = max;
         slider.handleSize = 40f;
         var fill = r.sceneObject.AddComponent<Image>();
         fill.color = colour;
-        var value = SceneKit.Text(row, "Value", "", new Vector2(-ControlRight - valueWidth / 2, 0), SettingsScreen.ValueSize, colour,
-            anchor: new Vector2(1, 0.5f), width: valueWidth);
+        var value = SceneKit.Text(row, "Value", "", new Vector2(-ControlRight - valueWidth / 2, 0),
+            SettingsScreen.ValueSize, colour, anchor: new Vector2(1, 0.5f), width: valueWidth);
         value.alignment = TextAlign.Right;
         slider.SetValueWithoutNotify(get());
         slider.onValueChanged.AddListener(set);
@@ -209,12 +222,14 @@ public sealed class SettingsPage
     public Button Toggle(string caption, Func<bool> get, Action<bool> set)
     {
         var row = Row(caption);
-        var button = SceneKit.Button(row, caption, "", new Vector2(1, 0.5f), new Vector2(-ControlRight - 90, 0), new Vector2(180, 56), MenuKit.Blue,
-            () => set(!get()));
+        var button = SceneKit.Button(row, caption, "", new Vector2(1, 0.5f), new Vector2(-ControlRight - 90, 0),
+            new Vector2(180, 56), MenuKit.Blue, () => set(!get()));
         var rect = button.GetComponent<UiRect>()!;
-        var state = SceneKit.Text(rect, "State", "OFF", new Vector2(-18, 0), SettingsScreen.ValueSize + 2, Rgba.White, width: 100);
+        var state = SceneKit.Text(rect, "State", "OFF", new Vector2(-18, 0), SettingsScreen.ValueSize + 2,
+            Rgba.White, width: 100);
         state.bold = true;
-        var check = SceneKit.Picture(rect, "Check", Icons.Check, new Vector2(1, 0.5f), new Vector2(-34, 0), new Vector2(32, 32), Rgba.White).sceneObject;
+        var check = SceneKit.Picture(rect, "Check", Icons.Check, new Vector2(1, 0.5f), new Vector2(-34, 0),
+            new Vector2(32, 32), Rgba.White).sceneObject;
         panel.AddRefresh(() =>
         {
             var on = get();
@@ -229,7 +244,8 @@ public sealed class SettingsPage
     {
         ArgumentNullException.ThrowIfNull(choice);
         var e = engine;
-        var (value, back, next) = Stepper(caption, caption + " back", caption + " next", by => choice.Set(e, choice.Of(e) + by));
+        var (value, back, next) =
+            Stepper(caption, caption + " back", caption + " next", by => choice.Set(e, choice.Of(e) + by));
         panel.AddRefresh(() =>
         {
             var step = choice.Of(e);
@@ -240,18 +256,23 @@ public sealed class SettingsPage
         return value;
     }
 
-    /// <summary>A value between a back and a next arrow, each stepping it by one; Left and Right on either arrow (keys, a pad) step it too.</summary>
-    public (Label value, Button back, Button next) Stepper(string caption, string backName, string nextName, Action<int> step)
+    /// <summary>
+    /// A value between a back and a next arrow, each stepping it by one; Left and Right on
+    /// either arrow (keys, a pad) step it too.
+    /// </summary>
+    public (Label value, Button back, Button next) Stepper(string caption, string backName, string nextName,
+        Action<int> step)
     {
         ArgumentNullException.ThrowIfNull(step);
         var row = Row(caption);
         const float arrow = 56f, valueWidth = 210f;
-        var next = MenuKit.Icon(row, nextName, Icons.ArrowRight, new Vector2(1, 0.5f), new Vector2(-ControlRight - arrow / 2, 0), arrow, MenuKit.Blue, () => step(1));
-        var value = SceneKit.Text(row, "Value", "", new Vector2(-ControlRight - arrow - valueWidth / 2, 0), SettingsScreen.ValueSize,
-            Rgba.White, anchor: new Vector2(1, 0.5f), width: valueWidth);
+        var next = MenuKit.Icon(row, nextName, Icons.ArrowRight, new Vector2(1, 0.5f),
+            new Vector2(-ControlRight - arrow / 2, 0), arrow, MenuKit.Blue, () => step(1));
+        var value = SceneKit.Text(row, "Value", "", new Vector2(-ControlRight - arrow - valueWidth / 2, 0),
+            SettingsScreen.ValueSize, Rgba.White, anchor: new Vector2(1, 0.5f), width: valueWidth);
         value.bold = true;
-        var back = MenuKit.Icon(row, backName, Icons.ArrowLeft, new Vector2(1, 0.5f), new Vector2(-ControlRight - arrow * 1.5f - valueWidth, 0), arrow,
-            MenuKit.Blue, () => step(-1));
+        var back = MenuKit.Icon(row, backName, Icons.ArrowLeft, new Vector2(1, 0.5f),
+            new Vector2(-ControlRight - arrow * 1.5f - valueWidth, 0), arrow, MenuKit.Blue, () => step(-1));
         back.onStep.AddListener(step);
         next.onStep.AddListener(step);
         return (value, back, next);
@@ -261,6 +282,7 @@ public sealed class SettingsPage
     public Button Action(string caption, string label, Action act)
     {
         var row = Row(caption);
-        return SceneKit.Button(row, caption, label, new Vector2(1, 0.5f), new Vector2(-ControlRight - 130, 0), new Vector2(260, 56), MenuKit.Blue, act, 28);
+        return SceneKit.Button(row, caption, label, new Vector2(1, 0.5f), new Vector2(-ControlRight - 130, 0),
+            new Vector2(260, 56), MenuKit.Blue, act, 28);
     }
 }

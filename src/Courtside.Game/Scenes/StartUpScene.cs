@@ -24,7 +24,8 @@ public static class StartUpScene
         var canvas = SceneKit.Canvas("Loading canvas");
         var panel = SceneKit.Panel(canvas, "Loading panel", MenuKit.Ink);
         // The bar fills over the same wait the timer below keeps.
-        MenuKit.LoadingScreen(panel, "SWIPE  TENNIS", "Swipe across the ball to hit it; sideways travel aims the shot", LoadingTime);
+        MenuKit.LoadingScreen(panel, "SWIPE  TENNIS",
+            "Swipe across the ball to hit it; sideways travel aims the shot", LoadingTime);
 
         RunObjects(engine);
 
@@ -59,7 +60,8 @@ public static class StartUpScene
         var root = so.AddComponent<UiRect>();
         SceneKit.Stretch(root);
         // At the foot, above the banner's strip, where the screens keep no controls.
-        var pill = SceneKit.Rect(root, "Pill", new Vector2(0.5f, 1f), new Vector2(0, -(MenuKit.BannerStrip + 45)), new Vector2(760, 70));
+        var pill = SceneKit.Rect(root, "Pill", new Vector2(0.5f, 1f), new Vector2(0, -(MenuKit.BannerStrip + 45)),
+            new Vector2(760, 70));
         pill.maxWidthOfParent = 0.96f;
         var img = pill.sceneObject.AddComponent<Image>();
         img.sprite = Sprite.RoundedRect;

@@ -6,7 +6,8 @@ namespace Courtside.Game.Services;
 /// Waits, once per installation, for the first frame the device is online, then asks the ad manager for its loads
 /// again. Offline it says so when the connection goes and then at most every few seconds, not every frame.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "Kept names: every field and operation keeps the spelling scenes and callers use")]
+[SuppressMessage("Style", "IDE1006",
+    Justification = "Kept names: every field and operation keeps the spelling scenes and callers use")]
 public sealed class GdprWithInternet : Component
 {
     public const string OfflineLine = "Error. Check internet connection!";

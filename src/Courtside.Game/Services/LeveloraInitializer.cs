@@ -31,5 +31,6 @@ public sealed class LeveloraInitializer : Component
     public void FailLevel(int levelNo) => Send(StatusFail, levelNo);
 
     private void Send(int status, int levelNo) =>
-        engine.Clients.LevelAnalytics.ProgressionEvent(status, "level_" + levelNo.ToString(CultureInfo.InvariantCulture));
+        engine.Clients.LevelAnalytics.ProgressionEvent(status,
+            "level_" + levelNo.ToString(CultureInfo.InvariantCulture));
 }

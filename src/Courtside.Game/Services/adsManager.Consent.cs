@@ -3,7 +3,8 @@ using Courtside.Clients;
 namespace Courtside.Game.Services;
 
 // The consent steps of the ad manager: every operation logs first, then acts.
-[SuppressMessage("Style", "IDE1006", Justification = "Kept names: every field and operation keeps the spelling scenes and callers use")]
+[SuppressMessage("Style", "IDE1006",
+    Justification = "Kept names: every field and operation keeps the spelling scenes and callers use")]
 #pragma warning disable CS8981 // A kept name, all in lower case: the compiler warns such names may become keywords.
 public sealed partial class adsManager
 #pragma warning restore CS8981
@@ -45,7 +46,8 @@ public sealed partial class adsManager
     }
 
     public void GetConsentStatus() =>
-        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[Adwick CMP] GetConsentStatus() method called, status: {0}", consent.Status));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "[Adwick CMP] GetConsentStatus() method called, status: {0}", consent.Status));
 
     public void LoadConsentForm()
     {
@@ -96,5 +98,6 @@ public sealed partial class adsManager
     private void OnConsentInfoUpdateFailed(ConsentError cause) =>
         Log.Info("[Adwick CMP] OnConsentInfoUpdateFailed event triggered. Cause: " + cause);
 
-    private void OnConsentInfoUpdateSucceeded() => Log.Info("[Adwick CMP] OnConsentInfoUpdateSucceeded event triggered.");
+    private void OnConsentInfoUpdateSucceeded() =>
+        Log.Info("[Adwick CMP] OnConsentInfoUpdateSucceeded event triggered.");
 }

@@ -12,12 +12,14 @@ namespace Courtside.Game.Services;
 /// manager of a run wins and survives scene loads. Callbacks from the client arrive at the engine's client point
 /// of the frame.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "Kept names: every field and operation keeps the spelling scenes and callers use")]
+[SuppressMessage("Style", "IDE1006",
+    Justification = "Kept names: every field and operation keeps the spelling scenes and callers use")]
 #pragma warning disable CS8981 // A kept name, all in lower case: the compiler warns such names may become keywords.
 public sealed partial class adsManager : Component, IAdListener, IAdInitializationListener, IAdRevenueListener
 #pragma warning restore CS8981
 {
-    public const int InterstitialType = AdType.Interstitial, BannerType = AdType.Banner, RewardedType = AdType.RewardedVideo, MrecType = AdType.Mrec;
+    public const int InterstitialType = AdType.Interstitial, BannerType = AdType.Banner,
+        RewardedType = AdType.RewardedVideo, MrecType = AdType.Mrec;
     public const float NoticeSeconds = 3f;
 
     public string SdkVersion = "1.0";
@@ -298,15 +300,18 @@ public sealed partial class adsManager : Component, IAdListener, IAdInitializati
 
     void IAdListener.OnAdEvent(int type, AdEvent e)
     {
-        var kind = type switch { InterstitialType => "Interstitial", RewardedType => "Rewarded", BannerType => "Banner", _ => "MediumBanner" };
+        var kind = type switch { InterstitialType => "Interstitial", RewardedType => "Rewarded", BannerType => "Banner",
+            _ => "MediumBanner" };
         Log.Info("Adwick " + kind + " " + Words(type, e));
-        if (e is AdEvent.Loaded or AdEvent.FailedToLoad or AdEvent.FailedToShow or AdEvent.Closed or AdEvent.Expired) loading.Remove(type);
+        if (e is AdEvent.Loaded or AdEvent.FailedToLoad or AdEvent.FailedToShow or AdEvent.Closed or AdEvent.Expired)
+            loading.Remove(type);
         switch (type)
         {
             case InterstitialType: Interstitial(e); break;
             case RewardedType: Rewarded(e); break;
             case BannerType: View(e, BannerType, nameof(loadBanner), BannerNextLoadTime, loadBanner, "Banner"); break;
-            default: View(e, MrecType, nameof(loadMediumBanner), MediumBannerNextLoadTime, loadMediumBanner, "MREC"); break;
+            default: View(e, MrecType, nameof(loadMediumBanner), MediumBannerNextLoadTime, loadMediumBanner,
+                "MREC"); break;
         }
     }
 

@@ -4,7 +4,8 @@ using Courtside.Platform.UI;
 namespace Courtside.Game.Services;
 
 /// <summary>The ad test screen: one button per ad action, and a label with the last callback.</summary>
-[SuppressMessage("Style", "IDE1006", Justification = "Kept names: every field and operation keeps the spelling scenes and callers use")]
+[SuppressMessage("Style", "IDE1006",
+    Justification = "Kept names: every field and operation keeps the spelling scenes and callers use")]
 #pragma warning disable CS8981 // A kept name, all in lower case: the compiler warns such names may become keywords.
 public sealed class demoAdManager : Component
 #pragma warning restore CS8981

@@ -9,7 +9,8 @@ namespace Courtside.Game.Services;
 /// A screen's ads: when its object is enabled or disabled, asks the ad manager for an interstitial, a banner or an
 /// MREC, or hides one, as its settings say, under its placement's name. Does nothing when there is no manager.
 /// </summary>
-[SuppressMessage("Style", "IDE1006", Justification = "Kept names: every field and operation keeps the spelling scenes and callers use")]
+[SuppressMessage("Style", "IDE1006",
+    Justification = "Kept names: every field and operation keeps the spelling scenes and callers use")]
 #pragma warning disable CS8981 // A kept name, all in lower case: the compiler warns such names may become keywords.
 public sealed class showAds : Component
 #pragma warning restore CS8981

@@ -29,7 +29,9 @@ public sealed class CarSelection : Component
             buy.interactable = SaveManager.Required.money >= carPrices[currentCar];
     }
 
-    /// <summary>Shows the car <paramref name="change"/> places on; a step past either end lands on the other end.</summary>
+    /// <summary>
+    /// Shows the car <paramref name="change"/> places on; a step past either end lands on the other end.
+    /// </summary>
     public void ChangeCar(int change)
     {
         currentCar += change;

@@ -23,13 +23,19 @@ public static class ControlBindings
             if (Control.TryFromCode(store.ReadInt(key), out var control)) stored.Add(b with { control = control });
             else odd.Add(key);
         }
-        if (odd.Count > 0) engine.Log.Warning("Stored controls that are no key or button, left as they were: " + string.Join(", ", odd));
-        if (map.Load(stored) is { } problem) engine.Log.Warning($"The stored controls do not fit together ({problem}): the default controls are back");
+        if (odd.Count > 0)
+        {
+            engine.Log.Warning("Stored controls that are no key or button, left as they were: "
+                + string.Join(", ", odd));
+        }
+        if (map.Load(stored) is { } problem)
+            engine.Log.Warning($"The stored controls do not fit together ({problem}): the default controls are back");
         map.Changed += () => Save(engine);
     }
 
     private static void Save(Engine engine)
     {
-        foreach (var b in engine.Actions.Bindings) engine.Store.WriteInt(Keys.Control(b.action, b.slot), b.control.Code);
+        foreach (var b in engine.Actions.Bindings)
+            engine.Store.WriteInt(Keys.Control(b.action, b.slot), b.control.Code);
     }
 }

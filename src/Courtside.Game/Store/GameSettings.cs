@@ -19,7 +19,9 @@ public static class GameSettings
     public const float SwipeSensitivityMin = MatchTuning.SwipeSensitivity * 0.5f;
     public const float SwipeSensitivityMax = MatchTuning.SwipeSensitivity * 2f;
 
-    /// <summary>The buses a player sets apart, with the key each one's volume is kept under and its caption in the settings.</summary>
+    /// <summary>
+    /// The buses a player sets apart, with the key each one's volume is kept under and its caption in the settings.
+    /// </summary>
     public static readonly IReadOnlyList<(AudioBus bus, string key, string caption)> Buses =
     [
         (SoundBuses.Music, Keys.MusicVolume, "Music"),
@@ -39,15 +41,21 @@ public static class GameSettings
 
     /// <summary>The menu volume: "soundVolume", or 1 before any menu has stored it.</summary>
     public static float SoundVolume =>
-        ProgressStore.Contains(Keys.SoundVolume) ? Sanitise(ProgressStore.ReadFloat(Keys.SoundVolume), 0f, 1f, DefaultSoundVolume) : DefaultSoundVolume;
+        ProgressStore.Contains(Keys.SoundVolume)
+            ? Sanitise(ProgressStore.ReadFloat(Keys.SoundVolume), 0f, 1f, DefaultSoundVolume)
+            : DefaultSoundVolume;
 
     /// <summary>The match's sound switch: "Audio" 0 means on.</summary>
     public static bool MatchSoundOn => ProgressStore.ReadInt(Keys.Audio) == 0;
 
-    /// <summary>What the master volume must be: the menu volume, silenced while the match's sound switch is off.</summary>
+    /// <summary>
+    /// What the master volume must be: the menu volume, silenced while the match's sound switch is off.
+    /// </summary>
     public static float MasterVolume => SoundVolume * (MatchSoundOn ? 1f : 0f);
 
-    /// <summary>One owner for the volumes: the menu, the bus sliders and the match's sound switch all come here.</summary>
+    /// <summary>
+    /// One owner for the volumes: the menu, the bus sliders and the match's sound switch all come here.
+    /// </summary>
     public static void ApplyVolumes(AudioMixer audio)
     {
         ArgumentNullException.ThrowIfNull(audio);
@@ -78,14 +86,16 @@ public static class GameSettings
     /// <summary>The stored swipe sensitivity, the tuned one when nothing (or nonsense) is stored.</summary>
     public static float SwipeSensitivity =>
         ProgressStore.Contains(Keys.SwipeSensitivity)
-            ? Sanitise(ProgressStore.ReadFloat(Keys.SwipeSensitivity), SwipeSensitivityMin, SwipeSensitivityMax, MatchTuning.SwipeSensitivity)
+            ? Sanitise(ProgressStore.ReadFloat(Keys.SwipeSensitivity), SwipeSensitivityMin, SwipeSensitivityMax,
+                MatchTuning.SwipeSensitivity)
             : MatchTuning.SwipeSensitivity;
 
     /// <summary>Keeps the player's sensitivity; a match under way takes it at once.</summary>
     public static void SetSwipeSensitivity(Engine engine, float value)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Store.WriteFloat(Keys.SwipeSensitivity, Sanitise(value, SwipeSensitivityMin, SwipeSensitivityMax, MatchTuning.SwipeSensitivity));
+        engine.Store.WriteFloat(Keys.SwipeSensitivity,
+            Sanitise(value, SwipeSensitivityMin, SwipeSensitivityMax, MatchTuning.SwipeSensitivity));
         SettingsChanges.Of(engine)?.Raise();
     }
 
@@ -102,7 +112,10 @@ public static class GameSettings
         SettingsChanges.Of(engine)?.Raise();
     }
 
-    /// <summary>Registers the settings with an engine: applied now and at every scene load; the full-screen choice mirrored into the app.</summary>
+    /// <summary>
+    /// Registers the settings with an engine: applied now and at every scene load; the full-screen
+    /// choice mirrored into the app.
+    /// </summary>
     public static void Install(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -124,10 +137,14 @@ public static class GameSettings
     {
         ArgumentNullException.ThrowIfNull(engine);
         var stored = engine.Store.ReadInt(Keys.GraphicsQuality);
-        return stored is >= (int)GraphicsQuality.Auto and <= (int)GraphicsQuality.High ? (GraphicsQuality)stored : GraphicsQuality.Auto;
+        return stored is >= (int)GraphicsQuality.Auto and <= (int)GraphicsQuality.High
+            ? (GraphicsQuality)stored
+            : GraphicsQuality.Auto;
     }
 
-    /// <summary>Mirrors the stored quality into the app; a host that was told otherwise for one run sets its own after this.</summary>
+    /// <summary>
+    /// Mirrors the stored quality into the app; a host that was told otherwise for one run sets its own after this.
+    /// </summary>
     public static void InstallQuality(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);

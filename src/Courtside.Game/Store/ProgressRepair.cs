@@ -40,12 +40,18 @@ public static class ProgressRepair
 
         var m = store.ReadInt(Keys.TournamentMatchNumber);
         if (m < 0 || m >= limits.matchesPerTournament)
-            Set(Keys.TournamentMatchNumber, 0, "is outside 0 to " + Text(limits.matchesPerTournament - 1) + ", the start of a tournament");
+        {
+            Set(Keys.TournamentMatchNumber, 0, "is outside 0 to " + Text(limits.matchesPerTournament - 1)
+                + ", the start of a tournament");
+        }
         // The next opponent follows from the tournaments won and the wins of the one under way.
-        var match = (long)limits.matchesPerTournament * store.ReadInt(Keys.Tournament) + store.ReadInt(Keys.TournamentMatchNumber);
-        Set(Keys.Match, (int)Math.Min(match, int.MaxValue), "does not follow from \"Tournament\" and \"Tournament Match Number\"");
+        var match = (long)limits.matchesPerTournament * store.ReadInt(Keys.Tournament)
+            + store.ReadInt(Keys.TournamentMatchNumber);
+        Set(Keys.Match, (int)Math.Min(match, int.MaxValue),
+            "does not follow from \"Tournament\" and \"Tournament Match Number\"");
 
-        if (store.ReadInt(Keys.UnlockedLevels) < 0) Set(Keys.UnlockedLevels, 0, "is below 0: the first level is always open");
+        if (store.ReadInt(Keys.UnlockedLevels) < 0)
+            Set(Keys.UnlockedLevels, 0, "is below 0: the first level is always open");
         var unlocked = store.ReadInt(Keys.UnlockedLevels);
         var level = store.ReadInt(Keys.LevelIndex);
         if (level < 0) Set(Keys.LevelIndex, 0, "is below 0");
@@ -53,11 +59,13 @@ public static class ProgressRepair
 
         var player = store.ReadInt(Keys.Player);
         if (player < 0 || player >= limits.characters) Set(Keys.Player, 0, "is no character");
-        else if (player > 0 && store.ReadInt(Keys.Unlocked(player)) != 1) Set(Keys.Player, 0, "is a character not owned");
+        else if (player > 0 && store.ReadInt(Keys.Unlocked(player)) != 1)
+            Set(Keys.Player, 0, "is a character not owned");
 
         var bonusMax = store.ReadInt(Keys.BonusMax);
         if (bonusMax < 0) Set(Keys.BonusMax, 0, "is below 0");
-        else if (bonusMax > limits.bonusMaxCap) Set(Keys.BonusMax, limits.bonusMaxCap, "is past the most a bonus round asks for");
+        else if (bonusMax > limits.bonusMaxCap)
+            Set(Keys.BonusMax, limits.bonusMaxCap, "is past the most a bonus round asks for");
         return said;
     }
 

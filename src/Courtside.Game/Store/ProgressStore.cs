@@ -5,7 +5,8 @@ namespace Courtside.Game.Store;
 /// integer except "soundVolume". Reads come from memory and a missing key reads 0; the engine writes
 /// changes to disk at the end of the frame.
 /// </summary>
-[SuppressMessage("ApiDesign", "RS0030", Justification = "The game's static door to the store, like the engine's own facades")]
+[SuppressMessage("ApiDesign", "RS0030",
+    Justification = "The game's static door to the store, like the engine's own facades")]
 public static class ProgressStore
 {
     public static int ReadInt(string key) => Engine.Current.Store.ReadInt(key);

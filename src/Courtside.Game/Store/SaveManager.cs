@@ -36,7 +36,9 @@ public sealed class SaveManager : Component
         carsUnlocked[car] = true;
     }
 
-    /// <summary>Runs once the new save is on disk, just before it replaces the old one; tests fail a save here.</summary>
+    /// <summary>
+    /// Runs once the new save is on disk, just before it replaces the old one; tests fail a save here.
+    /// </summary>
     internal Action? beforeReplace;
 
     private byte[]? memoryFile;
@@ -50,7 +52,8 @@ public sealed class SaveManager : Component
     private KeptFile? file;
 
     private static KeptFile? OpenFile() =>
-        App.dataFolder is { } folder ? new KeptFile(folder.Files, Path.Combine(folder.FullPath, FileName), MaxFileBytes, folder) : null;
+        App.dataFolder is { } folder ? new KeptFile(folder.Files, Path.Combine(folder.FullPath, FileName), MaxFileBytes,
+            folder) : null;
 
     protected override void OnCreate()
     {
@@ -95,7 +98,8 @@ public sealed class SaveManager : Component
                 file.MarkDamaged(bytes);
                 if (TryReadSide(out data))
                 {
-                    Log.Warning($"The save file {file.FilePath} is not a PlayerData; using the one saved beside it in {file.SidePath}");
+                    Log.Warning($"The save file {file.FilePath} is not a PlayerData; using the one saved beside it in "
+                        + $"{file.SidePath}");
                     Take(data!);
                     return;
                 }
@@ -105,7 +109,8 @@ public sealed class SaveManager : Component
         if (data is null)
         {
             // Keep what we have; the next Save() sets the damaged file aside and writes a good one.
-            Log.Warning($"The save file {file?.FilePath ?? "in memory"} is not a PlayerData; keeping the current values");
+            Log.Warning(
+                $"The save file {file?.FilePath ?? "in memory"} is not a PlayerData; keeping the current values");
             return;
         }
         Take(data);
@@ -124,7 +129,8 @@ public sealed class SaveManager : Component
         data = null;
         try
         {
-            if (file!.ReadSide() is { } side) PlayerDataFormat.TryRead(new MemoryStream(side, writable: false), out data);
+            if (file!.ReadSide() is { } side)
+                PlayerDataFormat.TryRead(new MemoryStream(side, writable: false), out data);
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
@@ -160,12 +166,16 @@ public sealed class SaveManager : Component
         {
             if (!file.Write(stream => PlayerDataFormat.Write(stream, data), beforeReplace)) return;
             savePending = false;
-            if (backoff.Succeeded() is > 0 and var failed) Log.Info($"Saved {file.FilePath} again after {failed} failed tries");
+            if (backoff.Succeeded() is > 0 and var failed)
+                Log.Info($"Saved {file.FilePath} again after {failed} failed tries");
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
             if (backoff.Failed(now))
-                Log.Warning($"Could not write the save file {file.FilePath}: {LogText.Shorten(e.Message)}; the values are kept and saving is tried again, less often while it fails");
+            {
+                Log.Warning($"Could not write the save file {file.FilePath}: {LogText.Shorten(e.Message)}; the values "
+                    + "are kept and saving is tried again, less often while it fails");
+            }
         }
     }
 
@@ -181,7 +191,11 @@ public sealed class SaveManager : Component
         return cars;
     }
 
-    /// <summary>The save manager the car shop's components rely on; the scene (or an earlier one) must make it.</summary>
+    /// <summary>
+    /// The save manager the car shop's components rely on; the scene (or an earlier one) must make it.
+    /// </summary>
     internal static SaveManager Required =>
-        instance.Exists() ? instance : throw new InvalidOperationException("The car shop needs a SaveManager in this or an earlier scene.");
+        instance.Exists()
+            ? instance
+            : throw new InvalidOperationException("The car shop needs a SaveManager in this or an earlier scene.");
 }

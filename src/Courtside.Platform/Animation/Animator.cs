@@ -26,7 +26,9 @@ public sealed class Animator : Component
     private int poseIntervalValue = 1;
     private bool cosmeticValue;
 
-    /// <summary>Replacing the controller restarts in the new one's default state; setting the same one changes nothing.</summary>
+    /// <summary>
+    /// Replacing the controller restarts in the new one's default state; setting the same one changes nothing.
+    /// </summary>
     public AnimatorController? controller
     {
         get => controllerValue;
@@ -87,7 +89,8 @@ public sealed class Animator : Component
     public float previousStateTime => previous is null ? 0f : previousTime;
 
     /// <summary>Weight of the current state: rises from 0 to 1 over a crossfade, 1 otherwise.</summary>
-    public float blendWeight => previous is null ? 1f : fadeDuration > 0f ? Math.Clamp(fadeElapsed / fadeDuration, 0f, 1f) : 1f;
+    public float blendWeight =>
+        previous is null ? 1f : fadeDuration > 0f ? Math.Clamp(fadeElapsed / fadeDuration, 0f, 1f) : 1f;
 
     public bool isInTransition => previous is not null;
 

@@ -1,7 +1,8 @@
 namespace Courtside.Platform.Animation;
 
 /// <summary>One test on a parameter; a transition fires when all of its conditions hold.</summary>
-public readonly record struct AnimatorCondition(AnimatorConditionKind kind, string parameter, bool boolValue = false, int intValue = 0, float threshold = 0f)
+public readonly record struct AnimatorCondition(AnimatorConditionKind kind, string parameter, bool boolValue = false,
+    int intValue = 0, float threshold = 0f)
 {
     internal bool Holds(Animator a) => kind switch
     {

@@ -47,7 +47,9 @@ public sealed class AnimatorController
 
     public AnimatorState? FindState(string stateName) => byName.GetValueOrDefault(stateName);
 
-    /// <summary>A transition from a state (or from any state, with <see cref="AnyState"/>) to a state; both must exist.</summary>
+    /// <summary>
+    /// A transition from a state (or from any state, with <see cref="AnyState"/>) to a state; both must exist.
+    /// </summary>
     public AnimatorTransition AddTransition(string? from, string to)
     {
         var source = from is null ? null : Find(from);
@@ -58,7 +60,9 @@ public sealed class AnimatorController
     }
 
     private AnimatorState Find(string stateName) =>
-        byName.TryGetValue(stateName, out var s) ? s : throw new ArgumentException($"{name} has no state \"{stateName}\".");
+        byName.TryGetValue(stateName, out var s)
+            ? s
+            : throw new ArgumentException($"{name} has no state \"{stateName}\".");
 
     public override string ToString() => name;
 }

@@ -29,10 +29,13 @@ public sealed class AnimatorTransition
 
     public bool hasExitTime { get; set; }
 
-    /// <summary>Off by default, so an any-state transition on a held bool does not restart its state every frame.</summary>
+    /// <summary>
+    /// Off by default, so an any-state transition on a held bool does not restart its state every frame.
+    /// </summary>
     public bool canTransitionToSelf { get; set; }
 
-    public AnimatorTransition WhenTrigger(string trigger) => With(new AnimatorCondition(AnimatorConditionKind.Trigger, trigger));
+    public AnimatorTransition WhenTrigger(string trigger) =>
+        With(new AnimatorCondition(AnimatorConditionKind.Trigger, trigger));
 
     public AnimatorTransition WhenBool(string parameter, bool value) =>
         With(new AnimatorCondition(AnimatorConditionKind.Bool, parameter, boolValue: value));
@@ -74,7 +77,8 @@ public sealed class AnimatorTransition
     internal bool Holds(Animator a, AnimatorState current, float stateTime)
     {
         if (toState == current && !canTransitionToSelf) return false;
-        if ((hasExitTime || conditionList.Count == 0) && stateTime < current.length - AnimatorController.TimeSlack) return false;
+        if ((hasExitTime || conditionList.Count == 0) && stateTime < current.length - AnimatorController.TimeSlack)
+            return false;
         foreach (var c in conditionList)
             if (!c.Holds(a)) return false;
         return true;

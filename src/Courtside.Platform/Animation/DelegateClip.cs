@@ -5,7 +5,8 @@ public sealed class DelegateClip : IAnimationClip
 {
     private readonly Action<Animator, float, float> apply;
 
-    public DelegateClip(Action<Animator, float, float> apply) => this.apply = apply ?? throw new ArgumentNullException(nameof(apply));
+    public DelegateClip(Action<Animator, float, float> apply) =>
+        this.apply = apply ?? throw new ArgumentNullException(nameof(apply));
 
     public void Apply(Animator animator, float time, float weight) => apply(animator, time, weight);
 }

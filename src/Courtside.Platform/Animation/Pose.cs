@@ -26,7 +26,9 @@ public sealed class Pose
 
     public int jointCount => count;
 
-    /// <summary>The handle of the joint of that name (the animator's own node or the first descendant with it), or -1.</summary>
+    /// <summary>
+    /// The handle of the joint of that name (the animator's own node or the first descendant with it), or -1.
+    /// </summary>
     public int Bind(string nodeName)
     {
         if (byName.TryGetValue(nodeName, out var known)) return known;
@@ -70,7 +72,9 @@ public sealed class Pose
         positionWeight[joint] += weight;
     }
 
-    /// <summary>Forgets every binding (after the joints under the object were rebuilt); rest poses are taken again.</summary>
+    /// <summary>
+    /// Forgets every binding (after the joints under the object were rebuilt); rest poses are taken again.
+    /// </summary>
     public void Rebind()
     {
         Restore();

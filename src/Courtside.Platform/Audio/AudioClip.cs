@@ -11,5 +11,5 @@ namespace Courtside.Platform.Audio;
 /// master volume alone. A <see cref="caption"/> is the few words that show what is heard, for a player who cannot
 /// hear it; none means the sound carries nothing a player needs.
 /// </summary>
-public sealed record AudioClip(string name, float length, bool music = false, SoundRecipe? recipe = null, int voices = 1,
-    AudioBus? bus = null, string? caption = null);
+public sealed record AudioClip(string name, float length, bool music = false, SoundRecipe? recipe = null,
+    int voices = 1, AudioBus? bus = null, string? caption = null);

@@ -76,7 +76,9 @@ public sealed class AudioMixer
 
     public int PlayCount(string clipName) => playCounts.GetValueOrDefault(clipName);
 
-    /// <summary>Moves every pending request, oldest first, to the end of <paramref name="into"/>; returns how many.</summary>
+    /// <summary>
+    /// Moves every pending request, oldest first, to the end of <paramref name="into"/>; returns how many.
+    /// </summary>
     public int Drain(List<AudioEvent> into)
     {
         var n = queued;
@@ -106,7 +108,8 @@ public sealed class AudioMixer
 
     internal void Enqueue(in AudioEvent e)
     {
-        if (catalogue.Count > 0 && !(catalogue.TryGetValue(e.clip.name, out var known) && known == e.clip)) Unknown(e.clip.name);
+        if (catalogue.Count > 0 && !(catalogue.TryGetValue(e.clip.name, out var known) && known == e.clip))
+            Unknown(e.clip.name);
         if (queued == QueueCapacity)
         {
             head = (head + 1) % QueueCapacity;

@@ -76,7 +76,8 @@ public sealed class AudioSource : Component
         playingValue = false;
         oneShotsUntil = 0;
         mixer.Stopped(this);
-        if (sounding && lastClip is not null) mixer.Enqueue(new AudioEvent(AudioEventKind.Stop, this, lastClip, 0f, pitch, false));
+        if (sounding && lastClip is not null)
+            mixer.Enqueue(new AudioEvent(AudioEventKind.Stop, this, lastClip, 0f, pitch, false));
     }
 
     protected override void OnEnable()

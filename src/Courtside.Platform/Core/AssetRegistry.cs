@@ -8,7 +8,9 @@ public sealed class AssetRegistry
 
     public void Register(string path, object asset) => byPath[path] = asset;
 
-    /// <summary>Registers a family of resources made on first use (two hundred outfits need not exist up front).</summary>
+    /// <summary>
+    /// Registers a family of resources made on first use (two hundred outfits need not exist up front).
+    /// </summary>
     public void RegisterLazy(string path, Func<object?> make) => lazy[path] = make;
 
     public T? Load<T>(string path) where T : class

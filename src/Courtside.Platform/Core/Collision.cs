@@ -10,7 +10,8 @@ namespace Courtside.Platform.Core;
 /// </summary>
 public readonly struct Collision
 {
-    public Collision(SceneObject other, Physics.Collider otherCollider, Vector3 point, Vector3 normal, Vector3 relativeVelocity, Vector3 position)
+    public Collision(SceneObject other, Physics.Collider otherCollider, Vector3 point, Vector3 normal,
+        Vector3 relativeVelocity, Vector3 position)
     {
         sceneObject = other;
         collider = otherCollider;

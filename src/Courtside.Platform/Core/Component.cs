@@ -9,10 +9,12 @@ namespace Courtside.Platform.Core;
 /// <item><see cref="OnCreate"/> then <see cref="OnEnable"/>, object by object. A scene load or a template copy
 /// creates its whole batch first; a component added outside a batch is created at once. Objects that start
 /// inactive are created when they first become active.</item>
-/// <item><see cref="Start"/>, once, at the start of the next frame, before the component's first <see cref="Update"/>.</item>
+/// <item><see cref="Start"/>, once, at the start of the next frame, before the component's
+/// first <see cref="Update"/>.</item>
 /// <item>Each frame: physics contacts (<see cref="OnCollisionEnter"/>, <see cref="OnTriggerEnter"/>), button clicks,
 /// <see cref="Update"/>, due delayed calls, routines, animation, then <see cref="LateUpdate"/>.</item>
-/// <item><see cref="OnDisable"/> when disabled or deactivated; <see cref="OnDestroy"/> at the end of the frame of removal.</item>
+/// <item><see cref="OnDisable"/> when disabled or deactivated; <see cref="OnDestroy"/> at
+/// the end of the frame of removal.</item>
 /// </list>
 /// Per-frame work is opt-in: only types that override Update or LateUpdate are ticked.
 /// </summary>
@@ -21,9 +23,12 @@ public abstract class Component
     private bool enabledValue = true;
     private SceneObject? owner;
 
-    public SceneObject sceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+    public SceneObject sceneObject =>
+        owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
 
-    /// <summary>The engine this component runs in: its door to the store, the scenes, the clock and the services.</summary>
+    /// <summary>
+    /// The engine this component runs in: its door to the store, the scenes, the clock and the services.
+    /// </summary>
     protected Engine engine => sceneObject.engine;
     public Node node => sceneObject.node;
     public string tag => sceneObject.tag;
@@ -71,8 +76,10 @@ public abstract class Component
     internal virtual void Parked() { }
 
     public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentInChildren<T>(includeInactive);
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        sceneObject.GetComponentInChildren<T>(includeInactive);
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        sceneObject.GetComponentsInChildren<T>(includeInactive);
 
     /// <summary>Starts a timed routine on this component; its first step runs now, inside this call.</summary>
     public Routine StartRoutine(IEnumerator steps) => sceneObject.engine.Routines.Start(this, steps);
@@ -81,8 +88,11 @@ public abstract class Component
 
     public void StopAllRoutines() => sceneObject.engine.Routines.StopAll(this);
 
-    /// <summary>Runs this component's parameterless operation <paramref name="operation"/> once after a delay in scaled seconds.</summary>
-    public void CallLater(string operation, float delaySeconds) => sceneObject.engine.Calls.Schedule(this, operation, delaySeconds);
+    /// <summary>
+    /// Runs this component's parameterless operation <paramref name="operation"/> once after a delay in scaled seconds.
+    /// </summary>
+    public void CallLater(string operation, float delaySeconds) =>
+        sceneObject.engine.Calls.Schedule(this, operation, delaySeconds);
 
     /// <summary>Drops every pending delayed call of that name on this component.</summary>
     public void CancelCall(string operation) => sceneObject.engine.Calls.Cancel(this, operation);
@@ -93,7 +103,8 @@ public abstract class Component
     public static void Remove(SceneObject? target) => target?.Remove();
 
     /// <summary>Queues removal of a scene object after a delay in scaled seconds.</summary>
-    public static void Remove(SceneObject target, float delaySeconds) => target.engine.World.QueueRemoval(target, delaySeconds);
+    public static void Remove(SceneObject target, float delaySeconds) =>
+        target.engine.World.QueueRemoval(target, delaySeconds);
 
     /// <summary>Queues removal of just this component at the end of this frame.</summary>
     public void RemoveSelf() => sceneObject.engine.World.QueueRemoval(this);
@@ -150,7 +161,9 @@ public abstract class Component
     }
     internal void RunLateUpdate() => LateUpdate();
 
-    /// <summary>Taken out as a removal would, but kept to be created again as a new copy of a pooled template.</summary>
+    /// <summary>
+    /// Taken out as a removal would, but kept to be created again as a new copy of a pooled template.
+    /// </summary>
     internal void RunPark()
     {
         if (ComponentRemoved) return;

@@ -26,7 +26,8 @@ public sealed class Node
     public Node GetChild(int index) => children[index];
 
     public Vector3 localPosition { get => localPositionValue; set => localPositionValue = value; }
-    public Quaternion localRotation { get => localRotationValue; set => localRotationValue = Quaternion.Normalize(value); }
+    public Quaternion localRotation { get => localRotationValue; set =>
+        localRotationValue = Quaternion.Normalize(value); }
     public Vector3 localScale { get; set; } = Vector3.One;
 
     public Vector3 localEulerAngles
@@ -61,7 +62,8 @@ public sealed class Node
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotationValue)
+            * Matrix4x4.CreateTranslation(localPositionValue);
 
     /// <summary>A stamp not handed out before, for <see cref="WorldMatrixAt"/>; never 0.</summary>
     public static int NewStamp()

@@ -39,7 +39,9 @@ public sealed class SceneObject
     // The pooled template this object is the root of a copy of, with the pose the copy was made in.
     internal ObjectTemplate? PoolTemplate { get; private set; }
 
-    /// <summary>How many times this pooled copy has come back: a reference kept from an earlier use compares it.</summary>
+    /// <summary>
+    /// How many times this pooled copy has come back: a reference kept from an earlier use compares it.
+    /// </summary>
     public int reuses { get; internal set; }
     internal Vector3 PooledPosition { get; private set; }
     internal Quaternion PooledRotation { get; private set; }
@@ -91,7 +93,8 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>([NotNullWhen(true)] out T? found) where T : class => (found = GetComponent<T>()) is not null;
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? found) where T : class =>
+        (found = GetComponent<T>()) is not null;
 
     public List<T> GetComponents<T>() where T : class
     {

@@ -151,7 +151,8 @@ public sealed class World
         removalQueue.Add(so);
     }
 
-    internal void QueueRemoval(SceneObject so, float delay) => timedRemovals.Add((so, engine.Clock.ScaledTimeExact + delay));
+    internal void QueueRemoval(SceneObject so, float delay) =>
+        timedRemovals.Add((so, engine.Clock.ScaledTimeExact + delay));
 
     internal void QueueRemoval(Component c)
     {
@@ -216,7 +217,9 @@ public sealed class World
     internal SceneObject? TakeParked(ObjectTemplate template) =>
         parked.TryGetValue(template, out var stack) && stack.Count > 0 ? stack.Pop() : null;
 
-    /// <summary>Brings a parked copy back as a new one: registered again, then created and enabled object by object.</summary>
+    /// <summary>
+    /// Brings a parked copy back as a new one: registered again, then created and enabled object by object.
+    /// </summary>
     internal void Revive(SceneObject root)
     {
         root.reuses++;

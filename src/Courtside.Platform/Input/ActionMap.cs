@@ -6,8 +6,8 @@ namespace Courtside.Platform.Input;
 /// a stick direction, which presses it past <see cref="StickPress"/> and lets it go below <see cref="StickLetGo"/>.
 /// Rebinding refuses, with a sentence a player can read, a reserved key, a control that would do two things at once
 /// (two actions of one scope) and an empty key or pad place. The UI's own actions (<see cref="UiActions"/>) are
-/// there from the start; a game adds its own (one read before it was added joins with its defaults). While <see cref="Suspended"/> (a Controls page waiting for a key)
-/// no action sees anything.
+/// there from the start; a game adds its own (one read before it was added joins with its defaults). While
+/// <see cref="Suspended"/> (a Controls page waiting for a key) no action sees anything.
 /// </summary>
 public sealed class ActionMap
 {
@@ -36,7 +36,9 @@ public sealed class ActionMap
     /// <summary>Raised after any change of a binding, so the store can keep it.</summary>
     public event Action? Changed;
 
-    /// <summary>Counts the changes of the bindings, loads included: a hint that names keys words itself again when it moves.</summary>
+    /// <summary>
+    /// Counts the changes of the bindings, loads included: a hint that names keys words itself again when it moves.
+    /// </summary>
     public int Version { get; private set; }
 
     /// <summary>No action is pressed, held or let go: something is listening for the raw keys.</summary>
@@ -49,13 +51,15 @@ public sealed class ActionMap
     {
         ArgumentNullException.ThrowIfNull(action);
         if (index.ContainsKey(action)) return;
-        if (actions.Any(a => a.id == action.id)) throw new ArgumentException($"Two actions are called \"{action.id}\".");
+        if (actions.Any(a => a.id == action.id))
+            throw new ArgumentException($"Two actions are called \"{action.id}\".");
         index[action] = actions.Count;
         actions.Add(action);
         for (var s = 0; s < Slots; s++) bound.Add(action.Default((BindingSlot)s));
         sticks.Add(default);
         var problem = Problems().FirstOrDefault();
-        if (problem is not null) throw new ArgumentException($"The default controls of \"{action.id}\" clash: {problem}");
+        if (problem is not null)
+            throw new ArgumentException($"The default controls of \"{action.id}\" clash: {problem}");
     }
 
     /// <summary>A key the host or a developer tool keeps for itself; no action may take it.</summary>
@@ -73,7 +77,9 @@ public sealed class ActionMap
         }
     }
 
-    /// <summary>Binds <paramref name="control"/> in that place; null when done, else why not, for the player to read.</summary>
+    /// <summary>
+    /// Binds <paramref name="control"/> in that place; null when done, else why not, for the player to read.
+    /// </summary>
     public string? Rebind(InputAction action, BindingSlot slot, Control control)
     {
         var refusal = Refusal(action, slot, control);
@@ -121,7 +127,11 @@ public sealed class ActionMap
         var i = Slot(action, slot);
         var wantsPad = slot == BindingSlot.Pad;
         if (control.IsNone)
-            return slot == BindingSlot.OtherKey ? null : $"{action.caption} needs a {(wantsPad ? "pad button" : "key")}";
+        {
+            return slot == BindingSlot.OtherKey
+                ? null
+                : $"{action.caption} needs a {(wantsPad ? "pad button" : "key")}";
+        }
         if ((control.device == InputDevice.Gamepad) != wantsPad)
             return wantsPad ? $"Press a pad button for {action.caption}" : $"Press a key for {action.caption}";
         if (reserved.TryGetValue(control, out var what)) return $"{control.Name} is kept for {what}";
@@ -131,7 +141,10 @@ public sealed class ActionMap
             var other = actions[j / Slots];
             if (other == action) return $"{control.Name} is already bound to {action.caption}";
             if (!action.MayShareWith(other))
-                return $"{control.Name} is already bound to {other.caption}: choose another {(wantsPad ? "button" : "key")}";
+            {
+                return $"{control.Name} is already bound to {other.caption}: choose another "
+                    + $"{(wantsPad ? "button" : "key")}";
+            }
         }
         return null;
     }
@@ -169,7 +182,8 @@ public sealed class ActionMap
     {
         if (Suspended) return false;
         var i = Slot(action, BindingSlot.Key);
-        return input.Pressed(bound[i]) || input.Pressed(bound[i + 1]) || input.Pressed(bound[i + 2]) || sticks[i / Slots].pressed;
+        return input.Pressed(bound[i]) || input.Pressed(bound[i + 1]) || input.Pressed(bound[i + 2])
+            || sticks[i / Slots].pressed;
     }
 
     public bool Held(InputAction action)
@@ -210,7 +224,8 @@ public sealed class ActionMap
     {
         if (Suspended || Held(action)) return false;
         var i = Slot(action, BindingSlot.Key);
-        return input.Released(bound[i]) || input.Released(bound[i + 1]) || input.Released(bound[i + 2]) || sticks[i / Slots].released;
+        return input.Released(bound[i]) || input.Released(bound[i + 1]) || input.Released(bound[i + 2])
+            || sticks[i / Slots].released;
     }
 
     /// <summary>How far the action's stick direction leans, 0 (within the dead zone) to 1.</summary>
@@ -222,7 +237,9 @@ public sealed class ActionMap
         return v <= StickDeadZone ? 0f : MathF.Min((v - StickDeadZone) / (1f - StickDeadZone), 1f);
     }
 
-    /// <summary>As the frame begins: a stick direction past the press point presses its action, back near the centre lets it go.</summary>
+    /// <summary>
+    /// As the frame begins: a stick direction past the press point presses its action, back near the centre lets it go.
+    /// </summary>
     internal void BeginFrame()
     {
         for (var i = 0; i < actions.Count; i++)

@@ -15,7 +15,8 @@ public sealed class InputAction
         StickDirection? stick = null, InputAction? sharesWith = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(id);
-        if (key == Key.None || pad == PadButton.None) throw new ArgumentException($"Action \"{id}\" needs a key and a pad button.");
+        if (key == Key.None || pad == PadButton.None)
+            throw new ArgumentException($"Action \"{id}\" needs a key and a pad button.");
         this.id = id;
         this.caption = caption;
         this.scope = scope;

@@ -11,7 +11,9 @@ namespace Courtside.Platform.Input;
 /// </summary>
 public sealed class InputState
 {
-    /// <summary>Canvas units the pointer must travel, with no press, before a mouse on the desk counts as the device in use.</summary>
+    /// <summary>
+    /// Canvas units the pointer must travel, with no press, before a mouse on the desk counts as the device in use.
+    /// </summary>
     public const float PointerWakeTravel = 24f;
 
     /// <summary>How far a stick must lean before it counts as the pad being used.</summary>
@@ -39,7 +41,9 @@ public sealed class InputState
     public bool pointerHeld => held;
     public bool pointerUp => upEdge;
 
-    /// <summary>Where this frame's press happened (the first one, if there were several); the pointer may be elsewhere by now.</summary>
+    /// <summary>
+    /// Where this frame's press happened (the first one, if there were several); the pointer may be elsewhere by now.
+    /// </summary>
     public Vector2 pointerDownPosition => downEdge ? downPosition : position;
 
     /// <summary>Where this frame's release happened.</summary>
@@ -48,12 +52,20 @@ public sealed class InputState
     public int touchCount => held || upEdge ? 1 : 0;
 
     public TouchPhase firstTouchPhase =>
-        downEdge ? TouchPhase.Began : upEdge ? TouchPhase.Ended : held ? (moved ? TouchPhase.Moved : TouchPhase.Stationary) : TouchPhase.None;
+        downEdge ? TouchPhase.Began
+            : upEdge ? TouchPhase.Ended
+            : held ? (moved ? TouchPhase.Moved : TouchPhase.Stationary)
+            : TouchPhase.None;
 
-    /// <summary>The device the player used last: a press or real travel of the pointer, a key, a pad button or a leaning stick.</summary>
+    /// <summary>
+    /// The device the player used last: a press or real travel of the pointer, a key, a pad button or a leaning stick.
+    /// </summary>
     public InputDevice lastDevice { get; private set; } = InputDevice.Pointer;
 
-    /// <summary>Events waiting for the next frame (a host that must hold input back, say under an overlay, can drop them with <see cref="DropPending"/>).</summary>
+    /// <summary>
+    /// Events waiting for the next frame (a host that must hold input back, say under an overlay, can drop
+    /// them with <see cref="DropPending"/>).
+    /// </summary>
     public int PendingCount => pendingPointer.Count + pendingControls.Count;
 
     /// <summary>The key or button went down this frame.</summary>
@@ -65,7 +77,9 @@ public sealed class InputState
     /// <summary>The key or button came up this frame.</summary>
     public bool Released(Control c) => !c.IsNone && controlReleased[c.Index];
 
-    /// <summary>A key that went down this frame: the old name, kept for the fixed keys (F2, the car shop's aids).</summary>
+    /// <summary>
+    /// A key that went down this frame: the old name, kept for the fixed keys (F2, the car shop's aids).
+    /// </summary>
     public bool KeyDown(Key key) => Pressed(Control.Of(key));
 
     /// <summary>Every key and button that went down this frame, in the order they did.</summary>
@@ -99,11 +113,14 @@ public sealed class InputState
         else if (e.kind == PointerEventKind.Release) queuedHeld = false;
     }
 
-    /// <summary>For sources that know only a state: the pointer is here and pressed or not; the change becomes an event.</summary>
+    /// <summary>
+    /// For sources that know only a state: the pointer is here and pressed or not; the change becomes an event.
+    /// </summary>
     public void SetPointer(Vector2 at, bool pressed)
     {
         if (at != queuedPosition) Push(new PointerEvent(PointerEventKind.Move, at));
-        if (pressed != queuedHeld) Push(new PointerEvent(pressed ? PointerEventKind.Press : PointerEventKind.Release, at));
+        if (pressed != queuedHeld)
+            Push(new PointerEvent(pressed ? PointerEventKind.Press : PointerEventKind.Release, at));
     }
 
     /// <summary>The pointer is here now, pressed or not as before.</summary>
@@ -129,9 +146,12 @@ public sealed class InputState
     }
 
     /// <summary>Where a stick's axis stands now; the coming frame takes the last value given.</summary>
-    public void SetAxis(PadAxis axis, float value) => pendingAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    public void SetAxis(PadAxis axis, float value) =>
+        pendingAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
-    /// <summary>Forgets what is queued, as if the devices had not been touched; whatever is held is let go where it is.</summary>
+    /// <summary>
+    /// Forgets what is queued, as if the devices had not been touched; whatever is held is let go where it is.
+    /// </summary>
     public void DropPending()
     {
         pendingPointer.Clear();
@@ -143,7 +163,9 @@ public sealed class InputState
         Array.Clear(pendingAxes);
     }
 
-    /// <summary>Called by the engine as a frame begins: the queued events become this frame's state and edges.</summary>
+    /// <summary>
+    /// Called by the engine as a frame begins: the queued events become this frame's state and edges.
+    /// </summary>
     internal void BeginFrame()
     {
         foreach (var e in pendingPointer)

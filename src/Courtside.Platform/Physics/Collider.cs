@@ -12,7 +12,9 @@ public abstract class Collider : Component
     public PhysicsMaterial? material { get; set; }
     public Rigidbody? attachedRigidbody => GetComponent<Rigidbody>();
 
-    /// <summary>Registration order; decides which of two moving spheres looks after their shared trigger pair.</summary>
+    /// <summary>
+    /// Registration order; decides which of two moving spheres looks after their shared trigger pair.
+    /// </summary>
     internal int Id { get; set; }
 
     internal override void Attached() => sceneObject.engine.Physics.Add(this);

@@ -5,4 +5,5 @@ namespace Courtside.Platform.Physics;
 /// the moving body's node stood at the contact.
 /// </summary>
 internal readonly record struct ContactEvent(
-    Collider mover, Collider other, bool trigger, Vector3 point, Vector3 normal, Vector3 relativeVelocity, Vector3 moverPosition);
+    Collider mover, Collider other, bool trigger, Vector3 point, Vector3 normal, Vector3 relativeVelocity,
+    Vector3 moverPosition);

@@ -53,7 +53,8 @@ public sealed class PhysicsWorld
         get => fixedStepValue;
         set => fixedStepValue = value > 0f && float.IsFinite(value)
             ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "The physics step must be a positive number of seconds.");
+            : throw new ArgumentOutOfRangeException(nameof(value), value,
+                "The physics step must be a positive number of seconds.");
     }
 
     /// <summary>Approach speed (units per second) below which a contact does not bounce.</summary>
@@ -241,7 +242,9 @@ public sealed class PhysicsWorld
         body.EndStep();
     }
 
-    /// <summary>A solid shape that pushes this sphere: not a trigger, not simulated, not part of the ball itself.</summary>
+    /// <summary>
+    /// A solid shape that pushes this sphere: not a trigger, not simulated, not part of the ball itself.
+    /// </summary>
     private static bool Blocks(Span<Shape> all, int i, int slot)
     {
         if (i == slot) return false;
@@ -257,7 +260,9 @@ public sealed class PhysicsWorld
         return false;
     }
 
-    /// <summary>Something moved into the ball, or the ball was put inside something: out along the shortest way.</summary>
+    /// <summary>
+    /// Something moved into the ball, or the ball was put inside something: out along the shortest way.
+    /// </summary>
     private void PushOut(Rigidbody body, int slot, ref Vector3 c, ref Vector3 v)
     {
         var all = CollectionsMarshal.AsSpan(shapes);
@@ -279,11 +284,15 @@ public sealed class PhysicsWorld
         ref var me = ref all[slot];
         ref var s = ref all[other];
         var before = v;
-        v = Bounce(v, n, me.collider.material ?? PhysicsMaterial.Default, s.collider.material ?? PhysicsMaterial.Default);
+        v = Bounce(v, n, me.collider.material ?? PhysicsMaterial.Default,
+            s.collider.material ?? PhysicsMaterial.Default);
         if (body.touchingNext.Contains(s.collider)) return;
         body.touchingNext.Add(s.collider);
         if (!body.touching.Contains(s.collider))
-            events.Add(new ContactEvent(me.collider, s.collider, false, c - n * me.radius, n, before, NodeAt(body, me, c)));
+        {
+            events.Add(new ContactEvent(me.collider, s.collider, false, c - n * me.radius, n, before,
+                NodeAt(body, me, c)));
+        }
     }
 
     private Vector3 Bounce(Vector3 v, Vector3 n, PhysicsMaterial a, PhysicsMaterial b)
@@ -305,7 +314,8 @@ public sealed class PhysicsWorld
     }
 
     // The sphere's shape still holds where it stood at the step's start until the sweep is done.
-    private static Vector3 NodeAt(Rigidbody body, in Shape me, Vector3 sphereCentre) => body.node.position + (sphereCentre - me.center);
+    private static Vector3 NodeAt(Rigidbody body, in Shape me, Vector3 sphereCentre) =>
+        body.node.position + (sphereCentre - me.center);
 
     /// <summary>Pairs that stay within the skin without a new hit still count as touching.</summary>
     private void StayInTouch(Rigidbody body, int slot, Vector3 c, Vector3 v)
@@ -321,7 +331,10 @@ public sealed class PhysicsWorld
             if (gap > ContactSkin) continue;
             body.touchingNext.Add(s.collider);
             if (!body.touching.Contains(s.collider))
-                events.Add(new ContactEvent(me.collider, s.collider, false, c - n * me.radius, n, v, NodeAt(body, me, c)));
+            {
+                events.Add(new ContactEvent(me.collider, s.collider, false, c - n * me.radius, n, v,
+                    NodeAt(body, me, c)));
+            }
         }
     }
 
@@ -342,7 +355,10 @@ public sealed class PhysicsWorld
             if (!s.Sweep(from, v, me.radius, duration, out var t, out var n)) continue;
             body.insideNext.Add(s.collider);
             if (!body.inside.Contains(s.collider))
-                events.Add(new ContactEvent(me.collider, s.collider, true, from + v * t - n * me.radius, n, v, NodeAt(body, me, from + v * t)));
+            {
+                events.Add(new ContactEvent(me.collider, s.collider, true, from + v * t - n * me.radius, n, v,
+                    NodeAt(body, me, from + v * t)));
+            }
         }
     }
 
@@ -366,8 +382,10 @@ public sealed class PhysicsWorld
             {
                 var moverObject = e.mover.sceneObject;
                 var otherObject = e.other.sceneObject;
-                Send(moverObject, e.other, new Collision(otherObject, e.other, e.point, e.normal, e.relativeVelocity, e.moverPosition));
-                Send(otherObject, e.mover, new Collision(moverObject, e.mover, e.point, -e.normal, -e.relativeVelocity, otherObject.node.position));
+                Send(moverObject, e.other, new Collision(otherObject, e.other, e.point, e.normal, e.relativeVelocity,
+                    e.moverPosition));
+                Send(otherObject, e.mover, new Collision(moverObject, e.mover, e.point, -e.normal, -e.relativeVelocity,
+                    otherObject.node.position));
             }
         }
         events.Clear();

@@ -24,7 +24,9 @@ internal struct Shape
     /// <summary>Half the size of a world-axis box around <see cref="center"/> that holds the whole shape.</summary>
     public Vector3 extent;
 
-    /// <summary>Distance from a point to the shape's surface, negative inside; normal points away from the shape.</summary>
+    /// <summary>
+    /// Distance from a point to the shape's surface, negative inside; normal points away from the shape.
+    /// </summary>
     public readonly float SignedDistance(Vector3 p, out Vector3 normal)
     {
         if (!isBox)
@@ -93,7 +95,10 @@ internal struct Shape
         return false;
     }
 
-    /// <summary>False when a ball of radius <paramref name="reach"/> at <paramref name="p"/> is clear of the box around the shape.</summary>
+    /// <summary>
+    /// False when a ball of radius <paramref name="reach"/> at <paramref name="p"/>
+    /// is clear of the box around the shape.
+    /// </summary>
     public readonly bool Near(Vector3 p, float reach)
     {
         var d = Vector3.Abs(p - center) - extent;
@@ -111,7 +116,11 @@ internal struct Shape
         var hi = Vector3.Max(from, from + travel) + pad;
         var shapeLo = center - extent;
         var shapeHi = center + extent;
-        if (lo.X > shapeHi.X || lo.Y > shapeHi.Y || lo.Z > shapeHi.Z || hi.X < shapeLo.X || hi.Y < shapeLo.Y || hi.Z < shapeLo.Z) return false;
+        if (lo.X > shapeHi.X || lo.Y > shapeHi.Y || lo.Z > shapeHi.Z || hi.X < shapeLo.X || hi.Y < shapeLo.Y
+            || hi.Z < shapeLo.Z)
+        {
+            return false;
+        }
         var reach = bound + r + Tolerance;
         var toCenter = center - from;
         var len2 = travel.LengthSquared();

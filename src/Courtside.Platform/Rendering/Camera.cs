@@ -2,7 +2,9 @@ using Courtside.Platform.Mathematics;
 
 namespace Courtside.Platform.Rendering;
 
-/// <summary>A view of the scene. The one tagged "MainCamera" draws to the window; others draw into their texture.</summary>
+/// <summary>
+/// A view of the scene. The one tagged "MainCamera" draws to the window; others draw into their texture.
+/// </summary>
 public sealed class Camera : Component
 {
     public float fieldOfView { get; set; } = 50f;

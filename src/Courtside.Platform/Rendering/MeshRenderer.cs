@@ -8,7 +8,8 @@ namespace Courtside.Platform.Rendering;
 /// part is left out beyond the renderer's <see cref="MeshRenderer.detailDistance"/>, and any part below its
 /// <paramref name="minQuality"/>.
 /// </summary>
-public sealed record RenderPart(Node bone, Mesh mesh, Matrix4x4 local, int slot, bool detail = false, GraphicsQuality minQuality = GraphicsQuality.Low);
+public sealed record RenderPart(Node bone, Mesh mesh, Matrix4x4 local, int slot, bool detail = false,
+    GraphicsQuality minQuality = GraphicsQuality.Low);
 
 /// <summary>
 /// Draws a mesh at its node with material slot 0, or, when it has parts, each part at its bone with the
@@ -35,7 +36,10 @@ public sealed class MeshRenderer : Component
     /// <summary>Soft dark disc under the object, so a player can judge height; 0 for none.</summary>
     public float shadowSize { get; set; }
 
-    /// <summary>When above 0, the least size on screen, in canvas units: far away the shape is drawn larger so it stays readable.</summary>
+    /// <summary>
+    /// When above 0, the least size on screen, in canvas units: far away the shape
+    /// is drawn larger so it stays readable.
+    /// </summary>
     public float minScreenSize { get; set; }
 
     public Material[] sharedMaterials
@@ -97,9 +101,11 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Whether the detail parts show to an eye at that world position.</summary>
     public bool ShowsDetailFrom(Vector3 eye, Vector3 position) =>
-        float.IsPositiveInfinity(detailDistance) || Vector3.DistanceSquared(position, eye) <= detailDistance * detailDistance;
+        float.IsPositiveInfinity(detailDistance)
+            || Vector3.DistanceSquared(position, eye) <= detailDistance * detailDistance;
 
-    public RenderPart AddPart(Node bone, Mesh partMesh, Matrix4x4 local, int slot, bool detail = false, GraphicsQuality minQuality = GraphicsQuality.Low)
+    public RenderPart AddPart(Node bone, Mesh partMesh, Matrix4x4 local, int slot, bool detail = false,
+        GraphicsQuality minQuality = GraphicsQuality.Low)
     {
         var p = new RenderPart(bone, partMesh, local, slot, detail, minQuality);
         parts.Add(p);

@@ -1,6 +1,8 @@
 namespace Courtside.Platform.Rendering;
 
-/// <summary>The renderers, cameras and lights the host draws, kept as they come and go so drawing never scans the world.</summary>
+/// <summary>
+/// The renderers, cameras and lights the host draws, kept as they come and go so drawing never scans the world.
+/// </summary>
 public sealed class RenderRegistry
 {
     private readonly List<MeshRenderer> renderers = new();

@@ -36,12 +36,18 @@ public sealed class RenderTexture
     /// <summary>The texture that holds the pixels: the atlas of a region, else this one.</summary>
     public RenderTexture root => atlas ?? this;
 
-    /// <summary>A part of this texture, <paramref name="width"/> by <paramref name="height"/> pixels at (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    /// <summary>
+    /// A part of this texture, <paramref name="width"/> by <paramref name="height"/> pixels at (<paramref name="x"/>,
+    /// <paramref name="y"/>).
+    /// </summary>
     public RenderTexture Region(string regionName, int x, int y, int width, int height)
     {
         if (atlas is not null) throw new InvalidOperationException("A region cannot be split again.");
         if (x < 0 || y < 0 || width <= 0 || height <= 0 || x + width > this.width || y + height > this.height)
-            throw new ArgumentOutOfRangeException(nameof(x), $"The region {x},{y} {width}x{height} does not fit in {this.width}x{this.height}.");
+        {
+            throw new ArgumentOutOfRangeException(nameof(x),
+                $"The region {x},{y} {width}x{height} does not fit in {this.width}x{this.height}.");
+        }
         return new RenderTexture(regionName, this, x, y, width, height);
     }
 }

@@ -19,8 +19,9 @@ public sealed class DelayedCalls
     internal void Schedule(Component owner, string name, float delay)
     {
         var method = Methods.GetOrAdd((owner.GetType(), name), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new ArgumentException($"{key.Item1.Name} has no parameterless operation '{key.Item2}'."));
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+                Type.EmptyTypes)
+                ?? throw new ArgumentException($"{key.Item1.Name} has no parameterless operation '{key.Item2}'."));
         pending.Add(new Pending(owner, name, method, engine.Clock.ScaledTimeExact + delay));
     }
 

@@ -96,7 +96,10 @@ public sealed class SceneCatalog
         Active = scene;
         LoadCount++;
         if (KeepLoadRecords)
-            loads.Add(new SceneLoadRecord(scene.name, scene.buildIndex ?? -1, engine.Clock.FrameCount, engine.Clock.ScaledTimeExact));
+        {
+            loads.Add(new SceneLoadRecord(scene.name, scene.buildIndex ?? -1, engine.Clock.FrameCount,
+                engine.Clock.ScaledTimeExact));
+        }
         engine.SceneSettings.Reset();
         // Every scene starts at normal speed: a slow motion or a pause left running (a pause menu opened as the
         // match was decided) must not follow the player into the next screen.

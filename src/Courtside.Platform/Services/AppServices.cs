@@ -3,7 +3,9 @@ using Courtside.Platform.Rendering;
 
 namespace Courtside.Platform.Services;
 
-/// <summary>What the desktop host does for the app: the browser, the clipboard, quitting. Headless hosts only record.</summary>
+/// <summary>
+/// What the desktop host does for the app: the browser, the clipboard, quitting. Headless hosts only record.
+/// </summary>
 public interface IAppHost
 {
     /// <summary>
@@ -28,7 +30,9 @@ public sealed class RecordingHost : IAppHost
     /// <summary>When set, every address fails at once with this reason, as on a machine with no opener.</summary>
     public string? FailWith { get; set; }
 
-    /// <summary>How the last address would report a failure, for a test that makes it fail later, as a slow opener does.</summary>
+    /// <summary>
+    /// How the last address would report a failure, for a test that makes it fail later, as a slow opener does.
+    /// </summary>
     public Action<string>? LastFailure { get; private set; }
 
     public void OpenBrowser(Uri address, Action<string> failed)
@@ -71,7 +75,8 @@ public sealed class AppServices
 
     private Func<bool> online = static () => true;
 
-    internal AppServices(Logger log, IAppHost host, DataFolder? dataFolder, string version, string? savingProblem = null)
+    internal AppServices(Logger log, IAppHost host, DataFolder? dataFolder, string version,
+        string? savingProblem = null)
     {
         this.log = log;
         Host = host;
@@ -121,10 +126,15 @@ public sealed class AppServices
 
     public event Action<bool>? fullScreenChanged;
 
-    /// <summary>The graphics quality the player chose (or the command line, for one run); Auto lets the host pick the level.</summary>
+    /// <summary>
+    /// The graphics quality the player chose (or the command line, for one run); Auto lets the host pick the level.
+    /// </summary>
     public GraphicsQuality graphicsQuality { get; set; }
 
-    /// <summary>The level the host draws at now, never Auto; what a settings screen shows beside Auto. High until a host says otherwise.</summary>
+    /// <summary>
+    /// The level the host draws at now, never Auto; what a settings screen shows beside
+    /// Auto. High until a host says otherwise.
+    /// </summary>
     public GraphicsQuality drawnQuality { get; set; } = GraphicsQuality.High;
 
     public event Action? lowMemory;
@@ -137,7 +147,8 @@ public sealed class AppServices
     {
         ArgumentNullException.ThrowIfNull(address);
         var request = new LinkRequest(address);
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             log.Warning($"Refused to open an address that is not http or https: {LogText.Shorten(address)}");
             request.Fail("it is not a web address");

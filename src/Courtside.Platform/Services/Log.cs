@@ -2,7 +2,9 @@ using Courtside.Platform.Storage;
 
 namespace Courtside.Platform.Services;
 
-/// <summary>Info is for the log file; a notice is a line the player should see (the version, where data lives).</summary>
+/// <summary>
+/// Info is for the log file; a notice is a line the player should see (the version, where data lives).
+/// </summary>
 public enum LogLevel { Info, Notice, Warning, Error }
 
 /// <summary>What the console gets of the log.</summary>
@@ -77,7 +79,14 @@ public sealed class Logger : IDisposable
 
     private static void Close(StreamWriter? writer)
     {
-        try { writer?.Dispose(); } catch (Exception e) when (DataFiles.IsFileError(e)) { /* the last lines are lost with the disk */ }
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (DataFiles.IsFileError(e))
+        {
+            // the last lines are lost with the disk
+        }
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);
@@ -101,8 +110,11 @@ public sealed class Logger : IDisposable
         {
             if (lines.Count >= MaxKeptLines) lines.RemoveRange(0, MaxKeptLines / 2);
             lines.Add((level, text));
-            var stamped = level is LogLevel.Info or LogLevel.Notice ? text : $"{level.ToString().ToUpperInvariant()}: {text}";
-            var onConsole = ToConsole == ConsoleLog.Everything || (ToConsole == ConsoleLog.Quiet && level != LogLevel.Info && shown.Add(stamped));
+            var stamped = level is LogLevel.Info or LogLevel.Notice
+                ? text
+                : $"{level.ToString().ToUpperInvariant()}: {text}";
+            var onConsole = ToConsole == ConsoleLog.Everything
+                || (ToConsole == ConsoleLog.Quiet && level != LogLevel.Info && shown.Add(stamped));
             if (onConsole)
             {
                 if (level is LogLevel.Info or LogLevel.Notice) Out.WriteLine(stamped);
@@ -125,7 +137,8 @@ public sealed class Logger : IDisposable
             var broken = file;
             file = null;
             try { broken.Dispose(); } catch (Exception d) when (DataFiles.IsFileError(d)) { /* already failing */ }
-            var notice = $"The log file could not be written ({LogText.Shorten(e.Message)}); the log goes to the console";
+            var notice =
+                $"The log file could not be written ({LogText.Shorten(e.Message)}); the log goes to the console";
             lines.Add((LogLevel.Warning, notice));
             if (!onConsole) Err.WriteLine(stamped);
             Err.WriteLine("WARNING: " + notice);

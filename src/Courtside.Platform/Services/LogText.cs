@@ -7,7 +7,10 @@ public static class LogText
 {
     public const int MaxLength = 120;
 
-    /// <summary>Control characters become '?', so the text stays on one line; a long text keeps its two ends and says how long it was.</summary>
+    /// <summary>
+    /// Control characters become '?', so the text stays on one line; a long text keeps
+    /// its two ends and says how long it was.
+    /// </summary>
     public static string Shorten(string text, int maxLength = MaxLength)
     {
         ArgumentNullException.ThrowIfNull(text);

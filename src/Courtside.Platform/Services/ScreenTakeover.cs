@@ -5,8 +5,8 @@ using Courtside.Platform.Timing;
 namespace Courtside.Platform.Services;
 
 /// <summary>
-/// An overlay that owns the screen (a full-screen ad, a consent dialog): the game stands still, is silent and gets no pointer or
-/// keys until the last one closes. The time scale the game had is the one it has again afterwards.
+/// An overlay that owns the screen (a full-screen ad, a consent dialog): the game stands still, is silent and gets no
+/// pointer or keys until the last one closes. The time scale the game had is the one it has again afterwards.
 /// </summary>
 public sealed class ScreenTakeover
 {

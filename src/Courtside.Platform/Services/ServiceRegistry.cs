@@ -16,7 +16,9 @@ public sealed class ServiceRegistry
     private readonly Dictionary<Type, object> byType = new();
     private readonly List<ITickedService> ticked = new();
 
-    /// <summary>Registers <paramref name="service"/> as the <typeparamref name="T"/> of this engine; a second one throws.</summary>
+    /// <summary>
+    /// Registers <paramref name="service"/> as the <typeparamref name="T"/> of this engine; a second one throws.
+    /// </summary>
     public T Add<T>(T service) where T : class
     {
         ArgumentNullException.ThrowIfNull(service);
@@ -28,7 +30,9 @@ public sealed class ServiceRegistry
 
     /// <summary>The registered <typeparamref name="T"/>; throws when the game's set-up registered none.</summary>
     public T Get<T>() where T : class =>
-        TryGet<T>(out var service) ? service : throw new InvalidOperationException($"No {typeof(T).Name} is registered with this engine.");
+        TryGet<T>(out var service)
+            ? service
+            : throw new InvalidOperationException($"No {typeof(T).Name} is registered with this engine.");
 
     public bool TryGet<T>([NotNullWhen(true)] out T? service) where T : class
     {

@@ -35,12 +35,19 @@ public sealed class DataFiles
         return entry is { Kind: EntryKind.File, Links: > 1 } ? entry with { Kind = EntryKind.Link } : entry;
     }
 
-    /// <summary>Reads a regular file of at most <paramref name="maxBytes"/>; anything else is an IOException that says what is there.</summary>
+    /// <summary>
+    /// Reads a regular file of at most <paramref name="maxBytes"/>; anything else is
+    /// an IOException that says what is there.
+    /// </summary>
     public byte[] ReadRegular(string path, long maxBytes)
     {
         var kind = KindOf(path);
         if (kind != EntryKind.File)
-            throw new IOException(kind == EntryKind.Missing ? "it is missing" : $"it is {Describe(kind)}, not a regular file");
+        {
+            throw new IOException(kind == EntryKind.Missing
+                ? "it is missing"
+                : $"it is {Describe(kind)}, not a regular file");
+        }
         using var file = System.OpenRead(path);
         if (file.Length > maxBytes)
             throw new IOException($"it is larger than {maxBytes} bytes");

@@ -43,7 +43,9 @@ public sealed class DataFolder : IDisposable
     /// <summary>Raised when the folder, deleted during the run, has been made again with its lock.</summary>
     public event Action? Remade;
 
-    /// <summary>The same in a few words for the screen ("the disk is full"); null while <see cref="CanSave"/>.</summary>
+    /// <summary>
+    /// The same in a few words for the screen ("the disk is full"); null while <see cref="CanSave"/>.
+    /// </summary>
     public string? Why { get; private set; }
 
     /// <summary>
@@ -160,7 +162,8 @@ public sealed class DataFolder : IDisposable
         {
             takenByOther = true;
             Why = "another Courtside has the folder";
-            return $"Another Courtside is using the data folder {LogText.Shorten(FullPath)}; your progress there is shown, but nothing of this run is kept (use --data-dir to pick another folder)";
+            return $"Another Courtside is using the data folder {LogText.Shorten(FullPath)}; your progress there is "
+                + "shown, but nothing of this run is kept (use --data-dir to pick another folder)";
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {

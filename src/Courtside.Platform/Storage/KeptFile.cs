@@ -37,7 +37,9 @@ public sealed class KeptFile
     public string BadPath => FilePath + BadSuffix;
     public string SidePath => FilePath + SideSuffix;
 
-    /// <summary>This run may write the file at all (false for a second copy of the game or a folder it cannot use).</summary>
+    /// <summary>
+    /// This run may write the file at all (false for a second copy of the game or a folder it cannot use).
+    /// </summary>
     public bool CanWrite => folder?.CanSave ?? true;
 
     /// <summary>The file in place is damaged and not yet set aside: writes go to <see cref="SidePath"/>.</summary>
@@ -46,7 +48,9 @@ public sealed class KeptFile
     /// <summary>What is at the file's path, a hard-linked file counting as a link.</summary>
     public EntryKind Kind => files.KindOf(FilePath);
 
-    /// <summary>The file's bytes; null when there is none. IOException when it is no regular file, too large or unreadable.</summary>
+    /// <summary>
+    /// The file's bytes; null when there is none. IOException when it is no regular file, too large or unreadable.
+    /// </summary>
     public byte[]? Read() => Read(FilePath);
 
     /// <summary>What an earlier run saved beside a damaged file; null when there is nothing there.</summary>
@@ -97,7 +101,8 @@ public sealed class KeptFile
         }
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
-            return $"it could not be kept as {bad} ({LogText.Shorten(e.Message)}), so it is left as it is and saves go to {LogText.Shorten(SidePath)} until it can be";
+            return $"it could not be kept as {bad} ({LogText.Shorten(e.Message)}), so it is left as it is and saves go "
+                + $"to {LogText.Shorten(SidePath)} until it can be";
         }
     }
 

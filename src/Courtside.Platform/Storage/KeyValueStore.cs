@@ -9,9 +9,9 @@ namespace Courtside.Platform.Storage;
 /// Reads never touch the disk: the whole file is loaded once and kept in memory.
 /// A key holds one value of one type; writing the other type replaces it.
 /// Writes only mark the store dirty; <see cref="Flush"/> puts everything on disk in one
-/// atomic replace (fresh temp file, fsync, rename, fsync of the folder), so a crash leaves either the old or the new file.
-/// A file that cannot be read at all is moved aside to <c>progress.json.bad</c> and the store starts empty; a file with
-/// a few odd entries loads the rest and is copied aside; while either cannot be set aside, saves go beside it
+/// atomic replace (fresh temp file, fsync, rename, fsync of the folder), so a crash leaves either the old or the new
+/// file. A file that cannot be read at all is moved aside to <c>progress.json.bad</c> and the store starts empty; a
+/// file with a few odd entries loads the rest and is copied aside; while either cannot be set aside, saves go beside it
 /// (<see cref="KeptFile"/>). Top-level sections other than ours are written back untouched. A file is never written
 /// larger than the store reads back. Not thread-safe: everything runs on the game's main thread.
 /// </summary>
@@ -40,11 +40,14 @@ public sealed class KeyValueStore
 
     /// <summary>A store kept in <paramref name="folder"/>, or in memory only when it is null.</summary>
     public KeyValueStore(string? folder, Action<string> warn, DataFiles? files = null)
-        : this(folder is null ? null : new KeptFile(files ?? DataFiles.Local, Path.Combine(folder, FileName), MaxFileBytes), warn)
+        : this(folder is null ? null : new KeptFile(files ?? DataFiles.Local, Path.Combine(folder, FileName),
+            MaxFileBytes), warn)
     {
     }
 
-    /// <summary>The store of a run's data folder: read whatever the folder allows, written only while the run holds it.</summary>
+    /// <summary>
+    /// The store of a run's data folder: read whatever the folder allows, written only while the run holds it.
+    /// </summary>
     public static KeyValueStore InFolder(DataFolder folder, Action<string> warn)
     {
         ArgumentNullException.ThrowIfNull(folder);
@@ -66,7 +69,9 @@ public sealed class KeyValueStore
     public IReadOnlyDictionary<string, float> Floats { get; }
     public bool IsDirty { get; private set; }
 
-    /// <summary>Runs after the temp file is on disk and before it replaces the real one; tests throw here to play a crash.</summary>
+    /// <summary>
+    /// Runs after the temp file is on disk and before it replaces the real one; tests throw here to play a crash.
+    /// </summary>
     internal Action? BeforeReplace { get; set; }
 
     public int ReadInt(string key)
@@ -102,8 +107,11 @@ public sealed class KeyValueStore
     {
         ArgumentNullException.ThrowIfNull(key);
         // Bitwise, so NaN counts as unchanged and -0 as a change.
-        if (floats.TryGetValue(key, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
+        if (floats.TryGetValue(key, out var old)
+            && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
+        {
             return;
+        }
         ints.Remove(key);
         floats[key] = value;
         IsDirty = true;
@@ -124,7 +132,8 @@ public sealed class KeyValueStore
     /// <summary>
     /// The engine's end-of-frame write: like <see cref="Flush"/>, but after a failure it waits, longer each time
     /// (<see cref="SaveBackoff"/>), instead of hammering a disk that keeps refusing, and never sooner than
-    /// <see cref="MinSaveInterval"/> after the last write. <paramref name="now"/> is the engine's save clock in seconds.
+    /// <see cref="MinSaveInterval"/> after the last write. <paramref name="now"/>
+    /// is the engine's save clock in seconds.
     /// </summary>
     public void FlushIfDue(double now)
     {
@@ -161,7 +170,10 @@ public sealed class KeyValueStore
         catch (Exception e) when (DataFiles.IsFileError(e))
         {
             if (backoff.Failed(now))
-                warn($"Could not save {path} ({LogText.Shorten(e.Message)}); progress is kept in memory and saving is tried again, less often while it fails");
+            {
+                warn($"Could not save {path} ({LogText.Shorten(e.Message)}); progress is kept in memory and saving is "
+                    + "tried again, less often while it fails");
+            }
         }
     }
 
@@ -175,7 +187,8 @@ public sealed class KeyValueStore
         var compact = Serialize(indented: false);
         return compact.Length <= MaxFileBytes
             ? compact
-            : throw new IOException($"it would be {compact.Length} bytes, more than the {MaxFileBytes} it can read back");
+            : throw new IOException(
+                $"it would be {compact.Length} bytes, more than the {MaxFileBytes} it can read back");
     }
 
     private byte[] Serialize(bool indented)
@@ -214,7 +227,9 @@ public sealed class KeyValueStore
         json.WriteEndObject();
     }
 
-    /// <summary>JSON has no NaN or infinities; those go as the names float.ToString gives them, which the loader reads back.</summary>
+    /// <summary>
+    /// JSON has no NaN or infinities; those go as the names float.ToString gives them, which the loader reads back.
+    /// </summary>
     public static void WriteFloat(Utf8JsonWriter json, string key, float value)
     {
         ArgumentNullException.ThrowIfNull(json);
@@ -232,7 +247,8 @@ public sealed class KeyValueStore
         var path = kept.FilePath;
         if (kept.Kind == EntryKind.Link)
         {
-            warn($"{path} is a link; not following it: starting with empty progress, and it is not saved while the link is there");
+            warn($"{path} is a link; not following it: starting with empty progress, and it is not saved while the "
+                + "link is there");
             return;
         }
 
@@ -261,7 +277,10 @@ public sealed class KeyValueStore
             // Nothing in the file can be trusted: it moves aside whole and the game starts afresh, or from what
             // an earlier run saved beside it while it could not be moved.
             var aside = kept.SetAside();
-            var start = LoadSide(kept) ? $"starting with the progress saved beside it in {kept.SidePath}" : "starting with empty progress";
+            var start =
+                LoadSide(kept)
+                    ? $"starting with the progress saved beside it in {kept.SidePath}"
+                    : "starting with empty progress";
             warn($"{path} is {unreadable}; {start}; {aside}");
             return;
         }
@@ -271,8 +290,10 @@ public sealed class KeyValueStore
         // Some entries are odd but the rest is good: those load, the file as it was is copied aside, and the next
         // flush writes a clean file.
         const int listed = 5;
-        var list = string.Join("; ", problems.Take(listed)) + (problems.Count > listed ? $"; and {problems.Count - listed} more" : "");
-        var message = $"{path} has {problems.Count} unreadable {(problems.Count == 1 ? "entry" : "entries")} ({list}); the other {ints.Count + floats.Count} loaded; {kept.KeepCopy(bytes!)}";
+        var list = string.Join("; ", problems.Take(listed))
+            + (problems.Count > listed ? $"; and {problems.Count - listed} more" : "");
+        var message = $"{path} has {problems.Count} unreadable {(problems.Count == 1 ? "entry" : "entries")} ({list}); "
+            + $"the other {ints.Count + floats.Count} loaded; {kept.KeepCopy(bytes!)}";
         if (kept.Damaged)
         {
             if (LoadSide(kept))
@@ -322,7 +343,8 @@ public sealed class KeyValueStore
         {
             unreadable = Parse(bytes, problems);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or JsonException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException
+            or JsonException)
         {
             unreadable = "damaged: " + LogText.Shorten(e.Message);
         }

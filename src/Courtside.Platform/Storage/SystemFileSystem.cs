@@ -32,7 +32,8 @@ public sealed class SystemFileSystem : IFileSystem
         {
             return OperatingSystem.IsLinux() ? Linux.Look(path) : null;
         }
-        catch (Exception e) when (e is FileNotFoundException or FileLoadException or DllNotFoundException or TypeLoadException)
+        catch (Exception e) when (e is FileNotFoundException or FileLoadException or DllNotFoundException
+            or TypeLoadException)
         {
             linuxCalls = false;
             return null;

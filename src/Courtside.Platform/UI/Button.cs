@@ -26,7 +26,9 @@ public sealed class Button : Component
     /// </summary>
     public UiEvent<int> onStep { get; } = new();
 
-    /// <summary>Read by the renderer after the frame: pressed while held on it, hover while the pointer rests on it.</summary>
+    /// <summary>
+    /// Read by the renderer after the frame: pressed while held on it, hover while the pointer rests on it.
+    /// </summary>
     public ButtonLook look
     {
         get

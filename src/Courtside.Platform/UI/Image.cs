@@ -1,6 +1,9 @@
 namespace Courtside.Platform.UI;
 
-/// <summary>A sprite tinted by its colour; with a fill method it shows only <see cref="fillAmount"/> of itself (power bars, timers).</summary>
+/// <summary>
+/// A sprite tinted by its colour; with a fill method it shows only <see cref="fillAmount"/>
+/// of itself (power bars, timers).
+/// </summary>
 public sealed class Image : Widget
 {
     private float fill = 1f;

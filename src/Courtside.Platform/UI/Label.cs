@@ -2,7 +2,9 @@ using Courtside.Platform.Mathematics;
 
 namespace Courtside.Platform.UI;
 
-/// <summary>Text in its rect, <see cref="fontSize"/> canvas units high; a shadow is drawn when its colour is not clear.</summary>
+/// <summary>
+/// Text in its rect, <see cref="fontSize"/> canvas units high; a shadow is drawn when its colour is not clear.
+/// </summary>
 public sealed class Label : Widget
 {
     public string text { get; set; } = "";

@@ -54,7 +54,8 @@ public sealed class Slider : Component
     /// <summary>One step of the value toward max (+1) or min (-1), announced like a drag.</summary>
     public void Step(int direction)
     {
-        if (Set(current + Math.Sign(direction) * keyStep * (max - min))) sceneObject.engine.World.SafeCall(this, notify);
+        if (Set(current + Math.Sign(direction) * keyStep * (max - min)))
+            sceneObject.engine.World.SafeCall(this, notify);
     }
 
     /// <summary>Side of the handle in canvas units; 0 makes it as tall as the rect.</summary>

@@ -1,6 +1,8 @@
 namespace Courtside.Platform.UI;
 
-/// <summary>A button's listeners. A listener may add or remove listeners while it runs; that takes effect next time.</summary>
+/// <summary>
+/// A button's listeners. A listener may add or remove listeners while it runs; that takes effect next time.
+/// </summary>
 public sealed class UiEvent
 {
     private readonly List<Action> listeners = new();

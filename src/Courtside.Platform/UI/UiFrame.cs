@@ -26,7 +26,10 @@ internal readonly struct UiFrame
     public static UiFrame Root(Vector2 canvasSize) =>
         new(new Vector4(0, 0, canvasSize.X, canvasSize.Y), Vector2.Zero, Matrix3x2.Identity, Vector2.One, 0f);
 
-    /// <summary>The anchored-rect rule: anchors pick a region of the parent, sizeDelta grows it, the pivot sits at anchoredPosition from the anchors.</summary>
+    /// <summary>
+    /// The anchored-rect rule: anchors pick a region of the parent, sizeDelta grows it, the pivot sits at
+    /// anchoredPosition from the anchors.
+    /// </summary>
     public static UiFrame Child(in UiFrame parent, UiRect r)
     {
         var p = parent.layout;
@@ -62,7 +65,8 @@ internal readonly struct UiFrame
         }
     }
 
-    public Vector2 Center => Vector2.Transform(new Vector2(layout.X + layout.Z * 0.5f, layout.Y + layout.W * 0.5f), world);
+    public Vector2 Center =>
+        Vector2.Transform(new Vector2(layout.X + layout.Z * 0.5f, layout.Y + layout.W * 0.5f), world);
 }
 
 /// <summary>

@@ -23,7 +23,9 @@ public sealed class UiRect : Component
     /// <summary>Degrees, clockwise on screen, about the pivot; children turn with it.</summary>
     public float rotation { get; set; }
 
-    /// <summary>The laid-out rectangle in canvas units: x, y of the top-left corner, width, height (scaled, before rotation).</summary>
+    /// <summary>
+    /// The laid-out rectangle in canvas units: x, y of the top-left corner, width, height (scaled, before rotation).
+    /// </summary>
     public Vector4 screenRect => Frame().Placement.Rect;
 
     public Vector2 screenCenter => Frame().Center;
@@ -45,7 +47,9 @@ public sealed class UiRect : Component
         if (IsCanvasRoot) return;
         var parent = ParentFrame(sceneObject);
         var here = UiFrame.Child(parent, this).LayoutPivotPoint;
-        var target = Matrix3x2.Invert(parent.world, out var inverse) ? Vector2.Transform(canvasPoint, inverse) : canvasPoint;
+        var target = Matrix3x2.Invert(parent.world, out var inverse)
+            ? Vector2.Transform(canvasPoint, inverse)
+            : canvasPoint;
         anchoredPosition += target - here;
     }
 

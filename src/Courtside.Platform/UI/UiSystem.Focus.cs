@@ -39,7 +39,9 @@ public sealed partial class UiSystem
     /// <summary>This frame's Confirm went to the focus, so it is not also a tap of the screen behind.</summary>
     public bool ConfirmTaken { get; private set; }
 
-    /// <summary>Moves the focus to a control that can take it; false when it cannot now (hidden, shielded, not navigable).</summary>
+    /// <summary>
+    /// Moves the focus to a control that can take it; false when it cannot now (hidden, shielded, not navigable).
+    /// </summary>
     public bool Focus(Component target)
     {
         ArgumentNullException.ThrowIfNull(target);

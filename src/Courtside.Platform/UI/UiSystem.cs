@@ -39,7 +39,9 @@ public sealed partial class UiSystem
         set => textScaleValue = float.IsNaN(value) ? 1f : Math.Clamp(value, 1f, 2f);
     }
 
-    /// <summary>The high-contrast look: the renderer makes panels solid, outlines buttons and text, and draws pale text white.</summary>
+    /// <summary>
+    /// The high-contrast look: the renderer makes panels solid, outlines buttons and text, and draws pale text white.
+    /// </summary>
     public bool highContrast { get; set; }
 
     /// <summary>
@@ -68,14 +70,19 @@ public sealed partial class UiSystem
     internal Component? pressed { get; private set; }
     internal Component? hovered { get; private set; }
 
-    /// <summary>Sets <see cref="canvasSize"/> for a window of that many pixels: 720 units high, the width following the aspect.</summary>
+    /// <summary>
+    /// Sets <see cref="canvasSize"/> for a window of that many pixels: 720 units high, the width following the aspect.
+    /// </summary>
     public void FitToWindow(float width, float height)
     {
         if (width <= 0f || height <= 0f) return;
         canvasSize = new Vector2(ReferenceHeight * width / height, ReferenceHeight);
     }
 
-    /// <summary>Fills the caller's list with this frame's visible widgets in draw order; a list kept between frames means no allocation.</summary>
+    /// <summary>
+    /// Fills the caller's list with this frame's visible widgets in draw order; a list kept
+    /// between frames means no allocation.
+    /// </summary>
     public void FillDrawList(List<UiDrawItem> into)
     {
         into.Clear();
@@ -233,7 +240,10 @@ public sealed partial class UiSystem
         {
             if (components[i] is not Widget { isActiveAndEnabled: true } w) continue;
             if (draw is not null && chain.alpha > 0f)
-                draw.Add(new UiDrawItem(w, placement.Rect, placement.pivot, placement.rotation, placement.scale, chain.alpha * w.color.a, chain.alpha));
+            {
+                draw.Add(new UiDrawItem(w, placement.Rect, placement.pivot, placement.rotation, placement.scale,
+                    chain.alpha * w.color.a, chain.alpha));
+            }
             if (hitTest && w.raycastTarget && chain.Catches) hits.Add(new Hit(placement, w, chain.owner));
         }
 
@@ -257,7 +267,9 @@ public sealed partial class UiSystem
         return false;
     }
 
-    /// <summary>Insertion sort: a handful of canvases, nearly always in order already, and stable for equal sort orders.</summary>
+    /// <summary>
+    /// Insertion sort: a handful of canvases, nearly always in order already, and stable for equal sort orders.
+    /// </summary>
     private void SortCanvases()
     {
         for (var i = 1; i < canvases.Count; i++)
@@ -273,7 +285,8 @@ public sealed partial class UiSystem
         }
     }
 
-    private static bool After(Canvas a, Canvas b) => a.sortOrder > b.sortOrder || (a.sortOrder == b.sortOrder && a.sequence > b.sequence);
+    private static bool After(Canvas a, Canvas b) =>
+        a.sortOrder > b.sortOrder || (a.sortOrder == b.sortOrder && a.sequence > b.sequence);
 
     internal void Add(Canvas c)
     {

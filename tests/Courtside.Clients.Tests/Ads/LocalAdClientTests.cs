@@ -35,12 +35,15 @@ public sealed class LocalAdClientTests
     [InlineData(1f, 0f, false, "Loaded")]
     public void ALoadCanFindNoAdHangOrFindNoNetwork(float fill, float slow, bool offline, string answer)
     {
-        var kind = new AdKindSettings { FillRate = fill, SlowChance = slow, LoadSecondsMin = 0.1f, LoadSecondsMax = 0.1f, TimeoutSeconds = 2f };
-        using var rig = new ClientRig(new ClientSettings { Interstitial = kind, InitSeconds = 0.1f, Offline = offline });
+        var kind = new AdKindSettings { FillRate = fill, SlowChance = slow, LoadSecondsMin = 0.1f,
+            LoadSecondsMax = 0.1f, TimeoutSeconds = 2f };
+        using var rig = new ClientRig(new ClientSettings { Interstitial = kind, InitSeconds = 0.1f,
+            Offline = offline });
         rig.Started();
         rig.ads.Cache(AdType.Interstitial);
         rig.Seconds(slow > 0 ? 1.9f : 0.2f);
-        Assert.Equal(slow > 0 ? [] : ["3 " + answer], rig.events.Where(e => e.StartsWith("3 ", StringComparison.Ordinal)));
+        Assert.Equal(slow > 0 ? [] : ["3 " + answer],
+            rig.events.Where(e => e.StartsWith("3 ", StringComparison.Ordinal)));
         if (slow > 0)
         {
             rig.Seconds(0.2f);
@@ -63,7 +66,8 @@ public sealed class LocalAdClientTests
     [Fact]
     public void AnInterstitialFreezesMutesAndBlocksTheGameUntilItsCloseButtonIsClicked()
     {
-        using var rig = new ClientRig(new ClientSettings { Interstitial = ClientRig.Sure, InitSeconds = 0.1f, InterstitialCloseAfterSeconds = 2f });
+        using var rig = new ClientRig(new ClientSettings { Interstitial = ClientRig.Sure, InitSeconds = 0.1f,
+            InterstitialCloseAfterSeconds = 2f });
         rig.Started();
         rig.ads.Cache(AdType.Interstitial);
         rig.Seconds(0.2f);
@@ -120,7 +124,8 @@ public sealed class LocalAdClientTests
     [Fact]
     public void ARewardedVideoRewardsOnceAndOnlyAtTheEndOfItsCountdown()
     {
-        using var rig = new ClientRig(new ClientSettings { Rewarded = ClientRig.Sure, InitSeconds = 0.1f, RewardedVideoSeconds = 3f });
+        using var rig = new ClientRig(new ClientSettings { Rewarded = ClientRig.Sure, InitSeconds = 0.1f,
+            RewardedVideoSeconds = 3f });
         rig.Started();
         rig.ads.Cache(AdType.RewardedVideo);
         rig.Seconds(0.2f);
@@ -131,7 +136,8 @@ public sealed class LocalAdClientTests
         rig.Seconds(0.4f);
         Assert.Single(rig.events, "128 Rewarded");
         rig.Click("Close");
-        Assert.Equal(["128 Loaded", "128 Shown", "128 Rewarded", "128 Closed"], rig.events.Where(e => e.StartsWith("128 ", StringComparison.Ordinal)));
+        Assert.Equal(["128 Loaded", "128 Shown", "128 Rewarded", "128 Closed"],
+            rig.events.Where(e => e.StartsWith("128 ", StringComparison.Ordinal)));
     }
 
     // A full-screen ad closes by key as by its button, once its Close shows; the key is the ad's, not the game's.
@@ -144,7 +150,8 @@ public sealed class LocalAdClientTests
     {
         using var rig = new ClientRig(new ClientSettings
         {
-            Interstitial = ClientRig.Sure, Rewarded = ClientRig.Sure, InitSeconds = 0.1f, InterstitialCloseAfterSeconds = 2f, RewardedVideoSeconds = 2f,
+            Interstitial = ClientRig.Sure, Rewarded = ClientRig.Sure, InitSeconds = 0.1f,
+            InterstitialCloseAfterSeconds = 2f, RewardedVideoSeconds = 2f,
         });
         rig.Started();
         rig.ads.Cache(type);

@@ -3,7 +3,8 @@ namespace Courtside.Clients.Tests;
 
 public sealed class AnalyticsLogTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "courtside-analytics-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder =
+        Path.Combine(Path.GetTempPath(), "courtside-analytics-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
@@ -62,7 +63,11 @@ public sealed class AnalyticsLogTests : IDisposable
         File.WriteAllText(outside, "not ours\n");
         try
         {
-            using (var ln = System.Diagnostics.Process.Start("ln", [outside, Path.Combine(folder, AnalyticsLog.FileName)])) ln.WaitForExit();
+            using (var ln = System.Diagnostics.Process.Start("ln",
+                [outside, Path.Combine(folder, AnalyticsLog.FileName)]))
+            {
+                ln.WaitForExit();
+            }
             using var rig = new ClientRig(folder: folder);
             rig.clients.Analytics.Write("test", "a");
             Assert.Equal("not ours\n", File.ReadAllText(outside));

@@ -3,7 +3,8 @@ namespace Courtside.Clients.Tests;
 
 public sealed class ConsentAndNetworkTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "courtside-consent-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder =
+        Path.Combine(Path.GetTempPath(), "courtside-consent-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
@@ -24,7 +25,8 @@ public sealed class ConsentAndNetworkTests : IDisposable
     }
 
     private ClientRig Launch(bool required = true, bool offline = false) =>
-        new(new ClientSettings { ConsentRequired = required, Offline = offline, ConsentSecondsMin = 0.1f, ConsentSecondsMax = 0.1f }, folder);
+        new(new ClientSettings { ConsentRequired = required, Offline = offline, ConsentSecondsMin = 0.1f,
+            ConsentSecondsMax = 0.1f }, folder);
 
     // Esc closes the dialog as Decline does: closing it gives no consent.
     [Theory]
@@ -91,7 +93,8 @@ public sealed class ConsentAndNetworkTests : IDisposable
 
         using (var rig = Launch())
         {
-            Assert.Contains(said, Assert.Single(rig.engine.Log.Lines, l => l.text.Contains("consent", StringComparison.Ordinal)).text, StringComparison.Ordinal);
+            Assert.Contains(said, Assert.Single(rig.engine.Log.Lines,
+                l => l.text.Contains("consent", StringComparison.Ordinal)).text, StringComparison.Ordinal);
             var c = rig.clients.Consent;
             c.RequestInfoUpdate(Request);
             rig.Seconds(0.2f);
@@ -129,7 +132,8 @@ public sealed class ConsentAndNetworkTests : IDisposable
     [Theory]
     [InlineData(false, false, "load failed ConsentNotRequired", ConsentStatus.NotRequired)]
     [InlineData(true, true, "load failed NetworkError", ConsentStatus.Unknown)]
-    public void NoFormLoadsWhenConsentIsNotNeededOrTheNetworkIsDown(bool required, bool offline, string last, ConsentStatus status)
+    public void NoFormLoadsWhenConsentIsNotNeededOrTheNetworkIsDown(bool required, bool offline, string last,
+        ConsentStatus status)
     {
         using var rig = Launch(required, offline);
         var c = rig.clients.Consent;
@@ -191,7 +195,8 @@ public sealed class ConsentAndNetworkTests : IDisposable
     {
         using var rig = new ClientRig(new ClientSettings
         {
-            ConsentRequired = true, ConsentSecondsMin = 0.1f, ConsentSecondsMax = 0.1f, Banner = ClientRig.Sure, InitSeconds = 0.1f,
+            ConsentRequired = true, ConsentSecondsMin = 0.1f, ConsentSecondsMax = 0.1f, Banner = ClientRig.Sure,
+            InitSeconds = 0.1f,
         }, folder);
         var c = rig.clients.Consent;
         c.RequestInfoUpdate(Request);

@@ -9,7 +9,8 @@ namespace Courtside.Desktop.Tests.Graphics;
 /// </summary>
 public sealed class BoxFaceTests
 {
-    private static readonly Matrix4x4 Turned = Matrix4x4.CreateScale(0.4f, 0.3f, 0.2f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, -0.3f, 0.2f) * Matrix4x4.CreateTranslation(2, 1, -3);
+    private static readonly Matrix4x4 Turned = Matrix4x4.CreateScale(0.4f, 0.3f,
+        0.2f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, -0.3f, 0.2f) * Matrix4x4.CreateTranslation(2, 1, -3);
 
     // A turned child under an unevenly scaled parent: the box's axes are no longer at right angles.
     private static readonly Matrix4x4 Sheared = Matrix4x4.CreateRotationZ(0.5f) * Matrix4x4.CreateScale(3f, 1f, 1f);
@@ -27,7 +28,8 @@ public sealed class BoxFaceTests
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void EveryFaceSentIsAnOutwardFaceTowardTheEyeWoundCounterClockwise(string view, Matrix4x4 world, Vector3 eye, int expected)
+    public void EveryFaceSentIsAnOutwardFaceTowardTheEyeWoundCounterClockwise(string view, Matrix4x4 world,
+        Vector3 eye, int expected)
     {
         Span<BoxFace> faces = stackalloc BoxFace[3];
         var n = BoxFace.Collect(world, eye, 0f, faces);
@@ -41,8 +43,10 @@ public sealed class BoxFaceTests
             Assert.Equal(1f, f.Normal.Length(), 3);
             Assert.True(Vector3.Dot(f.Normal, centre - world.Translation) > 0f, $"{view}: face {i} points inward");
             Assert.True(Vector3.Dot(f.Normal, eye - centre) > 0f, $"{view}: face {i} turns away from the eye");
-            Assert.True(Vector3.Dot(Vector3.Cross(f.Corner1 - f.Corner0, f.Corner2 - f.Corner0), f.Normal) > 0f, $"{view}: face {i} winds clockwise");
-            Assert.True(Vector3.Dot(Vector3.Cross(f.Corner2 - f.Corner0, f.Corner3 - f.Corner0), f.Normal) > 0f, $"{view}: face {i} second half winds clockwise");
+            Assert.True(Vector3.Dot(Vector3.Cross(f.Corner1 - f.Corner0, f.Corner2 - f.Corner0), f.Normal) > 0f,
+                $"{view}: face {i} winds clockwise");
+            Assert.True(Vector3.Dot(Vector3.Cross(f.Corner2 - f.Corner0, f.Corner3 - f.Corner0), f.Normal) > 0f,
+                $"{view}: face {i} second half winds clockwise");
             foreach (var c in corners)
             {
                 var local = Vector3.Transform(c, toLocal);

@@ -20,11 +20,13 @@ public sealed class GlyphAtlasTests
         const int padding = 4;
         var (width, height, at) = GlyphAtlas.Pack(glyphs, padding);
         Assert.Equal(glyphs.Length, at.Length);
-        var cells = glyphs.Select((g, i) => (X: at[i].X - padding, Y: at[i].Y - padding, W: g.Item1 + (2 * padding), H: g.Item2 + (2 * padding))).ToArray();
+        var cells = glyphs.Select((g, i) => (X: at[i].X - padding, Y: at[i].Y - padding, W: g.Item1 + (2 * padding),
+            H: g.Item2 + (2 * padding))).ToArray();
         for (var i = 0; i < cells.Length; i++)
         {
             var a = cells[i];
-            Assert.True(a.X >= 0 && a.Y >= 0 && a.X + a.W <= width && a.Y + a.H <= height, $"{font}: glyph {i} leaves the {width}x{height} atlas");
+            Assert.True(a.X >= 0 && a.Y >= 0 && a.X + a.W <= width && a.Y + a.H <= height,
+                $"{font}: glyph {i} leaves the {width}x{height} atlas");
             for (var j = i + 1; j < cells.Length; j++)
             {
                 var b = cells[j];
@@ -41,6 +43,7 @@ public sealed class GlyphAtlasTests
         var glyphs = Enumerable.Range(0, 200).Select(i => (20 + (i * 37 % 60), 40 + (i * 53 % 70))).ToArray();
         var (width, height, _) = GlyphAtlas.Pack(glyphs, 4);
         var used = glyphs.Sum(g => (double)(g.Item1 + 8) * (g.Item2 + 8));
-        Assert.True(used / ((double)width * height) > 0.8, $"{used / ((double)width * height):P0} of {width}x{height} used");
+        Assert.True(used / ((double)width * height) > 0.8,
+            $"{used / ((double)width * height):P0} of {width}x{height} used");
     }
 }

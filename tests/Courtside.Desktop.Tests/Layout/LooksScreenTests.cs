@@ -35,9 +35,11 @@ public sealed class LooksScreens
     public static readonly (string name, Func<IReadOnlyDictionary<string, int>, Engine> open)[] Moments =
     [
         ("main menu", s => GameScreens.Open(SceneNames.MainMenu, 1f, stored: s)),
-        .. SettingsScreen.Pages.Select((page, i) => ($"settings, {page.title} page", (Func<IReadOnlyDictionary<string, int>, Engine>)(s => Settings(s, i)))),
+        .. SettingsScreen.Pages.Select((page, i) => ($"settings, {page.title} page",
+            (Func<IReadOnlyDictionary<string, int>, Engine>)(s => Settings(s, i)))),
         ("level panel", s => GameScreens.Open(SceneNames.PlayerShop, 1f, stored: s)),
-        ("character panel", s => GameScreens.Open(SceneNames.PlayerShop, 0.5f, e => e.World.FindFirst<Level_Selection_Controller>()!.playGame(), s)),
+        ("character panel", s => GameScreens.Open(SceneNames.PlayerShop, 0.5f,
+            e => e.World.FindFirst<Level_Selection_Controller>()!.playGame(), s)),
         ("match before the first serve", s => GameScreens.Open(SceneNames.GameScene, 1.5f, stored: s)),
         ("match in play", InPlay),
         ("pause menu", s => Paused(s)),
@@ -69,7 +71,8 @@ public sealed class LooksScreens
                 foreach (var (name, open) in Moments)
                 {
                     using var engine = open(look.stored);
-                    var file = export is null ? null : Path.Combine(export, $"{look.name}-{name}-{w}x{h}.png".Replace(' ', '-').Replace(",", ""));
+                    var file = export is null ? null : Path.Combine(export,
+                        $"{look.name}-{name}-{w}x{h}.png".Replace(' ', '-').Replace(",", ""));
                     window.Shot(engine, file);
                     Problems[(look.name, name, w)] = ScreenLint.Check(window, engine, $"{look.name}, {name}");
                 }

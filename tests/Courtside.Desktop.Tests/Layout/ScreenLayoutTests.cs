@@ -32,11 +32,13 @@ public sealed class ScreenLayoutTests : IClassFixture<ScreenMoments>
         {
             var seen = screens.PlayerBesideCard[(moment, w)];
             var least = 2500 * (h / 720.0) * (h / 720.0);
-            Assert.True(seen >= least, $"At {w}x{h} only {seen} pixels of the player's character show beside the card (at least {least:0} expected).");
+            Assert.True(seen >= least, $"At {w}x{h} only {seen} pixels of the player's character show beside the card "
+                + $"(at least {least:0} expected).");
         }
     }
 
-    // The score box names the player on the left ("YOU") and the rival on the right; nothing of the screen hides the winner.
+    // The score box names the player on the left ("YOU") and the rival on the right;
+    // nothing of the screen hides the winner.
     [Theory]
     [InlineData("stage after a win", true)]
     [InlineData("stage after a loss", false)]
@@ -46,9 +48,11 @@ public sealed class ScreenLayoutTests : IClassFixture<ScreenMoments>
         foreach (var (w, h) in ScreenMoments.Sizes)
         {
             var across = screens.WinnerAcross[(moment, w)];
-            Assert.True(left ? across < 0.45 : across > 0.55, $"At {w}x{h} the winner dances at {across:P0} of the width.");
+            Assert.True(left ? across < 0.45 : across > 0.55,
+                $"At {w}x{h} the winner dances at {across:P0} of the width.");
             var under = screens.WinnerUnderPlates[(moment, w)];
-            Assert.True(under < 0.05, $"At {w}x{h} {under:P0} of the dancing winner lies under the screen's cards and boxes.");
+            Assert.True(under < 0.05,
+                $"At {w}x{h} {under:P0} of the dancing winner lies under the screen's cards and boxes.");
         }
     }
 
@@ -67,7 +71,8 @@ public sealed class ScreenLayoutTests : IClassFixture<ScreenMoments>
             foreach (var other in ScreenMoments.LoadingScreens.Skip(1))
             {
                 var differing = ScreenLint.Differing(first, screens.Loading[(other, w)], titleBand);
-                Assert.True(differing < area * 0.01, $"At {w}x{h} the {other} screen's title differs from the start-up's in {differing} pixels.");
+                Assert.True(differing < area * 0.01,
+                    $"At {w}x{h} the {other} screen's title differs from the start-up's in {differing} pixels.");
             }
         }
     }

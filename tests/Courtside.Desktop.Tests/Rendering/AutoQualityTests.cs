@@ -36,7 +36,8 @@ public sealed class AutoQualityTests
     }
 
     // Plays seconds of frames; the seconds at which the level changed.
-    private static List<(double Second, GraphicsQuality To)> Play(AutoQuality auto, Machine machine, double seconds, double from = 0)
+    private static List<(double Second, GraphicsQuality To)> Play(AutoQuality auto, Machine machine, double seconds,
+        double from = 0)
     {
         var changes = new List<(double, GraphicsQuality)>();
         var frames = (int)(seconds * Fps);
@@ -57,17 +58,20 @@ public sealed class AutoQualityTests
         { "a graphics card stays high", 0.3, 0.4, 0.5, GraphicsQuality.High, GraphicsQuality.High },
         { "even low is too slow: it stays low", 6.0, 9.0, 14.0, GraphicsQuality.High, GraphicsQuality.Low },
         { "high is just over the budget", 1.6, 2.6, 4.6, GraphicsQuality.High, GraphicsQuality.Medium },
-        { "high would sit at the edge of the budget: not tried", 1.4, 2.2, 4.0, GraphicsQuality.Medium, GraphicsQuality.Medium },
+        { "high would sit at the edge of the budget: not tried", 1.4, 2.2, 4.0, GraphicsQuality.Medium,
+            GraphicsQuality.Medium },
     };
 
     [Theory]
     [MemberData(nameof(SteadyMachines))]
-    public void UnderASteadyLoadItSettlesWithinSecondsAndStays(string machine, double low, double medium, double high, GraphicsQuality start, GraphicsQuality settles)
+    public void UnderASteadyLoadItSettlesWithinSecondsAndStays(string machine, double low, double medium, double high,
+        GraphicsQuality start, GraphicsQuality settles)
     {
         var auto = new AutoQuality(start, Budget);
         var m = new Machine(low, medium, high);
         var early = Play(auto, m, 8);
-        Assert.True(auto.Level == settles, $"{machine}: at {auto.Level} after 8 s, not {settles}; changes {string.Join(", ", early)}");
+        Assert.True(auto.Level == settles,
+            $"{machine}: at {auto.Level} after 8 s, not {settles}; changes {string.Join(", ", early)}");
         // Two levels apart takes two steps; each takes a few seconds at most.
         Assert.True(early.Count <= 2, $"{machine}: {early.Count} changes to settle");
         var later = Play(auto, m, 300, from: 8);

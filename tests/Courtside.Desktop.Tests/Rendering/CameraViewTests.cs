@@ -5,14 +5,17 @@ using Courtside.Platform.Mathematics;
 
 namespace Courtside.Desktop.Tests.Rendering;
 
-/// <summary>Where world points land on screen: the court's left-handed view, the vertical field of view, the depth range.</summary>
+/// <summary>
+/// Where world points land on screen: the court's left-handed view, the vertical field of view, the depth range.
+/// </summary>
 public sealed class CameraViewTests : IDisposable
 {
     private readonly Engine engine = new();
 
     public void Dispose() => engine.Dispose();
 
-    private CameraView Camera(Vector3 position, float heading, float pitch = 0f, float fov = 60f, float aspect = 16f / 9f)
+    private CameraView Camera(Vector3 position, float heading, float pitch = 0f, float fov = 60f,
+        float aspect = 16f / 9f)
     {
         var node = new SceneObject("Camera").node;
         node.position = position;

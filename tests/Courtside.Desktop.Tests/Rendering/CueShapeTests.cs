@@ -34,7 +34,9 @@ public sealed class CueShapes
         foreach (var colourBlind in new[] { false, true })
         {
             // The game's set-up, for its settings, but no scene: only the shapes are drawn.
-            using var engine = GameScreens.Engine(new Dictionary<string, int> { ["colorPalette"] = colourBlind ? 1 : 0 });
+            using var engine = GameScreens.Engine(new Dictionary<string, int> { ["colorPalette"] = colourBlind
+                ? 1
+                : 0 });
             GameSettings.Apply(engine);
             var ring = Build();
             engine.Step(GameScreens.Frame);
@@ -60,13 +62,16 @@ public sealed class CueShapes
         camera.fieldOfView = FieldOfView;
         camera.backgroundColor = Rgba.Hex("#7FC98F");
         var ground = new SceneObject("Ground");
-        SceneKit.Shape(ground, Mesh.Box, new Vector3(20, 0.02f, 20), Palette.Make("Court", "#7FC98F", unlit: true), new Vector3(0, -0.02f, 0));
+        SceneKit.Shape(ground, Mesh.Box, new Vector3(20, 0.02f, 20), Palette.Make("Court", "#7FC98F", unlit: true),
+            new Vector3(0, -0.02f, 0));
         CharacterFittings.RangeRing(new SceneObject("Feet"));
 
         var canvas = SceneKit.Canvas("Bar canvas");
-        var backdrop = SceneKit.Rect(canvas, "Bar", Vector2.Zero, new Vector2(Track.X - 20, Track.Y - 30), new Vector2(Track.Z + 40, Track.W + 60), Vector2.Zero);
+        var backdrop = SceneKit.Rect(canvas, "Bar", Vector2.Zero, new Vector2(Track.X - 20, Track.Y - 30),
+            new Vector2(Track.Z + 40, Track.W + 60), Vector2.Zero);
         backdrop.sceneObject.AddComponent<Image>().color = Palette.Ink;
-        var track = SceneKit.Rect(canvas, "Track", Vector2.Zero, new Vector2(Track.X, Track.Y), new Vector2(Track.Z, Track.W), Vector2.Zero);
+        var track = SceneKit.Rect(canvas, "Track", Vector2.Zero, new Vector2(Track.X, Track.Y),
+            new Vector2(Track.Z, Track.W), Vector2.Zero);
         CharacterFittings.PerfectServeMark(track);
 
         // Straight down from 4 units up, the ring's 0.85 of outer radius spans this share of the window's half height.
@@ -111,10 +116,13 @@ public sealed class CueShapeTests : IClassFixture<CueShapes>
             var outside = At(1.07);
             var tick = At(0.5);
             Assert.True(Tone(shot, band.x, band.y, court) == 1, $"No bright band at {k * 15} degrees.");
-            Assert.True(Tone(shot, outside.x, outside.y, court) == -1, $"No dark edge outside the band at {k * 15} degrees.");
+            Assert.True(Tone(shot, outside.x, outside.y, court) == -1,
+                $"No dark edge outside the band at {k * 15} degrees.");
             var quarter = k % 6 == 0;
             Assert.True((Tone(shot, tick.x, tick.y, court) == 1) == quarter,
-                quarter ? $"No tick at {k * 15} degrees." : $"Something bright inside the ring at {k * 15} degrees, where no tick is.");
+                quarter
+                    ? $"No tick at {k * 15} degrees."
+                    : $"Something bright inside the ring at {k * 15} degrees, where no tick is.");
         }
     }
 
@@ -143,13 +151,16 @@ public sealed class CueShapeTests : IClassFixture<CueShapes>
         var farAbove = Width((t.Y - 16) * unit);
         var nearBelow = Width((t.Y + t.W + 4) * unit);
         var farBelow = Width((t.Y + t.W + 16) * unit);
-        Assert.True(nearAbove > farAbove && farAbove > 0, $"No notch above the track narrowing upward ({nearAbove} then {farAbove} pixels).");
-        Assert.True(nearBelow > farBelow && farBelow > 0, $"No notch below the track narrowing downward ({nearBelow} then {farBelow} pixels).");
+        Assert.True(nearAbove > farAbove && farAbove > 0,
+            $"No notch above the track narrowing upward ({nearAbove} then {farAbove} pixels).");
+        Assert.True(nearBelow > farBelow && farBelow > 0,
+            $"No notch below the track narrowing downward ({nearBelow} then {farBelow} pixels).");
 
         var y = (t.Y + (t.W / 2)) * unit;
         var band = Lightness(shot[(int)(at + (t.Z * (1 - CharacterFittings.PerfectFrom) * unit / 2)), (int)y]);
         var before = Lightness(shot[(int)(at - (20 * unit)), (int)y]);
-        Assert.True(band > before + 0.3, $"The perfect band ({band:0.00}) does not stand out from the track before it ({before:0.00}).");
+        Assert.True(band > before + 0.3,
+            $"The perfect band ({band:0.00}) does not stand out from the track before it ({before:0.00}).");
     }
 
     // The two cues differ in colour as well, in each palette: the ring's band and the notch are told apart by hue.

@@ -67,9 +67,11 @@ public sealed class FixtureFrame : IDisposable
         // Below the middle, left to right: a cyan part drawn at every level and a white one from medium up, of one
         // renderer; a yellow box whose whole renderer is drawn from medium up. Up and to the left, a see-through box.
         var parts = new SceneObject("Parts").AddComponent<MeshRenderer>();
-        parts.sharedMaterials = [new Material("Always", new Rgba(0, 1, 1)) { unlit = true }, new Material("Medium up", Rgba.White) { unlit = true }];
+        parts.sharedMaterials = [new Material("Always", new Rgba(0, 1, 1)) { unlit = true },
+            new Material("Medium up", Rgba.White) { unlit = true }];
         parts.AddPart(parts.node, Mesh.Box, Matrix4x4.CreateTranslation(1.2f, -1, 0), 0);
-        parts.AddPart(parts.node, Mesh.Box, Matrix4x4.CreateTranslation(0, -1, 0), 1, minQuality: GraphicsQuality.Medium);
+        parts.AddPart(parts.node, Mesh.Box, Matrix4x4.CreateTranslation(0, -1, 0), 1,
+            minQuality: GraphicsQuality.Medium);
         Box("Medium up", new Vector3(-1.2f, -1, 0), new Rgba(1, 1, 0), scale: 1f).minQuality = GraphicsQuality.Medium;
         Box("See-through", new Vector3(1.5f, 2.5f, 3), new Rgba(0.1f, 1f, 0.1f, 0.6f), scale: 1.2f);
 
@@ -100,22 +102,29 @@ public sealed class FixtureFrame : IDisposable
         root.anchorMax = Vector2.One;
         root.sizeDelta = Vector2.Zero;
 
-        var raw = Widget<RawImage>(root, "Portrait", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 20), new Vector2(200, 200));
+        var raw = Widget<RawImage>(root, "Portrait", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 20),
+            new Vector2(200, 200));
         raw.texture = texture;
-        Widget<RawImage>(root, "Region A", Vector2.Zero, Vector2.Zero, new Vector2(20, 20), new Vector2(100, 100)).texture = regionA;
-        Widget<RawImage>(root, "Region B", Vector2.Zero, Vector2.Zero, new Vector2(140, 20), new Vector2(100, 100)).texture = regionB;
-        var circle = Widget<Image>(root, "Circle", new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -20), new Vector2(200, 200));
+        Widget<RawImage>(root, "Region A", Vector2.Zero, Vector2.Zero, new Vector2(20, 20),
+            new Vector2(100, 100)).texture = regionA;
+        Widget<RawImage>(root, "Region B", Vector2.Zero, Vector2.Zero, new Vector2(140, 20),
+            new Vector2(100, 100)).texture = regionB;
+        var circle = Widget<Image>(root, "Circle", new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -20),
+            new Vector2(200, 200));
         circle.sprite = Sprite.Circle;
         circle.color = new Rgba(1, 1, 0);
-        var quarter = Widget<Image>(root, "Quarter", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -20), new Vector2(200, 200));
+        var quarter = Widget<Image>(root, "Quarter", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -20),
+            new Vector2(200, 200));
         quarter.sprite = Sprite.Rect;
         quarter.color = new Rgba(1, 0, 1);
         quarter.fillMethod = FillMethod.Radial;
         quarter.fillAmount = 0.25f;
-        var bar = Widget<Image>(root, "Turned bar", new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(300, 20));
+        var bar = Widget<Image>(root, "Turned bar", new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 150),
+            new Vector2(300, 20));
         bar.color = new Rgba(0, 1, 1);
         bar.rect.rotation = 90f;
-        var label = Widget<Label>(root, "Label", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(400, 100));
+        var label = Widget<Label>(root, "Label", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40),
+            new Vector2(400, 100));
         label.text = "Hello";
         label.fontSize = 80f;
         label.color = Rgba.White;
@@ -154,7 +163,8 @@ public sealed class FixtureFrame : IDisposable
         r.sharedMaterials = [new Material(name, colour) { unlit = true }];
     }
 
-    private static T Widget<T>(UiRect parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size) where T : Widget, new()
+    private static T Widget<T>(UiRect parent, string name, Vector2 anchor, Vector2 pivot, Vector2 offset,
+        Vector2 size) where T : Widget, new()
     {
         var so = new SceneObject(name, parent.node);
         var r = so.AddComponent<UiRect>();
@@ -202,7 +212,8 @@ public sealed class FixtureFrameTests : IClassFixture<FixtureFrame>
 
     // Pixel rects in the 640 x 360 window.
     private static Area Px(int left, int top, int right, int bottom) =>
-        new((double)left / FixtureFrame.Width, (double)right / FixtureFrame.Width, (double)top / FixtureFrame.Height, (double)bottom / FixtureFrame.Height);
+        new((double)left / FixtureFrame.Width, (double)right / FixtureFrame.Width, (double)top / FixtureFrame.Height,
+            (double)bottom / FixtureFrame.Height);
 
     [Theory]
     [InlineData(Check.BoxAtPlusXIsOnTheLeft)]
@@ -241,14 +252,17 @@ public sealed class FixtureFrameTests : IClassFixture<FixtureFrame>
                 break;
             case Check.RenderTextureShowsUpright:
                 // The raw image covers x 530..630, y 10..110; the box sits high in its camera's view.
-                Assert.True(shot.Share(Px(530, 10, 630, 60), Green) > 0.02, "The portrait's box is missing from the raw image's upper half.");
+                Assert.True(shot.Share(Px(530, 10, 630, 60), Green) > 0.02,
+                    "The portrait's box is missing from the raw image's upper half.");
                 Assert.Equal(0, shot.Share(Px(530, 62, 630, 110), Green));
                 break;
             case Check.AtlasRegionsShowTheirOwnCameras:
                 // Region A's raw image covers x 10..60, y 10..60, region B's x 70..120: neither camera's clear spills
                 // into the other's half, and each half shows upright.
-                Assert.True(shot.Share(Px(12, 12, 58, 58), Yellow) > 0.5, "Region A does not show its camera's yellow.");
-                Assert.True(shot.Share(Px(12, 12, 58, 35), Green) > 0.02, "Region A's box is missing from its upper half.");
+                Assert.True(shot.Share(Px(12, 12, 58, 58), Yellow) > 0.5,
+                    "Region A does not show its camera's yellow.");
+                Assert.True(shot.Share(Px(12, 12, 58, 35), Green) > 0.02,
+                    "Region A's box is missing from its upper half.");
                 Assert.Equal(0, shot.Share(Px(12, 37, 58, 58), Green));
                 Assert.Equal(0, shot.Share(Px(12, 12, 58, 58), Cyan));
                 Assert.True(shot.Share(Px(72, 12, 118, 58), Cyan) > 0.95, "Region B does not show its camera's cyan.");
@@ -285,26 +299,32 @@ public sealed class FixtureFrameTests : IClassFixture<FixtureFrame>
                 Assert.True(plain is > 0 and <= 12, $"The far ball left as it is covers {plain:F0} pixels.");
                 break;
             case Check.AtHighWhatIsForMediumUpIsDrawn:
-                Assert.True(shot.Share(mediumPart, White) > 0.9, "The part for medium quality and up is missing at high.");
-                Assert.True(shot.Share(mediumRenderer, Yellow) > 0.9, "The renderer for medium quality and up is missing at high.");
+                Assert.True(shot.Share(mediumPart, White) > 0.9,
+                    "The part for medium quality and up is missing at high.");
+                Assert.True(shot.Share(mediumRenderer, Yellow) > 0.9,
+                    "The renderer for medium quality and up is missing at high.");
                 break;
             case Check.AtLowWhatIsForMediumUpIsLeftOut:
                 Assert.Equal(0, low.Share(mediumPart, White));
                 Assert.Equal(0, low.Share(mediumRenderer, Yellow));
                 Assert.True(low.Share(always, Cyan) > 0.9, "At low the part for every level is missing.");
-                Assert.True(low.Share(leftHalf, Red) > 0.01 && low.Share(rightHalf, Blue) > 0.01, "At low the boxes either side are missing.");
+                Assert.True(low.Share(leftHalf, Red) > 0.01 && low.Share(rightHalf, Blue) > 0.01,
+                    "At low the boxes either side are missing.");
                 break;
             case Check.AtLowTheSmallerViewCoversTheWindow:
                 // The window was cleared to magenta: none of it may show, not even through the see-through box (about
-                // x 205..270, y 65..130), whose blending leaves the view's alpha below one. The radial fill is magenta itself.
+                // x 205..270, y 65..130), whose blending leaves the view's alpha below
+                // one. The radial fill is magenta itself.
                 Assert.Equal(0, low.Share(Px(0, 0, 520, 360), Magenta));
                 var seeThrough = Px(215, 75, 260, 120);
                 Assert.True(low.Share(seeThrough, Green) > 0.5, "The see-through box is missing at low.");
                 var tint = Picture.Distance(shot.Dominant(seeThrough), low.Dominant(seeThrough));
-                Assert.True(tint < 20, $"At low the see-through box is {tint:F0} away from its colour at high: the window shows through.");
+                Assert.True(tint < 20,
+                    $"At low the see-through box is {tint:F0} away from its colour at high: the window shows through.");
                 break;
             case Check.AtLowTheLabelIsDrawnAtTheWindowsResolution:
-                // Drawn into the half-size view and stretched, the label's edges would be as soft at low as a box's are.
+                // Drawn into the half-size view and stretched, the label's edges
+                // would be as soft at low as a box's are.
                 var label = Px(220, 290, 420, 340);
                 Assert.Equal(shot.Share(label, White), low.Share(label, White), 2);
                 break;

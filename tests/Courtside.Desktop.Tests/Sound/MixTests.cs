@@ -47,7 +47,8 @@ public sealed class MixTests : IClassFixture<MixTests.Runs>
         var crowd = Level(runs.Crowd);
         var effects = Level(runs.Effects);
         var levels = $"music {music:0.0}, crowd {crowd:0.0}, effects {effects:0.0} dBFS";
-        output.WriteLine($"seed {Seed}: {levels}, mix peak {Db(runs.Mix.Max(s => Math.Abs((int)s)) / 32768.0):0.0} dBFS");
+        output.WriteLine(
+            $"seed {Seed}: {levels}, mix peak {Db(runs.Mix.Max(s => Math.Abs((int)s)) / 32768.0):0.0} dBFS");
         Assert.True(music <= effects - 3, $"The music is not 3 dB under the effects: {levels}");
         Assert.True(crowd <= effects - 3, $"The crowd is not 3 dB under the effects: {levels}");
         Assert.True(crowd <= music, $"The crowd is over the music: {levels}");
@@ -117,7 +118,8 @@ public sealed class MixTests : IClassFixture<MixTests.Runs>
     /// <summary>The four renders of the same seeded run, made once for the class.</summary>
     public sealed class Runs : IDisposable
     {
-        private readonly string folder = Path.Combine(Path.GetTempPath(), "courtside-mix-" + Guid.NewGuid().ToString("N"));
+        private readonly string folder =
+            Path.Combine(Path.GetTempPath(), "courtside-mix-" + Guid.NewGuid().ToString("N"));
 
         public Runs()
         {
@@ -147,7 +149,8 @@ public sealed class MixTests : IClassFixture<MixTests.Runs>
         }
 
         // The run as --headless --audio-out plays it, from the main menu to the end of the first match.
-        private static (List<(long, AudioClip, float)> Starts, long Clipped) Render(string wav, Func<AudioClip, bool>? audible)
+        private static (List<(long, AudioClip, float)> Starts, long Clipped) Render(string wav,
+            Func<AudioClip, bool>? audible)
         {
             var options = new RunOptions
             {

@@ -29,7 +29,8 @@ public sealed class SampleMixerTests : IDisposable
         return s;
     }
 
-    private static AudioEvent Ask(AudioEventKind kind, AudioSource source, AudioClip clip, float volume = 1f) => new(kind, source, clip, volume, 1f, false);
+    private static AudioEvent Ask(AudioEventKind kind, AudioSource source, AudioClip clip, float volume = 1f) =>
+        new(kind, source, clip, volume, 1f, false);
 
     // The level of the next samples, once any fade has run out, in halves of full scale (one steady voice at 1).
     private float Level()

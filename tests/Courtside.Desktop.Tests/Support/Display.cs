@@ -11,10 +11,14 @@ internal static class Display
         if (!OperatingSystem.IsLinux()) return null;
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        return string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland) ? "DISPLAY is not set, so there is no X server to open a window on. " + Advice : null;
+        return string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland)
+            ? "DISPLAY is not set, so there is no X server to open a window on. " + Advice
+            : null;
     }
 
     /// <summary>Why the window cannot be driven from outside as a person's mouse and keys drive it, or null.</summary>
     public static string? MissingInput() =>
-        Missing() ?? (ExternalTool.Run("xdotool", "version", out _) ? null : "xdotool is missing (scripts/test.sh installs it).");
+        Missing() ?? (ExternalTool.Run("xdotool", "version", out _)
+            ? null
+            : "xdotool is missing (scripts/test.sh installs it).");
 }

@@ -10,7 +10,8 @@ internal static class ExternalTool
         stdout = "";
         try
         {
-            var psi = new ProcessStartInfo(name, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var psi = new ProcessStartInfo(name, args) { RedirectStandardOutput = true, RedirectStandardError = true,
+                UseShellExecute = false };
             using var p = Process.Start(psi)!;
             var read = p.StandardOutput.ReadToEndAsync();
             if (!p.WaitForExit(timeoutMs))

@@ -11,7 +11,9 @@ internal sealed class GameProcess : IDisposable
 
     private GameProcess(IEnumerable<string> args)
     {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host
+            ? host
+            : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -34,7 +36,8 @@ internal sealed class GameProcess : IDisposable
         if (!run.WaitForExit(timeoutMs)) return (-1, "", $"The game did not finish within {timeoutMs / 1000} s.");
         var output = run.Output();
         string? problem = null;
-        if (run.ExitCode == WindowHost.NoDisplay) problem = "The game could not open a window: " + output.Trim() + " " + Display.Advice;
+        if (run.ExitCode == WindowHost.NoDisplay)
+            problem = "The game could not open a window: " + output.Trim() + " " + Display.Advice;
         else if (run.ExitCode != 0) problem = $"The game exited with code {run.ExitCode}:\n{output}";
         return (run.ExitCode, output, problem);
     }

@@ -17,17 +17,22 @@ public static class GameScreens
     /// An engine with the game installed and the store holding <paramref name="stored"/>; nothing loaded yet. With
     /// ads, a quick, reliable ad network that says what the build's says, asking for consent when told to.
     /// </summary>
-    public static Engine Engine(IReadOnlyDictionary<string, int>? stored = null, int seed = 1, bool ads = false, bool consent = false)
+    public static Engine Engine(IReadOnlyDictionary<string, int>? stored = null, int seed = 1, bool ads = false,
+        bool consent = false)
     {
         var engine = new Engine(new EngineOptions { Seed = seed, RethrowCallbackErrors = true });
-        GameSetup.Install(engine, new Clients.ClientSettings { NoAds = !ads, ConsentRequired = consent, Copy = BuildSettings.Clients.Copy });
+        GameSetup.Install(engine, new Clients.ClientSettings { NoAds = !ads, ConsentRequired = consent,
+            Copy = BuildSettings.Clients.Copy });
         foreach (var (k, v) in stored ?? new Dictionary<string, int>()) engine.Store.WriteInt(k, v);
         return engine;
     }
 
-    /// <summary>A scene opened on its own and run for <paramref name="seconds"/>; <paramref name="then"/> acts on it and one more frame runs.</summary>
-    public static Engine Open(string scene, float seconds, Action<Engine>? then = null, IReadOnlyDictionary<string, int>? stored = null,
-        bool ads = false, bool consent = false)
+    /// <summary>
+    /// A scene opened on its own and run for <paramref name="seconds"/>; <paramref name="then"/>
+    /// acts on it and one more frame runs.
+    /// </summary>
+    public static Engine Open(string scene, float seconds, Action<Engine>? then = null,
+        IReadOnlyDictionary<string, int>? stored = null, bool ads = false, bool consent = false)
     {
         var engine = Engine(stored, ads: ads, consent: consent);
         engine.Boot(scene);
@@ -46,7 +51,8 @@ public static class GameScreens
     public static void Press(Engine engine, string name)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var button = engine.World.FindAll<Platform.UI.Button>().First(b => b.name == name && b.sceneObject.activeInHierarchy);
+        var button = engine.World.FindAll<Platform.UI.Button>()
+            .First(b => b.name == name && b.sceneObject.activeInHierarchy);
         button.onClick.Invoke();
     }
 
@@ -75,11 +81,15 @@ public static class GameScreens
         engine.Step(Frame);
         Run(engine, seconds);
         // The portrait cameras draw every other frame: end on one of theirs, or the portraits are blank.
-        if (engine.World.FindFirst<PortraitCameras>() is { } portraits && portraits.cameras.Any(c => !c.enabled)) engine.Step(Frame);
+        if (engine.World.FindFirst<PortraitCameras>() is { } portraits && portraits.cameras.Any(c => !c.enabled))
+            engine.Step(Frame);
         return engine;
     }
 
-    /// <summary>A bonus round played by the bot to its first hit, whose next ball then went into the net: the line and the payout both show.</summary>
+    /// <summary>
+    /// A bonus round played by the bot to its first hit, whose next ball then went into the
+    /// net: the line and the payout both show.
+    /// </summary>
     public static Engine BonusRoundEnd(float seconds = 0.3f)
     {
         var engine = Engine();
@@ -109,7 +119,8 @@ public static class GameScreens
         var bot = new AutoplayBot(engine);
         engine.Step(Frame); // the match starts: its clock is set and its panel put away until the first shot
         var guard = 0;
-        while (!(GameManager.Instance.timeRemaining <= 0 && GameManager.Instance.player.gamePanel is { activeSelf: true }) && guard++ < 60 * 30)
+        while (!(GameManager.Instance.timeRemaining <= 0
+            && GameManager.Instance.player.gamePanel is { activeSelf: true }) && guard++ < 60 * 30)
         {
             bot.BeforeFrame();
             engine.Step(Frame);
@@ -118,7 +129,9 @@ public static class GameScreens
         return engine;
     }
 
-    /// <summary>Steps whole frames of game time; a slowed clock (the results' panels) takes more frames for the same time.</summary>
+    /// <summary>
+    /// Steps whole frames of game time; a slowed clock (the results' panels) takes more frames for the same time.
+    /// </summary>
     public static void Run(Engine engine, float seconds)
     {
         ArgumentNullException.ThrowIfNull(engine);

@@ -15,7 +15,8 @@ public abstract class GameWindowRun : RunFolder
         if (progress is not null) File.WriteAllText(Path.Combine(Data, "progress.json"), progress);
         Problem = Display.Missing();
         if (Problem is not null) return;
-        (ExitCode, Output, Problem) = GameProcess.Run(arguments.Concat(["--screenshot-dir", Shots, "--data-dir", Data, "--summary", SummaryPath]), TimeoutMs);
+        (ExitCode, Output, Problem) = GameProcess.Run(arguments.Concat(["--screenshot-dir", Shots, "--data-dir", Data,
+            "--summary", SummaryPath]), TimeoutMs);
     }
 
     public string? Problem { get; }

@@ -31,7 +31,8 @@ public sealed class MatchPicture
 
     public bool IsCourt(Color c) => Picture.Distance(c, Court) < CourtTolerance;
 
-    public static bool IsLine(Color c) => Math.Min(c.R, Math.Min(c.G, c.B)) > 190 && Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) < 50;
+    public static bool IsLine(Color c) => Math.Min(c.R, Math.Min(c.G, c.B)) > 190
+        && Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) < 50;
 
     // A blob shadow darkens the court without turning its hue.
     public bool IsCourtInShadow(Color c)

@@ -2,7 +2,9 @@ using Raylib_cs;
 
 namespace Courtside.Desktop.Tests.Support;
 
-/// <summary>An RGB picture read back from a PNG file or the screen, with the few measures the render tests make.</summary>
+/// <summary>
+/// An RGB picture read back from a PNG file or the screen, with the few measures the render tests make.
+/// </summary>
 public sealed class Picture
 {
     private readonly Color[] pixels;
@@ -84,7 +86,9 @@ public sealed class Picture
         return new Color((byte)(best.r / best.n), (byte)(best.g / best.n), (byte)(best.b / best.n), (byte)255);
     }
 
-    /// <summary>How many colours (8 levels a channel) cover at least <paramref name="minPixels"/> pixels of the region.</summary>
+    /// <summary>
+    /// How many colours (8 levels a channel) cover at least <paramref name="minPixels"/> pixels of the region.
+    /// </summary>
     public int DistinctColours(Area a, int minPixels)
     {
         var bins = new Dictionary<int, int>();
@@ -108,7 +112,10 @@ public sealed class Picture
         var max = Math.Max(r, Math.Max(g, b));
         var min = Math.Min(r, Math.Min(g, b));
         var d = max - min;
-        var h = d == 0 ? 0 : max == r ? 60 * (((g - b) / d) % 6) : max == g ? 60 * (((b - r) / d) + 2) : 60 * (((r - g) / d) + 4);
+        var h = d == 0 ? 0
+            : max == r ? 60 * (((g - b) / d) % 6)
+            : max == g ? 60 * (((b - r) / d) + 2)
+            : 60 * (((r - g) / d) + 4);
         return (h < 0 ? h + 360 : h, max == 0 ? 0 : d / max, max);
     }
 }

@@ -2,10 +2,15 @@ using System.Diagnostics;
 
 namespace Courtside.Desktop.Tests.Support;
 
-/// <summary>Waits on what the game reports (a file it writes, its log, what it shows), looking again every tenth of a second.</summary>
+/// <summary>
+/// Waits on what the game reports (a file it writes, its log, what it shows), looking again every tenth of a second.
+/// </summary>
 internal static class Poll
 {
-    /// <summary>Whether <paramref name="seen"/> came true within the time; the time is a bound for a failure, never a wait that passes.</summary>
+    /// <summary>
+    /// Whether <paramref name="seen"/> came true within the time; the time is a bound for
+    /// a failure, never a wait that passes.
+    /// </summary>
     public static bool Until(Func<bool> seen, int timeoutMs)
     {
         var clock = Stopwatch.StartNew();
@@ -24,7 +29,9 @@ internal static class Poll
         return Until(() => ScreenGrab.Take(width, height) is { } p && shows(found = p), timeoutMs) ? found : null;
     }
 
-    /// <summary>Whether a file the game writes holds the text (a file being replaced may be missing for a moment).</summary>
+    /// <summary>
+    /// Whether a file the game writes holds the text (a file being replaced may be missing for a moment).
+    /// </summary>
     public static bool FileHolds(string path, string text)
     {
         try

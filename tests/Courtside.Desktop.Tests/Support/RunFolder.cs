@@ -18,7 +18,9 @@ public abstract class RunFolder : IDisposable
     public string Shots => Path.Combine(Folder, "shots");
     public string SummaryPath => Path.Combine(Folder, "summary.json");
 
-    /// <summary>What the game wrote to its log file in the data folder (the outside clients' lines go only there).</summary>
+    /// <summary>
+    /// What the game wrote to its log file in the data folder (the outside clients' lines go only there).
+    /// </summary>
     public string GameLog()
     {
         var log = Path.Combine(Data, "courtside.log");

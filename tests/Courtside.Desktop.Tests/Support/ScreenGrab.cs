@@ -10,14 +10,18 @@ namespace Courtside.Desktop.Tests.Support;
 /// </summary>
 internal static class ScreenGrab
 {
-    /// <summary>The screen's top-left width x height pixels, every <paramref name="step"/>th one each way (a smaller picture reads back faster).</summary>
+    /// <summary>
+    /// The screen's top-left width x height pixels, every <paramref name="step"/>th one each way
+    /// (a smaller picture reads back faster).
+    /// </summary>
     public static unsafe Picture? Take(int width, int height, int step = 1)
     {
         var display = XOpenDisplay(0);
         if (display == 0) return null;
         try
         {
-            var image = XGetImage(display, XDefaultRootWindow(display), 0, 0, (uint)width, (uint)height, ulong.MaxValue, ZPixmap);
+            var image = XGetImage(display, XDefaultRootWindow(display), 0, 0, (uint)width, (uint)height,
+                ulong.MaxValue, ZPixmap);
             if (image == 0) return null;
             try
             {

@@ -23,7 +23,8 @@ public static class ScreenLint
     private const int OverlapPixels = 6;   // a few pixels of anti-aliased edges may touch
     private const float FullScreen = 0.97f;
 
-    public sealed record Ink(Label label, int layer, int order, HashSet<int> pixels, (int x0, int y0, int x1, int y1) box)
+    public sealed record Ink(Label label, int layer, int order, HashSet<int> pixels,
+        (int x0, int y0, int x1, int y1) box)
     {
         public string Name => PathOf(label.sceneObject) + " \"" + label.text.Replace('\n', ' ') + "\"";
     }
@@ -44,7 +45,10 @@ public static class ScreenLint
             var (x0, y0, x1, y1) = ink.box;
             const int slack = 3;
             if (x0 < bounds.x0 - slack || y0 < bounds.y0 - slack || x1 > bounds.x1 + slack || y1 > bounds.y1 + slack)
-                problems.Add(prefix + $"{ink.Name} runs out of {bounds.name} (ink {x0},{y0} to {x1},{y1}; box {bounds.x0},{bounds.y0} to {bounds.x1},{bounds.y1})");
+            {
+                problems.Add(prefix + $"{ink.Name} runs out of {bounds.name} (ink {x0},{y0} to {x1},{y1}; box "
+                    + $"{bounds.x0},{bounds.y0} to {bounds.x1},{bounds.y1})");
+            }
         }
 
         for (var i = 0; i < inks.Count; i++)
@@ -54,7 +58,8 @@ public static class ScreenLint
                 var (a, b) = (inks[i], inks[j]);
                 if (a.layer != b.layer || !Touch(a.box, b.box)) continue;
                 var shared = a.pixels.Count(b.pixels.Contains);
-                if (shared > OverlapPixels) problems.Add(prefix + $"{a.Name} and {b.Name} ink {shared} of the same pixels");
+                if (shared > OverlapPixels)
+                    problems.Add(prefix + $"{a.Name} and {b.Name} ink {shared} of the same pixels");
             }
         }
 
@@ -65,26 +70,43 @@ public static class ScreenLint
             var r = Pixels(item.rect, unit, inset: 0);
             const int edge = 2;
             if (r.x0 < -edge || r.y0 < -edge || r.x1 > window.Width - 1 + edge || r.y1 > window.Height - 1 + edge)
-                problems.Add(prefix + $"the button {PathOf(item.widget.sceneObject)} runs out of the window ({r.x0},{r.y0} to {r.x1},{r.y1})");
+            {
+                problems.Add(prefix + $"the button {PathOf(item.widget.sceneObject)} runs out of the window "
+                    + $"({r.x0},{r.y0} to {r.x1},{r.y1})");
+            }
         }
 
         // Another canvas drawn later (an ad's, a notice's) must cover nothing of this one's but by covering the window.
-        // A backdrop as wide or as high as the window (a shade, a menu's column, a dimmed screen) is no content to cover.
+        // A backdrop as wide or as high as the window (a shade, a menu's column, a
+        // dimmed screen) is no content to cover.
         var canvasSize = engine.Ui.canvasSize;
         for (var a = 0; a < items.Count; a++)
         {
-            if (!Drawn(items[a]) || items[a].rect.Z >= canvasSize.X * FullScreen || items[a].rect.W >= canvasSize.Y * FullScreen) continue;
+            if (!Drawn(items[a]) || items[a].rect.Z >= canvasSize.X * FullScreen
+                || items[a].rect.W >= canvasSize.Y * FullScreen)
+            {
+                continue;
+            }
             var canvasA = CanvasOf(items[a].widget.sceneObject);
             var ra = Pixels(items[a].rect, unit, inset: 2);
             for (var b = a + 1; b < items.Count; b++)
             {
                 var over = items[b];
-                if (!Drawn(over) || over.widget is Label || over.alpha < 0.3f || CanvasOf(over.widget.sceneObject) == canvasA) continue;
+                if (!Drawn(over) || over.widget is Label || over.alpha < 0.3f
+                    || CanvasOf(over.widget.sceneObject) == canvasA)
+                {
+                    continue;
+                }
                 if (IsFullScreen(over, engine)) break;
                 var rb = Pixels(over.rect, unit, inset: 2);
                 if (!Touch(ra, rb)) continue;
-                var area = (Math.Min(ra.x1, rb.x1) - Math.Max(ra.x0, rb.x0)) * (Math.Min(ra.y1, rb.y1) - Math.Max(ra.y0, rb.y0));
-                if (area > 16) problems.Add(prefix + $"{PathOf(items[a].widget.sceneObject)} lies under {PathOf(over.widget.sceneObject)} of another canvas ({area} px)");
+                var area = (Math.Min(ra.x1, rb.x1) - Math.Max(ra.x0, rb.x0)) * (Math.Min(ra.y1, rb.y1)
+                    - Math.Max(ra.y0, rb.y0));
+                if (area > 16)
+                {
+                    problems.Add(prefix + $"{PathOf(items[a].widget.sceneObject)} lies under "
+                    + $"{PathOf(over.widget.sceneObject)} of another canvas ({area} px)");
+                }
             }
         }
 
@@ -97,10 +119,12 @@ public static class ScreenLint
             var r = Pixels(item.rect, unit, inset: 2);
             foreach (var ink in inks)
             {
-                if (ink.layer != layer || ink.order > k || IsAncestor(item.widget.sceneObject, ink.label.sceneObject)) continue;
+                if (ink.layer != layer || ink.order > k || IsAncestor(item.widget.sceneObject, ink.label.sceneObject))
+                    continue;
                 if (!Touch(ink.box, r)) continue;
                 var under = ink.pixels.Count(p => Inside(p % window.Width, p / window.Width, r));
-                if (under > OverlapPixels) problems.Add(prefix + $"{ink.Name} lies under {PathOf(item.widget.sceneObject)} ({under} px)");
+                if (under > OverlapPixels)
+                    problems.Add(prefix + $"{ink.Name} lies under {PathOf(item.widget.sceneObject)} ({under} px)");
             }
         }
         return problems;
@@ -126,7 +150,8 @@ public static class ScreenLint
             var blanks = new Dictionary<bool, Picture>();
             for (var k = 0; k < items.Count; k++)
             {
-                if (items[k].widget is not Label label || string.IsNullOrWhiteSpace(label.text) || !Drawn(items[k])) continue;
+                if (items[k].widget is not Label label || string.IsNullOrWhiteSpace(label.text) || !Drawn(items[k]))
+                    continue;
                 var dark = Luminance(label.color) > 0.5f;
                 ground.color = dark ? Rgba.Black : Rgba.White;
                 if (!blanks.TryGetValue(dark, out var blank)) blanks[dark] = blank = window.Shot(engine);
@@ -169,14 +194,16 @@ public static class ScreenLint
         return img;
     }
 
-    private static bool Drawn(in UiDrawItem item) => item.alpha > 0.03f && item.widget is not RawImage { texture: null };
+    private static bool Drawn(in UiDrawItem item) =>
+        item.alpha > 0.03f && item.widget is not RawImage { texture: null };
 
     private static float Luminance(Rgba c) => (0.3f * c.r) + (0.59f * c.g) + (0.11f * c.b);
 
     private static bool IsFullScreen(in UiDrawItem item, Engine engine)
     {
         var size = engine.Ui.canvasSize;
-        return item.widget is Image && item.alpha > 0.3f && item.rect.Z >= size.X * FullScreen && item.rect.W >= size.Y * FullScreen;
+        return item.widget is Image && item.alpha > 0.3f && item.rect.Z >= size.X * FullScreen
+            && item.rect.W >= size.Y * FullScreen;
     }
 
     private static int LayerAt(List<UiDrawItem> items, int index, Engine engine)
@@ -187,7 +214,8 @@ public static class ScreenLint
         return layer;
     }
 
-    private static (string name, int x0, int y0, int x1, int y1) BoxOf(Label label, List<UiDrawItem> items, ScreenWindow window, float unit)
+    private static (string name, int x0, int y0, int x1, int y1) BoxOf(Label label, List<UiDrawItem> items,
+        ScreenWindow window, float unit)
     {
         for (var n = label.sceneObject.node.parent; n is not null; n = n.parent)
         {
@@ -196,7 +224,11 @@ public static class ScreenLint
             foreach (var item in items)
             {
                 // A box is a plate: a rect or rounded rect. A ring or an icon with a caption beside it is no box.
-                if (item.widget.sceneObject != so || item.widget is not Image { sprite.shape: SpriteShape.Rect or SpriteShape.RoundedRect } || !Drawn(item)) continue;
+                if (item.widget.sceneObject != so || item.widget is not Image { sprite.shape: SpriteShape.Rect
+                    or SpriteShape.RoundedRect } || !Drawn(item))
+                {
+                    continue;
+                }
                 var r = Pixels(item.rect, unit, inset: 0);
                 if (r.x1 - r.x0 >= window.Width * FullScreen && r.y1 - r.y0 >= window.Height * FullScreen) break;
                 return (PathOf(so), r.x0, r.y0, r.x1, r.y1);
@@ -206,12 +238,14 @@ public static class ScreenLint
     }
 
     private static (int x0, int y0, int x1, int y1) Pixels(Vector4 rect, float unit, int inset) =>
-        ((int)(rect.X * unit) + inset, (int)(rect.Y * unit) + inset, (int)((rect.X + rect.Z) * unit) - inset, (int)((rect.Y + rect.W) * unit) - inset);
+        ((int)(rect.X * unit) + inset, (int)(rect.Y * unit) + inset, (int)((rect.X + rect.Z) * unit) - inset,
+            (int)((rect.Y + rect.W) * unit) - inset);
 
     private static bool Touch((int x0, int y0, int x1, int y1) a, (int x0, int y0, int x1, int y1) b) =>
         a.x0 <= b.x1 && b.x0 <= a.x1 && a.y0 <= b.y1 && b.y0 <= a.y1;
 
-    private static bool Inside(int x, int y, (int x0, int y0, int x1, int y1) r) => x >= r.x0 && x <= r.x1 && y >= r.y0 && y <= r.y1;
+    private static bool Inside(int x, int y, (int x0, int y0, int x1, int y1) r) =>
+        x >= r.x0 && x <= r.x1 && y >= r.y0 && y <= r.y1;
 
     private static SceneObject? CanvasOf(SceneObject so)
     {

@@ -30,10 +30,16 @@ public sealed class ScreenWindow : IDisposable
     /// <summary>Why nothing can be drawn here, or null.</summary>
     public string? Problem { get; }
 
-    /// <summary>Lays the engine's canvases out for this window and draws its current state (twice, so render textures are filled).</summary>
+    /// <summary>
+    /// Lays the engine's canvases out for this window and draws its current state
+    /// (twice, so render textures are filled).
+    /// </summary>
     public Picture Shot(Engine engine, string? exportAs = null) => Shot(engine, QualityProfile.High, null, exportAs);
 
-    /// <summary>The same at a quality of the 3-D view, over a window cleared to <paramref name="clear"/> first when one is given.</summary>
+    /// <summary>
+    /// The same at a quality of the 3-D view, over a window cleared to <paramref name="clear"/> first when one is
+    /// given.
+    /// </summary>
     public Picture Shot(Engine engine, QualityProfile quality, Color? clear, string? exportAs = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -88,7 +94,9 @@ public sealed class ScreenWindow : IDisposable
         }
     }
 
-    /// <summary>A folder for the screens drawn, when COURTSIDE_SCREENS names one (to look at them); else null.</summary>
+    /// <summary>
+    /// A folder for the screens drawn, when COURTSIDE_SCREENS names one (to look at them); else null.
+    /// </summary>
     public static string? ExportFolder()
     {
         var dir = Environment.GetEnvironmentVariable("COURTSIDE_SCREENS");
@@ -102,7 +110,9 @@ public sealed class ScreenWindow : IDisposable
     {
     }
 
-    /// <summary>The thread that owns the window, its fonts and its renderer, running what it is handed in turn.</summary>
+    /// <summary>
+    /// The thread that owns the window, its fonts and its renderer, running what it is handed in turn.
+    /// </summary>
     private sealed class WindowThread
     {
         private const int ResizeFrames = 30;
@@ -141,21 +151,24 @@ public sealed class ScreenWindow : IDisposable
             return done.Task.GetAwaiter().GetResult();
         }
 
-        // On the window's thread: opens the window the first time, after that resizes it and waits until it is that size.
+        // On the window's thread: opens the window the first time, after that resizes
+        // it and waits until it is that size.
         public string? Resize(int width, int height)
         {
             if (Frame is null && problem is null) Open(width, height);
             if (problem is not null) return problem;
             if (Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height) return null;
             Raylib.SetWindowSize(width, height);
-            for (var i = 0; i < ResizeFrames && (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height); i++)
+            for (var i = 0; i < ResizeFrames && (Raylib.GetRenderWidth() != width
+                || Raylib.GetRenderHeight() != height); i++)
             {
                 Raylib.BeginDrawing();
                 Raylib.EndDrawing();
             }
             return Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height
                 ? null
-                : $"The test window would not take {width}x{height}: it is {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}.";
+                : $"The test window would not take {width}x{height}: it is "
+                    + $"{Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}.";
         }
 
         private void Open(int width, int height)
@@ -165,7 +178,8 @@ public sealed class ScreenWindow : IDisposable
             Raylib.InitWindow(width, height, "Screen test");
             if (!Raylib.IsWindowReady())
             {
-                problem = "No window could be opened on DISPLAY " + Environment.GetEnvironmentVariable("DISPLAY") + ". " + Display.Advice;
+                problem = "No window could be opened on DISPLAY " + Environment.GetEnvironmentVariable("DISPLAY") + ". "
+                    + Display.Advice;
                 return;
             }
             var frame = new FrameRenderer(new FontLibrary());

@@ -13,13 +13,17 @@ internal static class Screens
     public static bool Red(Color c) => c.R > c.G + 90 && c.R > c.B + 70;
 
     /// <summary>A region given in window pixels of a 1280x720 window.</summary>
-    public static Area Box(int left, int right, int top, int bottom) => new(left / 1280.0, right / 1280.0, top / 720.0, bottom / 720.0);
+    public static Area Box(int left, int right, int top, int bottom) =>
+        new(left / 1280.0, right / 1280.0, top / 720.0, bottom / 720.0);
 
     /// <summary>Play, Settings and Exit down the left: green, blue and red.</summary>
     public static bool IsMainMenu(Picture p) =>
-        p.Share(Box(150, 450, 245, 325), Green) > 0.6 && p.Share(Box(150, 450, 375, 430), Blue) > 0.6 && p.Share(Box(150, 450, 470, 530), Red) > 0.6;
+        p.Share(Box(150, 450, 245, 325), Green) > 0.6 && p.Share(Box(150, 450, 375, 430), Blue) > 0.6
+            && p.Share(Box(150, 450, 470, 530), Red) > 0.6;
 
-    /// <summary>Each of the ten level buttons stands out from the panel between them, open or locked; Play below them.</summary>
+    /// <summary>
+    /// Each of the ten level buttons stands out from the panel between them, open or locked; Play below them.
+    /// </summary>
     public static bool IsLevelPanel(Picture p)
     {
         var drawn = 0;
@@ -42,14 +46,19 @@ internal static class Screens
     {
         var backdrop = p.Dominant(Box(380, 460, 200, 300));
         return p.Share(Box(500, 780, 550, 610), Green) > 0.5
-            && p.Share(Box(600, 680, 250, 320), c => Picture.Distance(c, backdrop) > 90 && Math.Min(c.R, Math.Min(c.G, c.B)) > 110) > 0.5;
+            && p.Share(Box(600, 680, 250, 320), c => Picture.Distance(c, backdrop) > 90
+                && Math.Min(c.R, Math.Min(c.G, c.B)) > 110) > 0.5;
     }
 
     /// <summary>The pause card's Resume (green) over Retry and Home (blue).</summary>
     public static bool IsPauseMenu(Picture p) =>
-        p.Share(Box(450, 830, 320, 380), Green) > 0.6 && p.Share(Box(450, 610, 420, 470), Blue) > 0.6 && p.Share(Box(670, 830, 420, 470), Blue) > 0.6;
+        p.Share(Box(450, 830, 320, 380), Green) > 0.6 && p.Share(Box(450, 610, 420, 470), Blue) > 0.6
+            && p.Share(Box(670, 830, 420, 470), Blue) > 0.6;
 
-    /// <summary>The outside clients' cards (the consent dialog, an interstitial) are near-white paper in the middle of the screen.</summary>
+    /// <summary>
+    /// The outside clients' cards (the consent dialog, an interstitial) are near-white
+    /// paper in the middle of the screen.
+    /// </summary>
     public static readonly Area CardMiddle = new(0.40, 0.60, 0.42, 0.50);
 
     public static bool IsCard(Picture p) => p.Share(CardMiddle, c => c.R > 235 && c.G > 235 && c.B > 225) > 0.5;

@@ -23,7 +23,8 @@ public sealed class CharacterAnimationsTests
         using var f = new CharacterFixture();
         var copy = template == "Visitor" ? CharacterTemplates.Visitor().Copy() : f.Mannequin(template);
         var anim = copy.GetComponent<Animator>()!;
-        var bones = (template == "Visitor" ? CharacterRig.SpectatorBones : CharacterRig.Bones).Select(b => copy.node.Find(b)!).ToList();
+        var bones = (template == "Visitor" ? CharacterRig.SpectatorBones : CharacterRig.Bones)
+            .Select(b => copy.node.Find(b)!).ToList();
         var rest = bones.Select(b => b.localRotation).ToList();
 
         f.engine.Step(CharacterFixture.Dt);

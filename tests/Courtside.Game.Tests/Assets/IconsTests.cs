@@ -43,8 +43,10 @@ public sealed class IconsTests
         public void Rect(float u, float v, float w, float h, Rgba c) => Box(u, v, u + w, v + h);
         public void Round(float u, float v, float w, float h, float r, Rgba c) => Box(u, v, u + w, v + h);
         public void Disc(float u, float v, float r, Rgba c) => Box(u - r, v - r, u + r, v + r);
-        public void Ellipse(float u, float v, float rx, float ry, float start, float sweep, Rgba c) => Box(u - rx, v - ry, u + rx, v + ry);
-        public void Band(float u, float v, float r, float thickness, float start, float sweep, Rgba c) => Box(u - r, v - r, u + r, v + r);
+        public void Ellipse(float u, float v, float rx, float ry, float start, float sweep, Rgba c) =>
+            Box(u - rx, v - ry, u + rx, v + ry);
+        public void Band(float u, float v, float r, float thickness, float start, float sweep, Rgba c) =>
+            Box(u - r, v - r, u + r, v + r);
         public void Triangle(float u1, float v1, float u2, float v2, float u3, float v3, Rgba c)
         {
             Box(u1, v1, u1, v1);

@@ -23,7 +23,8 @@ public sealed class OutfitLibraryTests
         Assert.Equal(exists, outfit is not null);
         if (outfit is null) return;
         Assert.Equal(name, outfit.name);
-        Assert.All(new[] { outfit.skin, outfit.hatMat, outfit.shirt, outfit.pants, outfit.shoes, outfit.racket }, Assert.NotNull);
+        Assert.All(new[] { outfit.skin, outfit.hatMat, outfit.shirt, outfit.pants, outfit.shoes, outfit.racket },
+            Assert.NotNull);
     }
 
     [Fact]
@@ -56,7 +57,8 @@ public sealed class OutfitLibraryTests
     public void OpponentsAreVaried()
     {
         using var f = new CharacterFixture(templates: false);
-        var all = Enumerable.Range(0, OutfitLibrary.OpponentOutfitCount).Select(i => f.Record(OutfitLibrary.OpponentName(i))).ToList();
+        var all = Enumerable.Range(0, OutfitLibrary.OpponentOutfitCount)
+            .Select(i => f.Record(OutfitLibrary.OpponentName(i))).ToList();
 
         Assert.True(all.Select(o => o.shirt.color).Distinct().Count() > 150);
         Assert.Equal(new[] { -1, 0, 1, 2, 3 }, all.Select(o => o.hatType).Distinct().Order());
@@ -68,7 +70,8 @@ public sealed class OutfitLibraryTests
     public void EverySelectableCharacterHasALookOfItsOwn()
     {
         using var f = new CharacterFixture(templates: false);
-        var all = Enumerable.Range(0, OutfitLibrary.CharacterCount).Select(i => f.Record(OutfitLibrary.CharacterName(i))).ToList();
+        var all = Enumerable.Range(0, OutfitLibrary.CharacterCount)
+            .Select(i => f.Record(OutfitLibrary.CharacterName(i))).ToList();
 
         Assert.Equal(all.Count, all.Select(o => o.shirt.color).Distinct().Count());
         Assert.All(all, o => Assert.InRange(o.hatType, -1, CharacterTemplates.HatNames.Length - 1));

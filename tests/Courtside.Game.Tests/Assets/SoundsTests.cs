@@ -43,6 +43,7 @@ public class SoundsTests
         var buses = Courtside.Game.Store.GameSettings.Buses.Select(b => b.bus).ToHashSet();
         Assert.All(Sounds.All, c => Assert.Contains(c.bus!, buses));
         Assert.All(Sounds.All.Where(c => c.music), c => Assert.Equal(SoundBuses.Music, c.bus));
-        Assert.All(new[] { Sounds.Hit, Sounds.Bounce, Sounds.Net, Sounds.Cheer, Sounds.Groan }, c => Assert.False(string.IsNullOrWhiteSpace(c.caption)));
+        Assert.All(new[] { Sounds.Hit, Sounds.Bounce, Sounds.Net, Sounds.Cheer, Sounds.Groan },
+            c => Assert.False(string.IsNullOrWhiteSpace(c.caption)));
     }
 }

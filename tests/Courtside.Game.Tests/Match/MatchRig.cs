@@ -35,7 +35,8 @@ internal sealed class MatchRig : IDisposable
     {
         engine = new Engine(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
 
-        ballTemplate = new ObjectTemplate("ball", () => NewBall(Vector3.Zero, Vector3.Zero, kinematic: true).sceneObject);
+        ballTemplate = new ObjectTemplate("ball",
+            () => NewBall(Vector3.Zero, Vector3.Zero, kinematic: true).sceneObject);
 
         var camObject = new SceneObject("camera");
         camObject.node.SetPositionAndRotation(new Vector3(0, 4, 15), Vec.Euler(0, 180, 0));

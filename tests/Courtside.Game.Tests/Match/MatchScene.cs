@@ -46,8 +46,8 @@ internal sealed class MatchScene : IDisposable
     public Material floor = null!, stadium = null!, court = null!;
     public static readonly ColorScheme Scheme = new(Rgba.Hex("#336633"), Rgba.Hex("#223344"), Rgba.Hex("#AA5522"));
 
-    public MatchScene(IReadOnlyDictionary<string, int>? stored = null, bool withOpponent = false, int? spawnerChance = null,
-        int[]? levelTime = null)
+    public MatchScene(IReadOnlyDictionary<string, int>? stored = null, bool withOpponent = false,
+        int? spawnerChance = null, int[]? levelTime = null)
     {
         engine = new Engine(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
         OutsideClients.Install(engine);
@@ -56,7 +56,8 @@ internal sealed class MatchScene : IDisposable
         engine.Scenes.Register(new SceneDefinition("Main menu", 1, () => { }));
         engine.Scenes.Register(new SceneDefinition("Player shop", 2, () => { }));
         engine.Scenes.Register(new SceneDefinition("Dance scene", null, () => { }));
-        engine.Scenes.Register(new SceneDefinition("Game scene", 3, () => Build(withOpponent, spawnerChance, levelTime ?? [90])));
+        engine.Scenes.Register(new SceneDefinition("Game scene", 3,
+            () => Build(withOpponent, spawnerChance, levelTime ?? [90])));
         engine.Boot("Game scene");
     }
 
@@ -205,7 +206,9 @@ internal sealed class MatchScene : IDisposable
         return engine.Clock.ScaledTimeExact - from;
     }
 
-    /// <summary>Starts the match (the controller's start runs in the first frame) and takes the player's first serve.</summary>
+    /// <summary>
+    /// Starts the match (the controller's start runs in the first frame) and takes the player's first serve.
+    /// </summary>
     public Ball StartAndServe()
     {
         Step();
@@ -248,7 +251,8 @@ internal sealed class MatchScene : IDisposable
 
     /// <summary>A level-analytics event of this run, such as "level_0" with status 1 (start).</summary>
     public bool Reported(string level, int status) => engine.Clients.Analytics.Lines.Any(l =>
-        l.Contains($"\"event\":\"{level}\"", StringComparison.Ordinal) && l.Contains($"\"status\":{status},", StringComparison.Ordinal));
+        l.Contains($"\"event\":\"{level}\"", StringComparison.Ordinal)
+            && l.Contains($"\"status\":{status},", StringComparison.Ordinal));
 
     public int Count(string objectName) => engine.World.Objects.Count(o => !o.IsGone && o.name == objectName);
 

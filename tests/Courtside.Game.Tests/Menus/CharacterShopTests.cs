@@ -25,7 +25,8 @@ public class CharacterShopTests
         using var rig = Characters();
         var shop = Shop(rig);
         Assert.Equal(6, shop.MannequinCount);
-        var xs = rig.engine.World.FindAll<Courtside.Game.Match.Player>(includeInactive: true).Select(p => p.node.position.X).Order().ToArray();
+        var xs = rig.engine.World.FindAll<Courtside.Game.Match.Player>(includeInactive: true)
+            .Select(p => p.node.position.X).Order().ToArray();
         Assert.Equal(6, xs.Length);
         for (var k = 0; k < 6; k++) Assert.Equal(k * PlayerShopScene.Dist, xs[k], 4);
         Assert.Equal(0, shop.Current);
@@ -95,7 +96,8 @@ public class CharacterShopTests
         Assert.Equal(bought, shop.selectButton!.activeSelf);
         Assert.Equal(!bought, shop.unlockButton!.activeSelf);
         // Every balance label of the shop shows what is left.
-        Assert.All(new[] { shop.diamonds, shop.lvlSelectCoins, shop.unlockAllPlayerTxt, shop.unlockAllLvlTxt }, l => Assert.Equal(left.ToString(), l!.text));
+        Assert.All(new[] { shop.diamonds, shop.lvlSelectCoins, shop.unlockAllPlayerTxt, shop.unlockAllLvlTxt },
+            l => Assert.Equal(left.ToString(), l!.text));
     }
 
     [Fact]

@@ -9,14 +9,16 @@ namespace Courtside.Game.Tests.Menus;
 /// <summary>The Controls page, worked by the keys alone as a player without a pointer works it.</summary>
 public sealed class ControlsPageTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "courtside-controls-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder =
+        Path.Combine(Path.GetTempPath(), "courtside-controls-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    // The arrows toward the target, to its row first (Left and Right on a slider move its value), until the focus is there.
+    // The arrows toward the target, to its row first (Left and Right on a slider move
+    // its value), until the focus is there.
     private static void FocusOn(MenuRig rig, Button target)
     {
         rig.Step(); // the focus settles on the screen as it is now
@@ -26,7 +28,8 @@ public sealed class ControlsPageTests : IDisposable
             var d = target.GetComponent<UiRect>()!.screenCenter - new Vector2(f.X + (f.Z / 2), f.Y + (f.W / 2));
             rig.Press(MathF.Abs(d.Y) > 20 ? (d.Y > 0 ? Key.Down : Key.Up) : (d.X > 0 ? Key.Right : Key.Left));
         }
-        Assert.True(target == rig.engine.Ui.focused, $"The focus is on {rig.engine.Ui.focused?.name}, not on {target.name}.");
+        Assert.True(target == rig.engine.Ui.focused,
+            $"The focus is on {rig.engine.Ui.focused?.name}, not on {target.name}.");
     }
 
     private static ControlsPanel.Cell Cell(ControlsPanel page, InputAction action, BindingSlot slot) =>
@@ -91,7 +94,8 @@ public sealed class ControlsPageTests : IDisposable
             Remap(rig, page, MatchActions.Hit, BindingSlot.Key, Control.Of(Key.Left)));
         Assert.Equal(Control.Of(Key.Space), rig.engine.Actions[MatchActions.Hit, BindingSlot.Key]);
         Assert.Equal("Space", Cell(page, MatchActions.Hit, BindingSlot.Key).caption.text);
-        Assert.Equal("F11 is kept for full screen", Remap(rig, page, UiActions.Up, BindingSlot.Key, Control.Of(Key.F11)));
+        Assert.Equal("F11 is kept for full screen",
+            Remap(rig, page, UiActions.Up, BindingSlot.Key, Control.Of(Key.F11)));
 
         // A key on the pad's place is not what it waits for; the time runs out and the binding stays.
         var pause = Cell(page, MatchActions.Pause, BindingSlot.Pad);

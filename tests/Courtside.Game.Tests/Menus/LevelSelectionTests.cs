@@ -38,7 +38,8 @@ public class LevelSelectionTests
             rig.Click("Level " + (usable + 1));
             Assert.False(rig.Store.Contains("opponentcolors"));
             Assert.True(levels.lockedNotice.activeSelf);
-            Assert.Equal($"Level {usable + 1} is locked: win level {usable} to open the next", levels.lockedNoticeText!.text);
+            Assert.Equal($"Level {usable + 1} is locked: win level {usable} to open the next",
+                levels.lockedNoticeText!.text);
             rig.Click("Level " + usable);
             Assert.True(levels.lockedNotice.activeSelf); // an open level says nothing of its own
             Finger.WaitRealSeconds(rig.engine, Level_Selection_Controller.NoticeSeconds);

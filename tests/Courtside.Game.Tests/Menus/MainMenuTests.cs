@@ -13,10 +13,12 @@ namespace Courtside.Game.Tests.Menus;
 
 public class MainMenuTests
 {
-    private static MenuRig Menu(Action<KeyValueStore>? before = null, string? folder = null) => new(SceneNames.MainMenu, before, folder);
+    private static MenuRig Menu(Action<KeyValueStore>? before = null, string? folder = null) =>
+        new(SceneNames.MainMenu, before, folder);
 
     private static IEnumerable<Label> CoinLabels(Main_Menu_Controller m) =>
-        new[] { m.mainMenuTxt, m.exitTxt, m.getCoinsTxt, m.settingTxt, m.shopTxt, m.unlockAllTxt, m.unlockPlayerTxt, m.unlockLevels, m.watchVideoTxt }
+        new[] { m.mainMenuTxt, m.exitTxt, m.getCoinsTxt, m.settingTxt, m.shopTxt, m.unlockAllTxt, m.unlockPlayerTxt,
+            m.unlockLevels, m.watchVideoTxt }
             .OfType<Label>();
 
     [Fact]
@@ -73,7 +75,8 @@ public class MainMenuTests
         rig.Step();
         Assert.True(menu.linkPanel!.activeSelf);
         Assert.Equal(BuildSettings.PrivacyPolicyAddress, menu.linkAddressTxt!.text);
-        Assert.True(rig.engine.Log.Contains($"Could not open {BuildSettings.PrivacyPolicyAddress}: xdg-open is not installed"));
+        Assert.True(
+            rig.engine.Log.Contains($"Could not open {BuildSettings.PrivacyPolicyAddress}: xdg-open is not installed"));
         rig.RunFor(0.5f); // the dialog pops in
         Assert.True(rig.Click("Copy"));
         Assert.Equal([BuildSettings.PrivacyPolicyAddress], rig.host.Copied);
@@ -98,10 +101,14 @@ public class MainMenuTests
 
     [Theory]
     [InlineData("https://a.example/x", "https://a.example/x")]
-    [InlineData("https://courtside.example/privacy/with/a/path/that/runs/on", "https://courtside.example/privacy/with/a/\npath/that/runs/on")]
-    [InlineData("https://courtside.example/0123456789abcdefghij0123456789", "https://courtside.example/\n0123456789abcdefghij0123456789")]
-    [InlineData("https://a.example/0123456789abcdefghij0123456789abcdefghij", "https://a.example/0123456789abcdefghij012345\n6789abcdefghij")]
-    [InlineData("https://courtside.example/" + "0123456789abcdefghij0123456789abcdefghij0123456789abcdefghij0123456789abcdefghij",
+    [InlineData("https://courtside.example/privacy/with/a/path/that/runs/on",
+        "https://courtside.example/privacy/with/a/\npath/that/runs/on")]
+    [InlineData("https://courtside.example/0123456789abcdefghij0123456789",
+        "https://courtside.example/\n0123456789abcdefghij0123456789")]
+    [InlineData("https://a.example/0123456789abcdefghij0123456789abcdefghij",
+        "https://a.example/0123456789abcdefghij012345\n6789abcdefghij")]
+    [InlineData("https://courtside.example/"
+        + "0123456789abcdefghij0123456789abcdefghij0123456789abcdefghij0123456789abcdefghij",
         "https://courtside.example/0123456789abcdefgh\n...j0123456789abcdefghij0123456789abcdefghij")]
     public void AnAddressFitsTheLinkDialogOnTwoLinesAtMost(string address, string shown) =>
         Assert.Equal(shown, Main_Menu_Controller.AddressLines(address));
@@ -114,7 +121,8 @@ public class MainMenuTests
     [InlineData(SceneNames.GameScene, 0.4f, 0, 0.4f)]
     [InlineData(SceneNames.GameScene, 0.4f, 1, 0f)]
     [InlineData(SceneNames.GameScene, -1f, 0, 1f)]
-    public void TheMasterVolumeIsTheMenuVolumeUnlessTheMatchSoundIsOff(string scene, float stored, int audioOff, float master)
+    public void TheMasterVolumeIsTheMenuVolumeUnlessTheMatchSoundIsOff(string scene, float stored,
+        int audioOff, float master)
     {
         using var rig = new MenuRig(scene, s =>
         {
@@ -175,7 +183,8 @@ public class MainMenuTests
             rig.Store.WriteInt("coin", 77); // written in this very frame, before the quit
             menu.Exit();
             Assert.True(rig.host.QuitRequested);
-            using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "progress.json")));
+            using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder,
+                "progress.json")));
             Assert.Equal(77, saved.RootElement.GetProperty("ints").GetProperty("coin").GetInt32());
         }
         finally
@@ -295,7 +304,8 @@ public class MainMenuTests
                 Assert.Equal("Auto (Medium)", panel.qualityValue!.text);
 
                 var seen = new List<string>();
-                foreach (var arrow in new[] { "Higher quality", "Higher quality", "Higher quality", "Higher quality", "Lower quality", "Lower quality" })
+                foreach (var arrow in new[] { "Higher quality", "Higher quality", "Higher quality", "Higher quality",
+                    "Lower quality", "Lower quality" })
                 {
                     Assert.True(first.Click(arrow));
                     first.Step();

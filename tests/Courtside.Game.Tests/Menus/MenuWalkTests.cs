@@ -28,7 +28,8 @@ public class MenuWalkTests
 
         Assert.Equal(2, report.Matches.Count);
         var loads = rig.engine.Scenes.Loads.Select(l => l.name).ToArray();
-        Assert.Equal([SceneNames.StartUp, SceneNames.MainMenu, SceneNames.PlayerShop, SceneNames.GameScene], loads[..4]);
+        Assert.Equal([SceneNames.StartUp, SceneNames.MainMenu, SceneNames.PlayerShop, SceneNames.GameScene],
+            loads[..4]);
         // The cheapest character it could pay for, bought and played with; the highest level it had opened.
         Assert.Equal(1, rig.Store.ReadInt("Unlocked1"));
         Assert.Equal(1, rig.Store.ReadInt("Player"));
@@ -56,13 +57,15 @@ public class MenuWalkTests
         {
             bot.BeforeFrame();
             rig.Step();
-            if (settings.sceneObject.activeInHierarchy && (seen.Count == 0 || seen[^1] != settings.page)) seen.Add(settings.page);
+            if (settings.sceneObject.activeInHierarchy && (seen.Count == 0 || seen[^1] != settings.page))
+                seen.Add(settings.page);
         }
 
         Assert.Equal(SceneNames.PlayerShop, rig.Scene);
         Assert.Equal(Enumerable.Range(0, SettingsScreen.Pages.Count), seen);
         Assert.Equal(stored, rig.Store.Ints.ToDictionary());
-        // A second to open the dialog, a second a page and one more for Done, half a second to Play and three of loading.
+        // A second to open the dialog, a second a page and one more for Done, half
+        // a second to Play and three of loading.
         Assert.InRange(frames / 60f, SettingsScreen.Pages.Count + 5.5f, SettingsScreen.Pages.Count + 6.5f);
     }
 

@@ -23,7 +23,8 @@ public sealed class SettingsTests
     private static Vector4 RectOf(Component c) => c.GetComponent<UiRect>()!.screenRect;
 
     private static bool Inside(Vector4 inner, Vector4 outer, float slack = 0.5f) =>
-        inner.X >= outer.X - slack && inner.Y >= outer.Y - slack && inner.X + inner.Z <= outer.X + outer.Z + slack && inner.Y + inner.W <= outer.Y + outer.W + slack;
+        inner.X >= outer.X - slack && inner.Y >= outer.Y - slack && inner.X + inner.Z <= outer.X + outer.Z + slack
+            && inner.Y + inner.W <= outer.Y + outer.W + slack;
 
     // Rects that only touch (to a rounding) do not overlap.
     private static bool Overlap(Vector4 a, Vector4 b, float slack = 0.5f) =>
@@ -47,7 +48,8 @@ public sealed class SettingsTests
         return row.node.Find("Value")!.sceneObject.GetComponent<Label>()!.text;
     }
 
-    private static string Temp() => Path.Combine(Path.GetTempPath(), "courtside-settings-" + Guid.NewGuid().ToString("N"));
+    private static string Temp() =>
+        Path.Combine(Path.GetTempPath(), "courtside-settings-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
     public void EachTabOpensItsOwnPageMarkedByABarAndThePageStaysOpenNextTime()
@@ -87,7 +89,8 @@ public sealed class SettingsTests
         var settings = rig.Get<SettingsPanel>();
         var canvas = rig.engine.Ui.canvasSize;
         var card = RectOf(settings.tabs[0].GetComponent<UiRect>()!.node.parent!.sceneObject.GetComponent<UiRect>()!);
-        Assert.True(Inside(card, new Vector4(0, 0, canvas.X, canvas.Y)), $"The card {card} leaves the {canvas} canvas.");
+        Assert.True(Inside(card, new Vector4(0, 0, canvas.X, canvas.Y)),
+            $"The card {card} leaves the {canvas} canvas.");
         Assert.All(settings.tabs, t => Assert.True(Inside(RectOf(t), card)));
 
         for (var p = 0; p < settings.pages.Count; p++)
@@ -99,14 +102,20 @@ public sealed class SettingsTests
             {
                 Assert.True(Inside(rows[i].screenRect, card), $"{rows[i].name} leaves the card.");
                 var hit = rows.Take(i).FirstOrDefault(r => Overlap(r.screenRect, rows[i].screenRect));
-                Assert.True(hit is null, $"{rows[i].name} {rows[i].screenRect} runs into {hit?.name} {hit?.screenRect}.");
-                foreach (var control in rows[i].sceneObject.GetComponentsInChildren<Button>().Cast<Component>().Concat(rows[i].sceneObject.GetComponentsInChildren<Slider>()))
+                Assert.True(hit is null,
+                    $"{rows[i].name} {rows[i].screenRect} runs into {hit?.name} {hit?.screenRect}.");
+                foreach (var control in rows[i].sceneObject.GetComponentsInChildren<Button>().Cast<Component>()
+                    .Concat(rows[i].sceneObject.GetComponentsInChildren<Slider>()))
+                {
                     Assert.True(Inside(RectOf(control), rows[i].screenRect), $"{control.name} leaves its row.");
+                }
             }
             // Nothing on a page runs into the tabs above it or Done below it, nor lies under the menus' banner strip.
-            Assert.All(rows, r => Assert.True(r.screenRect.Y + r.screenRect.W <= canvas.Y - Clients.AdLayout.BannerHeight, $"{r.name} reaches the banner."));
+            Assert.All(rows, r => Assert.True(r.screenRect.Y + r.screenRect.W <= canvas.Y
+                - Clients.AdLayout.BannerHeight, $"{r.name} reaches the banner."));
             var done = RectOf(rig.Button("Done")!);
-            Assert.All(rows, r => Assert.False(Overlap(r.screenRect, done) || settings.tabs.Any(t => Overlap(r.screenRect, RectOf(t)))));
+            Assert.All(rows, r => Assert.False(Overlap(r.screenRect, done)
+                || settings.tabs.Any(t => Overlap(r.screenRect, RectOf(t)))));
         }
     }
 
@@ -225,7 +234,8 @@ public sealed class SettingsTests
         Assert.Equal(used, applied);
     }
 
-    // The cues of a match in play take the palette chosen over its pause menu at once, the ring, the bar and both sides.
+    // The cues of a match in play take the palette chosen over its pause menu at
+    // once, the ring, the bar and both sides.
     [Fact]
     public void APaletteChosenInThePauseMenuRecoloursTheMatchsCuesAtOnce()
     {
@@ -239,7 +249,8 @@ public sealed class SettingsTests
         Assert.Contains(cues, c => c.cue == Cue.OpponentSide);
         Rgba Shown(CueColour c) => (c.material?.color ?? c.image?.color ?? c.label!.color).WithAlpha(1);
         void AllShow(bool colourBlind) =>
-            Assert.All(cues.Where(c => c.isActiveAndEnabled), c => Assert.Equal(Palette.Of(c.cue, colourBlind).WithAlpha(1), Shown(c)));
+            Assert.All(cues.Where(c => c.isActiveAndEnabled),
+                c => Assert.Equal(Palette.Of(c.cue, colourBlind).WithAlpha(1), Shown(c)));
         AllShow(false);
 
         gm.Pause();

@@ -10,7 +10,8 @@ namespace Courtside.Game.Tests.Results;
 
 public sealed class DanceSceneTests
 {
-    private static Dictionary<string, int> Counters(int tournament, int matchNumber, int match, int levelIndex = 3) => new()
+    private static Dictionary<string, int> Counters(int tournament, int matchNumber, int match, int levelIndex = 3) =>
+        new()
     {
         ["Tournament"] = tournament,
         ["Tournament Match Number"] = matchNumber,
@@ -43,8 +44,9 @@ public sealed class DanceSceneTests
         using var rig = new ResultsVisitRig(won, Counters(t, m, match));
         rig.RunFor(3f); // later frames change nothing more
 
-        Assert.True((tAfter, mAfter, matchAfter) == (rig.Stored("Tournament"), rig.Stored("Tournament Match Number"), rig.Stored("Match")),
-            $"{visit}: ({rig.Stored("Tournament")}, {rig.Stored("Tournament Match Number")}, {rig.Stored("Match")})");
+        Assert.True((tAfter, mAfter, matchAfter) == (rig.Stored("Tournament"), rig.Stored("Tournament Match Number"),
+            rig.Stored("Match")), $"{visit}: ({rig.Stored("Tournament")}, {rig.Stored("Tournament Match Number")}, "
+                + $"{rig.Stored("Match")})");
         if (m is >= 0 and <= 2) Assert.Equal(3 * tAfter + mAfter, matchAfter);
         Assert.Equal(cup, rig.scene.tournamentWon);
         var v = rig.scene.visit!;
@@ -90,7 +92,8 @@ public sealed class DanceSceneTests
         Assert.Equal(expected[1..], rig.scene.visit!.draw!.outfits);
     }
 
-    private static Dictionary<string, int> MidTournament(int matchNumber, int match) => new(Counters(0, matchNumber, match))
+    private static Dictionary<string, int> MidTournament(int matchNumber, int match) =>
+        new(Counters(0, matchNumber, match))
     {
         ["Middle Layer Player Opponent"] = 3,
         ["Middle Layer Top Character"] = 4,
@@ -181,7 +184,8 @@ public sealed class DanceSceneTests
         Assert.Equal(1f, ds.cupGroup!.alpha);
         var cup = rig.engine.World.FindFirst<Cup>()!;
         Assert.Equal(4 % cup.cups.Length, cup.shown);
-        Assert.Equal(ResultsScene.TournamentNames[4 % ResultsScene.TournamentNames.Length].name, ds.tournamentTitle!.text);
+        Assert.Equal(ResultsScene.TournamentNames[4 % ResultsScene.TournamentNames.Length].name,
+            ds.tournamentTitle!.text);
         Assert.Equal("Tournament #5", ds.tournamentSmallLabel!.text);
         // The game's own bonus scene is registered: the prize is offered, at normal speed.
         Assert.True(ds.bonusButton!.activeSelf);
@@ -223,10 +227,13 @@ public sealed class DanceSceneTests
         Assert.True(rig.engine.World.FindByName(panel)!.activeSelf);
         Assert.Equal(final, rig.scene.finalComplete!.activeSelf);
         Assert.Equal(won ? "Winner" : "Keep trying!", rig.scene.title!.text);
-        // The level reported is the one played, though a win has already moved "levelIndex" on; its start was the match's to report.
+        // The level reported is the one played, though a win has already moved "levelIndex" on;
+        // its start was the match's to report.
         var played = levelIndex - (won ? 1 : 0);
-        var levels = rig.engine.Clients.Analytics.Lines.Where(l => l.Contains($"\"event\":\"level_{played}\"", StringComparison.Ordinal)).ToList();
-        Assert.Equal([won ? "\"status\":2" : "\"status\":3"], levels.Select(l => l[l.IndexOf("\"status\":", StringComparison.Ordinal)..][..10]));
+        var levels = rig.engine.Clients.Analytics.Lines
+            .Where(l => l.Contains($"\"event\":\"level_{played}\"", StringComparison.Ordinal)).ToList();
+        Assert.Equal([won ? "\"status\":2" : "\"status\":3"],
+            levels.Select(l => l[l.IndexOf("\"status\":", StringComparison.Ordinal)..][..10]));
         Assert.Equal(ResultsVisitRig.Score(won), rig.scene.score!.text);
     }
 
@@ -316,7 +323,8 @@ public sealed class DanceSceneTests
             Assert.Equal(1f, rig.engine.Clock.timeScale);
             Assert.False(rig.scene.levelComple!.activeSelf);
             // One overlay on the way out: a flash drawn over the loading screen flickers.
-            Assert.True(FullScreenLayers(rig) <= 1, $"{FullScreenLayers(rig)} full-screen layers drawn at once while leaving.");
+            Assert.True(FullScreenLayers(rig) <= 1,
+                $"{FullScreenLayers(rig)} full-screen layers drawn at once while leaving.");
             rig.Step();
         }
         Assert.Equal(SceneNames.GameScene, rig.engine.Scenes.activeSceneName);
@@ -328,8 +336,8 @@ public sealed class DanceSceneTests
         var items = new List<Platform.UI.UiDrawItem>();
         rig.engine.Ui.FillDrawList(items);
         var size = rig.engine.Ui.canvasSize;
-        var full = items.Where(i => i.widget is Platform.UI.Image && i.alpha > 0.05f && i.rect.Z >= size.X && i.rect.W >= size.Y)
-            .Select(i => i.widget.sceneObject).ToList();
+        var full = items.Where(i => i.widget is Platform.UI.Image && i.alpha > 0.05f && i.rect.Z >= size.X
+            && i.rect.W >= size.Y) .Select(i => i.widget.sceneObject).ToList();
         // An overlay's own backdrop is part of it; what counts is the overlays that stand on their own.
         return full.Count(so => !full.Any(up => up != so && Within(so, up)));
     }
@@ -426,9 +434,10 @@ public sealed class DanceSceneTests
                 break;
             default:
                 rig.UntilPanels();
+                var home = rig.engine.World.FindByName(won ? "Home" : "Loss home");
                 if (exit == Exit.BonusOnPanel) rig.Press(ds.completeBonus!);
                 else if (exit == Exit.PanelButton) rig.Press(ds.mainButton!);
-                else if (exit == Exit.PanelHome) rig.Press(rig.engine.World.FindByName(won ? "Home" : "Loss home")!.GetComponent<Platform.UI.Button>()!);
+                else if (exit == Exit.PanelHome) rig.Press(home!.GetComponent<Platform.UI.Button>()!);
                 else rig.Key(exit == Exit.EnterKey ? Key.Enter : Key.Escape);
                 break;
         }

@@ -11,7 +11,8 @@ namespace Courtside.Game.Tests.Scenes;
 /// </summary>
 public sealed class AdDemoTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "courtside-ad-demo-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder =
+        Path.Combine(Path.GetTempPath(), "courtside-ad-demo-" + Guid.NewGuid().ToString("N"));
     private readonly Engine engine;
 
     public AdDemoTests()

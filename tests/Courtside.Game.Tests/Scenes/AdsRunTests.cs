@@ -29,7 +29,8 @@ public sealed class AdsRunTests : IDisposable
         public void Dispose() => engine.Dispose();
     }
 
-    private static Run Play(ClientSettings clients, int matches, int seed, string? folder = null, BotInput device = BotInput.Pointer)
+    private static Run Play(ClientSettings clients, int matches, int seed, string? folder = null,
+        BotInput device = BotInput.Pointer)
     {
         var engine = new Engine(new EngineOptions { Seed = seed, RethrowCallbackErrors = true, DataFolder = folder });
         GameSetup.Install(engine, clients);
@@ -42,7 +43,8 @@ public sealed class AdsRunTests : IDisposable
             engine.Step(1f / 60);
         }
         // The results scene reports the last match's end when its panel comes up.
-        static int Ends(Engine e) => e.Clients.Analytics.Lines.Count(l => l.Contains("\"status\":2", StringComparison.Ordinal) || l.Contains("\"status\":3", StringComparison.Ordinal));
+        static int Ends(Engine e) => e.Clients.Analytics.Lines.Count(l => l.Contains("\"status\":2",
+            StringComparison.Ordinal) || l.Contains("\"status\":3", StringComparison.Ordinal));
         for (var i = 0; i < 60 * 10 && Ends(engine) < matches; i++)
         {
             run.bot.BeforeFrame();
@@ -58,7 +60,8 @@ public sealed class AdsRunTests : IDisposable
         var folder = Folder();
         using var run = Play(BuildSettings.Clients, matches: 4, seed: 3, folder);
         var levels = AnalyticsLog.Read(Path.Combine(folder, AnalyticsLog.FileName))
-            .Where(e => e.GetProperty("source").GetString() == LocalLevelAnalyticsClient.Source && e.TryGetProperty("status", out _))
+            .Where(e => e.GetProperty("source").GetString() == LocalLevelAnalyticsClient.Source
+                && e.TryGetProperty("status", out _))
             .Select(e => (e.GetProperty("event").GetString(), e.GetProperty("status").GetInt32()))
             .ToList();
 
@@ -93,8 +96,9 @@ public sealed class AdsRunTests : IDisposable
 
         static object Matches(Run r) => string.Join("\n", r.report.Matches.Select(m =>
             $"{m.won} {m.scoreText} {m.localcoin} {m.endedAt:F4} {string.Join(",", m.points)}"));
-        static string Store(Run r) => string.Join(",", r.engine.Store.Ints.Where(k => k.Key is not ("onceInternet" or "RemoveAds"))
-            .OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Key}={k.Value}"));
+        static string Store(Run r) => string.Join(",",
+            r.engine.Store.Ints.Where(k => k.Key is not ("onceInternet" or "RemoveAds"))
+                .OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => $"{k.Key}={k.Value}"));
         Assert.Equal(Matches(without), Matches(withAds));
         Assert.Equal(Store(without), Store(withAds));
     }

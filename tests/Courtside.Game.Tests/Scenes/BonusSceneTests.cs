@@ -57,11 +57,14 @@ public class BonusSceneTests
         engine.Step(Dt);
         Assert.False(gm.diamondsLabel!.sceneObject.activeSelf);
         var box = engine.World.Objects.Single(o => !o.IsGone && o.name == "Diamonds box");
-        var shown = box.GetComponentsInChildren<Platform.UI.Label>(includeInactive: true).Where(l => l.sceneObject.activeSelf && l.sceneObject != gm.diamondsLabel.sceneObject);
-        Assert.Contains(shown, l => l.text == "+" + required.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var shown = box.GetComponentsInChildren<Platform.UI.Label>(includeInactive: true)
+            .Where(l => l.sceneObject.activeSelf && l.sceneObject != gm.diamondsLabel.sceneObject);
+        Assert.Contains(shown, l => l.text == "+"
+            + required.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    public enum Replay { EscapeAfterTheLastHit, EscapeAfterTheDecidingPoint, RetryCalledAfterBanking, RetryFromThePauseMenu }
+    public enum Replay { EscapeAfterTheLastHit, EscapeAfterTheDecidingPoint, RetryCalledAfterBanking,
+        RetryFromThePauseMenu }
 
     // A prize is paid once: nothing brings a banked round back for more diamonds, and a round left early is lost.
     [Theory]
@@ -144,7 +147,8 @@ public class BonusSceneTests
     public void AnAutoplayRunTakesTheBonusRoundAfterATournamentWinAndGoesOn()
     {
         using var engine = RealScene.Start("0");
-        var bot = new AutoplayBot(engine, skill: 1f); // a tournament is three wins in a row: a strong player gets there soon
+        // a tournament is three wins in a row: a strong player gets there soon
+        var bot = new AutoplayBot(engine, skill: 1f);
         var report = new RunReport(engine);
         var guard = 0;
         var loads = engine.Scenes.Loads;

@@ -36,10 +36,19 @@ public sealed class CareerRunTests
             bot.BeforeFrame();
             engine.Step(RealScene.Frame);
             // Stop in the main menu after the third bonus round, or at the cap, on a settled screen.
-            if (report.BonusRounds.Count(r => r.finished) >= Tournaments && engine.Scenes.activeSceneName == SceneNames.MainMenu) break;
-            if (report.Matches.Count >= MatchCap && report.ResultsSettled && engine.Scenes.activeSceneName != SceneNames.DanceScene) break;
+            if (report.BonusRounds.Count(r => r.finished) >= Tournaments
+                && engine.Scenes.activeSceneName == SceneNames.MainMenu)
+            {
+                break;
+            }
+            if (report.Matches.Count >= MatchCap && report.ResultsSettled
+                && engine.Scenes.activeSceneName != SceneNames.DanceScene)
+            {
+                break;
+            }
         }
-        var keys = new[] { "Tournament", "Tournament Match Number", "Match", "levelIndex", "unlockedLevels", "Diamonds", "Bonus max" };
+        var keys = new[] { "Tournament", "Tournament Match Number", "Match", "levelIndex", "unlockedLevels", "Diamonds",
+            "Bonus max" };
         return new Career([.. report.Matches], [.. report.Visits], [.. report.BonusRounds],
             engine.Scenes.Loads.Select(l => (l.name, l.gameTime)).ToList(), [.. engine.Clients.Analytics.Lines],
             keys.ToDictionary(k => k, engine.Store.ReadInt));
@@ -76,7 +85,8 @@ public sealed class CareerRunTests
         Assert.Equal(c.matches.Count, c.visits.Count);
 
         // One level event of each kind per match: its start, then its completion or its failure.
-        int Events(int status) => c.analytics.Count(l => l.Contains("\"event\":\"level_", StringComparison.Ordinal) && l.Contains($"\"status\":{status}", StringComparison.Ordinal));
+        int Events(int status) => c.analytics.Count(l => l.Contains("\"event\":\"level_", StringComparison.Ordinal)
+            && l.Contains($"\"status\":{status}", StringComparison.Ordinal));
         var won = c.matches.Count(x => x.won);
         Assert.Equal((c.matches.Count, won, c.matches.Count - won), (Events(1), Events(2), Events(3)));
 
@@ -88,7 +98,8 @@ public sealed class CareerRunTests
             if (c.loads[i].name != SceneNames.BonusRound) continue;
             Assert.Equal(SceneNames.DanceScene, c.loads[i - 1].name);
             Assert.True(c.loads[i].at - c.loads[i - 1].at >= DanceScene.PanelDelay + DanceScene.LeaveDelay - 0.01,
-                $"A bonus round opened {c.loads[i].at - c.loads[i - 1].at:0.00} s into the results, before their panel.");
+                $"A bonus round opened {c.loads[i].at - c.loads[i - 1].at:0.00} s into the results, "
+                + "before their panel.");
             Assert.Equal(SceneNames.MainMenu, c.loads[i + 1].name);
         }
         foreach (var r in c.rounds)
@@ -96,6 +107,7 @@ public sealed class CareerRunTests
             Assert.True(r.finished);
             Assert.Equal(r.hitsMade, r.diamondsAfter - r.diamondsBefore);
         }
-        Assert.Equal(c.rounds.Select((_, i) => GameManager.FirstBonusTargets + i), c.rounds.Select(r => r.hitsRequired));
+        Assert.Equal(c.rounds.Select((_, i) => GameManager.FirstBonusTargets + i),
+            c.rounds.Select(r => r.hitsRequired));
     }
 }

@@ -71,7 +71,8 @@ public sealed class FirstMatchTests : IDisposable
             else Finger.QuickClick(engine, button);
         }
 
-        SwipeUntil(() => Match.ballScript is { playerHit: true }, seconds: 10); // the pause button comes with the first serve
+        // the pause button comes with the first serve
+        SwipeUntil(() => Match.ballScript is { playerHit: true }, seconds: 10);
         Click("Pause button");
         Assert.True(Match.pause!.activeSelf);
         Assert.Equal(0.1f, engine.Clock.timeScale);
@@ -89,7 +90,8 @@ public sealed class FirstMatchTests : IDisposable
         while (!done())
         {
             var left = (float)(until - engine.Clock.RealTimeExact);
-            var ring = left > 0 && Finger.WaitUntil(engine, () => done() || Match.player.rangeCircle.GetBool("Show"), left);
+            var ring = left > 0 && Finger.WaitUntil(engine,
+                () => done() || Match.player.rangeCircle.GetBool("Show"), left);
             Assert.True(ring, $"Not done after {seconds} s of swipes; points: {string.Join(", ", Match.points)}.");
             if (done()) return;
             Finger.Wait(engine, 6);

@@ -36,10 +36,12 @@ public sealed class GameSceneTimingTests
         gm.opponent.HitBall(false, null);
         var ball = gm.ballScript!;
 
-        StepUntil(engine, () => timing.Error(ball.node.position.Z, player.node.position.Z) >= pressAtError && player.rangeCircle.GetBool("Show"));
+        StepUntil(engine, () => timing.Error(ball.node.position.Z, player.node.position.Z) >= pressAtError
+            && player.rangeCircle.GetBool("Show"));
         // Fully wide, away from the opponent, or straight up the screen.
         var side = gm.opponent.node.position.X > 0 ? 1f : -1f; // screen right is world -x
-        Finger.Swipe(engine, Press, new Vector2(side * wide * (player.moveRange / player.swipeSensitivity + 50f), -100));
+        Finger.Swipe(engine, Press, new Vector2(side * wide * (player.moveRange / player.swipeSensitivity + 50f),
+            -100));
         Assert.True(ball.playerHit);
         Assert.Equal(label, gm.timingLabel!.lastText);
 
@@ -90,7 +92,8 @@ public sealed class GameSceneTimingTests
         engine.Step(RealScene.Frame);
         var gm = GameManager.Instance!;
         // Swipe up every quarter second, ring or none, from the first serve on, until a side has the match.
-        for (var frame = 0; frame < 60 * 120 && gm.playerPoints < gm.pointsToWin && gm.opponentPoints < gm.pointsToWin; frame++)
+        for (var frame = 0; frame < 60 * 120 && gm.playerPoints < gm.pointsToWin
+            && gm.opponentPoints < gm.pointsToWin; frame++)
         {
             var phase = frame % 15;
             engine.Input.SetPointer(Press + (phase == 1 ? new Vector2(0, -100) : Vector2.Zero), phase <= 1);
@@ -98,7 +101,8 @@ public sealed class GameSceneTimingTests
         }
         // Every point ends, and the rhythm loses the match.
         Assert.Equal(gm.pointsToWin, gm.opponentPoints);
-        Assert.All(gm.points.Where(p => p.timings.shots > 0), p => Assert.True(p.timings.early >= p.timings.shots - p.timings.early, "the mashed presses come early"));
+        Assert.All(gm.points.Where(p => p.timings.shots > 0),
+            p => Assert.True(p.timings.early >= p.timings.shots - p.timings.early, "the mashed presses come early"));
     }
 
     [Theory]
@@ -121,7 +125,8 @@ public sealed class GameSceneTimingTests
 
         StepUntil(engine, () => gm.points.Count > 0 || !ball.playerHit);
 
-        Assert.True(gm.points.Count == 0, gm.points.Count > 0 ? gm.points[0].ending + " at " + ball.node.position : ""); // neither in the net nor dead on the court
+        // neither in the net nor dead on the court
+        Assert.True(gm.points.Count == 0, gm.points.Count > 0 ? gm.points[0].ending + " at " + ball.node.position : "");
         Assert.True(ball.node.position.Z < GameScene.OpponentStart.Z + 2f);
     }
 
@@ -154,11 +159,13 @@ public sealed class GameSceneTimingTests
         var ball = gm.ballScript!;
 
         StepUntil(engine, () => gm.points.Count > 0
-            || (player.rangeCircle.GetBool("Show") && player.timing!.InRing(player.timing.Error(ball.node.position.Z, player.node.position.Z))));
+            || (player.rangeCircle.GetBool("Show") && player.timing!.InRing(player.timing.Error(ball.node.position.Z,
+                player.node.position.Z))));
 
         Assert.True(gm.points.Count == 0, gm.points.Count > 0 ? gm.points[0].ending + " at " + ball.node.position : "");
         Assert.False(ball.playerHit);
     }
 
-    private static void StepUntil(Engine engine, Func<bool> condition) => Assert.True(Finger.WaitUntil(engine, condition, 10), "never happened");
+    private static void StepUntil(Engine engine, Func<bool> condition) =>
+        Assert.True(Finger.WaitUntil(engine, condition, 10), "never happened");
 }

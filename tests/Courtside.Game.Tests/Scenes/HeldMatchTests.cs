@@ -35,19 +35,34 @@ public sealed class HeldMatchTests : IDisposable
         var pad = device == BotInput.Pad;
         var hit = pad ? Control.Of(PadButton.FaceDown) : Control.Of(Key.Space);
         var hint = Match.tips!.serveTip!.GetComponent<Label>()!;
-        Finger.Tap(engine, pad ? Control.Of(PadButton.FaceUp) : Control.Of(Key.Z)); // a press of the device, nothing bound
-        Assert.Equal(pad ? "Hold A when the bar is where you want, let go to serve" : "Hold Space when the bar is where you want, let go to serve", hint.text);
+        // a press of the device, nothing bound
+        Finger.Tap(engine, pad ? Control.Of(PadButton.FaceUp) : Control.Of(Key.Z));
+        Assert.Equal(pad
+            ? "Hold A when the bar is where you want, let go to serve"
+            : "Hold Space when the bar is where you want, let go to serve", hint.text);
 
         var until = engine.Clock.RealTimeExact + 400;
         while (report.Matches.Count == 0)
         {
-            Assert.True(engine.Clock.RealTimeExact < until, $"No match ended; points: {string.Join(", ", Match.points)}.");
-            if (!Finger.WaitUntil(engine, () => report.Matches.Count > 0 || Match.player.rangeCircle.GetBool("Show"), 30)) continue;
+            Assert.True(engine.Clock.RealTimeExact < until,
+                $"No match ended; points: {string.Join(", ", Match.points)}.");
+            if (!Finger.WaitUntil(engine, () => report.Matches.Count > 0 || Match.player.rangeCircle.GetBool("Show"),
+                30))
+            {
+                continue;
+            }
             if (report.Matches.Count > 0) break;
             // A strong serve; a rally ball taken as it reaches the strike point, as an eye on the ball would.
             var player = Match.player;
-            if (player.showBar) Finger.WaitUntil(engine, () => player.indicatorFill.fillAmount > 0.75f, 3);
-            else Finger.WaitUntil(engine, () => player.ball is not { } b || player.timing!.Error(b.position.Z, player.node.position.Z) > -0.2f, 1);
+            if (player.showBar)
+            {
+                Finger.WaitUntil(engine, () => player.indicatorFill.fillAmount > 0.75f, 3);
+            }
+            else
+            {
+                Finger.WaitUntil(engine, () => player.ball is not { } b
+                    || player.timing!.Error(b.position.Z, player.node.position.Z) > -0.2f, 1);
+            }
             // Away from the opponent: screen right is the court's -x.
             var right = Match.opponent!.node.position.X > 0;
             Finger.Down(engine, hit);
@@ -87,8 +102,10 @@ public sealed class HeldMatchTests : IDisposable
         Finger.Key(engine, Key.Escape); // Pause and Back are both Esc: it resumes, and does not pause again
         Assert.False(Match.paused);
 
-        // Paused with a rally ball in reach: the Space that resumes is Confirm's, and the ball waits for the next press.
-        Assert.True(Finger.WaitUntil(engine, () => !Match.player.showBar && Match.player.rangeCircle.GetBool("Show"), 20));
+        // Paused with a rally ball in reach: the Space that resumes is Confirm's,
+        // and the ball waits for the next press.
+        Assert.True(Finger.WaitUntil(engine, () => !Match.player.showBar && Match.player.rangeCircle.GetBool("Show"),
+            20));
         Finger.Key(engine, Key.Escape);
         Finger.Wait(engine, 1);
         Finger.Down(engine, Control.Of(Key.Space)); // Confirm on Resume; the same Space is Hit's

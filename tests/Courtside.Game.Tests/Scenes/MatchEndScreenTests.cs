@@ -5,7 +5,9 @@ using Courtside.Platform.Core;
 
 namespace Courtside.Game.Tests.Scenes;
 
-/// <summary>What the real match screen says as a match comes to its end: by the clock, and on its deciding point.</summary>
+/// <summary>
+/// What the real match screen says as a match comes to its end: by the clock, and on its deciding point.
+/// </summary>
 public sealed class MatchEndScreenTests
 {
     private static (Engine engine, GameManager gm) Open()
@@ -34,10 +36,12 @@ public sealed class MatchEndScreenTests
         while (engine.Scenes.activeSceneName == SceneNames.GameScene && guard++ < 600)
         {
             engine.Step(RealScene.Frame);
-            if (double.IsNaN(fadedAt) && gm.transition!.TriggerCount("transition") > 0) fadedAt = engine.Clock.ScaledTimeExact;
+            if (double.IsNaN(fadedAt) && gm.transition!.TriggerCount("transition") > 0)
+                fadedAt = engine.Clock.ScaledTimeExact;
         }
         Assert.Equal(line, gm.callout.lastText); // nothing said over it
-        Assert.InRange(fadedAt - decidedAt, GameManager.DecidingLineSeconds - 0.02, GameManager.DecidingLineSeconds + 0.05);
+        Assert.InRange(fadedAt - decidedAt, GameManager.DecidingLineSeconds - 0.02,
+            GameManager.DecidingLineSeconds + 0.05);
         Assert.Equal(SceneNames.DanceScene, engine.Scenes.activeSceneName);
         Assert.False(gm.pauseButton!.activeSelf); // nothing to pause once decided
     }
@@ -54,7 +58,8 @@ public sealed class MatchEndScreenTests
         Assert.Equal("0", gm.matchTime!.text);
         Assert.True(gm.timerIsRunning);
         Assert.True(gm.timeUpNote.activeSelf); // it shows with the clock, on the match's own panel
-        Assert.Equal("TIME! First to 3 wins", gm.timeUpNote.GetComponentInChildren<Platform.UI.Label>(includeInactive: true)!.text);
+        Assert.Equal("TIME! First to 3 wins",
+            gm.timeUpNote.GetComponentInChildren<Platform.UI.Label>(includeInactive: true)!.text);
         Assert.Equal(SceneNames.GameScene, engine.Scenes.activeSceneName);
     }
 }

@@ -7,12 +7,15 @@ using Courtside.Platform.Core;
 
 namespace Courtside.Game.Tests.Scenes;
 
-/// <summary>Engines made one after the other in one process (tests, the balance simulator) share no single instances.</summary>
+/// <summary>
+/// Engines made one after the other in one process (tests, the balance simulator) share no single instances.
+/// </summary>
 public sealed class SingleInstancesTests
 {
     private sealed record Managers(adsManager? ads, LeveloraInitializer? levels, SaveManager? save, GameManager? game);
 
-    private static Managers Current() => new(adsManager.instance, LeveloraInitializer.instance, SaveManager.instance, GameManager.Instance);
+    private static Managers Current() =>
+        new(adsManager.instance, LeveloraInitializer.instance, SaveManager.instance, GameManager.Instance);
 
     /// <summary>Start-up, then the car shop (money set to <paramref name="money"/>), then a match.</summary>
     private static Managers Run(Engine engine, int? money)

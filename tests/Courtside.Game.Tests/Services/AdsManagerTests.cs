@@ -14,8 +14,8 @@ public sealed class AdsManagerTests
     [InlineData(false, true, true, true, true, true, 0, 1, 0, 0)]
     [InlineData(false, false, false, false, true, false, 0, 0, 1, 0)]
     [InlineData(true, true, true, true, true, true, 0, 0, 0, 0)]
-    public void LoadsFollowTheAutoCacheTheRemoveAdsFlagAndTheKindsInUse(bool auto, bool removed, bool useI, bool useR, bool useB, bool useM,
-        int cacheI, int cacheR, int cacheB, int cacheM)
+    public void LoadsFollowTheAutoCacheTheRemoveAdsFlagAndTheKindsInUse(bool auto, bool removed, bool useI, bool useR,
+        bool useB, bool useM, int cacheI, int cacheR, int cacheB, int cacheM)
     {
         using var rig = new AdsRig(configure: m =>
         {
@@ -26,7 +26,8 @@ public sealed class AdsManagerTests
         rig.manager.inilizationComplete(); // the consent watcher's early call, before the client has started
         rig.Started();
         rig.RealSeconds(0.5f);
-        Assert.Equal([cacheI, cacheR, cacheB, cacheM], new[] { rig.Caches(I), rig.Caches(R), rig.Caches(B), rig.Caches(M) });
+        Assert.Equal([cacheI, cacheR, cacheB, cacheM],
+            new[] { rig.Caches(I), rig.Caches(R), rig.Caches(B), rig.Caches(M) });
     }
 
     [Theory]
@@ -35,7 +36,8 @@ public sealed class AdsManagerTests
     [InlineData(false, false, 2, 2)]
     [InlineData(true, true, 0, 0)]
     [InlineData(true, false, 0, 0)]
-    public void AFailedLoadIsRetriedByOneRuleAndRequestsNeverPileUp(bool auto, bool delayed, int afterQuestions, int later)
+    public void AFailedLoadIsRetriedByOneRuleAndRequestsNeverPileUp(bool auto, bool delayed,
+        int afterQuestions, int later)
     {
         using var rig = new AdsRig(AdsRig.Quick(AdsRig.Never), m =>
         {
@@ -154,7 +156,8 @@ public sealed class AdsManagerTests
         rig.manager.showBanner(AdType.BannerTop);
         rig.manager.showMediumBanner(AdType.Centred, AdType.Centred, "");
         rig.manager.showRewarded(() => { });
-        Assert.Equal(["show 128"], rig.ads.Journal.Where(j => j.StartsWith("show", StringComparison.Ordinal) || j.StartsWith("mrec", StringComparison.Ordinal)));
+        Assert.Equal(["show 128"], rig.ads.Journal.Where(j => j.StartsWith("show", StringComparison.Ordinal)
+            || j.StartsWith("mrec", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -202,7 +205,9 @@ public sealed class AdsManagerTests
         rig.RealSeconds(2f); // before the manager starts the client itself
         ((IAdInitializationListener)rig.manager).OnInitializationFinished(errors);
         Assert.True(rig.Logged(line));
-        Assert.False(rig.Logged(line == "Adwick not inilized" ? "Adwick inilization Completed" : "Adwick not inilized"));
+        Assert.False(rig.Logged(line == "Adwick not inilized"
+            ? "Adwick inilization Completed"
+            : "Adwick not inilized"));
         rig.RealSeconds(0.3f);
         Assert.True(rig.tallivo.isInilizationCompleted);
     }
@@ -214,7 +219,8 @@ public sealed class AdsManagerTests
         rig.RealSeconds(0.5f);
         rig.manager.showBanner(AdType.BannerTop);
         rig.Step();
-        var line = rig.engine.Clients.Analytics.Lines.Single(l => l.Contains("ad_impression", StringComparison.Ordinal));
+        var line = rig.engine.Clients.Analytics.Lines.Single(l => l.Contains("ad_impression",
+            StringComparison.Ordinal));
         var e = System.Text.Json.JsonDocument.Parse(line).RootElement;
         Assert.Equal(4.0, e.GetProperty("ecpm").GetDouble(), 9);
         Assert.Equal(0.004, e.GetProperty("revenue").GetDouble(), 9);

@@ -33,8 +33,8 @@ public sealed class AdsRig : IDisposable
         RewardedVideoSeconds = 1f,
     };
 
-    public AdsRig(ClientSettings? clients = null, Action<adsManager>? configure = null, IReadOnlyDictionary<string, int>? stored = null,
-        string? folder = null, Action? scene = null)
+    public AdsRig(ClientSettings? clients = null, Action<adsManager>? configure = null,
+        IReadOnlyDictionary<string, int>? stored = null, string? folder = null, Action? scene = null)
     {
         engine = new Engine(new EngineOptions { Seed = 1, RethrowCallbackErrors = true, DataFolder = folder });
         OutsideClients.Install(engine, clients ?? Quick());
@@ -59,7 +59,9 @@ public sealed class AdsRig : IDisposable
     public SceneObject notice { get; private set; } = null!;
     public LocalAdClient ads => engine.Clients.LocalAds;
 
-    /// <summary>Past the start sequence (2.9 real seconds) and the client's answer; the attribution wrapper has started.</summary>
+    /// <summary>
+    /// Past the start sequence (2.9 real seconds) and the client's answer; the attribution wrapper has started.
+    /// </summary>
     public AdsRig Started()
     {
         RealSeconds(3.3f);

@@ -16,7 +16,8 @@ public sealed class ConsentTests
     [Theory]
     [InlineData(0.3f, true)]  // loaded 0.8 s after the start: shown at 1.7 s
     [InlineData(1.4f, false)] // loaded at 1.9 s: too late for the start sequence
-    public void AFormLoadedBeforeOnePointSevenSecondsIsShownAndTheClientStartsAtTwoPointNineEitherWay(float formSeconds, bool shown)
+    public void AFormLoadedBeforeOnePointSevenSecondsIsShownAndTheClientStartsAtTwoPointNineEitherWay(float formSeconds,
+        bool shown)
     {
         using var rig = new AdsRig(Asking(formSeconds));
         var started = rig.engine.Clock.RealTimeExact + AdsRig.Frame; // the manager starts in the first frame
@@ -38,7 +39,8 @@ public sealed class ConsentTests
             Assert.Equal(ConsentStatus.Obtained, rig.engine.Clients.Consent.Status);
         }
         Assert.True(rig.Logged("[Adwick CMP] OnConsentInfoUpdateSucceeded event triggered."));
-        Assert.True(rig.Logged("[Adwick CMP] init params: {\"appKey\":\"" + rig.manager.AppKey + "\",\"mustBeUnderAge\":false,\"sdk\":\"Adwick\",\"sdkVersion\":\"3.2.0\"}"));
+        Assert.True(rig.Logged("[Adwick CMP] init params: {\"appKey\":\"" + rig.manager.AppKey
+            + "\",\"mustBeUnderAge\":false,\"sdk\":\"Adwick\",\"sdkVersion\":\"3.2.0\"}"));
     }
 
     [Fact]
@@ -85,7 +87,8 @@ public sealed class ConsentTests
     [InlineData(0, false, true, 0)]
     [InlineData(1, true, false, 1)]
     [InlineData(1, false, false, 1)]
-    public void TheWatcherAsksForTheLoadsOnTheFirstOnlineFrameOfAnInstallation(int once, bool online, bool watching, int stored)
+    public void TheWatcherAsksForTheLoadsOnTheFirstOnlineFrameOfAnInstallation(int once, bool online,
+        bool watching, int stored)
     {
         GdprWithInternet watcher = null!;
         using var rig = new AdsRig(stored: new Dictionary<string, int> { ["onceInternet"] = once },
@@ -97,7 +100,8 @@ public sealed class ConsentTests
         Assert.Equal(watching, watcher.sceneObject.activeSelf);
         Assert.Equal(once == 0, watcher.sceneObject.SurvivesLoads);
         Assert.Equal(stored, rig.engine.Store.ReadInt("onceInternet"));
-        Assert.Equal(1, caches); // the client's start made the loads; an early call from the watcher did not double them
+        // the client's start made the loads; an early call from the watcher did not double them
+        Assert.Equal(1, caches);
 
         // Offline the line comes when the connection goes and then every few seconds, not every frame.
         Assert.Equal(watching ? 1 : 0, rig.engine.Log.Count(GdprWithInternet.OfflineLine));

@@ -44,7 +44,8 @@ public sealed class PlacementTests
             Assert.Equal(before, rig.ads.Journal.Count); // 0.2 real seconds after the enabling
             rig.RealSeconds(0.1f);
         }
-        Assert.Equal(requests, string.Join("|", rig.ads.Journal.Skip(before).Where(j => !j.StartsWith("cache 3", StringComparison.Ordinal))));
+        Assert.Equal(requests, string.Join("|", rig.ads.Journal.Skip(before)
+            .Where(j => !j.StartsWith("cache 3", StringComparison.Ordinal))));
     }
 
     [Fact]
@@ -107,8 +108,10 @@ public sealed class PlacementTests
     [InlineData(100, 500, 1080, 200, 16, 40, 16)] // controls below the ad
     [InlineData(0, 300, 400, 100, AdType.Centred, AdType.Centred, AdType.Centred)] // centred clears a panel to the side
     [InlineData(500, 300, 400, 100, AdType.Centred, AdType.Centred, null)] // but not one in the middle
-    public void TheMrecGoesWhereItCoversNoControl(float kx, float ky, float kw, float kh, int x, int y, int? expected) =>
-        Assert.Equal(expected, showAds.MrecPlace(new System.Numerics.Vector4(kx, ky, kw, kh), new System.Numerics.Vector2(1280, 720), x, y));
+    public void TheMrecGoesWhereItCoversNoControl(float kx, float ky, float kw, float kh, int x, int y,
+        int? expected) =>
+        Assert.Equal(expected, showAds.MrecPlace(new System.Numerics.Vector4(kx, ky, kw, kh),
+            new System.Numerics.Vector2(1280, 720), x, y));
 
     [Fact]
     public void WithoutAnAdManagerScreensAndTheDemoDoNothing()
@@ -117,7 +120,9 @@ public sealed class PlacementTests
         var clients = OutsideClients.Install(engine);
         engine.Scenes.Register(new Platform.SceneManagement.SceneDefinition("Empty", 0, () => { }));
         engine.Boot("Empty");
-        var screen = Screen(Placement.mainmenu, s => (s.isShowIntersitial, s.isShowBannerOnEnable, s.isShowMediumBannerOnEnable, s.isShowBannerOnDisable, s.isHideMediumBannerOnDisable) = (true, true, true, true, true));
+        var screen = Screen(Placement.mainmenu, s => (s.isShowIntersitial, s.isShowBannerOnEnable,
+            s.isShowMediumBannerOnEnable, s.isShowBannerOnDisable, s.isHideMediumBannerOnDisable) = (true, true,
+                true, true, true));
         screen.sceneObject.SetActive(true);
         engine.RunFor(1f);
         screen.sceneObject.SetActive(false);

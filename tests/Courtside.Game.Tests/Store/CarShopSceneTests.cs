@@ -22,7 +22,8 @@ public sealed class CarShopSceneTests
         Assert.True(cars.Count >= 4);
         Assert.Equal(cars.Count, selection.carPrices.Length);
         // Body, cabin, four wheels and lights at the least.
-        Assert.All(cars, car => Assert.True(car.sceneObject.GetComponent<MeshRenderer>()!.parts.Count >= 8, car.sceneObject.name));
+        Assert.All(cars, car => Assert.True(car.sceneObject.GetComponent<MeshRenderer>()!.parts.Count >= 8,
+            car.sceneObject.name));
         Assert.Equal([true, .. Enumerable.Repeat(false, cars.Count - 1)], cars.Select(c => c.sceneObject.activeSelf));
         Assert.True(selection.play.sceneObject.activeSelf);
         Assert.False(selection.buy.sceneObject.activeSelf);

@@ -54,7 +54,8 @@ public sealed class PlayerDataFormatTests
         I32(2));
 
     private static byte[] CarsReference => Bytes(B(0x09), I32(3));
-    private static byte[] BoolArray(int length, params byte[] values) => Bytes(B(0x0F), I32(3), I32(length), B(0x01), values);
+    private static byte[] BoolArray(int length, params byte[] values) =>
+        Bytes(B(0x0F), I32(3), I32(length), B(0x01), values);
 
     private static byte[] Payload(string className, (string, byte, byte[])[] members, params byte[][] values) =>
         Bytes(Header, Library("Courtside"), ClassHead(className, members), Bytes(values), End);
@@ -64,8 +65,10 @@ public sealed class PlayerDataFormatTests
     private static byte[] PadTo(int size, byte[] payload) => [.. payload, .. new byte[size - payload.Length]];
 
     // Arrays whose length field claims int.MaxValue booleans while the whole file is tiny.
-    private static byte[] HugeBareArray => PadTo(100, Bytes(Header, Bytes(B(0x0F), I32(1), I32(int.MaxValue), B(0x01)), B(1, 0, 1)));
-    private static byte[] HugeCars => PadTo(128, Save(I32(2), I32(1500), CarsReference, BoolArray(int.MaxValue, 1, 0, 1)));
+    private static byte[] HugeBareArray =>
+        PadTo(100, Bytes(Header, Bytes(B(0x0F), I32(1), I32(int.MaxValue), B(0x01)), B(1, 0, 1)));
+    private static byte[] HugeCars =>
+        PadTo(128, Save(I32(2), I32(1500), CarsReference, BoolArray(int.MaxValue, 1, 0, 1)));
 
     // A chain of objects, each the only member of the one before; the decoder must not recurse on it.
     private static byte[] DeeplyNested(int depth)
@@ -73,7 +76,8 @@ public sealed class PlayerDataFormatTests
         var parts = new List<byte[]>
         {
             Header, Library("Courtside"),
-            ClassHead("PlayerData", Primitive("currentCar", 0x08), Primitive("money", 0x08), ObjectMember("carsUnlocked")),
+            ClassHead("PlayerData", Primitive("currentCar", 0x08), Primitive("money", 0x08),
+                ObjectMember("carsUnlocked")),
             I32(0), I32(0),
             Bytes(B(0x05), I32(10), Str("Node"), I32(1), Str("next"), B(0x02), I32(2)),
         };
@@ -125,7 +129,8 @@ public sealed class PlayerDataFormatTests
         Assert.Equal(new[] { true, false, true }, read.carsUnlocked);
 
         var stream = new MemoryStream();
-        PlayerDataFormat.Write(stream, new PlayerData { currentCar = 2, money = 1500, carsUnlocked = [true, false, true] });
+        PlayerDataFormat.Write(stream, new PlayerData { currentCar = 2, money = 1500,
+            carsUnlocked = [true, false, true] });
         Assert.Equal(Fixture, stream.ToArray());
     }
 
@@ -142,8 +147,10 @@ public sealed class PlayerDataFormatTests
 
     public static TheoryData<string, byte[]> AcceptedVariants => new()
     {
-        { "another library", Bytes(Header, Library("SomeOtherLibrary"), ClassHead("PlayerData", SaveMembers), I32(2), I32(1500), CarsReference, BoolArray(3, 1, 0, 1), End) },
-        { "namespaced class", Payload("Old.Shop.PlayerData", SaveMembers, I32(2), I32(1500), CarsReference, BoolArray(3, 1, 0, 1)) },
+        { "another library", Bytes(Header, Library("SomeOtherLibrary"), ClassHead("PlayerData", SaveMembers), I32(2),
+            I32(1500), CarsReference, BoolArray(3, 1, 0, 1), End) },
+        { "namespaced class", Payload("Old.Shop.PlayerData", SaveMembers, I32(2), I32(1500), CarsReference,
+            BoolArray(3, 1, 0, 1)) },
         { "members in another order", Payload("PlayerData",
             [PrimitiveArray("carsUnlocked", 0x01), Primitive("money", 0x08), Primitive("currentCar", 0x08)],
             CarsReference, I32(1500), I32(2), BoolArray(3, 1, 0, 1)) },
@@ -183,11 +190,13 @@ public sealed class PlayerDataFormatTests
         { "cars as a string", Payload("PlayerData",
             [Primitive("currentCar", 0x08), Primitive("money", 0x08), ("carsUnlocked", 0x01, [])],
             I32(2), I32(1500), Bytes(B(0x06), I32(3), Str("yes"))) },
-        { "member missing", Payload("PlayerData", [Primitive("currentCar", 0x08), Primitive("money", 0x08)], I32(2), I32(1500)) },
+        { "member missing", Payload("PlayerData", [Primitive("currentCar", 0x08), Primitive("money", 0x08)],
+            I32(2), I32(1500)) },
         { "member renamed", Payload("PlayerData",
             [Primitive("currentCar", 0x08), Primitive("Money", 0x08), PrimitiveArray("carsUnlocked", 0x01)],
             I32(2), I32(1500), B(0x0A)) },
-        { "extra member", Payload("PlayerData", [.. SaveMembers, Primitive("diamonds", 0x08)], I32(2), I32(1500), B(0x0A), I32(9)) },
+        { "extra member", Payload("PlayerData", [.. SaveMembers, Primitive("diamonds", 0x08)], I32(2), I32(1500),
+            B(0x0A), I32(9)) },
         { "bare array of 2^31-1 in 100 bytes", HugeBareArray },
         { "cars of 2^31-1 in 128 bytes", HugeCars },
         { "negative array length", Save(I32(2), I32(1500), CarsReference, BoolArray(-1)) },

@@ -9,10 +9,13 @@ public sealed class SaveManagerTests
     public static TheoryData<string, PlayerData?, int, int, bool[]> StartingSaves => new()
     {
         { "no file", null, 0, 0, ShopRig.NewSaveCars },
-        { "cars absent", new PlayerData { currentCar = 2, money = 700, carsUnlocked = null }, 2, 700, ShopRig.NewSaveCars },
-        { "3 cars", new PlayerData { currentCar = 1, money = -50, carsUnlocked = [false, true, true] }, 1, -50, [false, true, true] },
-        { "8 cars", new PlayerData { currentCar = 7, money = 9000, carsUnlocked = [true, false, true, false, true, false, true, true] },
-            7, 9000, [true, false, true, false, true, false, true, true] },
+        { "cars absent", new PlayerData { currentCar = 2, money = 700, carsUnlocked = null }, 2, 700,
+            ShopRig.NewSaveCars },
+        { "3 cars", new PlayerData { currentCar = 1, money = -50, carsUnlocked = [false, true, true] }, 1, -50,
+            [false, true, true] },
+        { "8 cars", new PlayerData { currentCar = 7, money = 9000,
+            carsUnlocked = [true, false, true, false, true, false, true, true] }, 7, 9000,
+            [true, false, true, false, true, false, true, true] },
     };
 
     [Theory]

@@ -72,7 +72,8 @@ internal sealed class ShopRig : IDisposable
         selection.carPrices = Prices;
         var size = new Vector2(200, 80);
         play = SceneKit.Button(canvas, "play", "", new Vector2(0.25f, 0.5f), Vector2.Zero, size, Rgba.White, () => { });
-        buy = SceneKit.Button(canvas, "buy", "", new Vector2(0.75f, 0.5f), Vector2.Zero, size, Rgba.White, selection.BuyCar);
+        buy = SceneKit.Button(canvas, "buy", "", new Vector2(0.75f, 0.5f), Vector2.Zero, size, Rgba.White,
+            selection.BuyCar);
         price = SceneKit.Text(canvas, "price", "", new Vector2(0, -200), 40, Rgba.White);
         selection.play = play;
         selection.buy = buy;
@@ -95,7 +96,8 @@ internal sealed class ShopRig : IDisposable
         get
         {
             var node = selection.node;
-            var active = Enumerable.Range(0, node.childCount).Where(i => node.GetChild(i).sceneObject.activeSelf).ToList();
+            var active = Enumerable.Range(0, node.childCount)
+                .Where(i => node.GetChild(i).sceneObject.activeSelf).ToList();
             return active.Count == 1 ? active[0] : -1;
         }
     }

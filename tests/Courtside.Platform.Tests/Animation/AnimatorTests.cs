@@ -107,7 +107,8 @@ public sealed class AnimatorTests : IDisposable
     [InlineData(2f, 1f, 2f)]
     [InlineData(1f, 0.1f, 0.1f)]
     [InlineData(0f, 1f, 0f)]
-    public void StateTimeFollowsPlaybackSpeedAndTimeScale(float speed, float timeScale, float expectedAfterOneRealSecond)
+    public void StateTimeFollowsPlaybackSpeedAndTimeScale(float speed, float timeScale,
+        float expectedAfterOneRealSecond)
     {
         var a = Make(Character());
         a.speed = speed;
@@ -218,7 +219,8 @@ public sealed class AnimatorTests : IDisposable
             lastWeight = a.blendWeight;
             if (a.isInTransition) Assert.Equal("Ready", a.previousState);
             var angle = Vec.Angle(Quaternion.Identity, arm.node.localRotation);
-            Assert.InRange(angle, Vec.Lerp(start, toDegrees, a.blendWeight) - 1.5f, Vec.Lerp(start, toDegrees, a.blendWeight) + 1.5f);
+            Assert.InRange(angle, Vec.Lerp(start, toDegrees, a.blendWeight) - 1.5f,
+                Vec.Lerp(start, toDegrees, a.blendWeight) + 1.5f);
         }
 
         Assert.False(a.isInTransition);
@@ -269,7 +271,8 @@ public sealed class AnimatorTests : IDisposable
     public void AnimatorsWithAPoseIntervalTakeTurnsWhileTheirStatesRunEveryFrame()
     {
         var c = new AnimatorController("Crowd");
-        c.AddState("Loop", length: 10f, loop: true, clip: new DelegateClip((a, _, _) => a.SetInteger("Posed", a.GetInteger("Posed") + 1)));
+        c.AddState("Loop", length: 10f, loop: true,
+            clip: new DelegateClip((a, _, _) => a.SetInteger("Posed", a.GetInteger("Posed") + 1)));
         var crowd = new[] { Make(c), Make(c), Make(c) };
         foreach (var a in crowd) a.poseInterval = 2;
         var everyFrame = Make(c);
@@ -289,7 +292,8 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(10, everyFrame.GetInteger("Posed"));
     }
 
-    private static readonly IEqualityComparer<(string, float, float)> Close = EqualityComparer<(string, float, float)>.Create(
+    private static readonly IEqualityComparer<(string, float, float)> Close =
+        EqualityComparer<(string, float, float)>.Create(
         (x, y) => x.Item1 == y.Item1 && MathF.Abs(x.Item2 - y.Item2) < 1e-4f && MathF.Abs(x.Item3 - y.Item3) < 1e-4f,
         _ => 0);
 

@@ -51,7 +51,8 @@ public sealed class AudioSourceTests : IDisposable
     [InlineData(-2f, false, 1f, 30)]
     [InlineData(1f, false, 0.1f, 60)] // a pause menu's time scale does not slow sound
     [InlineData(1f, true, 1f, 0)]
-    public void ASoundPlaysForItsLengthOverItsPitchInRealTime(float pitch, bool loop, float timeScale, int framesUntilSilent)
+    public void ASoundPlaysForItsLengthOverItsPitchInRealTime(float pitch, bool loop, float timeScale,
+        int framesUntilSilent)
     {
         var s = Make();
         s.pitch = pitch;

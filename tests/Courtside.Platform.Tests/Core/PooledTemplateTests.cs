@@ -70,7 +70,8 @@ public class PooledTemplateTests
         journal.Clear();
         for (var t = 0f; t < 1.5f; t += Frame) engine.Step(Frame);
         Assert.True(second.Exists());
-        Assert.DoesNotContain(journal, e => e.StartsWith("root.step", StringComparison.Ordinal) || e.StartsWith("root.ping", StringComparison.Ordinal));
+        Assert.DoesNotContain(journal, e => e.StartsWith("root.step", StringComparison.Ordinal)
+            || e.StartsWith("root.ping", StringComparison.Ordinal));
     }
 
     [Fact]

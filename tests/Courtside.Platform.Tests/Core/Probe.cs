@@ -38,7 +38,9 @@ public sealed class Probe : Component
     public void Ping() => Note($"ping@{Time.time:0.###}");
     public void Pong() => Note($"pong@{Time.time:0.###}");
 
-    /// <summary>One step, then waits on <paramref name="inner"/> (a sequence of steps or a routine's handle), then one more.</summary>
+    /// <summary>
+    /// One step, then waits on <paramref name="inner"/> (a sequence of steps or a routine's handle), then one more.
+    /// </summary>
     public IEnumerator Around(object inner)
     {
         Note("outer0");

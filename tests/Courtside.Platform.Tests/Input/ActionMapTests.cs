@@ -5,10 +5,12 @@ namespace Courtside.Platform.Tests.Input;
 public sealed class ActionMapTests : IDisposable
 {
     // A game's actions beside the UI's: in play Hit and Aim left; Pause also closes a pause menu, as Back does.
-    private static readonly InputAction Hit = new("hit", "Hit", ActionScope.Play, Key.Space, Key.None, PadButton.FaceDown);
-    private static readonly InputAction AimLeft = new("aimLeft", "Aim left", ActionScope.Play, Key.Left, Key.A, PadButton.DpadLeft, new(PadAxis.LeftX, -1f));
-    private static readonly InputAction Pause = new("pause", "Pause", ActionScope.Menus | ActionScope.Play, Key.Escape, Key.P, PadButton.Start,
-        sharesWith: UiActions.Back);
+    private static readonly InputAction Hit =
+        new("hit", "Hit", ActionScope.Play, Key.Space, Key.None, PadButton.FaceDown);
+    private static readonly InputAction AimLeft =
+        new("aimLeft", "Aim left", ActionScope.Play, Key.Left, Key.A, PadButton.DpadLeft, new(PadAxis.LeftX, -1f));
+    private static readonly InputAction Pause = new("pause", "Pause", ActionScope.Menus | ActionScope.Play, Key.Escape,
+        Key.P, PadButton.Start, sharesWith: UiActions.Back);
 
     private readonly Engine engine = new(new EngineOptions { RethrowCallbackErrors = true });
 
@@ -59,7 +61,8 @@ public sealed class ActionMapTests : IDisposable
         { Who.Confirm, BindingSlot.Key, K(Key.Escape), "Esc is already bound to Back: choose another key" },
         { Who.Pause, BindingSlot.OtherKey, K(Key.Backspace), null },               // Back's too, and it does the same
         { Who.Pause, BindingSlot.OtherKey, K(Key.Enter), "Enter is already bound to Confirm: choose another key" },
-        { Who.Hit, BindingSlot.Pad, Control.Of(PadButton.Start), "Start is already bound to Pause: choose another button" },
+        { Who.Hit, BindingSlot.Pad, Control.Of(PadButton.Start),
+            "Start is already bound to Pause: choose another button" },
         { Who.Hit, BindingSlot.Key, K(Key.F11), "F11 is kept for full screen" },
         { Who.Hit, BindingSlot.Pad, K(Key.J), "Press a pad button for Hit" },
         { Who.Hit, BindingSlot.Key, Control.Of(PadButton.FaceUp), "Press a key for Hit" },
@@ -71,7 +74,8 @@ public sealed class ActionMapTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Rebinds))]
-    public void ARebindIsRefusedWhenTheControlWouldDoTwoThingsAtOnce(Who who, BindingSlot slot, Control control, string? refusal)
+    public void ARebindIsRefusedWhenTheControlWouldDoTwoThingsAtOnce(Who who, BindingSlot slot, Control control,
+        string? refusal)
     {
         var action = Of(who);
         var before = Map[action, slot];
@@ -113,7 +117,8 @@ public sealed class ActionMapTests : IDisposable
         foreach (var lean in new[] { -0.4f, -0.6f, -0.45f, -0.3f, -0.9f, 0.9f })
         {
             Lean(lean);
-            seen.Add((Map.Pressed(AimLeft) ? "P" : "") + (Map.Held(AimLeft) ? "H" : "") + (Map.Released(AimLeft) ? "R" : "") + (Map.Pressed(UiActions.Left) ? "L" : ""));
+            seen.Add((Map.Pressed(AimLeft) ? "P" : "") + (Map.Held(AimLeft) ? "H" : "")
+                + (Map.Released(AimLeft) ? "R" : "") + (Map.Pressed(UiActions.Left) ? "L" : ""));
         }
         Assert.Equal(["", "PHL", "H", "R", "PHL", "R"], seen);
         Lean(-0.6f);
@@ -126,12 +131,15 @@ public sealed class ActionMapTests : IDisposable
     {
         var changes = 0;
         Map.Changed += () => changes++;
-        var good = new[] { new Binding(Hit, BindingSlot.Key, K(Key.Enter)), new Binding(UiActions.Up, BindingSlot.OtherKey, Control.None) };
+        var good = new[] { new Binding(Hit, BindingSlot.Key, K(Key.Enter)),
+            new Binding(UiActions.Up, BindingSlot.OtherKey, Control.None) };
         Assert.Null(Map.Load(good));
-        Assert.Equal((K(Key.Enter), Control.None), (Map[Hit, BindingSlot.Key], Map[UiActions.Up, BindingSlot.OtherKey]));
+        Assert.Equal((K(Key.Enter), Control.None),
+            (Map[Hit, BindingSlot.Key], Map[UiActions.Up, BindingSlot.OtherKey]));
 
         // One clash among good bindings: none of them is taken.
-        var clash = new[] { new Binding(Hit, BindingSlot.Key, K(Key.J)), new Binding(AimLeft, BindingSlot.Key, K(Key.J)) };
+        var clash = new[] { new Binding(Hit, BindingSlot.Key, K(Key.J)),
+            new Binding(AimLeft, BindingSlot.Key, K(Key.J)) };
         Assert.Equal("J is already bound to Aim left: choose another key", Map.Load(clash));
         Assert.Equal(K(Key.Enter), Map[Hit, BindingSlot.Key]);
         Assert.Equal(K(Key.Left), Map[AimLeft, BindingSlot.Key]);

@@ -14,14 +14,16 @@ public sealed class InputStateTests
         // events of one frame -> down, up, held, where it went down, where it is
         { [E(PointerEventKind.Press, A), E(PointerEventKind.Release, A)], true, true, false, A, A },
         { [E(PointerEventKind.Press, A), E(PointerEventKind.Move, B)], true, false, true, A, B },
-        { [E(PointerEventKind.Press, A), E(PointerEventKind.Release, B), E(PointerEventKind.Press, B)], true, true, true, A, B },
+        { [E(PointerEventKind.Press, A), E(PointerEventKind.Release, B), E(PointerEventKind.Press, B)], true,
+            true, true, A, B },
         { [E(PointerEventKind.Move, B)], false, false, false, B, B },
         { [E(PointerEventKind.Release, B)], false, false, false, B, B }, // a release with nothing held is no edge
     };
 
     [Theory]
     [MemberData(nameof(Frames))]
-    public void EventsOfAFrameBecomeItsEdgesInOrder(PointerEvent[] events, bool down, bool up, bool held, Vector2 downAt, Vector2 at)
+    public void EventsOfAFrameBecomeItsEdgesInOrder(PointerEvent[] events, bool down, bool up, bool held,
+        Vector2 downAt, Vector2 at)
     {
         using var engine = new Engine(new EngineOptions { RethrowCallbackErrors = true });
         var input = engine.Input;
@@ -74,7 +76,8 @@ public sealed class InputStateTests
 
     [Theory]
     [MemberData(nameof(KeyFrames))]
-    public void KeyEventsBecomeEdgesAndAHeldState((Key key, bool down)[] first, (Key key, bool down)[] second, Then then)
+    public void KeyEventsBecomeEdgesAndAHeldState((Key key, bool down)[] first,
+        (Key key, bool down)[] second, Then then)
     {
         using var engine = new Engine(new EngineOptions { RethrowCallbackErrors = true });
         var input = engine.Input;

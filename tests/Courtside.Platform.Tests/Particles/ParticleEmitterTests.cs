@@ -67,7 +67,8 @@ public sealed class ParticleEmitterTests : IDisposable
         {
             Assert.Equal(new Vector3(5, 1, 0), p.position);
             // Within the cone about the emitter's forward, which now faces +x.
-            Assert.True(Vector3.Dot(Vector3.Normalize(p.velocity), Vector3.UnitX) >= MathF.Cos(0.2f * MathF.PI) - 1e-4f);
+            Assert.True(Vector3.Dot(Vector3.Normalize(p.velocity), Vector3.UnitX) >= MathF.Cos(0.2f * MathF.PI)
+                - 1e-4f);
             Assert.Equal(2f, p.velocity.Length(), 3);
         }
 

@@ -60,10 +60,12 @@ public sealed class ContactTests
         court.Frames(30);
 
         Assert.Single(netLog.collisions);
-        Assert.True(Vector3.Dot(ball.node.position - net.node.position, facing) > 0.05f, $"ball at {ball.node.position}");
+        Assert.True(Vector3.Dot(ball.node.position - net.node.position, facing) > 0.05f,
+            $"ball at {ball.node.position}");
         // Elastic and without friction: the speed survives, mirrored in the net's face.
         var mirrored = Vector3.Reflect(new Vector3(0, 0, -speed), facing);
-        Assert.True(Vector3.Distance(mirrored, ball.velocity) < 1e-3f * speed, $"velocity {ball.velocity}, expected {mirrored}");
+        Assert.True(Vector3.Distance(mirrored, ball.velocity) < 1e-3f * speed,
+            $"velocity {ball.velocity}, expected {mirrored}");
     }
 
     [Theory]

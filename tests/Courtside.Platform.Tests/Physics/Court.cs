@@ -25,7 +25,8 @@ internal sealed class Court : IDisposable
         return box;
     }
 
-    public BoxCollider Box(string name, Vector3 at, Vector3 size, bool trigger = false, PhysicsMaterial? material = null, float yaw = 0f)
+    public BoxCollider Box(string name, Vector3 at, Vector3 size, bool trigger = false,
+        PhysicsMaterial? material = null, float yaw = 0f)
     {
         var so = new SceneObject(name);
         so.node.position = at;

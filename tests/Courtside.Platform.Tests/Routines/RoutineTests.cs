@@ -19,7 +19,8 @@ public class RoutineTests
         Assert.Equal("p.step0", journal[^1]); // first step runs inside the start call
 
         var frames = 0;
-        while (!journal.Exists(j => j.StartsWith("p.step1", StringComparison.Ordinal)) && frames < 1000) { engine.Step(Frame); frames++; }
+        while (!journal.Exists(j => j.StartsWith("p.step1", StringComparison.Ordinal))
+            && frames < 1000) { engine.Step(Frame); frames++; }
 
         Assert.Contains(expected, journal.Select(j => j[2..]));
         Assert.Equal(scale == 1f ? 5 : 50, frames);
@@ -82,7 +83,8 @@ public class RoutineTests
         handleOuter.Stop();
         for (var i = 0; i < 5; i++) engine.Step(Frame);
 
-        IEnumerable<string> Steps(char who) => journal.Where(j => j[0] == who && (j.Contains(".step", StringComparison.Ordinal) || j.Contains(".outer", StringComparison.Ordinal)));
+        IEnumerable<string> Steps(char who) => journal.Where(j => j[0] == who
+            && (j.Contains(".step", StringComparison.Ordinal) || j.Contains(".outer", StringComparison.Ordinal)));
         Assert.Equal(["p.outer0", "p.step0", "p.step1@0.1"], Steps('p'));
         Assert.Equal(["q.step0", "q.outer0", "q.step1@0.1", "q.step2@0.2", "q.step3@0.3"], Steps('q'));
         Assert.Equal(0, engine.Routines.Count);

@@ -6,7 +6,8 @@ public sealed class LogTests
 {
     private sealed class FullDisk : MemoryStream
     {
-        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+        public override void Write(byte[] buffer, int offset, int count) =>
+            throw new IOException("No space left on device");
         public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
     }
 
@@ -38,7 +39,8 @@ public sealed class LogTests
     public static TheoryData<ConsoleLog, string, string> Consoles => new()
     {
         { ConsoleLog.Off, "", "" },
-        { ConsoleLog.Quiet, "Courtside 0.1.0, data in /tmp/x\n", "WARNING: Saving failed\nERROR: A shader did not compile\n" },
+        { ConsoleLog.Quiet, "Courtside 0.1.0, data in /tmp/x\n",
+            "WARNING: Saving failed\nERROR: A shader did not compile\n" },
         {
             ConsoleLog.Everything, "Courtside 0.1.0, data in /tmp/x\nAdwick Banner Loaded\nAdwick Banner Loaded\n",
             "WARNING: Saving failed\nWARNING: Saving failed\nERROR: A shader did not compile\n"
@@ -47,7 +49,8 @@ public sealed class LogTests
 
     [Theory]
     [MemberData(nameof(Consoles))]
-    public void TheConsoleGetsWhatItsSettingAsksForAndTheFileGetsEverything(ConsoleLog console, string shownOut, string shownError)
+    public void TheConsoleGetsWhatItsSettingAsksForAndTheFileGetsEverything(ConsoleLog console, string shownOut,
+        string shownError)
     {
         using var output = new StringWriter { NewLine = "\n" };
         using var errors = new StringWriter { NewLine = "\n" };
@@ -60,9 +63,11 @@ public sealed class LogTests
 
         Assert.Equal(shownOut, output.ToString());
         Assert.Equal(shownError, errors.ToString());
-        var lines = System.Text.Encoding.UTF8.GetString(file.ToArray()).Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        var lines = System.Text.Encoding.UTF8.GetString(file.ToArray())
+            .Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(
-            ["Courtside 0.1.0, data in /tmp/x", "Adwick Banner Loaded", "WARNING: Saving failed", "Adwick Banner Loaded", "WARNING: Saving failed", "ERROR: A shader did not compile"],
+            ["Courtside 0.1.0, data in /tmp/x", "Adwick Banner Loaded", "WARNING: Saving failed",
+                "Adwick Banner Loaded", "WARNING: Saving failed", "ERROR: A shader did not compile"],
             lines);
     }
 

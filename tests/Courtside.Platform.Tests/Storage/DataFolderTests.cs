@@ -23,7 +23,8 @@ public sealed class DataFolderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadFolders))]
-    public void BadFolderGivesOneShortLineAndTheGameRunsWithoutSaving(string name, string folder, string reason, bool readable)
+    public void BadFolderGivesOneShortLineAndTheGameRunsWithoutSaving(string name, string folder, string reason,
+        bool readable)
     {
         File.WriteAllText(Path.Combine(root, "file"), "in the way");
         folder = folder.Replace("{root}", root, StringComparison.Ordinal);
@@ -54,7 +55,8 @@ public sealed class DataFolderTests : IDisposable
             using (var second = new Engine(new EngineOptions { DataFolder = root }))
             {
                 Assert.False(second.DataFolder!.CanSave);
-                Assert.Contains("Another Courtside is using the data folder", Assert.Single(second.Log.Lines).text, StringComparison.Ordinal);
+                Assert.Contains("Another Courtside is using the data folder", Assert.Single(second.Log.Lines).text,
+                    StringComparison.Ordinal);
                 Assert.Contains("nothing of this run is kept", second.Log.Lines[0].text, StringComparison.Ordinal);
                 Assert.Equal(100, second.Store.ReadInt("coin"));
                 second.Store.WriteInt("coin", 7);
@@ -95,7 +97,8 @@ public sealed class DataFolderTests : IDisposable
         File.WriteAllText(Path.Combine(root, "courtside.lock"), "123\n");
         var before = Snapshot(root);
 
-        using (var engine = new Engine(new EngineOptions { DataFolder = root, FileSystem = new FaultyDisk { ReadOnly = true } }))
+        using (var engine = new Engine(new EngineOptions { DataFolder = root,
+            FileSystem = new FaultyDisk { ReadOnly = true } }))
         {
             Assert.Contains("the disk is read-only", Assert.Single(engine.Log.Lines).text, StringComparison.Ordinal);
             Assert.Equal(250, engine.Store.ReadInt("coin"));

@@ -3,7 +3,9 @@ using Courtside.Platform.Storage;
 
 namespace Courtside.Platform.Tests.Storage;
 
-/// <summary>A disk that fails under the data folder: full, failing a write or a close, at start-up or in play.</summary>
+/// <summary>
+/// A disk that fails under the data folder: full, failing a write or a close, at start-up or in play.
+/// </summary>
 public sealed class DiskFaultTests : IDisposable
 {
     private readonly string root = StorageFixtures.NewFolder("disk");
@@ -19,7 +21,8 @@ public sealed class DiskFaultTests : IDisposable
 
     private static int Run(string tool, params string[] args)
     {
-        using var p = Process.Start(new ProcessStartInfo(tool, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        using var p = Process.Start(new ProcessStartInfo(tool, args) { RedirectStandardError = true,
+            RedirectStandardOutput = true })!;
         p.WaitForExit();
         return p.ExitCode;
     }

@@ -24,7 +24,8 @@ public sealed class FaultyDisk : IFileSystem
     public Stream OpenRead(string path) => real.OpenRead(path);
     public Stream CreateNew(string path) => new Failing(this, Mutate(() => real.CreateNew(path)));
     public Stream OpenAppend(string path) => new Failing(this, Mutate(() => real.OpenAppend(path)));
-    public Stream OpenExclusive(string path) => new Failing(this, ReadOnly ? real.OpenRead(path) : real.OpenExclusive(path));
+    public Stream OpenExclusive(string path) =>
+        new Failing(this, ReadOnly ? real.OpenRead(path) : real.OpenExclusive(path));
     public void Move(string from, string to) => Mutate(() => { real.Move(from, to); return 0; });
     public void Delete(string path) => Mutate(() => { real.Delete(path); return 0; });
 

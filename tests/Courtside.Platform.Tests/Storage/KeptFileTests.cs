@@ -81,7 +81,8 @@ public sealed class KeptFileTests : IDisposable
         {
             case "file": File.WriteAllText(temp, "half a save"); break;
             case "empty folder": Directory.CreateDirectory(temp); break;
-            case "folder with a file": Directory.CreateDirectory(temp); File.WriteAllText(Path.Combine(temp, "x"), "kept"); break;
+            case "folder with a file": Directory.CreateDirectory(temp); File.WriteAllText(Path.Combine(temp, "x"),
+                "kept"); break;
             default: StorageFixtures.MakeFifo(temp); break;
         }
 

@@ -165,9 +165,11 @@ public sealed class KeyValueStoreTests : IDisposable
         { "top-level array", Bytes("[1, 2, 3]") },
         { "top-level number", Bytes("42") },
         { "nested past the parser's depth", Bytes("{\"x\": " + new string('[', 100) + new string(']', 100) + "}") },
-        { "UTF-16", Encoding.Unicode.GetPreamble().Concat(Encoding.Unicode.GetBytes("{\"ints\": {\"coin\": 5}}")).ToArray() },
+        { "UTF-16", Encoding.Unicode.GetPreamble()
+            .Concat(Encoding.Unicode.GetBytes("{\"ints\": {\"coin\": 5}}")).ToArray() },
         { "a BOM and nothing else", [0xEF, 0xBB, 0xBF] },
-        { "larger than any real file", Bytes("{\"ints\": {\"coin\": 5}, \"pad\": \"" + new string(' ', 1 << 20) + "\"}") },
+        { "larger than any real file", Bytes("{\"ints\": {\"coin\": 5}, \"pad\": \""
+            + new string(' ', 1 << 20) + "\"}") },
     };
 
     [Theory]
@@ -215,11 +217,16 @@ public sealed class KeyValueStoreTests : IDisposable
                 { "float as a bool", With("", ", \"loud\": true"), "\"loud\"" },
                 { "key in both sections", With(", \"twice\": 1", ", \"twice\": 1.5"), "\"twice\" appears twice" },
                 { "key twice in one section", With(", \"good\": 8"), "\"good\" appears twice" },
-                { "second ints section is an array", Bytes("{\"ints\": {\"good\": 7}, \"floats\": {\"soundVolume\": 0.5}, \"ints\": [1]}"), "\"ints\" is not an object" },
-                { "one flipped bit in a key", Bytes("{\"ints\": {\"good\": 7, \"").Append((byte)0xE3).Concat(Bytes("oin\": 5}, \"floats\": {\"soundVolume\": 0.5}}")).ToArray(), "has a name that is not valid text" },
+                { "second ints section is an array", Bytes("{\"ints\": {\"good\": 7}, \"floats\": {\"soundVolume\": "
+                    + "0.5}, \"ints\": [1]}"), "\"ints\" is not an object" },
+                { "one flipped bit in a key", Bytes("{\"ints\": {\"good\": 7, \"").Append((byte)0xE3)
+                    .Concat(Bytes("oin\": 5}, \"floats\": {\"soundVolume\": 0.5}}")).ToArray(),
+                    "has a name that is not valid text" },
                 { "a lone surrogate in a key", With(", \"\\uD800oin\": 5"), "has a name that is not valid text" },
-                { "invalid UTF-8 in a float's text", [.. Bytes("{\"ints\": {\"good\": 7}, \"floats\": {\"soundVolume\": 0.5, \"loud\": \"N"), 0xE3, .. Bytes("N\"}}")], "\"loud\" is not a float" },
-                { "invalid UTF-8 in another section", [.. Bytes("{\"ints\": {\"good\": 7}, \"floats\": {\"soundVolume\": 0.5}, \"extra\": \""), 0xFF, .. Bytes("\"}")], "\"extra\" is not valid text" },
+                { "invalid UTF-8 in a float's text", [.. Bytes("{\"ints\": {\"good\": 7}, \"floats\": "
+                    + "{\"soundVolume\": 0.5, \"loud\": \"N"), 0xE3, .. Bytes("N\"}}")], "\"loud\" is not a float" },
+                { "invalid UTF-8 in another section", [.. Bytes("{\"ints\": {\"good\": 7}, \"floats\": "
+                    + "{\"soundVolume\": 0.5}, \"extra\": \""), 0xFF, .. Bytes("\"}")], "\"extra\" is not valid text" },
             };
         }
     }
@@ -252,7 +259,8 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         // Sections a newer build (or a person) added come back as they were, lone surrogate escapes and all.
         const string extra = "{\"nested\": [1, 2.50, {\"y\": null}], \"t\": \"a \\uD800 b\"}";
-        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. Bytes($"{{\"later\": {extra}, \"ints\": {{\"coin\": 5}}, \"note\": \"hi\"}}")]);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF,
+            .. Bytes($"{{\"later\": {extra}, \"ints\": {{\"coin\": 5}}, \"note\": \"hi\"}}")]);
 
         var store = Open();
         Assert.Empty(warnings);

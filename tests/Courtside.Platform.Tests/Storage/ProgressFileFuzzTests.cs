@@ -25,14 +25,17 @@ public sealed class ProgressFileFuzzTests : IDisposable
     // A good entry: its text in the file and the value it stands for.
     private sealed record Entry(bool IsInt, string Key, string Text, int Int, float Float);
 
-    private static readonly string[] KeyParts = ["coin", "Unlocked", "Opponent ", "Tournament Match Number", "ü", "😀", "a\"b", "\\", "\u0001", " "];
+    private static readonly string[] KeyParts =
+        ["coin", "Unlocked", "Opponent ", "Tournament Match Number", "ü", "😀", "a\"b", "\\", "\u0001", " "];
 
     private static readonly Gen<string> Key = Gen.Int[0, KeyParts.Length - 1].Array[1, 3]
         .Select(parts => string.Concat(parts.Select(p => KeyParts[p])));
 
-    private static readonly Gen<Entry> IntEntry = Gen.Select(Key, Gen.Int, (k, v) => new Entry(true, k, v.ToString(CultureInfo.InvariantCulture), v, 0));
+    private static readonly Gen<Entry> IntEntry =
+        Gen.Select(Key, Gen.Int, (k, v) => new Entry(true, k, v.ToString(CultureInfo.InvariantCulture), v, 0));
 
-    private static readonly Gen<Entry> FloatEntry = Gen.Select(Key, Gen.Float[-1e6f, 1e6f], Gen.Int[0, 9], (k, v, special) =>
+    private static readonly Gen<Entry> FloatEntry =
+        Gen.Select(Key, Gen.Float[-1e6f, 1e6f], Gen.Int[0, 9], (k, v, special) =>
         special switch
         {
             0 => new Entry(false, k, "\"NaN\"", 0, float.NaN),
@@ -40,16 +43,20 @@ public sealed class ProgressFileFuzzTests : IDisposable
             _ => new Entry(false, k, v.ToString("R", CultureInfo.InvariantCulture), 0, v),
         });
 
-    private static readonly string[] OddValues = ["2147483648", "-2147483649", "1.0", "1e2", "\"5\"", "true", "null", "[]", "{\"a\": 1}", "1e39", "\"loud\""];
+    private static readonly string[] OddValues =
+        ["2147483648", "-2147483649", "1.0", "1e2", "\"5\"", "true", "null", "[]", "{\"a\": 1}", "1e39", "\"loud\""];
 
     // Entries with distinct keys, so that every one of them must load.
     private static Entry[] Distinct(Entry[] entries) => entries.DistinctBy(e => e.Key).ToArray();
 
-    private static string Json(IEnumerable<Entry> entries, string extraInts = "", string extraFloats = "", string others = "")
+    private static string Json(IEnumerable<Entry> entries, string extraInts = "", string extraFloats = "",
+        string others = "")
     {
         var text = new StringBuilder("{").Append(others);
-        text.Append("\"ints\": {").AppendJoin(", ", entries.Where(e => e.IsInt).Select(e => $"{Quoted(e.Key)}: {e.Text}")).Append(extraInts);
-        text.Append("}, \"floats\": {").AppendJoin(", ", entries.Where(e => !e.IsInt).Select(e => $"{Quoted(e.Key)}: {e.Text}")).Append(extraFloats);
+        text.Append("\"ints\": {").AppendJoin(", ",
+            entries.Where(e => e.IsInt).Select(e => $"{Quoted(e.Key)}: {e.Text}")).Append(extraInts);
+        text.Append("}, \"floats\": {").AppendJoin(", ",
+            entries.Where(e => !e.IsInt).Select(e => $"{Quoted(e.Key)}: {e.Text}")).Append(extraFloats);
         return text.Append("}}").ToString();
     }
 
@@ -65,7 +72,8 @@ public sealed class ProgressFileFuzzTests : IDisposable
             }
             else
             {
-                Assert.True(store.Floats.TryGetValue(e.Key, out var f) && BitConverter.SingleToInt32Bits(f) == BitConverter.SingleToInt32Bits(e.Float),
+                Assert.True(store.Floats.TryGetValue(e.Key, out var f)
+                    && BitConverter.SingleToInt32Bits(f) == BitConverter.SingleToInt32Bits(e.Float),
                     $"{context}: float {e.Key} lost");
             }
         }
@@ -82,16 +90,19 @@ public sealed class ProgressFileFuzzTests : IDisposable
     [Fact]
     public void OddEntriesAmongGoodOnesNeverCostAGoodOne()
     {
-        var gen = Gen.Select(Gen.OneOf(IntEntry, FloatEntry).Array[0, 12], Gen.Int[0, OddValues.Length - 1].Array[1, 4], Gen.Bool, Gen.Bool);
+        var gen = Gen.Select(Gen.OneOf(IntEntry, FloatEntry).Array[0, 12], Gen.Int[0, OddValues.Length - 1].Array[1, 4],
+            Gen.Bool, Gen.Bool);
         var pcg = new PCG(Stream, Seed);
         for (var n = 0; n < 1000; n++)
         {
             var (entries, odd, bom, other) = gen.Generate(pcg, null, out _);
             var good = Distinct(entries);
             var oddInts = string.Concat(odd.Select((o, i) => $", \"odd int {i}\": {OddValues[o]}"));
-            var oddFloats = string.Concat(odd.Where(o => o > 8).Select((o, i) => $", \"odd float {i}\": {OddValues[o]}"));
+            var oddFloats = string.Concat(odd.Where(o => o > 8)
+                .Select((o, i) => $", \"odd float {i}\": {OddValues[o]}"));
             var others = other ? "\"later\": {\"v\": [1, {\"w\": \"\\uD800\"}]}, " : "";
-            var text = Json(good, good.Any(e => e.IsInt) ? oddInts : oddInts.TrimStart(',', ' '), good.Any(e => !e.IsInt) || oddFloats.Length == 0 ? oddFloats : oddFloats.TrimStart(',', ' '), others);
+            var text = Json(good, good.Any(e => e.IsInt) ? oddInts : oddInts.TrimStart(',', ' '),
+                good.Any(e => !e.IsInt) || oddFloats.Length == 0 ? oddFloats : oddFloats.TrimStart(',', ' '), others);
             byte[] bytes = [.. bom ? [0xEF, 0xBB, 0xBF] : Array.Empty<byte>(), .. Encoding.UTF8.GetBytes(text)];
             var context = $"case {n} of seed {new PCG(Stream, Seed)}: {text}";
 
@@ -114,7 +125,8 @@ public sealed class ProgressFileFuzzTests : IDisposable
     [Fact]
     public void MutatedFilesNeverThrowAndKeepWhatTheMutationMissed()
     {
-        var gen = Gen.Select(Gen.OneOf(IntEntry, FloatEntry).Array[1, 10], Gen.Int[0, 4].Array[1, 3], Gen.Int, Gen.Byte);
+        var gen = Gen.Select(Gen.OneOf(IntEntry, FloatEntry).Array[1, 10], Gen.Int[0, 4].Array[1, 3],
+            Gen.Int, Gen.Byte);
         var pcg = new PCG(Stream, Seed + 1);
         var stillJson = 0;
         for (var n = 0; n < 3000; n++)
@@ -126,7 +138,8 @@ public sealed class ProgressFileFuzzTests : IDisposable
             var kept = ordered[..^1];
             var text = Json(good);
             var bytes = Encoding.UTF8.GetBytes(text).ToList();
-            var start = Encoding.UTF8.GetByteCount(text[..text.LastIndexOf(Quoted(ordered[^1].Key), StringComparison.Ordinal)]);
+            var start = Encoding.UTF8.GetByteCount(text[..text.LastIndexOf(Quoted(ordered[^1].Key),
+                StringComparison.Ordinal)]);
             foreach (var m in mutations)
             {
                 var at = start + (int)((uint)where % (uint)Math.Max(1, bytes.Count - start));

@@ -20,7 +20,10 @@ public static class StorageFixtures
         Assert.Equal(0, ln.ExitCode);
     }
 
-    /// <summary>A fresh folder; <paramref name="inMemory"/> puts it on a memory file system where there is one, for tests that write thousands of files and care about their content, not the disk.</summary>
+    /// <summary>
+    /// A fresh folder; <paramref name="inMemory"/> puts it on a memory file system where there is one, for tests that
+    /// write thousands of files and care about their content, not the disk.
+    /// </summary>
     public static string NewFolder(string name, bool inMemory = false)
     {
         var under = inMemory && Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();

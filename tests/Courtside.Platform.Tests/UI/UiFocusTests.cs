@@ -15,8 +15,11 @@ public sealed class UiFocusTests : IDisposable
         // a   b   c
         // d       e
         //     f
-        foreach (var (name, x, y) in new[] { ("a", 100, 100), ("b", 300, 100), ("c", 500, 100), ("d", 100, 300), ("e", 500, 300), ("f", 300, 500) })
+        foreach (var (name, x, y) in new[] { ("a", 100, 100), ("b", 300, 100), ("c", 500, 100), ("d", 100, 300),
+            ("e", 500, 300), ("f", 300, 500) })
+        {
             buttons[name] = Make(name, new Vector2(x, y));
+        }
         Step();
     }
 
@@ -109,7 +112,8 @@ public sealed class UiFocusTests : IDisposable
     [Fact]
     public void LeftAndRightStepASliderOrAButtonsStepperInsteadOfMovingTheFocus()
     {
-        var slider = ui.Rect("slider", position: new Vector2(300, 300), size: new Vector2(100, 20)).sceneObject.AddComponent<Slider>();
+        var slider = ui.Rect("slider", position: new Vector2(300, 300),
+            size: new Vector2(100, 20)).sceneObject.AddComponent<Slider>();
         slider.sceneObject.AddComponent<Image>();
         var announced = new List<float>();
         slider.onValueChanged.AddListener(announced.Add);

@@ -49,9 +49,11 @@ public sealed class UiLayoutTests : IDisposable
     [Fact]
     public void ChildIsLaidOutInsideItsParentThroughObjectsWithoutARect()
     {
-        var parent = ui.Rect("panel", position: V(100, 0), size: V(400, 200), anchorMin: V(.5f, .5f), pivot: V(.5f, .5f));
+        var parent = ui.Rect("panel", position: V(100, 0), size: V(400, 200), anchorMin: V(.5f, .5f),
+            pivot: V(.5f, .5f));
         var plain = new SceneObject("group", parent.node);
-        var child = ui.Rect("corner", plain, position: V(-10, -10), size: V(50, 50), anchorMin: V(1, 1), pivot: V(1, 1));
+        var child = ui.Rect("corner", plain, position: V(-10, -10), size: V(50, 50), anchorMin: V(1, 1),
+            pivot: V(1, 1));
 
         Assert.Equal(new Vector4(540, 260, 400, 200), parent.screenRect);
         Assert.Equal(new Vector4(880, 400, 50, 50), child.screenRect);
@@ -60,8 +62,10 @@ public sealed class UiLayoutTests : IDisposable
     [Fact]
     public void ScaleGrowsARectAndItsChildrenAboutItsPivot()
     {
-        var parent = ui.Rect("panel", position: V(100, 0), size: V(400, 200), anchorMin: V(.5f, .5f), pivot: V(.5f, .5f));
-        var child = ui.Rect("corner", parent.sceneObject, position: V(-10, -10), size: V(50, 50), anchorMin: V(1, 1), pivot: V(1, 1));
+        var parent = ui.Rect("panel", position: V(100, 0), size: V(400, 200), anchorMin: V(.5f, .5f),
+            pivot: V(.5f, .5f));
+        var child = ui.Rect("corner", parent.sceneObject, position: V(-10, -10), size: V(50, 50), anchorMin: V(1, 1),
+            pivot: V(1, 1));
 
         parent.scale = V(2, 2);
 
@@ -78,7 +82,8 @@ public sealed class UiLayoutTests : IDisposable
     {
         var parent = ui.Rect("panel", position: V(30, 40), size: V(400, 200), pivot: V(.5f, .5f));
         parent.scale = V(parentScale, parentScale);
-        var child = ui.Rect("sprite", parent.sceneObject, size: V(60, 20), anchorMin: V(.5f, .5f), pivot: V(pivotX, pivotY));
+        var child = ui.Rect("sprite", parent.sceneObject, size: V(60, 20), anchorMin: V(.5f, .5f),
+            pivot: V(pivotX, pivotY));
 
         child.SetScreenPosition(V(700, 300));
 

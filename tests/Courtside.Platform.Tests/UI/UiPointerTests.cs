@@ -17,7 +17,8 @@ public sealed class UiPointerTests : IDisposable
 
     public enum ClickCase
     {
-        DownAndUpOnIt, DownAndUpInOneFrame, PressedOnItThenMovedOffInOneFrame, PressedOffItThenMovedOnInOneFrame, OnItsLabel, ReleasedElsewhere, PressedElsewhere, NotInteractable,
+        DownAndUpOnIt, DownAndUpInOneFrame, PressedOnItThenMovedOffInOneFrame, PressedOffItThenMovedOnInOneFrame,
+        OnItsLabel, ReleasedElsewhere, PressedElsewhere, NotInteractable,
         ParentInactive, GroupNotInteractable, GroupLetsRaysThrough, GroupFadedOut, ButtonDisabled,
     }
 
@@ -49,7 +50,8 @@ public sealed class UiPointerTests : IDisposable
             case ClickCase.GroupFadedOut: group.alpha = 0f; break;
             case ClickCase.ButtonDisabled: button.enabled = false; break;
             case ClickCase.OnItsLabel:
-                ui.Rect("caption", button.sceneObject, V(40, 40), V(20, 20)).sceneObject.AddComponent<Label>().text = "OK";
+                ui.Rect("caption", button.sceneObject, V(40, 40),
+                    V(20, 20)).sceneObject.AddComponent<Label>().text = "OK";
                 break;
         }
 
@@ -68,7 +70,9 @@ public sealed class UiPointerTests : IDisposable
             case ClickCase.PressedOnItThenMovedOffInOneFrame:
             case ClickCase.PressedOffItThenMovedOnInOneFrame:
                 // The press counts where it happened, though the frame finds the pointer elsewhere.
-                var (pressAt, frameAt) = @case == ClickCase.PressedOnItThenMovedOffInOneFrame ? (OnButton, OffButton) : (OffButton, OnButton);
+                var (pressAt, frameAt) = @case == ClickCase.PressedOnItThenMovedOffInOneFrame
+                    ? (OnButton, OffButton)
+                    : (OffButton, OnButton);
                 ui.engine.Input.Push(new PointerEvent(PointerEventKind.Press, pressAt));
                 ui.engine.Input.Push(new PointerEvent(PointerEventKind.Move, frameAt));
                 ui.engine.Step(UiScene.Frame);
@@ -109,7 +113,8 @@ public sealed class UiPointerTests : IDisposable
             high.sortOrder = 5;
             bottomParent = high.sceneObject;
         }
-        if (overlap == Overlap.LaterSiblingOverEarlierChild) bottomParent = ui.Rect("holder", size: V(1280, 720)).sceneObject;
+        if (overlap == Overlap.LaterSiblingOverEarlierChild)
+            bottomParent = ui.Rect("holder", size: V(1280, 720)).sceneObject;
         var (bottom, _) = ui.Button("bottom", V(100, 100), bottomParent);
         bottom.onClick.AddListener(() => clicked.Add("bottom"));
         if (overlap is Overlap.PanelShields or Overlap.SeeThroughPanel)

@@ -18,7 +18,9 @@ public sealed class UiScene : IDisposable
     public Engine engine { get; }
     public Canvas canvas { get; }
 
-    /// <summary>A UI object with its rect; anchors and pivot default to the top-left corner so positions read as canvas points.</summary>
+    /// <summary>
+    /// A UI object with its rect; anchors and pivot default to the top-left corner so positions read as canvas points.
+    /// </summary>
     public UiRect Rect(string name, SceneObject? parent = null, Vector2? position = null, Vector2? size = null,
         Vector2? anchorMin = null, Vector2? anchorMax = null, Vector2? pivot = null)
     {
@@ -33,7 +35,8 @@ public sealed class UiScene : IDisposable
     }
 
     /// <summary>A button with an image, counting its clicks.</summary>
-    public (Button button, Func<int> clicks) Button(string name, Vector2 position, SceneObject? parent = null, Vector2? size = null)
+    public (Button button, Func<int> clicks) Button(string name, Vector2 position, SceneObject? parent = null,
+        Vector2? size = null)
     {
         var so = Rect(name, parent, position, size).sceneObject;
         so.AddComponent<Image>().sprite = Sprite.RoundedRect;

@@ -28,12 +28,17 @@ public sealed class ModifyOutfit : Component
     {
         if (dontUpdateOnAwake) return;
         outfit = player
-            ? Resources.Load<Outfit>("Player_" + ProgressStore.ReadInt(Keys.Player).ToString(CultureInfo.InvariantCulture))
-            : Resources.Load<Outfit>("Outfit_" + ProgressStore.ReadInt(Keys.Match).ToString(CultureInfo.InvariantCulture));
+            ? Resources.Load<Outfit>("Player_" + ProgressStore.ReadInt(Keys.Player)
+                .ToString(CultureInfo.InvariantCulture))
+            : Resources.Load<Outfit>("Outfit_" + ProgressStore.ReadInt(Keys.Match)
+                .ToString(CultureInfo.InvariantCulture));
         SetOutfit(false);
     }
 
-    /// <summary>Dresses the character as opponent outfit <paramref name="index"/>; a number without a record leaves the look alone.</summary>
+    /// <summary>
+    /// Dresses the character as opponent outfit <paramref name="index"/>; a number
+    /// without a record leaves the look alone.
+    /// </summary>
     public void Initialize(int index)
     {
         outfit = Resources.Load<Outfit>("Outfit_" + index.ToString(CultureInfo.InvariantCulture));

@@ -82,7 +82,8 @@ public sealed class Ball : Component
     {
         if (rb is null) return;
         var v = rb.velocity;
-        var still = !inactive && !rb.isKinematic && node.position.Y < DeadHeight && v.X * v.X + v.Z * v.Z < DeadSpeed * DeadSpeed;
+        var still = !inactive && !rb.isKinematic && node.position.Y < DeadHeight
+            && v.X * v.X + v.Z * v.Z < DeadSpeed * DeadSpeed;
         stillFor = still ? stillFor + Time.deltaTime : 0f;
         if (stillFor < DeadAfter) return;
         stillFor = 0f;

@@ -1,6 +1,8 @@
 namespace Courtside.Game.Match;
 
-/// <summary>Places a power-up after a point, one chance in <see cref="chance"/>, never more than one at a time.</summary>
+/// <summary>
+/// Places a power-up after a point, one chance in <see cref="chance"/>, never more than one at a time.
+/// </summary>
 public sealed class PowerupBallSpawner : Component
 {
     public ObjectTemplate powerup = null!;

@@ -11,7 +11,8 @@ public static class Trajectory
     public static Vector3 IntoTheNet(Vector3 from, Vector3 dir, float speed, float netZ, float height, Vector3 gravity)
     {
         var level = new Vector3(dir.X, 0f, dir.Z);
-        level = level.LengthSquared() > 1e-8f ? Vector3.Normalize(level) : new Vector3(0f, 0f, MathF.Sign(netZ - from.Z));
+        level = level.LengthSquared() > 1e-8f ? Vector3.Normalize(level) : new Vector3(0f, 0f,
+            MathF.Sign(netZ - from.Z));
         var along = level * speed;
         var t = MathF.Abs(along.Z) > 1e-3f ? (netZ - from.Z) / along.Z : -1f;
         if (t <= 0f) return along; // not heading for the net: a flat ball, it goes where it goes

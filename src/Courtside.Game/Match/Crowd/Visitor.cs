@@ -3,7 +3,9 @@ using Courtside.Platform.Rendering;
 
 namespace Courtside.Game.Match;
 
-/// <summary>One spectator in the stands. <see cref="VisitorSpawner"/> dresses and animates it; it does nothing itself.</summary>
+/// <summary>
+/// One spectator in the stands. <see cref="VisitorSpawner"/> dresses and animates it; it does nothing itself.
+/// </summary>
 public sealed class Visitor : Component
 {
     public Animator anim = null!;

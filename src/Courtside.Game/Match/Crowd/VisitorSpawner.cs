@@ -96,10 +96,12 @@ public sealed class VisitorSpawner : Component
     // one (the crowd is most of the match's objects) but draws the same, so the game's random sequence is the same.
     private Dress DrawDress() => new(
         Rand.Range(0, 5), Rand.Range(0.75f, 1.2f), Rand.Range(0.85f, 1.15f),
-        Rand.Range(0, pants.Count), Rand.Range(0, shirts.Count), Rand.Range(0, skinTones.Count), Rand.Range(0, shoes.Count),
+        Rand.Range(0, pants.Count), Rand.Range(0, shirts.Count), Rand.Range(0, skinTones.Count),
+        Rand.Range(0, shoes.Count),
         Rand.Range(0, hats.Count), Rand.Range(0, 3) == 0);
 
-    private readonly record struct Dress(int type, float speed, float eyesSpeed, int pants, int shirt, int skin, int shoes, int hat, bool wearsHat);
+    private readonly record struct Dress(int type, float speed, float eyesSpeed, int pants, int shirt, int skin,
+        int shoes, int hat, bool wearsHat);
 
     /// <summary>The user won the point.</summary>
     public void Cheer()

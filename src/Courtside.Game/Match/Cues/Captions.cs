@@ -14,7 +14,9 @@ public sealed class Captions : Component
 {
     public const float Seconds = 1.8f;
 
-    /// <summary>The lines, top first; each label sits on a plate, its scene object, shown only while it says something.</summary>
+    /// <summary>
+    /// The lines, top first; each label sits on a plate, its scene object, shown only while it says something.
+    /// </summary>
     public List<Label> lines = [];
 
     private readonly List<float> left = [];

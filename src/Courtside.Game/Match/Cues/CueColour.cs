@@ -17,7 +17,9 @@ public sealed class CueColour : Component
 
     private SettingsChanges? changes;
 
-    /// <summary>Puts the cue's colour on <paramref name="on"/>'s image, label or renderer's first material, whichever it has.</summary>
+    /// <summary>
+    /// Puts the cue's colour on <paramref name="on"/>'s image, label or renderer's first material, whichever it has.
+    /// </summary>
     public static CueColour Add(SceneObject on, Cue cue)
     {
         ArgumentNullException.ThrowIfNull(on);

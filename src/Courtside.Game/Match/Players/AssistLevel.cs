@@ -30,7 +30,9 @@ public sealed record AssistLevel(string name, float speed, float timingWidth, fl
         };
     }
 
-    /// <summary>An aim moved toward the open court, across from an opponent standing at <paramref name="opponentX"/>.</summary>
+    /// <summary>
+    /// An aim moved toward the open court, across from an opponent standing at <paramref name="opponentX"/>.
+    /// </summary>
     public float AimToward(float aimX, float opponentX, float moveRange)
     {
         if (aimPull == 0f) return aimX;

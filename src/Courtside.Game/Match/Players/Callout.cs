@@ -3,7 +3,9 @@ using Courtside.Platform.UI;
 
 namespace Courtside.Game.Match;
 
-/// <summary>A short line over the court that pops up and fades: why a point ended, or why a swipe did not count.</summary>
+/// <summary>
+/// A short line over the court that pops up and fades: why a point ended, or why a swipe did not count.
+/// </summary>
 public sealed class Callout : Component
 {
     public Label label = null!;

@@ -9,11 +9,14 @@ namespace Courtside.Game.Match;
 /// </summary>
 public static class MatchActions
 {
-    public static readonly InputAction Hit = new("hit", "Hit", ActionScope.Play, Key.Space, Key.None, PadButton.FaceDown);
-    public static readonly InputAction AimLeft = new("aimLeft", "Aim left", ActionScope.Play, Key.Left, Key.A, PadButton.DpadLeft, new(PadAxis.LeftX, -1f));
-    public static readonly InputAction AimRight = new("aimRight", "Aim right", ActionScope.Play, Key.Right, Key.D, PadButton.DpadRight, new(PadAxis.LeftX, 1f));
-    public static readonly InputAction Pause = new("pause", "Pause", ActionScope.Menus | ActionScope.Play, Key.Escape, Key.P, PadButton.Start,
-        sharesWith: UiActions.Back);
+    public static readonly InputAction Hit =
+        new("hit", "Hit", ActionScope.Play, Key.Space, Key.None, PadButton.FaceDown);
+    public static readonly InputAction AimLeft =
+        new("aimLeft", "Aim left", ActionScope.Play, Key.Left, Key.A, PadButton.DpadLeft, new(PadAxis.LeftX, -1f));
+    public static readonly InputAction AimRight =
+        new("aimRight", "Aim right", ActionScope.Play, Key.Right, Key.D, PadButton.DpadRight, new(PadAxis.LeftX, 1f));
+    public static readonly InputAction Pause = new("pause", "Pause", ActionScope.Menus | ActionScope.Play, Key.Escape,
+        Key.P, PadButton.Start, sharesWith: UiActions.Back);
 
     public static readonly IReadOnlyList<InputAction> All = [Hit, AimLeft, AimRight, Pause];
 }

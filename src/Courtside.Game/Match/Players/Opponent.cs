@@ -107,7 +107,8 @@ public sealed class Opponent : Component
         moveParticles.Stop();
         serveStart = servePoint.position;
         baseForce = force;
-        if (levels.Length > 0) SetLevel(levels[Math.Clamp(Store.ProgressStore.ReadInt(Keys.LevelIndex), 0, levels.Length - 1)]);
+        if (levels.Length > 0)
+            SetLevel(levels[Math.Clamp(Store.ProgressStore.ReadInt(Keys.LevelIndex), 0, levels.Length - 1)]);
     }
 
     protected override void Update() => Move();
@@ -184,7 +185,8 @@ public sealed class Opponent : Component
             var p = pressure.Pressure(script.pace, MathF.Abs(node.position.X - runFromX), dx / reach);
             var gm = GameManager.Instance;
             var shots = gm?.shotsThisPoint ?? 0;
-            var erred = Rand.value < pressure.ErrorChance(level, p, shots, returningServe: shots == 1 && gm is { servedByPlayer: true });
+            var erred = Rand.value < pressure.ErrorChance(level, p, shots,
+                returningServe: shots == 1 && gm is { servedByPlayer: true });
             Return(script, null, p, erred);
         }
         if (bonusTarget is not null)
@@ -223,7 +225,8 @@ public sealed class Opponent : Component
         ball!.position = spawnPosition.Exists() ? spawnPosition.position : servePoint.position;
         var pace = pressed < 0f || pressure is null ? 1f : pressure.ReturnPace(p, incoming);
         // The match's opponent mixes its pace, serves included; the bonus round's plays every ball alike.
-        if (pressure is not null && level is not null && GetComponentInChildren<Target>() is null) pace *= pressure.PaceMix(Rand.value);
+        if (pressure is not null && level is not null && GetComponentInChildren<Target>() is null)
+            pace *= pressure.PaceMix(Rand.value);
         var speedOut = force * pace;
         var gravity = engine.Physics.gravity;
         if (erred)
@@ -234,7 +237,8 @@ public sealed class Opponent : Component
         {
             var lift = upForce * (1f + Loft * MathF.Max(0f, 1f - speedOut / baseForce));
             var clear = Trajectory.IntoTheNet(ball.position, dir, speedOut, netZ, NetClearHeight, gravity).Y;
-            var deep = Trajectory.IntoTheNet(ball.position, dir, speedOut, pz - ShortestLanding, Assets.MatchProps.BallRadius, gravity).Y;
+            var deep = Trajectory.IntoTheNet(ball.position, dir, speedOut, pz - ShortestLanding,
+                Assets.MatchProps.BallRadius, gravity).Y;
             script.rb.velocity = dir * speedOut + new Vector3(0f, MathF.Max(lift, MathF.Max(clear, deep)), 0f);
         }
         lastPressure = pressed;

@@ -15,7 +15,9 @@ public sealed partial class Player
 
     private bool holding;
 
-    /// <summary>The hold's aim, -1 (the left side line on screen) to 1 (the right one); 0 straight down the court.</summary>
+    /// <summary>
+    /// The hold's aim, -1 (the left side line on screen) to 1 (the right one); 0 straight down the court.
+    /// </summary>
     public float holdAim { get; private set; }
 
     public bool isHolding => holding;
@@ -54,7 +56,8 @@ public sealed partial class Player
         }
         else
         {
-            var keys = (PlayerInput.Held(MatchActions.AimRight) ? 1f : 0f) - (PlayerInput.Held(MatchActions.AimLeft) ? 1f : 0f);
+            var keys = (PlayerInput.Held(MatchActions.AimRight) ? 1f : 0f)
+                - (PlayerInput.Held(MatchActions.AimLeft) ? 1f : 0f);
             holdAim = Math.Clamp(holdAim + keys * Time.deltaTime / MathF.Max(aimSweepTime, 1e-3f), -1f, 1f);
         }
         if (opponent is not null) arrowHolder.LookAt(new Vector3(AimX, 0f, opponent.position.Z), Vector3.UnitY);

@@ -80,7 +80,9 @@ public sealed partial class Player : Component
     private const float ShankPace = 0.3f, ShankLift = 0.9f;
     private const float NetAimHeight = 0.45f;
 
-    /// <summary>Where the ball was against the strike point when the press froze it (see <see cref="ShotTimingTuning.Error"/>).</summary>
+    /// <summary>
+    /// Where the ball was against the strike point when the press froze it (see <see cref="ShotTimingTuning.Error"/>).
+    /// </summary>
     public float pressError { get; private set; }
 
     // What changes during play, written here only.
@@ -90,7 +92,10 @@ public sealed partial class Player : Component
     public Vector3 startVelocity { get; private set; }
     public float startTime { get; private set; }
 
-    /// <summary>This match's bar speed, drawn between <see cref="powerbarSpeedMin"/> and <see cref="powerbarSpeedMax"/> at the start.</summary>
+    /// <summary>
+    /// This match's bar speed, drawn between <see cref="powerbarSpeedMin"/> and <see cref="powerbarSpeedMax"/> at the
+    /// start.
+    /// </summary>
     public float powerbarSpeed { get; private set; }
     public bool right { get; private set; }
     public bool moving { get; private set; }
@@ -126,7 +131,9 @@ public sealed partial class Player : Component
         target = new Vector3(0, p.Y, p.Z);
     }
 
-    /// <summary>The opponent sets it on each of its shots: a new ball is on its way, so earlier tries no longer count.</summary>
+    /// <summary>
+    /// The opponent sets it on each of its shots: a new ball is on its way, so earlier tries no longer count.
+    /// </summary>
     public void SetTarget(Vector3 pos)
     {
         target = pos;
@@ -387,7 +394,10 @@ public sealed partial class Player : Component
         script.rb.velocity = startVelocity;
     }
 
-    /// <summary>Fires the shot or the serve at <paramref name="aimX"/> on the opponent's line; <paramref name="aimed"/>: it was aimed on purpose.</summary>
+    /// <summary>
+    /// Fires the shot or the serve at <paramref name="aimX"/> on the opponent's line; <paramref name="aimed"/>: it was
+    /// aimed on purpose.
+    /// </summary>
     private void Hit(float aimX, bool aimed)
     {
         var rally = lastFillAmount < 0f;
@@ -456,7 +466,8 @@ public sealed partial class Player : Component
         if (rally)
         {
             script.rb.velocity = !fails ? dir * force * pace + new Vector3(0f, upForce, 0f)
-                : grade!.Value.timing == Timing.Early ? Trajectory.IntoTheNet(script.node.position, dir, force * pace, netZ, NetAimHeight, engine.Physics.gravity)
+                : grade!.Value.timing == Timing.Early ? Trajectory.IntoTheNet(script.node.position, dir, force * pace,
+                    netZ, NetAimHeight, engine.Physics.gravity)
                 : dir * force * ShankPace + new Vector3(0f, upForce * ShankLift, 0f);
             script.rb.isKinematic = false;
             canShoot = false;

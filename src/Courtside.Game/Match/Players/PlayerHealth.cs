@@ -2,7 +2,9 @@ using Courtside.Platform.UI;
 
 namespace Courtside.Game.Match;
 
-/// <summary>Shows <see cref="health"/> on a slider every frame; nothing changes the value, so it shows what it was given.</summary>
+/// <summary>
+/// Shows <see cref="health"/> on a slider every frame; nothing changes the value, so it shows what it was given.
+/// </summary>
 public sealed class PlayerHealth : Component
 {
     public float health;

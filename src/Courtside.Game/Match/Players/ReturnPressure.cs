@@ -5,7 +5,8 @@ namespace Courtside.Game.Match;
 /// returns as a share of its force, the half-width of its aim band, the chance it errs on an easy ball and the
 /// chance pressure adds at the most.
 /// </summary>
-public sealed record OpponentLevel(string name, float speed, float reach, float pace, float aim, float error, float pressureError);
+public sealed record OpponentLevel(string name, float speed, float reach, float pace, float aim, float error,
+    float pressureError);
 
 /// <summary>
 /// What makes a return hard for the opponent: a fast shot (<see cref="Pressure"/>'s pace, the shot's speed as a

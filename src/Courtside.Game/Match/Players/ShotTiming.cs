@@ -32,13 +32,20 @@ public sealed record ShotTimingTuning(
     float strikeLead, float perfect, float good, float earliest, float latest, float wideNarrowing,
     float edgeErrorStraight, float edgeErrorWide, float perfectPace, float offPace, float offPull)
 {
-    /// <summary>The depth error of a ball at <paramref name="ballZ"/> for a player at <paramref name="playerZ"/>.</summary>
+    /// <summary>
+    /// The depth error of a ball at <paramref name="ballZ"/> for a player at <paramref name="playerZ"/>.
+    /// </summary>
     public float Error(float ballZ, float playerZ) => ballZ - (playerZ - strikeLead);
 
-    /// <summary>While the ball is inside the ring's band, some press (a straight one at least) still returns it.</summary>
+    /// <summary>
+    /// While the ball is inside the ring's band, some press (a straight one at least) still returns it.
+    /// </summary>
     public bool InRing(float error) => error >= -earliest && error <= latest;
 
-    /// <summary>Grades a press <paramref name="error"/> from the strike point, aimed at <paramref name="aimFraction"/> of full width.</summary>
+    /// <summary>
+    /// Grades a press <paramref name="error"/> from the strike point, aimed at <paramref name="aimFraction"/> of full
+    /// width.
+    /// </summary>
     public ShotGrade Grade(float error, float aimFraction)
     {
         var wide = Math.Clamp(MathF.Abs(aimFraction), 0f, 1f);
@@ -65,7 +72,9 @@ public sealed record ShotTimingTuning(
         return grade.miss * (edgeErrorStraight + (edgeErrorWide - edgeErrorStraight) * wide);
     }
 
-    /// <summary>The shot's pace as a share of the player's force: a perfect strike is hard, an off-time one soft.</summary>
+    /// <summary>
+    /// The shot's pace as a share of the player's force: a perfect strike is hard, an off-time one soft.
+    /// </summary>
     public float Pace(ShotGrade grade) => grade.timing switch
     {
         Timing.Perfect => perfectPace,
@@ -73,6 +82,8 @@ public sealed record ShotTimingTuning(
         _ => 1f + (offPace - 1f) * (0.5f + 0.5f * grade.miss),
     };
 
-    /// <summary>How far an off-time shot drifts from its aim back toward the opponent (0 none, 1 straight at it).</summary>
+    /// <summary>
+    /// How far an off-time shot drifts from its aim back toward the opponent (0 none, 1 straight at it).
+    /// </summary>
     public float Pull(ShotGrade grade) => grade.offTime ? offPull * (0.5f + 0.5f * grade.miss) : 0f;
 }

@@ -24,7 +24,8 @@ public static class TipWords
 
     public static string Aim(InputDevice device, ActionMap map) => device switch
     {
-        InputDevice.Keyboard => $"Steer with {Key(map, MatchActions.AimLeft)} / {Key(map, MatchActions.AimRight)} while you hold",
+        InputDevice.Keyboard => $"Steer with {Key(map, MatchActions.AimLeft)} / {Key(map, MatchActions.AimRight)} "
+            + "while you hold",
         InputDevice.Gamepad => "Lean the stick while you hold to aim",
         _ => "Swipe sideways to aim",
     };

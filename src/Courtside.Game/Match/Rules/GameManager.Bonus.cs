@@ -42,7 +42,8 @@ public sealed partial class GameManager
         if (bonusOver) return;
         bonusDiamonds += 1;
         scorePointAudio?.Play();
-        if (diamondsLabel is not null && !diamondsLabel.sceneObject.activeSelf) diamondsLabel.sceneObject.SetActive(true);
+        if (diamondsLabel is not null && !diamondsLabel.sceneObject.activeSelf)
+            diamondsLabel.sceneObject.SetActive(true);
 
         if (bonusDiamonds < BonusHitsRequired())
         {
@@ -75,15 +76,18 @@ public sealed partial class GameManager
         bonusOver = true;
 
         ProgressStore.AddInt(Keys.Diamonds, bonusDiamonds);
-        if (bonuspopupLabel is not null) bonuspopupLabel.text = "+" + bonusDiamonds.ToString(CultureInfo.InvariantCulture);
-        if (ProgressStore.ReadInt(Keys.BonusMax) < maxBonusTargets - FirstBonusTargets) ProgressStore.AddInt(Keys.BonusMax, 1);
+        if (bonuspopupLabel is not null)
+            bonuspopupLabel.text = "+" + bonusDiamonds.ToString(CultureInfo.InvariantCulture);
+        if (ProgressStore.ReadInt(Keys.BonusMax) < maxBonusTargets - FirstBonusTargets)
+            ProgressStore.AddInt(Keys.BonusMax, 1);
         bonuspopup?.SetTrigger("Play");
         yield return new WaitSeconds(1f);
 
         transition?.SetTrigger("transition");
         yield return new WaitSeconds(0.25f);
 
-        // Ended behind the pause menu or after a slowed screen, the menu still opens at normal speed: every load does that.
+        // Ended behind the pause menu or after a slowed screen, the menu still opens
+        // at normal speed: every load does that.
         SceneLoader.Load(SceneNames.MainMenuIndex);
     }
 }

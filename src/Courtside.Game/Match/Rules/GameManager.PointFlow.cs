@@ -64,7 +64,9 @@ public sealed partial class GameManager : Component
     /// <summary>Every scored point of this match, in order, for the run summary.</summary>
     public IReadOnlyList<PointRecord> points => score.Points;
 
-    /// <summary>The match clock, in seconds; it runs, and the end-of-match rules apply, while <see cref="timerIsRunning"/>.</summary>
+    /// <summary>
+    /// The match clock, in seconds; it runs, and the end-of-match rules apply, while <see cref="timerIsRunning"/>.
+    /// </summary>
     public float timeRemaining { get; private set; }
     public bool timerIsRunning { get; private set; }
 
@@ -108,9 +110,12 @@ public sealed partial class GameManager : Component
 
     public void CountShot() => shotsThisPoint++;
 
-    private static readonly Rgba PerfectColour = Rgba.Hex("#FFD166"), GoodColour = Rgba.Hex("#9BE564"), OffTimeColour = Rgba.Hex("#FF9F6B");
+    private static readonly Rgba PerfectColour = Rgba.Hex("#FFD166"), GoodColour = Rgba.Hex("#9BE564"),
+        OffTimeColour = Rgba.Hex("#FF9F6B");
 
-    /// <summary>The player struck a rally shot graded <paramref name="grade"/>: the label says so, the point keeps it.</summary>
+    /// <summary>
+    /// The player struck a rally shot graded <paramref name="grade"/>: the label says so, the point keeps it.
+    /// </summary>
     public void ShotTimed(ShotGrade grade)
     {
         if (timingLabel is not null)
@@ -127,7 +132,10 @@ public sealed partial class GameManager : Component
         pointTimings = pointTimings.With(grade);
     }
 
-    /// <summary>The opponent returned the ball, under <paramref name="pressure"/> (negative: none worked out); <paramref name="erred"/>: into the net.</summary>
+    /// <summary>
+    /// The opponent returned the ball, under <paramref name="pressure"/> (negative: none worked out);
+    /// <paramref name="erred"/>: into the net.
+    /// </summary>
     public void OpponentReturned(float pressure, bool erred)
     {
         if (pointReturns++ > 0 || !pointServedByPlayer) return;
@@ -253,7 +261,8 @@ public sealed partial class GameManager : Component
         if (ballScript.Exists() && !ballScript.inactive) ballScript.Retire();
         yield return new WaitSeconds(0.75f);
 
-        if (cameraMovement.Exists() && scoreCamTarget.Exists()) cameraMovement.SwitchTargetTemp(scoreCamTarget, 1.5f, 0.5f);
+        if (cameraMovement.Exists() && scoreCamTarget.Exists())
+            cameraMovement.SwitchTargetTemp(scoreCamTarget, 1.5f, 0.5f);
         yield return new WaitSeconds(0.5f);
 
         if (wonPoint)
@@ -275,7 +284,8 @@ public sealed partial class GameManager : Component
         }
         yield return new WaitSeconds(0.16666667f);
 
-        if (opponentPointsLabel is not null) opponentPointsLabel.text = opponentPoints.ToString(CultureInfo.InvariantCulture);
+        if (opponentPointsLabel is not null)
+            opponentPointsLabel.text = opponentPoints.ToString(CultureInfo.InvariantCulture);
         if (playerPointsLabel is not null) playerPointsLabel.text = playerPoints.ToString(CultureInfo.InvariantCulture);
         powerupSpawner?.RandomSpawn();
         yield return new WaitSeconds(0.25f);
@@ -342,7 +352,8 @@ public sealed partial class GameManager : Component
         var decision = score.Decide(clockRanOut);
         if (decision == MatchDecision.Undecided) return;
         timerIsRunning = false;
-        if (decision is MatchDecision.WonOnPoints or MatchDecision.WonOnHealth) WinMatch(logCoins: decision == MatchDecision.WonOnPoints);
+        if (decision is MatchDecision.WonOnPoints or MatchDecision.WonOnHealth)
+            WinMatch(logCoins: decision == MatchDecision.WonOnPoints);
         else LoseMatch();
     }
 

@@ -12,14 +12,17 @@ namespace Courtside.Game.Match;
 // and vibration switches, the court colours and the ways out of a match.
 public sealed partial class GameManager
 {
-    /// <summary>The last match controller created; it outlives its scene so the results scene can read <see cref="levelNo"/>.</summary>
+    /// <summary>
+    /// The last match controller created; it outlives its scene so the results scene can read <see cref="levelNo"/>.
+    /// </summary>
     public static GameManager? Instance => Single<GameManager>.Instance;
 
     /// <summary>The level played: the stored "levelIndex", read at the start and again every frame.</summary>
     public int levelNo { get; private set; }
 
     public int[] levelTime = [];
-    [SuppressMessage("Style", "IDE1006", Justification = "A kept name: scenes and callers refer to it as it is spelled")]
+    [SuppressMessage("Style", "IDE1006",
+        Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     public SceneObject[] Levels = [];
     public SceneObject? canvas;
     public Slider? slider;
@@ -112,7 +115,8 @@ public sealed partial class GameManager
         if (bonus)
         {
             diamondsLabel?.sceneObject.SetActive(false);
-            Log.Info("Bonus round started: " + BonusHitsRequired().ToString(CultureInfo.InvariantCulture) + " hits to make");
+            Log.Info("Bonus round started: " + BonusHitsRequired().ToString(CultureInfo.InvariantCulture)
+                + " hits to make");
         }
         else
         {
@@ -171,10 +175,14 @@ public sealed partial class GameManager
         paused = true;
         HoldBall();
         if (coinsTxt is not null) coinsTxt.text = coins.ToString(CultureInfo.InvariantCulture);
-        if (totPauseTxt is not null) totPauseTxt.text = ProgressStore.ReadInt(Keys.Coin).ToString(CultureInfo.InvariantCulture);
+        if (totPauseTxt is not null)
+            totPauseTxt.text = ProgressStore.ReadInt(Keys.Coin).ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>After a resume, a ball on its way to the player waits this long before it flies on: time to bring the pointer back.</summary>
+    /// <summary>
+    /// After a resume, a ball on its way to the player waits this long before it flies
+    /// on: time to bring the pointer back.
+    /// </summary>
     public const float ResumeGrace = 1f;
     public const string ResumeLine = "Get ready";
 
@@ -197,7 +205,8 @@ public sealed partial class GameManager
     }
 
     // A live ball the opponent sent, still heading up the court to the player (whose end is at larger z).
-    private bool ComingToPlayer() => heldBall.Exists() && !heldBall.playerHit && !heldBall.inactive && heldVelocity.Z > 0f;
+    private bool ComingToPlayer() =>
+        heldBall.Exists() && !heldBall.playerHit && !heldBall.inactive && heldVelocity.Z > 0f;
 
     /// <summary>Holds the ball a moment longer after a resume; a shot the player makes meanwhile stands.</summary>
     private IEnumerator Grace(Ball ball)
@@ -269,7 +278,10 @@ public sealed partial class GameManager
     // Leaving from the pause menu needs no time scale put back: every scene load starts at normal speed.
     public void Home() => SceneLoader.Load(SceneNames.MainMenuIndex);
 
-    /// <summary>The match again from the start. A bonus round is a prize taken once: it offers no retry, and a call does nothing.</summary>
+    /// <summary>
+    /// The match again from the start. A bonus round is a prize taken once: it offers
+    /// no retry, and a call does nothing.
+    /// </summary>
     public void Retry()
     {
         if (bonus) return;

@@ -14,7 +14,9 @@ public sealed class MatchInfo : Component
     /// <summary>The level the match was played on; the stored "levelIndex" has already moved on after a win.</summary>
     public int levelNo { get; private set; }
 
-    /// <summary>Ours: the strongest assist step the player had on in the match, 0 for none; the results say so.</summary>
+    /// <summary>
+    /// Ours: the strongest assist step the player had on in the match, 0 for none; the results say so.
+    /// </summary>
     public int assist { get; private set; }
 
     /// <summary>Leaves a result for the results scene, on an object of its own that survives the coming load.</summary>

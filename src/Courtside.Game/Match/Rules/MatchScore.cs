@@ -42,7 +42,8 @@ public sealed class MatchScore
     public IReadOnlyList<PointRecord> Points => points;
 
     /// <summary>The player's points, " - ", the opponent's: "3 - 1".</summary>
-    public string Text => playerPoints.ToString(CultureInfo.InvariantCulture) + " - " + opponentPoints.ToString(CultureInfo.InvariantCulture);
+    public string Text => playerPoints.ToString(CultureInfo.InvariantCulture) + " - "
+        + opponentPoints.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Neither side has won on the points and one of them needs only one more.</summary>
     public bool IsMatchPoint =>

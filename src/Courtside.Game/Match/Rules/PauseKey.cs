@@ -2,7 +2,10 @@ using Courtside.Platform.Input;
 
 namespace Courtside.Game.Match;
 
-/// <summary>Pause (Esc, Start) opens the pause menu in a match; Pause or Back closes it again, or first the settings open over it.</summary>
+/// <summary>
+/// Pause (Esc, Start) opens the pause menu in a match; Pause or Back closes it again,
+/// or first the settings open over it.
+/// </summary>
 public sealed class PauseKey : Component
 {
     protected override void Update()

@@ -28,7 +28,8 @@ public sealed record PointRecord(bool playerServed, int shots, string ending, bo
 
 /// <summary>How the player's rally shots of a point (or a match) were timed: a count per grade, and the sum of
 /// the errors and of their squares (world units from the strike point) for their lean and spread.</summary>
-public readonly record struct TimingCounts(int early, int good, int perfect, int late, float errorSum, float errorSquares)
+public readonly record struct TimingCounts(int early, int good, int perfect, int late, float errorSum,
+    float errorSquares)
 {
     public int shots => early + good + perfect + late;
 

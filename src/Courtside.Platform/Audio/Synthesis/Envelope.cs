@@ -16,9 +16,15 @@ public static class Envelope
 
     /// <summary>Rises over the attack, holds, then falls over the release; nothing before 0.</summary>
     public static float Gate(float t, float attack, float hold, float release) =>
-        t < 0 ? 0 : t < attack ? Smooth(t / attack) : t < attack + hold ? 1f : 1f - Smooth((t - attack - hold) / release);
+        t < 0 ? 0
+            : t < attack ? Smooth(t / attack)
+            : t < attack + hold ? 1f
+            : 1f - Smooth((t - attack - hold) / release);
 
-    /// <summary>Rises until <paramref name="rise"/>, holds until <paramref name="holdUntil"/>, falls to nothing at <paramref name="end"/>.</summary>
+    /// <summary>
+    /// Rises until <paramref name="rise"/>, holds until <paramref name="holdUntil"/>, falls
+    /// to nothing at <paramref name="end"/>.
+    /// </summary>
     public static float Swell(float t, float rise, float holdUntil, float end) =>
         t < rise ? Smooth(t / rise) : t < holdUntil ? 1f : 1f - Smooth((t - holdUntil) / (end - holdUntil));
 }

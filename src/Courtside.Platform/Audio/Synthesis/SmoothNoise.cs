@@ -1,6 +1,8 @@
 namespace Courtside.Platform.Audio.Synthesis;
 
-/// <summary>A random wander between -1 and 1 that changes about <paramref name="rate"/> times a second, for loudness and drift.</summary>
+/// <summary>
+/// A random wander between -1 and 1 that changes about <paramref name="rate"/> times a second, for loudness and drift.
+/// </summary>
 public struct SmoothNoise(uint seed, float rate)
 {
     private Noise rng = new(seed);

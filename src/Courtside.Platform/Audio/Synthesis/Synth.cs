@@ -20,7 +20,9 @@ public static class Synth
 
     public static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
-    /// <summary>Adds into the buffer, wrapping past its end when it is a loop and dropping what runs over otherwise.</summary>
+    /// <summary>
+    /// Adds into the buffer, wrapping past its end when it is a loop and dropping what runs over otherwise.
+    /// </summary>
     public static void Mix(float[] x, int index, float value, bool wrap)
     {
         if (wrap)
@@ -36,7 +38,9 @@ public static class Synth
     public static short[] Render(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var recipe = clip.recipe ?? throw new ArgumentException($"The clip \"{clip.name}\" has no recipe to make it from.", nameof(clip));
+        var recipe =
+            clip.recipe ?? throw new ArgumentException($"The clip \"{clip.name}\" has no recipe to make it from.",
+                nameof(clip));
         var x = new float[Samples(clip.length)];
         recipe.write(x);
         return Finish(x, recipe.peak, loop: clip.music);

@@ -6,7 +6,9 @@ using Courtside.Platform.Rendering;
 
 namespace Courtside.Game.Tests.Match;
 
-/// <summary>An engine with the outfit records and the character templates registered, as the game sets them up.</summary>
+/// <summary>
+/// An engine with the outfit records and the character templates registered, as the game sets them up.
+/// </summary>
 internal sealed class CharacterFixture : IDisposable
 {
     public const float Dt = 1f / 60f;

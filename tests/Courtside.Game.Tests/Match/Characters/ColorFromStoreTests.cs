@@ -60,7 +60,8 @@ public sealed class ColorFromStoreTests
         renderer.sharedMaterials = [own];
         renderer.enabled = false;
         ColorFromStore c = key == "colors" ? so.AddComponent<ChangeMaterial>() : so.AddComponent<ChangeOpponentColor>();
-        c.material = [new Material("a", Rgba.White), new Material("b", Rgba.Hex("#FF0000")), new Material("c", Rgba.Hex("#00FF00"))];
+        c.material = [new Material("a", Rgba.White), new Material("b", Rgba.Hex("#FF0000")),
+            new Material("c", Rgba.Hex("#00FF00"))];
         return (renderer, c.material, own);
     }
 }

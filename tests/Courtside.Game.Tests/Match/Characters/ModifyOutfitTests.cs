@@ -16,7 +16,8 @@ public sealed class ModifyOutfitTests
     public void ACopyDressesItselfFromTheStoreWhileBeingCopied(string template, int? stored, string record)
     {
         using var f = new CharacterFixture();
-        if (stored is { } value) ProgressStore.WriteInt(template == CharacterTemplates.PlayerPath ? "Player" : "Match", value);
+        if (stored is { } value)
+            ProgressStore.WriteInt(template == CharacterTemplates.PlayerPath ? "Player" : "Match", value);
 
         var copy = f.Copy(template);
 

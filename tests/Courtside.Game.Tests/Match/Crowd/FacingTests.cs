@@ -16,7 +16,8 @@ public sealed class FacingTests : IDisposable
 
     private static void AssertDirection(Vector3 expected, Vector3 actual)
     {
-        Assert.True(Vector3.Distance(Vector3.Normalize(expected), actual) < 1e-3f, $"expected {expected}, got {actual}");
+        Assert.True(Vector3.Distance(Vector3.Normalize(expected), actual) < 1e-3f,
+            $"expected {expected}, got {actual}");
     }
 
     [Fact]

@@ -84,7 +84,8 @@ public sealed class VisitorSpawnerTests
                 Assert.Same(spawner.shirts[rng.Range(0, spawner.shirts.Count)], slots[1]);
                 Assert.Same(spawner.skinTones[rng.Range(0, spawner.skinTones.Count)], slots[2]);
                 Assert.Same(spawner.shoes[rng.Range(0, spawner.shoes.Count)], slots[3]);
-                Assert.Same(spawner.hats[rng.Range(0, spawner.hats.Count)], v.hat.GetComponent<MeshRenderer>()!.sharedMaterial);
+                Assert.Same(spawner.hats[rng.Range(0, spawner.hats.Count)],
+                    v.hat.GetComponent<MeshRenderer>()!.sharedMaterial);
                 Assert.Equal(rng.Range(0, 3) == 0, v.hat.activeSelf);
                 Assert.Equal(kid ? new Vector3(KidSize) : Vector3.One, v.node.localScale);
             }
@@ -141,5 +142,6 @@ public sealed class VisitorSpawnerTests
     }
 
     private static List<Material> Wardrobe(string kind, int count) =>
-        Enumerable.Range(0, count).Select(i => new Material($"{kind} {i}", new Rgba(i / (float)count, 0.5f, 0.5f))).ToList();
+        Enumerable.Range(0, count).Select(i => new Material($"{kind} {i}", new Rgba(i / (float)count, 0.5f, 0.5f)))
+            .ToList();
 }

@@ -7,7 +7,9 @@ using Courtside.Platform.Core;
 
 namespace Courtside.Game.Tests.Match.Cues;
 
-/// <summary>The match's captions of what is heard, played through by the bot as a player would hear the sounds.</summary>
+/// <summary>
+/// The match's captions of what is heard, played through by the bot as a player would hear the sounds.
+/// </summary>
 public sealed class CaptionsTests
 {
     // Plays until a few points have ended, noting every caption that went up.
@@ -17,7 +19,8 @@ public sealed class CaptionsTests
         captions = rig.Get<Captions>();
         var bot = new AutoplayBot(rig.engine, seed: seed);
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var frame = 0; frame < 60 * 40 && GameManager.Instance!.playerPoints + GameManager.Instance.opponentPoints < 3; frame++)
+        for (var frame = 0; frame < 60 * 40 && GameManager.Instance!.playerPoints
+            + GameManager.Instance.opponentPoints < 3; frame++)
         {
             bot.BeforeFrame();
             rig.Step();
@@ -32,7 +35,8 @@ public sealed class CaptionsTests
         var seen = Played(captionsOn: true, out _);
         Assert.Contains(Sounds.Hit.caption!, seen);
         Assert.Contains(Sounds.Bounce.caption!, seen);
-        Assert.True(seen.Contains(Sounds.Cheer.caption!) || seen.Contains(Sounds.Groan.caption!), "No point's end was written: " + string.Join(", ", seen));
+        Assert.True(seen.Contains(Sounds.Cheer.caption!) || seen.Contains(Sounds.Groan.caption!),
+            "No point's end was written: " + string.Join(", ", seen));
         Assert.All(seen, s => Assert.Contains(Sounds.All, c => c.caption == s));
     }
 

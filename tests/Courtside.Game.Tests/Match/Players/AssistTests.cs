@@ -33,7 +33,8 @@ public sealed class AssistTests
         {
             var t = level.Widen(Tuned);
             Assert.Equal((Tuned.earliest, Tuned.latest), (t.earliest, t.latest));
-            Assert.True(t.good < t.latest && t.perfect < t.good, $"{level.name}: good {t.good}, perfect {t.perfect}, ring to {t.latest}.");
+            Assert.True(t.good < t.latest && t.perfect < t.good,
+                $"{level.name}: good {t.good}, perfect {t.perfect}, ring to {t.latest}.");
         }
         Assert.Same(Tuned, AssistLevel.Off.Widen(Tuned));
         Assert.Same(RallyTuning.Assists[^1], RallyTuning.Assist(7)); // a hand-edited step past the table

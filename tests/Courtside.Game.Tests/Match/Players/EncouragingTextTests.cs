@@ -23,7 +23,8 @@ public sealed class EncouragingTextTests
     public void TheLastStateWhoseMinTheFillPassesIsShown(float fill, string? expected)
     {
         using var engine = new Engine(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
-        var text = Make([("Good", 0.3f, Rgba.White), ("Great", 0.6f, Rgba.Hex("#00FF00")), ("Perfect", 0.9f, Rgba.Hex("#FFD700"))]);
+        var text = Make([("Good", 0.3f, Rgba.White), ("Great", 0.6f, Rgba.Hex("#00FF00")),
+            ("Perfect", 0.9f, Rgba.Hex("#FFD700"))]);
 
         text.ShowText(fill);
 

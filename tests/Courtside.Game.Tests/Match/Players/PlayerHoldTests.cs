@@ -4,7 +4,9 @@ using Courtside.Platform.Input;
 
 namespace Courtside.Game.Tests.Match;
 
-/// <summary>Hold and aim, the keys' and the pad's shot: the press freezes, the hold steers, the release fires.</summary>
+/// <summary>
+/// Hold and aim, the keys' and the pad's shot: the press freezes, the hold steers, the release fires.
+/// </summary>
 public sealed class PlayerHoldTests : IDisposable
 {
     private static readonly Control Space = Control.Of(Key.Space);
@@ -18,7 +20,8 @@ public sealed class PlayerHoldTests : IDisposable
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
-    public enum Steer { None, RightHalfTheSweep, LeftPastTheSweep, StickFullRight, StickHalfLeftThenLetGo, DpadRightAQuarter }
+    public enum Steer { None, RightHalfTheSweep, LeftPastTheSweep, StickFullRight, StickHalfLeftThenLetGo,
+        DpadRightAQuarter }
 
     // moveRange 3, aimSweepTime 0.4 s (24 frames); screen right is world -x.
     [Theory]

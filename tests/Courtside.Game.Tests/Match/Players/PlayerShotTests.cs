@@ -191,7 +191,8 @@ public sealed class PlayerShotTests : IDisposable
     [InlineData(true, 4, 2, true)]
     [InlineData(true, 3, 2, false)]
     [InlineData(false, 2, 0, false)]   // only in the bonus round
-    public void TheRacketBreaksInTheBonusRoundOnceEnoughDiamondsAreWon(bool bonus, int diamonds, int bonusMax, bool breaks)
+    public void TheRacketBreaksInTheBonusRoundOnceEnoughDiamondsAreWon(bool bonus, int diamonds,
+        int bonusMax, bool breaks)
     {
         rig.manager.bonus = bonus;
         rig.engine.Store.WriteInt("Bonus max", bonusMax);
@@ -214,7 +215,8 @@ public sealed class PlayerShotTests : IDisposable
 
     [Theory]
     [MemberData(nameof(HintCases))]
-    public void TheSwipeHintShowsAtMostThreeTimesAndOnlyBeforeTheFirstWonMatch(int storedMatch, bool serveMode, int hints)
+    public void TheSwipeHintShowsAtMostThreeTimesAndOnlyBeforeTheFirstWonMatch(int storedMatch,
+        bool serveMode, int hints)
     {
         rig.engine.Store.WriteInt("Match", storedMatch);
         player.SetBar(serveMode);

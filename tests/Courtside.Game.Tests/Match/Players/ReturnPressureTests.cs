@@ -14,7 +14,8 @@ public sealed class ReturnPressureTests
     [InlineData(1f, 0f, 0f, 1f, 3f, 0f)]         // a long run
     [InlineData(1f, 0f, 0f, 1f, 0f, 1f)]         // a ball at full stretch
     [InlineData(0.8f, 0f, 0f, 1.1f, 0f, 0f)]     // an empty bar's serve against a full one's
-    public void AHarderShotALongerRunOrAWiderBallIsMorePressure(float pace, float run, float stretch, float pace2, float run2, float stretch2)
+    public void AHarderShotALongerRunOrAWiderBallIsMorePressure(float pace, float run, float stretch, float pace2,
+        float run2, float stretch2)
     {
         Assert.True(P.Pressure(pace, run, stretch) < P.Pressure(pace2, run2, stretch2));
         Assert.InRange(P.Pressure(2f, 100f, 5f), 0f, 1f);
@@ -37,10 +38,12 @@ public sealed class ReturnPressureTests
         // A press 0.3 s after the ring shows, against the last level's slowest and fastest returns.
         var t = RallyTuning.Timing;
         Timing PressAfterRing(float draw) =>
-            t.Grade(-t.earliest + 0.3f * Definitions.MatchTuning.OpponentForce * Hard.pace * P.PaceMix(draw), 0f).timing;
+            t.Grade(-t.earliest + 0.3f * Definitions.MatchTuning.OpponentForce * Hard.pace * P.PaceMix(draw),
+                0f).timing;
         Assert.Equal(1f, P.PaceMix(0.5f));
         Assert.NotEqual(PressAfterRing(0f), PressAfterRing(1f));
-        Assert.True(PressAfterRing(0f) != Timing.Late && PressAfterRing(1f) == Timing.Late, "the fast ball has passed the strike point");
+        Assert.True(PressAfterRing(0f) != Timing.Late && PressAfterRing(1f) == Timing.Late,
+            "the fast ball has passed the strike point");
     }
 
     [Fact]

@@ -67,7 +67,10 @@ public sealed class ShotTimingTests
     {
         var t = RallyTuning.Timing;
         foreach (var edge in new[] { -t.earliest, t.latest })
-            Assert.True(t.FailChance(t.Grade(edge, 0f), 0f) < 1f, "a straight shot still has a chance at the ring's edge");
+        {
+            Assert.True(t.FailChance(t.Grade(edge, 0f), 0f) < 1f,
+                "a straight shot still has a chance at the ring's edge");
+        }
         // The ring's early edge is the player's reach along the court.
         Assert.Equal(MatchTuning.PlayerBallRange, t.earliest + t.strikeLead, 3);
     }

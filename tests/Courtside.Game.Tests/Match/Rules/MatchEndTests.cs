@@ -35,7 +35,8 @@ public sealed class MatchEndTests
         Assert.Equal(3, s.Stored("levelIndex"));
         Assert.Equal(3, s.Stored("unlockedLevels"));
         Assert.True(s.Logged("Level unlocked 3"));
-        Assert.DoesNotContain(s.engine.Log.Lines, l => l.text.StartsWith("total coins are: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(s.engine.Log.Lines,
+            l => l.text.StartsWith("total coins are: ", StringComparison.Ordinal));
 
         s.RunFor(MatchScene.ToResults + MatchScene.Dt);
 

@@ -6,7 +6,9 @@ using Courtside.Platform.UI;
 
 namespace Courtside.Game.Tests.Match;
 
-/// <summary>Every point says why it ended, read from the point's record and the player's last try at the ball.</summary>
+/// <summary>
+/// Every point says why it ended, read from the point's record and the player's last try at the ball.
+/// </summary>
 public sealed class PointEndingTests : IDisposable
 {
     private static readonly Vector2 C = MatchRig.Centre;

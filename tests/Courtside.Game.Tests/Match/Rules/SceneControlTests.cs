@@ -212,7 +212,8 @@ public sealed class SceneControlTests
     [InlineData("Haptic", 1, false, 1, true, 1f)]
     [InlineData("Haptic", 1, true, 0, false, 1f)]
     [InlineData("Haptic", 0, true, 1, true, 1f)]
-    public void SwitchesApplyAndToggleTheStoredSetting(string key, int stored, bool change, int storedAfter, bool strokeShown, float volume)
+    public void SwitchesApplyAndToggleTheStoredSetting(string key, int stored, bool change, int storedAfter,
+        bool strokeShown, float volume)
     {
         using var s = new MatchScene(new Dictionary<string, int> { [key] = stored });
         s.Step(); // the start applies what is stored
