@@ -4,13 +4,16 @@ using Raylib_cs;
 namespace Courtside.Desktop.Graphics;
 
 /// <summary>
-/// The game's three shaders and one material for each:
+/// The game's shaders and one material for each:
 /// <see cref="Lit"/> (Lambert with one directional light and ambient light, worked out per vertex, and exponential
 /// fog per pixel; colour is colDiffuse times the vertex colour, no textures, because sampling doubles the cost
 /// per draw under software GL), <see cref="LitInstanced"/> (the same lighting for DrawMeshInstanced, with the colour of
 /// each instance carried in the bottom row of its matrix, see <see cref="InstanceBatcher"/>) and
-/// <see cref="Shadow"/> (instanced soft round blobs, alpha fading toward the rim and into the fog).
-/// The light and fog setters write to all three, so call them once a frame, not once per shader.
+/// <see cref="Shadow"/> (instanced soft round blobs, alpha fading toward the rim and into the fog). With
+/// <see cref="FogPerVertex"/> the two lit materials are variants that work the fog out per vertex too, leaving each
+/// pixel a single mix: under software GL the pixels are most of a frame's work, and on our small faces it looks the
+/// same; only across the largest (the ground) the haze is spread a little less evenly.
+/// The light and fog setters write to all of them, so call them once a frame, not once per shader.
 /// Create after the window; dispose before closing it.
 /// </summary>
 public sealed class Shaders : IDisposable
@@ -52,6 +55,27 @@ public sealed class Shaders : IDisposable
         }
         """;
 
+    // The fog's share worked out at a vertex, for the variants that mix it in per vertex.
+    private const string VertexFog = """
+        uniform float fogDensity;
+        out float fragFog;
+        float fogShare(vec3 world) { return clamp(exp(-fogDensity * length(viewPos - world)), 0.0, 1.0); }
+        """;
+
+    private const string VertexFogFragment = """
+        #version 330
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = colDiffuse * fragColor;
+            finalColor = vec4(mix(fogColor, c.rgb, fragFog), c.a);
+        }
+        """;
+
     private const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -63,13 +87,14 @@ public sealed class Shaders : IDisposable
         out vec3 fragPosition;
         out vec4 fragColor;
         out float fragFogged;
-        """ + Lighting + """
+        """ + Lighting + VertexFog + """
 
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragColor = shade(fragPosition, mat3(matNormal) * vertexNormal, vertexColor, 0.0);
             fragFogged = 1.0;
+            fragFog = fogShare(fragPosition);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -116,7 +141,7 @@ public sealed class Shaders : IDisposable
         out vec3 fragPosition;
         out vec4 fragColor;
         out float fragFogged;
-        """ + Lighting + """
+        """ + Lighting + VertexFog + """
 
         void main()
         {
@@ -129,6 +154,7 @@ public sealed class Shaders : IDisposable
             fragPosition = world.xyz;
             fragColor = i.unlit > 0.5 ? base : shade(world.xyz, handedness * (cofactor * vertexNormal), base, i.emission);
             fragFogged = i.unlit > 0.5 ? 0.0 : 1.0;
+            fragFog = i.unlit > 0.5 ? 1.0 : fogShare(world.xyz);
             gl_Position = mvp * world;
         }
         """;
@@ -170,9 +196,14 @@ public sealed class Shaders : IDisposable
 
     private readonly ShaderSlots lit;
     private readonly ShaderSlots litInstanced;
+    private readonly ShaderSlots litVertexFog;
+    private readonly ShaderSlots instancedVertexFog;
     private readonly ShaderSlots shadow;
+    private readonly ShaderSlots[] all;
     private Material litMaterial;
     private Material instancedMaterial;
+    private Material litVertexFogMaterial;
+    private Material instancedVertexFogMaterial;
     private Material shadowMaterial;
     private bool disposed;
 
@@ -180,9 +211,14 @@ public sealed class Shaders : IDisposable
     {
         lit = new ShaderSlots(Raylib.LoadShaderFromMemory(LitVertex, LitFragment), instanced: false);
         litInstanced = new ShaderSlots(Raylib.LoadShaderFromMemory(InstancedVertex, LitFragment), instanced: true);
+        litVertexFog = new ShaderSlots(Raylib.LoadShaderFromMemory(LitVertex, VertexFogFragment), instanced: false);
+        instancedVertexFog = new ShaderSlots(Raylib.LoadShaderFromMemory(InstancedVertex, VertexFogFragment), instanced: true);
         shadow = new ShaderSlots(Raylib.LoadShaderFromMemory(ShadowVertex, ShadowFragment), instanced: true);
+        all = [lit, litInstanced, litVertexFog, instancedVertexFog, shadow];
         litMaterial = MakeMaterial(lit.Shader);
         instancedMaterial = MakeMaterial(litInstanced.Shader);
+        litVertexFogMaterial = MakeMaterial(litVertexFog.Shader);
+        instancedVertexFogMaterial = MakeMaterial(instancedVertexFog.Shader);
         shadowMaterial = MakeMaterial(shadow.Shader);
 
         SetLight(new Vector3(-0.35f, -1f, -0.45f), Color.White, 0.85f);
@@ -193,7 +229,10 @@ public sealed class Shaders : IDisposable
     }
 
     /// <summary>False when a shader failed to compile; raylib has then logged the GLSL error.</summary>
-    public bool IsValid => IsCustom(lit.Shader) && IsCustom(litInstanced.Shader) && IsCustom(shadow.Shader);
+    public bool IsValid => all.All(s => IsCustom(s.Shader));
+
+    /// <summary>The lit materials mix the fog in per vertex rather than per pixel (see the class comment).</summary>
+    public bool FogPerVertex { get; set; }
 
     public Shader Lit => lit.Shader;
 
@@ -201,10 +240,10 @@ public sealed class Shaders : IDisposable
 
     public Shader Shadow => shadow.Shader;
 
-    /// <summary>Material with <see cref="Lit"/>; its diffuse colour is the tint of the next DrawMesh.</summary>
-    public ref Material LitMaterial => ref litMaterial;
+    /// <summary>Material with <see cref="Lit"/> (or its variant, see <see cref="FogPerVertex"/>); its diffuse colour is the tint of the next DrawMesh.</summary>
+    public ref Material LitMaterial => ref FogPerVertex ? ref litVertexFogMaterial : ref litMaterial;
 
-    public ref Material InstancedMaterial => ref instancedMaterial;
+    public ref Material InstancedMaterial => ref FogPerVertex ? ref instancedVertexFogMaterial : ref instancedMaterial;
 
     public ref Material ShadowMaterial => ref shadowMaterial;
 
@@ -214,17 +253,17 @@ public sealed class Shaders : IDisposable
     {
         var d = direction.LengthSquared() > 0 ? Vector3.Normalize(direction) : -Vector3.UnitY;
         var c = ToVector(color) * intensity;
-        lit.Set(lit.LightDir, d);
-        lit.Set(lit.LightColor, c);
-        litInstanced.Set(litInstanced.LightDir, d);
-        litInstanced.Set(litInstanced.LightColor, c);
+        foreach (var s in all)
+        {
+            s.Set(s.LightDir, d);
+            s.Set(s.LightColor, c);
+        }
     }
 
     public void SetAmbient(Color color, float intensity = 1f)
     {
         var c = ToVector(color) * intensity;
-        lit.Set(lit.AmbientColor, c);
-        litInstanced.Set(litInstanced.AmbientColor, c);
+        foreach (var s in all) s.Set(s.AmbientColor, c);
     }
 
     /// <param name="density">Per world unit: the share of colour left at distance d is exp(-density * d); 0 turns fog off.</param>
@@ -232,25 +271,26 @@ public sealed class Shaders : IDisposable
     {
         var c = ToVector(color);
         var k = MathF.Max(0f, density);
-        lit.Set(lit.FogColor, c);
-        lit.Set(lit.FogDensity, k);
-        litInstanced.Set(litInstanced.FogColor, c);
-        litInstanced.Set(litInstanced.FogDensity, k);
-        shadow.Set(shadow.FogDensity, k);
+        foreach (var s in all)
+        {
+            s.Set(s.FogColor, c);
+            s.Set(s.FogDensity, k);
+        }
     }
 
     /// <summary>
     /// Whether the instanced draws that follow are sheets seen from both sides (drawn with culling off): their
     /// normals then turn toward the eye. Closed meshes only show the faces that already look toward it.
     /// </summary>
-    public void SetTwoSided(bool twoSided) => litInstanced.Set(litInstanced.TwoSided, twoSided ? 1f : 0f);
+    public void SetTwoSided(bool twoSided)
+    {
+        foreach (var s in all) s.Set(s.TwoSided, twoSided ? 1f : 0f);
+    }
 
     /// <summary>Fog is measured from here; set it to the camera's position every frame.</summary>
     public void SetCameraPosition(Vector3 position)
     {
-        lit.Set(lit.ViewPos, position);
-        litInstanced.Set(litInstanced.ViewPos, position);
-        shadow.Set(shadow.ViewPos, position);
+        foreach (var s in all) s.Set(s.ViewPos, position);
     }
 
     public unsafe void Dispose()
@@ -265,11 +305,11 @@ public sealed class Shaders : IDisposable
         // The materials only borrow the shaders, so their map arrays are freed by hand
         // instead of UnloadMaterial, which would unload the shader as well.
         Raylib.MemFree(shadowMaterial.Maps);
+        Raylib.MemFree(instancedVertexFogMaterial.Maps);
+        Raylib.MemFree(litVertexFogMaterial.Maps);
         Raylib.MemFree(instancedMaterial.Maps);
         Raylib.MemFree(litMaterial.Maps);
-        Raylib.UnloadShader(shadow.Shader);
-        Raylib.UnloadShader(litInstanced.Shader);
-        Raylib.UnloadShader(lit.Shader);
+        for (var i = all.Length - 1; i >= 0; i--) Raylib.UnloadShader(all[i].Shader);
     }
 
     private static Material MakeMaterial(Shader shader)

@@ -69,9 +69,10 @@ public sealed class FrameRenderer : IDisposable
         // Instancing through raylib's default shader would break the meshes for good, so without ours there is no 3-D.
         if (registry.MainCamera is { targetTexture: null } main && shadersBuilt)
         {
-            if (quality.RenderScale < 1f)
+            var scale = quality.ScaleFor(width, height);
+            if (scale < 0.99f)
             {
-                DrawScaled(engine, main, width, height, quality);
+                DrawScaled(engine, main, width, height, scale, quality);
             }
             else
             {
@@ -98,10 +99,10 @@ public sealed class FrameRenderer : IDisposable
 
     // The 3-D view at a fraction of the window's pixels, stretched over it. Copied without blending: what the view's
     // see-through things left in its alpha must not let the window's old picture through.
-    private void DrawScaled(Engine engine, Camera main, int width, int height, in QualityProfile quality)
+    private void DrawScaled(Engine engine, Camera main, int width, int height, float scale, in QualityProfile quality)
     {
-        var w = Math.Max(1, (int)MathF.Round(width * quality.RenderScale));
-        var h = Math.Max(1, (int)MathF.Round(height * quality.RenderScale));
+        var w = Math.Max(1, (int)MathF.Round(width * scale));
+        var h = Math.Max(1, (int)MathF.Round(height * scale));
         if (view.Id == 0 || view.Texture.Width != w || view.Texture.Height != h)
         {
             ReleaseView();

@@ -4,19 +4,23 @@ namespace Courtside.Desktop.Rendering;
 
 /// <summary>
 /// What one quality level draws. High is the game's full look. Each level down first leaves out what a player misses
-/// least at the size it is seen: the spectators' arms and hats (parts marked for a higher level), the 3-D view's
-/// resolution under a UI that stays sharp, faces of boxes a few pixels across, and the finer meshes of round shapes.
-/// Under software GL every triangle and every pixel costs the game's own cores, so those are what a level saves.
+/// least at the size it is seen: parts of the spectators (marked for a higher level), the 3-D view's resolution under a
+/// UI that stays sharp, faces of boxes a few pixels across, the finer meshes of round shapes, and the haze worked out
+/// per pixel. Under software GL every triangle costs the drawing thread and every pixel the rasterising ones, all on
+/// the game's own cores, so those are what a level saves.
 /// </summary>
-/// <param name="RenderScale">The 3-D view's resolution against the window's; the UI is drawn at the window's always.</param>
+/// <param name="RenderScale">The 3-D view's resolution against the window's, at most; the UI is drawn at the window's always.</param>
+/// <param name="MaxViewPixels">The most pixels the 3-D view is drawn at: a larger window gets a lower scale. 0: no such limit.</param>
 /// <param name="MinFacePixels">Box faces that would cover fewer of the view's pixels are left out.</param>
 /// <param name="DetailBias">Round shapes take their coarser meshes as if this many times further away.</param>
-/// <param name="Shadows">The soft blobs under the characters and the ball.</param>
-public readonly record struct QualityProfile(GraphicsQuality Level, float RenderScale, float MinFacePixels, float DetailBias, bool Shadows)
+/// <param name="FogPerVertex">The haze worked out at the vertices, leaving each pixel one mix (see <see cref="Graphics.Shaders"/>).</param>
+public readonly record struct QualityProfile(GraphicsQuality Level, float RenderScale, int MaxViewPixels, float MinFacePixels, float DetailBias, bool FogPerVertex)
 {
-    public static readonly QualityProfile Low = new(GraphicsQuality.Low, 0.5f, 3f, 2f, Shadows: true);
-    public static readonly QualityProfile Medium = new(GraphicsQuality.Medium, 0.75f, 1.5f, 1.4f, Shadows: true);
-    public static readonly QualityProfile High = new(GraphicsQuality.High, 1f, 1f, 1f, Shadows: true);
+    public static readonly QualityProfile Low = new(GraphicsQuality.Low, 0.5f, 0, 3f, 2f, FogPerVertex: true);
+
+    // As many pixels as a 1280x720 window: a window that size or smaller is drawn at its own resolution.
+    public static readonly QualityProfile Medium = new(GraphicsQuality.Medium, 1f, 1280 * 720, 1.5f, 1.4f, FogPerVertex: true);
+    public static readonly QualityProfile High = new(GraphicsQuality.High, 1f, 0, 1f, 1f, FogPerVertex: false);
 
     public static QualityProfile For(GraphicsQuality level) => level switch
     {
@@ -24,4 +28,11 @@ public readonly record struct QualityProfile(GraphicsQuality Level, float Render
         GraphicsQuality.Medium => Medium,
         _ => High,
     };
+
+    /// <summary>The view's scale in a window of this size.</summary>
+    public float ScaleFor(int width, int height)
+    {
+        var pixels = (float)Math.Max(1, width) * Math.Max(1, height);
+        return MaxViewPixels > 0 ? MathF.Min(RenderScale, MathF.Sqrt(MaxViewPixels / pixels)) : RenderScale;
+    }
 }

@@ -48,7 +48,6 @@ public sealed class SceneRenderer
     private float pixelsPerCanvasUnit = 1f;
     private GraphicsQuality level = GraphicsQuality.High;
     private float detailBias = 1f;
-    private bool shadows = true;
 
     public SceneRenderer(Shaders shaders, InstanceBatcher batcher)
     {
@@ -90,9 +89,9 @@ public sealed class SceneRenderer
         batcher.PixelScale = height / (2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f));
         pixelsPerCanvasUnit = height / UiSystem.ReferenceHeight;
         batcher.MinFacePixels = quality.MinFacePixels;
+        shaders.FogPerVertex = quality.FogPerVertex;
         level = quality.Level;
         detailBias = quality.DetailBias;
-        shadows = quality.Shadows;
         AddRenderers(engine.Rendering, view.Position);
         AddParticles(engine, view.Position);
         batcher.Flush();
@@ -154,7 +153,7 @@ public sealed class SceneRenderer
                 }
             }
 
-            if (r.shadowSize > 0f && shadows)
+            if (r.shadowSize > 0f)
             {
                 AddShadow(r.node.WorldMatrixAt(stamp).Translation, r.shadowSize);
             }

@@ -225,13 +225,14 @@ public static class CharacterTemplates
             body.sharedMaterials = [look.pants, look.shirt, look.skin, look.shoes];
             Part(body, chest, Mesh.Box, new(0.42f, 0.46f, 0.3f), new(0, 0.2f, 0), shirt);
             Part(body, head, Mesh.Box, new(0.22f, 0.24f, 0.22f), new(0, 0.12f, 0), skin);
-            // At low quality a spectator is its chest and head: the arms are most of its faces.
+            // The arms are most of a spectator's faces: at medium quality it keeps its upper arms, at low only its
+            // chest, head and hair.
             foreach (var (upper, lower) in new[] { (upperArmL, lowerArmL), (upperArmR, lowerArmR) })
             {
                 Part(body, upper, Mesh.Box, new(0.12f, 0.28f, 0.12f), new(0, -0.13f, 0), shirt,
                     minQuality: GraphicsQuality.Medium);
                 Part(body, lower, Mesh.Box, new(0.1f, 0.3f, 0.1f), new(0, -0.14f, 0), skin,
-                    minQuality: GraphicsQuality.Medium);
+                    minQuality: GraphicsQuality.High);
             }
             // The thighs and the cap's peak are a few pixels from the match camera, mostly behind the row in front.
             body.detailDistance = SpectatorDetailDistance;
@@ -254,7 +255,7 @@ public static class CharacterTemplates
             hat.node.localPosition = new Vector3(0, 0.12f, 0);
             var hatRenderer = hat.AddComponent<MeshRenderer>();
             hatRenderer.sharedMaterials = [look.spectatorHat];
-            hatRenderer.minQuality = GraphicsQuality.Medium;
+            hatRenderer.minQuality = GraphicsQuality.High;
             Part(hatRenderer, hat.node, Mesh.Box, new(0.27f, 0.12f, 0.27f), new(0, 0.1f, -0.005f), 0);
             hatRenderer.detailDistance = SpectatorDetailDistance;
             Part(hatRenderer, hat.node, Mesh.Box, new(0.2f, 0.02f, 0.15f), new(0, 0.05f, 0.16f), 0, detail: true);
