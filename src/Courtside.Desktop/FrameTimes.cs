@@ -8,7 +8,8 @@ namespace Courtside.Desktop;
 /// Frame-time samples of a window run: the game's steady frames (drawing, from the sound and BeginDrawing to
 /// EndDrawing with the swap; the part of it before EndDrawing; and the engine's step on its own), the first frames
 /// apart (software GL compiles a shader variant the first time it meets each kind of drawing, and the runtime
-/// compiles our code, so they take several times longer) and, measured in the same window, empty frames (clear and swap only),
+/// compiles our code, so they take several times longer) and, measured in the same window, empty frames (clear and swap
+/// only),
 /// so the report can say how far above the floor the game runs. Also what drawing, sound and the devices
 /// allocated once warmed up: nothing, apart from the few frames in which a pool grows to a new high (the
 /// first time the whole crowd comes into view, say).
@@ -35,7 +36,8 @@ public sealed class FrameTimes
     public int Triangles { get; private set; }
     public int Widgets { get; private set; }
 
-    /// <summary>Managed bytes allocated by drawing, sound and the devices over <see cref="AllocationFrames"/> steady frames.</summary>
+    /// <summary>Managed bytes allocated by drawing, sound and the devices over <see cref="AllocationFrames"/> steady
+    /// frames.</summary>
     public long RendererAllocatedBytes { get; private set; }
     public int AllocationFrames { get; private set; }
 
@@ -49,7 +51,8 @@ public sealed class FrameTimes
     private readonly List<QualityChange> qualityChanges = new(16);
     private readonly int[] framesAtLevel = new int[4];
 
-    /// <summary>The quality chosen for the run (Auto, or a level), and the level the first frame was drawn at.</summary>
+    /// <summary>The quality chosen for the run (Auto, or a level), and the level the first frame was drawn
+    /// at.</summary>
     public GraphicsQuality QualitySetting { get; set; } = GraphicsQuality.High;
     public GraphicsQuality FirstLevel { get; set; } = GraphicsQuality.High;
     public GraphicsQuality LastLevel { get; private set; } = GraphicsQuality.High;
@@ -78,7 +81,8 @@ public sealed class FrameTimes
     public int EmptySamples => empty.Count;
 
     /// <param name="gameMs">The whole frame's drawing.</param>
-    /// <param name="submitMs">The part before EndDrawing: sound, our drawing calls and, under software GL, the vertex work.</param>
+    /// <param name="submitMs">The part before EndDrawing: sound, our drawing calls and, under software GL, the vertex
+    /// work.</param>
     /// <param name="stepMs">The engine's step.</param>
     /// <param name="steady">Past the first frames; the others are only reported as warm-up.</param>
     public void AddFrame(double gameMs, double submitMs, double stepMs, bool steady)
@@ -159,7 +163,10 @@ public sealed class FrameTimes
         // Over the whole run (scene loads included), and since the steady frames began.
         w.WriteStartObject("gcCollections");
         for (var g = 0; g < steadyFrom.Length; g++) w.WriteNumber($"gen{g}", GC.CollectionCount(g));
-        for (var g = 0; g < steadyFrom.Length; g++) w.WriteNumber($"steadyGen{g}", steadyMarked ? GC.CollectionCount(g) - steadyFrom[g] : 0);
+        for (var g = 0; g < steadyFrom.Length; g++)
+        {
+            w.WriteNumber($"steadyGen{g}", steadyMarked ? GC.CollectionCount(g) - steadyFrom[g] : 0);
+        }
         w.WriteEndObject();
         WriteQuality(w);
         w.WriteEndObject();
@@ -175,7 +182,8 @@ public sealed class FrameTimes
         w.WriteString("firstLevel", Name(FirstLevel));
         w.WriteString("lastLevel", Name(LastLevel));
         w.WriteStartObject("framesAt");
-        foreach (var level in (ReadOnlySpan<GraphicsQuality>)[GraphicsQuality.Low, GraphicsQuality.Medium, GraphicsQuality.High])
+        ReadOnlySpan<GraphicsQuality> levels = [GraphicsQuality.Low, GraphicsQuality.Medium, GraphicsQuality.High];
+        foreach (var level in levels)
         {
             w.WriteNumber(Name(level), framesAtLevel[(int)level]);
         }
@@ -203,4 +211,5 @@ public sealed class FrameTimes
 }
 
 /// <summary>Auto moved from one level to another at this frame of the run, for this reason.</summary>
-public sealed record QualityChange(long Frame, double GameSeconds, GraphicsQuality From, GraphicsQuality To, double MedianMs, string Why);
+public sealed record QualityChange(long Frame, double GameSeconds, GraphicsQuality From, GraphicsQuality To,
+    double MedianMs, string Why);

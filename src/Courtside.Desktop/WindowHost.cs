@@ -47,7 +47,8 @@ public static class WindowHost
         // and meshes on another; only their upload needs GL, which stays on this thread.
         var host = new DesktopAppHost();
         var boot = GameRunner.StartOnWorker(options, host);
-        var graphics = new Worker<PreparedGraphics>("Fonts and meshes", () => new(FontLibrary.Prepare(), MeshLibrary.BuiltInGeometry(), AppIcon.Make(AppIcon.WindowSize)));
+        var graphics = new Worker<PreparedGraphics>("Fonts and meshes",
+            () => new(FontLibrary.Prepare(), MeshLibrary.BuiltInGeometry(), AppIcon.Make(AppIcon.WindowSize)));
 
         NativeLog.Install(options.Verbose);
         // No MSAA: under software GL it triples the cost of an empty frame, and screenshots never show it anyway.
@@ -57,7 +58,8 @@ public static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             GameRunner.Join(boot, out _)?.Dispose();
-            return FailNoDisplay($"could not open a window on DISPLAY '{Environment.GetEnvironmentVariable("DISPLAY")}' (is an X server running there?)");
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            return FailNoDisplay($"could not open a window on DISPLAY '{display}' (is an X server running there?)");
         }
 
         // Escape belongs to the game (pause), not to raylib's quit.
@@ -66,7 +68,8 @@ public static class WindowHost
 
         // The audio device opens on a worker too (without a sound card that means probing every backend), while
         // this thread loads the fonts and shaders.
-        var opening = new Worker<SoundOutput>("Audio device", () => new SoundOutput(Sounds.All, recordTo: options.AudioOut));
+        var opening = new Worker<SoundOutput>("Audio device",
+            () => new SoundOutput(Sounds.All, recordTo: options.AudioOut));
         GameRunner? runner = null;
         var code = 0;
         try
@@ -89,8 +92,11 @@ public static class WindowHost
                 var audio = new AudioBridge(engine, sound);
                 audio.ReportDevice();
                 using var devices = new DeviceInput(feedPointer: runner.Bot is null);
-                var shots = options.ScreenshotDir is { } dir ? new Screenshots(dir, options.ScreenshotEvery ?? 1f) : null;
-                Loop(runner, host, frame, audio, devices, shots, times, hostStart, measureEmpty: options.SummaryPath is not null);
+                var shots = options.ScreenshotDir is { } dir
+                    ? new Screenshots(dir, options.ScreenshotEvery ?? 1f)
+                    : null;
+                Loop(runner, host, frame, audio, devices, shots, times, hostStart,
+                    measureEmpty: options.SummaryPath is not null);
             }
 
             if (options.SummaryPath is { } path) code = Summary.Write(path, runner, times);
@@ -104,7 +110,8 @@ public static class WindowHost
         return code;
     }
 
-    private static void Loop(GameRunner runner, DesktopAppHost host, FrameRenderer frame, AudioBridge audio, DeviceInput devices, Screenshots? shots,
+    private static void Loop(GameRunner runner, DesktopAppHost host, FrameRenderer frame, AudioBridge audio,
+        DeviceInput devices, Screenshots? shots,
         FrameTimes times, long hostStart, bool measureEmpty)
     {
         var engine = runner.Engine;
@@ -117,7 +124,8 @@ public static class WindowHost
         while (!runner.Finished && !Raylib.WindowShouldClose())
         {
             var frameStart = Stopwatch.GetTimestamp();
-            var dt = count == 0 || runner.Options.FixedStep ? GameRunner.HeadlessFrame : (float)Stopwatch.GetElapsedTime(last, frameStart).TotalSeconds;
+            var dt = count == 0 || runner.Options.FixedStep
+                ? GameRunner.HeadlessFrame : (float)Stopwatch.GetElapsedTime(last, frameStart).TotalSeconds;
             last = frameStart;
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
@@ -147,7 +155,8 @@ public static class WindowHost
                 times.AddAllocation(allocatedByDevices + GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             }
 
-            times.AddFrame(FrameTimes.Ms(drawEnd - drawStart), FrameTimes.Ms(submitted - drawStart), FrameTimes.Ms(drawStart - stepStart), steady);
+            times.AddFrame(FrameTimes.Ms(drawEnd - drawStart), FrameTimes.Ms(submitted - drawStart),
+                FrameTimes.Ms(drawStart - stepStart), steady);
             if (count == 0)
             {
                 times.StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - measuring;
@@ -187,7 +196,8 @@ public static class WindowHost
             this.times = times;
             var renderer = Gl.Renderer();
             software = Gl.IsSoftware(renderer);
-            auto = new AutoQuality(AutoQuality.StartFor(software, Environment.ProcessorCount), AutoQuality.DefaultBudgetMs);
+            auto = new AutoQuality(AutoQuality.StartFor(software, Environment.ProcessorCount),
+                AutoQuality.DefaultBudgetMs);
             setting = engine.App.graphicsQuality;
             level = setting == GraphicsQuality.Auto ? auto.Level : setting;
             loads = engine.Scenes.Loads.Count;
@@ -196,7 +206,9 @@ public static class WindowHost
             times.QualitySetting = setting;
             times.FirstLevel = level;
             times.QualityBudgetMs = auto.BudgetMs;
-            engine.Log.Info($"Graphics: {(renderer.Length > 0 ? renderer : "renderer unknown")}{(software ? " (draws on the CPU)" : "")}; quality {setting}, drawing at {level}");
+            var drawsOn = software ? " (draws on the CPU)" : "";
+            engine.Log.Info($"Graphics: {(renderer.Length > 0 ? renderer : "renderer unknown")}{drawsOn}; " +
+                $"quality {setting}, drawing at {level}");
         }
 
         public GraphicsQuality BeforeFrame()
@@ -229,7 +241,8 @@ public static class WindowHost
         private void Change(GraphicsQuality to, double medianMs, string why)
         {
             if (to == level) return;
-            times.AddQualityChange(new QualityChange(engine.Clock.FrameCount, engine.Clock.ScaledTimeExact, level, to, medianMs, why));
+            times.AddQualityChange(new QualityChange(engine.Clock.FrameCount, engine.Clock.ScaledTimeExact, level, to,
+                medianMs, why));
             engine.Log.Info($"Graphics quality: {level} to {to}: {why}");
             level = to;
         }
@@ -283,7 +296,8 @@ public static class WindowHost
         if (string.IsNullOrEmpty(x))
         {
             return string.IsNullOrEmpty(wayland)
-                ? "DISPLAY is not set, so there is no X server to open a window on (run under xvfb-run, or pass --headless)"
+                ? "DISPLAY is not set, so there is no X server to open a window on " +
+                    "(run under xvfb-run, or pass --headless)"
                 : null;
         }
 

@@ -152,7 +152,8 @@ public sealed class Shaders : IDisposable
             float handedness = sign(dot(m[0], cross(m[1], m[2])));
             vec4 base = vertexColor * i.tint;
             fragPosition = world.xyz;
-            fragColor = i.unlit > 0.5 ? base : shade(world.xyz, handedness * (cofactor * vertexNormal), base, i.emission);
+            fragColor = i.unlit > 0.5 ? base : shade(world.xyz, handedness * (cofactor * vertexNormal), base,
+                i.emission);
             fragFogged = i.unlit > 0.5 ? 0.0 : 1.0;
             fragFog = i.unlit > 0.5 ? 1.0 : fogShare(world.xyz);
             gl_Position = mvp * world;
@@ -212,7 +213,8 @@ public sealed class Shaders : IDisposable
         lit = new ShaderSlots(Raylib.LoadShaderFromMemory(LitVertex, LitFragment), instanced: false);
         litInstanced = new ShaderSlots(Raylib.LoadShaderFromMemory(InstancedVertex, LitFragment), instanced: true);
         litVertexFog = new ShaderSlots(Raylib.LoadShaderFromMemory(LitVertex, VertexFogFragment), instanced: false);
-        instancedVertexFog = new ShaderSlots(Raylib.LoadShaderFromMemory(InstancedVertex, VertexFogFragment), instanced: true);
+        instancedVertexFog = new ShaderSlots(Raylib.LoadShaderFromMemory(InstancedVertex, VertexFogFragment),
+            instanced: true);
         shadow = new ShaderSlots(Raylib.LoadShaderFromMemory(ShadowVertex, ShadowFragment), instanced: true);
         all = [lit, litInstanced, litVertexFog, instancedVertexFog, shadow];
         litMaterial = MakeMaterial(lit.Shader);
@@ -240,14 +242,16 @@ public sealed class Shaders : IDisposable
 
     public Shader Shadow => shadow.Shader;
 
-    /// <summary>Material with <see cref="Lit"/> (or its variant, see <see cref="FogPerVertex"/>); its diffuse colour is the tint of the next DrawMesh.</summary>
+    /// <summary>Material with <see cref="Lit"/> (or its variant, see <see cref="FogPerVertex"/>); its diffuse colour is
+    /// the tint of the next DrawMesh.</summary>
     public ref Material LitMaterial => ref FogPerVertex ? ref litVertexFogMaterial : ref litMaterial;
 
     public ref Material InstancedMaterial => ref FogPerVertex ? ref instancedVertexFogMaterial : ref instancedMaterial;
 
     public ref Material ShadowMaterial => ref shadowMaterial;
 
-    /// <param name="direction">The way the light travels, from the sun toward the court; need not be unit length.</param>
+    /// <param name="direction">The way the light travels, from the sun toward the court; need not be unit
+    /// length.</param>
     /// <param name="intensity">Scales the colour, so a light may be brighter than white.</param>
     public void SetLight(Vector3 direction, Color color, float intensity = 1f)
     {
@@ -266,7 +270,8 @@ public sealed class Shaders : IDisposable
         foreach (var s in all) s.Set(s.AmbientColor, c);
     }
 
-    /// <param name="density">Per world unit: the share of colour left at distance d is exp(-density * d); 0 turns fog off.</param>
+    /// <param name="density">Per world unit: the share of colour left at distance d is exp(-density * d); 0 turns fog
+    /// off.</param>
     public void SetFog(Color color, float density)
     {
         var c = ToVector(color);
@@ -320,7 +325,8 @@ public sealed class Shaders : IDisposable
     }
 
     // A shader that fails to build comes back as raylib's default one, which still counts as valid.
-    private static bool IsCustom(Shader shader) => Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+    private static bool IsCustom(Shader shader)
+        => Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
 
     private static Vector3 ToVector(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
@@ -332,7 +338,8 @@ public sealed class Shaders : IDisposable
             if (instanced && shader.Locs != null)
             {
                 // DrawMeshInstanced feeds the per-instance matrices to the attribute at this slot.
-                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader,
+                    "instanceTransform");
             }
 
             LightDir = Raylib.GetShaderLocation(shader, "lightDir");

@@ -9,17 +9,22 @@ namespace Courtside.Desktop.Rendering;
 /// per pixel. Under software GL every triangle costs the drawing thread and every pixel the rasterising ones, all on
 /// the game's own cores, so those are what a level saves.
 /// </summary>
-/// <param name="RenderScale">The 3-D view's resolution against the window's, at most; the UI is drawn at the window's always.</param>
-/// <param name="MaxViewPixels">The most pixels the 3-D view is drawn at: a larger window gets a lower scale. 0: no such limit.</param>
+/// <param name="RenderScale">The 3-D view's resolution against the window's, at most; the UI is drawn at the window's
+/// always.</param>
+/// <param name="MaxViewPixels">The most pixels the 3-D view is drawn at: a larger window gets a lower scale. 0: no such
+/// limit.</param>
 /// <param name="MinFacePixels">Box faces that would cover fewer of the view's pixels are left out.</param>
 /// <param name="DetailBias">Round shapes take their coarser meshes as if this many times further away.</param>
-/// <param name="FogPerVertex">The haze worked out at the vertices, leaving each pixel one mix (see <see cref="Graphics.Shaders"/>).</param>
-public readonly record struct QualityProfile(GraphicsQuality Level, float RenderScale, int MaxViewPixels, float MinFacePixels, float DetailBias, bool FogPerVertex)
+/// <param name="FogPerVertex">The haze worked out at the vertices, leaving each pixel one mix (see <see
+/// cref="Graphics.Shaders"/>).</param>
+public readonly record struct QualityProfile(GraphicsQuality Level, float RenderScale, int MaxViewPixels,
+    float MinFacePixels, float DetailBias, bool FogPerVertex)
 {
     public static readonly QualityProfile Low = new(GraphicsQuality.Low, 0.5f, 0, 3f, 2f, FogPerVertex: true);
 
     // As many pixels as a 1280x720 window: a window that size or smaller is drawn at its own resolution.
-    public static readonly QualityProfile Medium = new(GraphicsQuality.Medium, 1f, 1280 * 720, 1.5f, 1.4f, FogPerVertex: true);
+    public static readonly QualityProfile Medium = new(GraphicsQuality.Medium, 1f, 1280 * 720, 1.5f, 1.4f,
+        FogPerVertex: true);
     public static readonly QualityProfile High = new(GraphicsQuality.High, 1f, 0, 1f, 1f, FogPerVertex: false);
 
     public static QualityProfile For(GraphicsQuality level) => level switch

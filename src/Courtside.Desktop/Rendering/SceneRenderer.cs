@@ -64,20 +64,25 @@ public sealed class SceneRenderer
 
     public int LastTriangleCount => batcher.LastTriangleCount;
 
-    /// <summary>Clears with the camera's background colour and draws the scene as it sees it, at the full look.</summary>
-    public void Draw(Engine engine, Camera camera, int width, int height) => Draw(engine, camera, width, height, QualityProfile.High);
+    /// <summary>Clears with the camera's background colour and draws the scene as it sees it, at the full
+    /// look.</summary>
+    public void Draw(Engine engine, Camera camera, int width, int height) =>
+        Draw(engine, camera, width, height, QualityProfile.High);
 
-    /// <summary>Clears with the camera's background colour and draws what the quality level keeps of the scene as the camera sees it.</summary>
+    /// <summary>Clears with the camera's background colour and draws what the quality level keeps of the scene as the
+    /// camera sees it.</summary>
     public void Draw(Engine engine, Camera camera, int width, int height, in QualityProfile quality)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(camera);
         Raylib.ClearBackground(camera.backgroundColor.ToColor(1f));
-        var view = new CameraView(camera.node, camera.fieldOfView, width / (float)Math.Max(1, height), camera.nearClip, camera.farClip);
+        var view = new CameraView(camera.node, camera.fieldOfView, width / (float)Math.Max(1, height), camera.nearClip,
+            camera.farClip);
         SetLighting(engine, view);
 
         // BeginMode3D pushes the projection and turns on the depth test; our own matrices then replace its.
-        Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
+        Raylib.BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, Vector3.UnitY, camera.fieldOfView,
+            CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
         Rlgl.SetCullFace(CameraView.Mirrored ? CullFront : CullBack);
@@ -175,7 +180,8 @@ public sealed class SceneRenderer
         world.Translation = at;
     }
 
-    private static Material? Slot(Material[] materials, int slot) => (uint)slot < (uint)materials.Length ? materials[slot] : null;
+    private static Material? Slot(Material[] materials, int slot) =>
+        (uint)slot < (uint)materials.Length ? materials[slot] : null;
 
     private void AddShape(MeshShape shape, Matrix4x4 world, Material? material, Vector3 eye)
     {
@@ -213,7 +219,8 @@ public sealed class SceneRenderer
     {
         var centre = world.Translation;
         var radius = PlatformMeshes.BoundingRadius(world);
-        return frustum.MayContain(centre, radius) && radius * radius >= VisibleRatio * VisibleRatio * Vector3.DistanceSquared(centre, eye);
+        return frustum.MayContain(centre, radius)
+            && radius * radius >= VisibleRatio * VisibleRatio * Vector3.DistanceSquared(centre, eye);
     }
 
     private void AddShadow(Vector3 position, float radius)
@@ -226,7 +233,8 @@ public sealed class SceneRenderer
         }
 
         // A higher object throws a wider, fainter shadow.
-        batcher.AddShadow(new Vector3(position.X, ShadowGround, position.Z), radius * (1f + (0.25f * height)), ShadowOpacity * fade);
+        batcher.AddShadow(new Vector3(position.X, ShadowGround, position.Z), radius * (1f + (0.25f * height)),
+            ShadowOpacity * fade);
     }
 
     private void AddParticles(Engine engine, Vector3 eye)
