@@ -15,8 +15,9 @@ public sealed class MeshLibrary : IDisposable
     private readonly List<Mesh> meshes = [];
     private bool disposed;
 
-    /// <param name="builtIn">The shapes behind the fixed handles, when already made on another
-    /// thread; made here otherwise.</param>
+    /// <param name="builtIn">
+    /// The shapes behind the fixed handles, when already made on another thread; made here otherwise.
+    /// </param>
     public MeshLibrary(IReadOnlyList<MeshGeometry>? builtIn = null)
     {
         builtIn ??= BuiltInGeometry();

@@ -29,8 +29,9 @@ public sealed class FrameRenderer : IDisposable
     private RenderTexture2D view;
     private bool disposed;
 
-    /// <param name="geometry">The built-in shapes, when already made
-    /// (<see cref="MeshLibrary.BuiltInGeometry"/>).</param>
+    /// <param name="geometry">
+    /// The built-in shapes, when already made (<see cref="MeshLibrary.BuiltInGeometry"/>).
+    /// </param>
     public FrameRenderer(FontLibrary fonts, IReadOnlyList<MeshGeometry>? geometry = null)
     {
         ArgumentNullException.ThrowIfNull(fonts);

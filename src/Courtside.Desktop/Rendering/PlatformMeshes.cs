@@ -48,8 +48,9 @@ public static class PlatformMeshes
     /// <summary>
     /// The library mesh and the world matrix to draw a shape with, given the engine's world matrix for it.
     /// </summary>
-    /// <param name="detailBias">Picks the meshes as if the shape were this many times
-    /// further away (1: as it is).</param>
+    /// <param name="detailBias">
+    /// Picks the meshes as if the shape were this many times further away (1: as it is).
+    /// </param>
     public static MeshId Resolve(MeshShape shape, ref Matrix4x4 world, Vector3 eye, float detailBias = 1f)
     {
         var distance2 = MathF.Max(1e-6f, Vector3.DistanceSquared(world.Translation, eye) * detailBias * detailBias);
