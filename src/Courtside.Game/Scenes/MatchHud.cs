@@ -92,7 +92,7 @@ public sealed class MatchHud
 
         // Banners and hints over the play, all above the player's character so they never hide it or the
         // ball it is about to hit.
-        hud.swipeLabel = Banner(root, "Swipe hint", "Swipe to hit!", new Vector2(0, -185), 46, Rgba.White,
+        hud.swipeLabel = Banner(root, "Swipe hint", "Swipe to hit!", new Vector2(0, -180), 46, Rgba.White,
             Effects.PopOrHold("Play", 1.6f, "Tip"));
         hud.shootTip = Banner(root, "Shoot tip", "Swipe sideways to aim", new Vector2(0, -130), 34, Rgba.White,
             Effects.PopOrHold("Play", 1.6f, "Tip"));
@@ -104,8 +104,9 @@ public sealed class MatchHud
         hud.callout = why.sceneObject.AddComponent<Callout>();
         hud.callout.anim = why;
         hud.callout.label = why.GetComponentInChildren<Label>()!;
-        // Each rally shot's timing, just above the player, where the eye is at the hit.
-        var timed = Banner(root, "Shot timing", "", new Vector2(0, -250), 44, Rgba.White, Effects.Pop("Show", 0.9f));
+        // Each rally shot's timing, high over the court: clear of the clock above it and of the first match's
+        // hint below.
+        var timed = Banner(root, "Shot timing", "", new Vector2(0, -236), 44, Rgba.White, Effects.Pop("Show", 0.9f));
         hud.timing = timed.sceneObject.AddComponent<Callout>();
         hud.timing.anim = timed;
         hud.timing.label = timed.GetComponentInChildren<Label>()!;
