@@ -58,7 +58,7 @@ public static class CommandLine
         new("--matches", "matches", "Stop after N matches have ended"),
         new("--screenshot-dir", "screenshot-dir", "Save PNG screenshots of the window into DIR"),
         new("--screenshot-every", "screenshot-every",
-            "Seconds of game time between screenshots (with --screenshot-dir)"),
+            "Seconds between screenshots, as --seconds counts them (with --screenshot-dir; default 1)"),
         new("--window-size", "window-size", "Window size as WIDTHxHEIGHT (default 1280x720)"),
         new("--quality", "quality", "Graphics quality for this run: low, medium, high or auto (default: the one chosen "
             + "in Settings, auto at first)"),

@@ -167,7 +167,7 @@ public static class WindowHost
             times.Width = width;
             times.Height = height;
             times.AddLoad(frame.Instances, frame.DrawCalls, frame.Triangles, frame.Widgets);
-            shots?.AfterFrame(engine.Clock.ScaledTimeExact, engine.Log);
+            shots?.AfterFrame(engine.Clock.RealTimeExact, engine.Log);
             runner.QuitRequested |= host.QuitRequested;
 
             Pace(frameStart, devices, engine.Input);
@@ -310,7 +310,10 @@ public static class WindowHost
         return NoDisplay;
     }
 
-    /// <summary>PNGs of the window every so many game seconds, shot-0001.png onward.</summary>
+    /// <summary>
+    /// PNGs of the window every so many seconds of the run's frames, shot-0001.png onward. Not the game's scaled
+    /// clock: it stands still under a dialog and crawls behind the pause menu, which are screens worth a picture too.
+    /// </summary>
     private sealed class Screenshots(string folder, float every)
     {
         private readonly string folder = Path.GetFullPath(folder);

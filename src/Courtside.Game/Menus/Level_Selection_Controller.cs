@@ -48,8 +48,17 @@ public sealed class Level_Selection_Controller : Component
     protected override void Update()
     {
         SetUpButtons();
-        // A locked button takes no click, so a press on one would otherwise go unanswered.
-        if (PlayerInput.pointerDown && LockedAt(PlayerInput.pointerDownPosition) is { } locked) TellLocked(locked);
+        // A locked button takes no click, so a press on one would otherwise go unanswered: by the pointer, or by
+        // Confirm on the focus, which the keys and the pad may rest on a locked level.
+        if (PlayerInput.pointerDown && LockedAt(PlayerInput.pointerDownPosition) is { } locked)
+        {
+            TellLocked(locked);
+        }
+        else if (engine.Ui.ConfirmTaken && engine.Ui.focused is Button b && buttons.IndexOf(b) is var i and >= 0
+            && !b.interactable)
+        {
+            TellLocked(i);
+        }
         lockedNotice?.SetActive(Time.realtimeSinceStartup < noticeUntil);
     }
 
@@ -167,10 +176,12 @@ public sealed class Level_Selection_Controller : Component
 
     public void BacktoMainMenu() => SceneLoader.Load(SceneNames.MainMenuIndex);
 
-    /// <summary>Left/Right on the level panel: the next open level that way.</summary>
+    /// <summary>Left/Right on the level panel: the next open level that way; a locked one says why it is not.</summary>
     public void Step(int direction)
     {
         var next = chosen + Math.Sign(direction);
-        if (next >= 0 && next < buttons.Count && next <= levelsUnlocked) LevelsSelect(next);
+        if (next < 0 || next >= buttons.Count) return;
+        if (next <= levelsUnlocked) LevelsSelect(next);
+        else TellLocked(next);
     }
 }

@@ -48,6 +48,20 @@ public class LevelSelectionTests
     }
 
     [Fact]
+    public void ConfirmOnAFocusedLockedLevelSaysWhichWinOpensTheNext()
+    {
+        using var rig = Shop(s => s.WriteInt("unlockedLevels", 2));
+        var levels = rig.Get<Level_Selection_Controller>();
+        rig.Press(Key.Down); // the keys are in use: the focus shows, on Play
+        Assert.True(rig.engine.Ui.Focus(levels.buttons[6]));
+        rig.Press(Key.Enter);
+        Assert.True(levels.lockedNotice!.activeSelf);
+        Assert.Equal("Level 7 is locked: win level 3 to open the next", levels.lockedNoticeText!.text);
+        Assert.False(rig.Store.Contains("levelIndex"));
+        Assert.True(levels.levelSelection!.activeSelf);
+    }
+
+    [Fact]
     public void ALevelOpenedWhileTheScreenIsUpIsUsableOnTheNextFrame()
     {
         using var rig = Shop();
@@ -119,8 +133,11 @@ public class LevelSelectionTests
         var levels = rig.Get<Level_Selection_Controller>();
         rig.Press(Key.Right);
         Assert.Equal(1, rig.Store.ReadInt("levelIndex"));
-        rig.Press(Key.Right); // level 3 is locked
+        Assert.False(levels.lockedNotice!.activeSelf);
+        rig.Press(Key.Right); // level 3 is locked, and the keys are told so as the pointer is
         Assert.Equal(1, rig.Store.ReadInt("levelIndex"));
+        Assert.True(levels.lockedNotice.activeSelf);
+        Assert.Equal("Level 3 is locked: win level 2 to open the next", levels.lockedNoticeText!.text);
         rig.Press(Key.Left);
         Assert.Equal(0, rig.Store.ReadInt("levelIndex"));
 
