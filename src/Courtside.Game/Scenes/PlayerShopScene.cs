@@ -140,11 +140,12 @@ public static class PlayerShopScene
         play.focusFirst = true;
         play.onStep.AddListener(levels.Step);
 
-        // Under the header, above the grid (whose chosen button grows upward), where no button lies.
+        // Under the header, above the grid, where no button lies: clear of the way back at the left and of the
+        // chosen level, whose button grows upward to 138 units from the top.
         var notice = SceneKit.Picture(panel, "Locked notice", Sprite.RoundedRect, new Vector2(0.5f, 0),
-            new Vector2(0, 130), new Vector2(760, 46), MenuKit.CardEdge);
+            new Vector2(0, 116), new Vector2(720, 40), MenuKit.CardEdge);
         notice.rect.maxWidthOfParent = 0.96f;
-        levels.lockedNoticeText = SceneKit.Text(notice.rect, "Text", "", Vector2.Zero, 26, MenuKit.Gold, width: 740);
+        levels.lockedNoticeText = SceneKit.Text(notice.rect, "Text", "", Vector2.Zero, 26, MenuKit.Gold, width: 700);
         levels.lockedNotice = notice.sceneObject;
         notice.sceneObject.SetActive(false);
         return panel.sceneObject;

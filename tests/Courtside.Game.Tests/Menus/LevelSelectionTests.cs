@@ -61,6 +61,29 @@ public class LevelSelectionTests
         Assert.True(levels.levelSelection!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(960, 720)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheLockedNoticeLiesOverNoButtonOfThePanel(int width, int height)
+    {
+        using var rig = Shop();
+        rig.engine.Ui.FitToWindow(width, height);
+        var levels = rig.Get<Level_Selection_Controller>();
+        levels.TellLocked(6);
+        rig.Step();
+        var notice = levels.lockedNotice!.GetComponent<UiRect>()!.screenRect;
+        var buttons = levels.levelSelection!.GetComponentsInChildren<Button>();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            var r = b.GetComponent<UiRect>()!.screenRect;
+            var apart = r.X >= notice.X + notice.Z || notice.X >= r.X + r.Z || r.Y >= notice.Y + notice.W
+                || notice.Y >= r.Y + r.W;
+            Assert.True(apart, $"At {width}x{height} the locked notice {notice} lies over {b.sceneObject.name} {r}.");
+        }
+    }
+
     [Fact]
     public void ALevelOpenedWhileTheScreenIsUpIsUsableOnTheNextFrame()
     {
