@@ -19,6 +19,8 @@ public sealed partial class AutoplayBot
     private bool Touring =>
         SettingsTour && !toured && engine.World.FindFirst<Main_Menu_Controller>() is { IsLoading: false };
 
+    // What the tour presses next. Asked again every frame until a press goes through (the keys and the pad walk the
+    // focus there first), so it moves on only in TourPressed.
     private Button? TourChoice()
     {
         if (!Touring) return null;
@@ -30,10 +32,20 @@ public sealed partial class AutoplayBot
                 toured = true;
                 return null;
             }
-            pagesToured = 0;
             return ButtonNamed("Settings");
         }
+        if (pagesToured < 0) pagesToured = 0;
         var settings = panel.GetComponent<SettingsPanel>()!;
-        return pagesToured < settings.tabs.Count ? settings.tabs[pagesToured++] : ButtonNamed("Done");
+        return pagesToured < settings.tabs.Count ? settings.tabs[pagesToured] : ButtonNamed("Done");
+    }
+
+    private void TourPressed(Button pressed)
+    {
+        if (!Touring || pagesToured < 0) return;
+        var settings = engine.World.FindFirst<Main_Menu_Controller>()!.settingsPanel?.GetComponent<SettingsPanel>();
+        if (settings is not null && pagesToured < settings.tabs.Count && settings.tabs[pagesToured] == pressed)
+        {
+            pagesToured++;
+        }
     }
 }

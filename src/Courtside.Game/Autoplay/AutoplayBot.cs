@@ -277,7 +277,9 @@ public sealed partial class AutoplayBot
         // give each screen a moment, as a person would
         if (phaseFrames < (Touring ? TourFramesPerPage : 30) || MenuLoading()) return;
         var target = TourChoice() ?? MenuChoice() ?? OnwardButton();
-        if (target is not null && Press(target)) Enter(Phase.Clicking);
+        if (target is null || !Press(target)) return;
+        TourPressed(target);
+        Enter(Phase.Clicking);
     }
 
     private Button? OnwardButton()

@@ -43,12 +43,15 @@ public class MenuWalkTests
         Assert.Equal(device == BotInput.Keys ? InputDevice.Keyboard : InputDevice.Gamepad, rig.engine.Input.lastDevice);
     }
 
-    // The settings tour goes through every page by the pointer, a second on each, changes nothing, and plays on.
-    [Fact]
-    public void OnTheSettingsTourTheBotOpensEveryPageThenPlaysOn()
+    // The settings tour goes through every page by each device, a second on each, changes nothing, and plays on.
+    [Theory]
+    [InlineData(BotInput.Pointer)]
+    [InlineData(BotInput.Keys)]
+    [InlineData(BotInput.Pad)]
+    public void OnTheSettingsTourTheBotOpensEveryPageThenPlaysOn(BotInput device)
     {
         using var rig = new MenuRig(SceneNames.MainMenu);
-        var bot = new AutoplayBot(rig.engine) { SettingsTour = true };
+        var bot = new AutoplayBot(rig.engine, device: device) { SettingsTour = true };
         var settings = rig.Get<Courtside.Game.Menus.SettingsPanel>();
         var seen = new List<int>();
         var stored = rig.Store.Ints.ToDictionary();
@@ -65,8 +68,9 @@ public class MenuWalkTests
         Assert.Equal(Enumerable.Range(0, SettingsScreen.Pages.Count), seen);
         Assert.Equal(stored, rig.Store.Ints.ToDictionary());
         // A second to open the dialog, a second a page and one more for Done, half
-        // a second to Play and three of loading.
-        Assert.InRange(frames / 60f, SettingsScreen.Pages.Count + 5.5f, SettingsScreen.Pages.Count + 6.5f);
+        // a second to Play and three of loading; the keys and the pad walk the focus a tenth of a second a step.
+        Assert.InRange(frames / 60f, SettingsScreen.Pages.Count + 5.5f,
+            SettingsScreen.Pages.Count + (device == BotInput.Pointer ? 6.5f : 9f));
     }
 
     // Each way from the results into the next match moves the opponent colour on by one.
