@@ -1,4 +1,6 @@
 using Courtside.Game.Assets;
+using Courtside.Game.Behaviours;
+using Courtside.Game.Match;
 using Courtside.Game.Results;
 using Courtside.Platform.Animation;
 using Courtside.Platform.Rendering;
@@ -63,8 +65,8 @@ public static partial class ResultsScene
             new Vector2(448, 16), Gold);
         ds.bar.fillMethod = FillMethod.Horizontal;
         ds.bar.fillAmount = 0f;
-        ds.continueHint = SceneKit.Text(main, "Hint", "Tap to continue", new Vector2(0, -36), 22, Soft,
-            anchor: new Vector2(0.5f, 1)).sceneObject;
+        ds.continueHint = DeviceWords.On(SceneKit.Text(main, "Hint", "Tap to continue", new Vector2(0, -36), 22, Soft,
+            anchor: new Vector2(0.5f, 1)), TipWords.Continue).sceneObject;
         BuildBreakdown(main);
     }
 

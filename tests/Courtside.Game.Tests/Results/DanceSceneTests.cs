@@ -5,6 +5,7 @@ using Courtside.Game.Scenes;
 using Courtside.Platform.Input;
 using Courtside.Platform.Random;
 using Courtside.Platform.SceneManagement;
+using Courtside.Platform.UI;
 
 namespace Courtside.Game.Tests.Results;
 
@@ -247,8 +248,13 @@ public sealed class DanceSceneTests
         Assert.Equal(gained, rig.scene.matchCoinsTxt!.text);
         Assert.Equal("900", rig.scene.totalCoinsTxt!.text);
         Assert.Equal(gained, (won ? rig.scene.completeCoinsTxt : rig.scene.failCoinsTxt)!.text);
-        // A tap moves the results on only after a win, so only then is it asked for.
+        // A tap moves the results on only after a win, so only then is it asked for, in the words of the device.
         Assert.Equal(won, rig.scene.continueHint!.activeSelf);
+        if (!won) return;
+        var hint = rig.scene.continueHint.GetComponent<Label>()!;
+        Assert.Equal("Tap to continue", hint.text);
+        rig.Key(Key.Down);
+        Assert.Equal("Enter to continue", hint.text);
     }
 
     [Fact]

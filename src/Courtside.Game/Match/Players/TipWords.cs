@@ -3,8 +3,8 @@ using Courtside.Platform.Input;
 namespace Courtside.Game.Match;
 
 /// <summary>
-/// What the match's hints say for each device, with the controls named as they are bound: a touch or the mouse
-/// swipes, the keys and the pad hold Hit and let go.
+/// What the match's hints (and the results' one) say for each device, with the controls named as they are bound: a
+/// touch or the mouse swipes, the keys and the pad hold Hit and let go.
 /// </summary>
 public static class TipWords
 {
@@ -35,6 +35,14 @@ public static class TipWords
     {
         InputDevice.Gamepad => $"{Pad(map, MatchActions.Pause)} to resume",
         _ => $"{Key(map, MatchActions.Pause)} to resume",
+    };
+
+    /// <summary>The results' way on to the bracket or the cup.</summary>
+    public static string Continue(InputDevice device, ActionMap map) => device switch
+    {
+        InputDevice.Keyboard => $"{Key(map, UiActions.Confirm)} to continue",
+        InputDevice.Gamepad => $"{Pad(map, UiActions.Confirm)} to continue",
+        _ => "Tap to continue",
     };
 
     private static string Key(ActionMap map, InputAction a) => map[a, BindingSlot.Key].Name;

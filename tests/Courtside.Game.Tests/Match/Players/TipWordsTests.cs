@@ -7,17 +7,18 @@ namespace Courtside.Game.Tests.Match;
 public sealed class TipWordsTests
 {
     [Theory]
-    [InlineData(InputDevice.Pointer, false, "Swipe to hit!", "Swipe sideways to aim", "Esc to resume")]
+    [InlineData(InputDevice.Pointer, false, "Swipe to hit!", "Swipe sideways to aim", "Esc to resume",
+        "Tap to continue")]
     [InlineData(InputDevice.Keyboard, false, "Hold Space, let go to hit!", "Steer with Left / Right while you hold",
-        "Esc to resume")]
+        "Esc to resume", "Enter to continue")]
     [InlineData(InputDevice.Keyboard, true, "Hold J, let go to hit!", "Steer with Q / Right while you hold",
-        "Esc to resume")]
+        "Esc to resume", "K to continue")]
     [InlineData(InputDevice.Gamepad, false, "Hold A, let go to hit!", "Lean the stick while you hold to aim",
-        "Start to resume")]
+        "Start to resume", "A to continue")]
     [InlineData(InputDevice.Gamepad, true, "Hold X, let go to hit!", "Lean the stick while you hold to aim",
-        "Start to resume")]
+        "Start to resume", "A to continue")]
     public void TheHintsNameTheControlsOfTheDeviceInUseAsTheyAreBound(InputDevice device, bool remapped, string hit,
-        string aim, string resume)
+        string aim, string resume, string onward)
     {
         using var engine = new Engine(new EngineOptions { RethrowCallbackErrors = true });
         GameSetup.Install(engine);
@@ -27,8 +28,9 @@ public sealed class TipWordsTests
             Assert.Null(map.Rebind(MatchActions.Hit, BindingSlot.Key, Control.Of(Key.J)));
             Assert.Null(map.Rebind(MatchActions.AimLeft, BindingSlot.Key, Control.Of(Key.Q)));
             Assert.Null(map.Rebind(MatchActions.Hit, BindingSlot.Pad, Control.Of(PadButton.FaceLeft)));
+            Assert.Null(map.Rebind(UiActions.Confirm, BindingSlot.Key, Control.Of(Key.K)));
         }
-        Assert.Equal((hit, aim, resume), (TipWords.Hit(device, map), TipWords.Aim(device, map),
-            TipWords.Resume(device, map)));
+        Assert.Equal((hit, aim, resume, onward), (TipWords.Hit(device, map), TipWords.Aim(device, map),
+            TipWords.Resume(device, map), TipWords.Continue(device, map)));
     }
 }
