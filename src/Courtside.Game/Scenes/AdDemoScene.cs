@@ -1,4 +1,5 @@
 using Courtside.Game.Assets;
+using Courtside.Game.Behaviours;
 using Courtside.Game.Services;
 using Courtside.Platform.UI;
 
@@ -49,8 +50,11 @@ public static class AdDemoScene
         Column(canvas, right, ColumnOffset, Violet);
         // The way out at the top left, as the menus have theirs: the foot is for the banner and the "No video" notice.
         SceneKit.Button(canvas, "Continue", "Main menu", Vector2.Zero, new Vector2(130, 52), new Vector2(220, 64),
-            Rgba.Hex("#2DBE6C"), () => SceneLoader.Load(SceneNames.MainMenuIndex), 28);
+            Rgba.Hex("#2DBE6C"), ToMainMenu, 28);
+        BackKey.Add(ToMainMenu);
     }
+
+    private static void ToMainMenu() => SceneLoader.Load(SceneNames.MainMenuIndex);
 
     private static void Column(UiRect canvas, (string name, Action click)[] buttons, float x, Rgba color)
     {

@@ -1,4 +1,5 @@
 using Courtside.Game.Assets;
+using Courtside.Game.Behaviours;
 using Courtside.Game.Store;
 using Courtside.Platform.Rendering;
 using Courtside.Platform.UI;
@@ -89,6 +90,8 @@ public static class CarShopScene
         selection.priceText = SceneKit.Text(selection.buy.GetComponent<UiRect>()!, "Price", "", new Vector2(0, -90), 48,
             Rgba.White, anchor: new Vector2(0.5f, 0.5f), width: 400);
 
+        // A developer aid with no button back: Esc leaves it for the main menu, as the other screens' Back does.
+        BackKey.Add(() => SceneLoader.Load(SceneNames.MainMenuIndex));
         new SceneObject("Money add").AddComponent<MoneyAdd>();
         new SceneObject("Save manager").AddComponent<SaveManager>();
     }

@@ -1,6 +1,7 @@
 using Courtside.Clients;
 using Courtside.Game.Scenes;
 using Courtside.Platform;
+using Courtside.Platform.Input;
 
 namespace Courtside.Game.Tests.Scenes;
 
@@ -57,10 +58,8 @@ public sealed class AdDemoTests : IDisposable
         Assert.Contains("accepted", File.ReadAllText(Path.Combine(folder, "consent.json")), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void TheInterstitialsCloseButtonComesAfterItsCountdownAndClosesIt()
+    private void ShowInterstitial()
     {
-        AcceptConsent();
         // The first press may find no ad loaded yet; a person presses again a little later.
         for (var attempt = 0; attempt < 8 && !engine.Clients.Takeover.Active; attempt++)
         {
@@ -69,6 +68,13 @@ public sealed class AdDemoTests : IDisposable
             Finger.WaitUntil(engine, () => engine.Clients.Takeover.Active, 2);
         }
         Assert.True(engine.Clients.Takeover.Active, "The interstitial never came up.");
+    }
+
+    [Fact]
+    public void TheInterstitialsCloseButtonComesAfterItsCountdownAndClosesIt()
+    {
+        AcceptConsent();
+        ShowInterstitial();
         Assert.True(Logged("Custom Event..... Intersitial_show_Completed"));
 
         var wait = BuildSettings.Clients.InterstitialCloseAfterSeconds;
@@ -83,5 +89,21 @@ public sealed class AdDemoTests : IDisposable
         Assert.False(engine.Input.BlockedForGame);
         Finger.Wait(engine, 1); // the client's answer comes at the next frame's client point
         Assert.True(Logged("Adwick Interstitial Closed"));
+    }
+
+    [Fact]
+    public void BackLeavesForTheMainMenuUnlessAnAdOverTheScreenTakesIt()
+    {
+        AcceptConsent();
+        ShowInterstitial();
+        Assert.True(Finger.WaitUntil(engine, () => Shows("Close"), 4), "Close never came.");
+        Finger.Key(engine, Key.Escape);
+        Assert.False(engine.Clients.Takeover.Active);
+        Finger.Wait(engine, 2);
+        Assert.Equal(SceneNames.AdDemo, engine.Scenes.activeSceneName);
+
+        Finger.Key(engine, Key.Escape);
+        Finger.Wait(engine, 2);
+        Assert.Equal(SceneNames.MainMenu, engine.Scenes.activeSceneName);
     }
 }

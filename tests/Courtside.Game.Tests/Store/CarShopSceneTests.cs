@@ -2,6 +2,7 @@ using Courtside.Game.Scenes;
 using Courtside.Game.Store;
 using Courtside.Platform;
 using Courtside.Platform.Core;
+using Courtside.Platform.Input;
 using Courtside.Platform.Rendering;
 using Courtside.Platform.UI;
 
@@ -39,5 +40,17 @@ public sealed class CarShopSceneTests
         ShopRig.Click(engine, Objects.FindByName("Previous car")!.GetComponent<Button>()!);
         Assert.Equal(cars.Count - 1, selection.currentCar);
         Assert.True(cars[^1].sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void EscapeLeavesTheCarShopForTheMainMenu()
+    {
+        using var engine = new Engine(new EngineOptions { RethrowCallbackErrors = true, Seed = 1 });
+        GameSetup.Install(engine);
+        engine.Boot(SceneNames.CarShop);
+        engine.RunFor(0.5f);
+        Finger.Key(engine, Key.Escape);
+        Finger.Wait(engine, 2);
+        Assert.Equal(SceneNames.MainMenu, engine.Scenes.activeSceneName);
     }
 }
