@@ -92,6 +92,19 @@ public sealed class Slider : Component
         return MathF.Abs(d.X) <= side * 0.5f && MathF.Abs(d.Y) <= side * 0.5f;
     }
 
+    /// <summary>
+    /// The rect grown by what the handle may cover past its ends and edges (half the handle at either end, wherever
+    /// the value is): what the focus ring goes round, so the ring never cuts through the handle.
+    /// </summary>
+    internal Vector4 Reach(in UiPlacement at)
+    {
+        var r = at.Rect;
+        var side = handleSize > 0f ? handleSize * MathF.Abs(at.scale.Y) : r.W;
+        var dx = side * 0.5f;
+        var dy = MathF.Max(0f, (side - r.W) * 0.5f);
+        return new Vector4(r.X - dx, r.Y - dy, r.Z + (2f * dx), r.W + (2f * dy));
+    }
+
     internal void DragTo(Vector2 canvasPoint)
     {
         var at = placement;

@@ -111,7 +111,7 @@ public sealed partial class UiSystem
     private void SetFocus(in Hit h)
     {
         focused = h.self;
-        FocusRect = h.placement.Rect;
+        FocusRect = h.self is Slider s ? s.Reach(h.placement) : h.placement.Rect;
     }
 
     // The selectables seen this frame that keys may reach: navigable, under groups that let them work, and the

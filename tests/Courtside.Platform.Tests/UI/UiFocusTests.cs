@@ -134,6 +134,33 @@ public sealed class UiFocusTests : IDisposable
         Assert.Equal("f", Focused);
     }
 
+    // The ring goes round the handle as well as the track, at either end of the range: a handle taller than the
+    // track and centred on its end stands out past the rect.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 40f)]
+    [InlineData(0.5f, 40f)]
+    public void AFocusedSlidersRingTakesInItsHandle(float value, float handle)
+    {
+        var slider = ui.Rect("slider", position: new Vector2(300, 300),
+            size: new Vector2(100, 20)).sceneObject.AddComponent<Slider>();
+        slider.sceneObject.AddComponent<Image>();
+        slider.handleSize = handle;
+        slider.value = value;
+        Step();
+        Assert.True(ui.engine.Ui.Focus(slider));
+        var ring = ui.engine.Ui.FocusRect;
+        var track = slider.GetComponent<UiRect>()!.screenRect;
+        var side = handle > 0f ? handle : track.W;
+        var (cx, cy) = (track.X + (value * track.Z), track.Y + (track.W / 2f));
+        foreach (var (x, y) in new[] { (cx - (side / 2f), cy - (side / 2f)), (cx + (side / 2f), cy + (side / 2f)),
+            (track.X, track.Y), (track.X + track.Z, track.Y + track.W) })
+        {
+            Assert.True(x >= ring.X - 0.01f && x <= ring.X + ring.Z + 0.01f && y >= ring.Y - 0.01f
+                && y <= ring.Y + ring.W + 0.01f, $"({x}, {y}) of the slider lies outside its focus ring {ring}.");
+        }
+    }
+
     [Fact]
     public void ThePointerMovesTheFocusAndTheRingShowsOnlyWhileKeysOrAPadAreInUse()
     {
