@@ -157,6 +157,7 @@ public sealed class FrameTimes
         w.WriteNumber("peakDrawCalls", DrawCalls);
         w.WriteNumber("peakTriangles", Triangles);
         w.WriteNumber("peakWidgets", Widgets);
+        WriteMemory(w);
         w.WriteNumber("rendererAllocatedBytes", RendererAllocatedBytes);
         w.WriteNumber("allocationFrames", AllocationFrames);
         w.WriteNumber("allocatingFrames", AllocatingFrames);
@@ -170,6 +171,15 @@ public sealed class FrameTimes
         w.WriteEndObject();
         WriteQuality(w);
         w.WriteEndObject();
+    }
+
+    // The game process's own peak (not the X server's, which a timer wrapped round xvfb-run may report), and what of
+    // it is ours: most of the rest is the GL driver's code and the runtime.
+    private static void WriteMemory(Utf8JsonWriter w)
+    {
+        using var self = Process.GetCurrentProcess();
+        w.WriteNumber("peakResidentMb", Math.Round(self.PeakWorkingSet64 / 1048576.0, 1));
+        w.WriteNumber("managedHeapMb", Math.Round(GC.GetTotalMemory(forceFullCollection: false) / 1048576.0, 1));
     }
 
     private void WriteQuality(Utf8JsonWriter w)

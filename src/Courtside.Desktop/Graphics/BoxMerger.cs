@@ -32,7 +32,7 @@ public sealed class BoxMerger : IDisposable
     // Room for a full crowd from the start: growing mid-match would allocate as the camera turns to the stands.
     private const int StartCapacity = 4096;
 
-    private readonly List<Chunk> chunks = [];
+    private readonly ChunkPool<Chunk> chunks = new();
     private Matrix4x4[] worlds = new Matrix4x4[StartCapacity];
     private Color[] colors = new Color[StartCapacity];
     private float[] keys = new float[StartCapacity];
@@ -79,7 +79,7 @@ public sealed class BoxMerger : IDisposable
         var triangles = 0;
         var chunkIndex = 0;
         var faces = 0;
-        var chunk = ChunkAt(chunkIndex);
+        var chunk = chunks.At(chunkIndex);
         Sort(eye);
         for (var k = 0; k < count; k++)
         {
@@ -87,7 +87,7 @@ public sealed class BoxMerger : IDisposable
             if (faces > FacesPerChunk - 3)
             {
                 triangles += chunk.Draw(faces, ref material);
-                chunk = ChunkAt(++chunkIndex);
+                chunk = chunks.At(++chunkIndex);
                 faces = 0;
             }
 
@@ -123,28 +123,8 @@ public sealed class BoxMerger : IDisposable
 
     public void Dispose()
     {
-        if (disposed)
-        {
-            return;
-        }
-
         disposed = true;
-        foreach (var c in chunks)
-        {
-            c.Dispose();
-        }
-
-        chunks.Clear();
-    }
-
-    private Chunk ChunkAt(int index)
-    {
-        while (chunks.Count <= index)
-        {
-            chunks.Add(new Chunk());
-        }
-
-        return chunks[index];
+        chunks.Dispose();
     }
 
     /// <summary>

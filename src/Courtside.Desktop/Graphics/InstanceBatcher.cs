@@ -14,7 +14,8 @@ namespace Courtside.Desktop.Graphics;
 /// the caller's. Items live until the next flush; the per-mesh arrays only grow, so a steady frame
 /// allocates nothing.
 /// Plain lit boxes skip instancing: <see cref="BoxMerger"/> draws them as merged meshes after the other
-/// opaque items, which is cheaper under software GL (see there).
+/// opaque items, which is cheaper under software GL (see there); so do small plain lit meshes, through
+/// <see cref="MeshMerger"/>, which saves a draw call for each kind of them.
 /// Call everything between BeginMode3D and EndMode3D, after setting the lights on <see cref="Shaders"/>.
 /// </summary>
 public sealed class InstanceBatcher : IDisposable
@@ -28,6 +29,7 @@ public sealed class InstanceBatcher : IDisposable
     private readonly Pass shadows = new();
     private readonly Pass transparent = new();
     private readonly BoxMerger boxes = new();
+    private readonly MeshMerger small = new();
     private float[] sortKeys = new float[256];
     private int triangles;
 
@@ -66,6 +68,11 @@ public sealed class InstanceBatcher : IDisposable
         if (mesh == MeshId.Box && !unlit && PackLook(0, emission, false) == 0f)
         {
             boxes.Add(world, color);
+        }
+        else if (!unlit && !mesh.IsFlat && PackLook(0, emission, false) == 0f
+            && MeshMerger.Takes(meshes[mesh]))
+        {
+            small.Add(meshes[mesh], world, color);
         }
         else
         {
@@ -127,6 +134,14 @@ public sealed class InstanceBatcher : IDisposable
         SetWhite(ref shaders.InstancedMaterial);
         SetWhite(ref shaders.ShadowMaterial);
         Draw(opaque, ref shaders.InstancedMaterial, ref calls, ref items, Order.NewestFirst);
+        if (small.Count > 0)
+        {
+            items += small.Count;
+            SetWhite(ref shaders.LitMaterial);
+            triangles += small.Draw(ref shaders.LitMaterial);
+            calls += small.LastDrawCalls;
+        }
+
         if (boxes.Count > 0)
         {
             items += boxes.Count;
@@ -158,12 +173,17 @@ public sealed class InstanceBatcher : IDisposable
     public void Clear()
     {
         boxes.Clear();
+        small.Clear();
         opaque.Clear();
         shadows.Clear();
         transparent.Clear();
     }
 
-    public void Dispose() => boxes.Dispose();
+    public void Dispose()
+    {
+        small.Dispose();
+        boxes.Dispose();
+    }
 
     // Transposed into raylib's layout on the way in; the bottom row of the result is where the
     // instanced shaders look for the colour.

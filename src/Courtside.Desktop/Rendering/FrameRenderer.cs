@@ -27,6 +27,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly UiRenderer ui;
     private readonly bool shadersBuilt;
     private RenderTexture2D view;
+    private bool? viewBlocky;
     private bool disposed;
 
     /// <param name="geometry">
@@ -108,7 +109,13 @@ public sealed class FrameRenderer : IDisposable
         {
             ReleaseView();
             view = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(view.Texture, TextureFilter.Bilinear);
+            viewBlocky = null;
+        }
+
+        if (viewBlocky != quality.BlockyStretch)
+        {
+            viewBlocky = quality.BlockyStretch;
+            Raylib.SetTextureFilter(view.Texture, quality.BlockyStretch ? TextureFilter.Point : TextureFilter.Bilinear);
         }
 
         Raylib.BeginTextureMode(view);

@@ -17,10 +17,14 @@ namespace Courtside.Desktop.Rendering;
 /// <param name="DetailBias">Round shapes take their coarser meshes as if this many times further away.</param>
 /// <param name="FogPerVertex">The haze worked out at the vertices, leaving each pixel one mix (see <see
 /// cref="Graphics.Shaders"/>).</param>
+/// <param name="BlockyStretch">A view drawn below the window's resolution is stretched a pixel to a block rather than
+/// smoothed: under software GL the smoothing filter makes the stretch cost as much as drawing the view at full size,
+/// and at exactly half the resolution the blocks are even.</param>
 public readonly record struct QualityProfile(GraphicsQuality Level, float RenderScale, int MaxViewPixels,
-    float MinFacePixels, float DetailBias, bool FogPerVertex)
+    float MinFacePixels, float DetailBias, bool FogPerVertex, bool BlockyStretch = false)
 {
-    public static readonly QualityProfile Low = new(GraphicsQuality.Low, 0.5f, 0, 3f, 2f, FogPerVertex: true);
+    public static readonly QualityProfile Low = new(GraphicsQuality.Low, 0.5f, 0, 3f, 2f, FogPerVertex: true,
+        BlockyStretch: true);
 
     // As many pixels as a 1280x720 window: a window that size or smaller is drawn at its own resolution.
     public static readonly QualityProfile Medium = new(GraphicsQuality.Medium, 1f, 1280 * 720, 1.5f, 1.4f,
