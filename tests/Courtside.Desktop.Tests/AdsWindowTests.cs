@@ -85,3 +85,35 @@ public sealed class AdsWindowTests : IClassFixture<AdsWindowFixture>
             StringComparison.Ordinal);
     }
 }
+
+/// <summary>
+/// A fresh install left on the ad demo's consent dialog: nobody answers, so the game's clock stands from the moment
+/// the dialog comes up to the end of the run.
+/// </summary>
+public sealed class UnansweredConsentRun : GameWindowRun
+{
+    public const int Seconds = 7;
+
+    public UnansweredConsentRun()
+        : base(["--scene", "Ad demo", "--seconds", $"{Seconds}", "--screenshot-every", "1", "--seed", "1"])
+    {
+    }
+}
+
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public sealed class ScreenshotTests : IClassFixture<UnansweredConsentRun>
+{
+    private readonly UnansweredConsentRun run;
+
+    public ScreenshotTests(UnansweredConsentRun run) => this.run = run;
+
+    // Screenshots count the run's seconds as --seconds does, so a dialog that stops the game's clock is shot too.
+    [Fact]
+    public void ScreenshotsGoOnWhileADialogHoldsTheGamesClock()
+    {
+        var shots = run.ShotFiles();
+        Assert.Equal(UnansweredConsentRun.Seconds, shots.Length);
+        Assert.True(Screens.IsCard(Picture.Load(shots[^1])), "The last screenshot does not show the consent dialog.");
+    }
+}
