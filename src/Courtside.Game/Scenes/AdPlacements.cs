@@ -34,13 +34,28 @@ public static class AdPlacements
         s.isHideMediumBannerOnEnable = true;
     });
 
-    public static showAds PauseMenu(SceneObject pause) => On(pause, Placement.onpause, s =>
+    /// <summary>
+    /// The pause menu's MREC, down while the settings (wider than the pause card) are open over it and back after.
+    /// </summary>
+    public static showAds PauseMenu(SceneObject pause, SceneObject? settings = null)
     {
-        s.isShowMediumBannerOnEnable = true;
-        s.isHideMediumBannerOnDisable = true;
-        s.mrecX = PauseMrecX;
-        s.keepClear = pause.node.Find(PauseCard)?.sceneObject.GetComponent<UiRect>();
-    });
+        var ads = On(pause, Placement.onpause, s =>
+        {
+            s.isShowMediumBannerOnEnable = true;
+            s.isHideMediumBannerOnDisable = true;
+            s.mrecX = PauseMrecX;
+            s.keepClear = pause.node.Find(PauseCard)?.sceneObject.GetComponent<UiRect>();
+        });
+        if (settings is not null)
+        {
+            On(settings, Placement.onpause, s =>
+            {
+                s.isHideMediumBannerOnEnable = true;
+                s.over = ads;
+            });
+        }
+        return ads;
+    }
 
     private static showAds On(SceneObject so, Placement placement, Action<showAds> settings)
     {

@@ -138,7 +138,7 @@ public static class GameScene
 
         var hud = MatchHud.Build(engine);
         AdPlacements.None();
-        AdPlacements.PauseMenu(hud.pause);
+        AdPlacements.PauseMenu(hud.pause, hud.settings);
         var confetti = BuildConfetti();
 
         var managerObject = new SceneObject("Game manager");

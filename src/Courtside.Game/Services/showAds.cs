@@ -36,6 +36,10 @@ public sealed class showAds : Component
     // and stays down when neither does (a window too narrow for both).
     public UiRect? keepClear;
 
+    // The screen this one opens over (the settings over the pause menu): its MREC comes back as this one closes, if
+    // it is still up.
+    public showAds? over;
+
     // The space kept between the MREC and the controls, in canvas units.
     public const float MrecGap = 4f;
 
@@ -59,6 +63,7 @@ public sealed class showAds : Component
         waiting = null;
         if (isShowBannerOnDisable) showBanner();
         if (isHideMediumBannerOnDisable) hideMrc();
+        if (over is { isShowMediumBannerOnEnable: true, sceneObject.activeInHierarchy: true }) over.showMrc();
     }
 
     public void showIntersitial()

@@ -78,6 +78,33 @@ public sealed class PlacementTests
         Assert.False(rig.ads.MrecShowing);
     }
 
+    // The settings open over the pause menu are wider than its card: the MREC beside the card would cover them.
+    // Closing them brings it back, once it has loaded again, but not once the pause menu is gone too.
+    [Fact]
+    public void ThePauseMenusMrecIsDownWhileTheSettingsAreOpenOverItAndBackAfter()
+    {
+        using var rig = new AdsRig().Started();
+        rig.RealSeconds(0.5f);
+        var pause = new SceneObject("Pause");
+        var settings = new SceneObject("Settings");
+        pause.SetActive(false);
+        settings.SetActive(false);
+        Courtside.Game.Scenes.AdPlacements.PauseMenu(pause, settings);
+        var showing = new List<bool>();
+        foreach (var step in new Action[]
+        {
+            () => pause.SetActive(true), () => settings.SetActive(true), () => settings.SetActive(false),
+            () => settings.SetActive(true), () => pause.SetActive(false), () => settings.SetActive(false),
+        })
+        {
+            step();
+            rig.Step();
+            showing.Add(rig.ads.MrecShowing);
+            rig.RealSeconds(1f); // a person's moment on each screen: a hidden MREC loads again meanwhile
+        }
+        Assert.Equal([true, false, true, false, false, false], showing);
+    }
+
     // The pause card is 640 wide in the middle of a canvas 720 high: in a 4:3 window it leaves 160 on each side,
     // too little for the 300-wide MREC, which must then stay down rather than cover the card's buttons.
     [Theory]
