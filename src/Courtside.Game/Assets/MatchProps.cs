@@ -103,7 +103,7 @@ public static class MatchProps
             grow.controller = Effects.Grow("Grow", BurningScale);
             ball.anim = grow;
             return so;
-        }, pooled: true);
+        }, pooled: true, warm: 2);
     }
 
     // The marker turns red while the ball is held still for a swipe.
@@ -136,14 +136,14 @@ public static class MatchProps
         return new Vector3(p.X, 0.02f, p.Z);
     }
 
-    // Pooled: a match leaves one on every bounce.
+    // Pooled: a match leaves one on every bounce, and up to three lie on the court at once.
     private static ObjectTemplate Mark(string name, Material mat, float size) => new(name, () =>
     {
         var so = new SceneObject(name);
         SceneKit.Shape(so, Mesh.Disc, new Vector3(size, 0.01f, size), mat, new Vector3(0, 0.015f, 0));
         so.AddComponent<Lifetime>().lifetime = MarkLifetime;
         return so;
-    }, pooled: true);
+    }, pooled: true, warm: 3);
 
     /// <summary>How much a ball grows when it catches fire.</summary>
     public const float BurningScale = 1.35f;

@@ -187,6 +187,7 @@ public sealed class Animator : Component
         }
 
         if (current.clip is null && previous?.clip is null && poseValue is null) return;
+        if (!ReferenceEquals(boundFor, controllerValue)) BindAll();
         if (poseIntervalValue > 1 && (sceneObject.engine.Clock.FrameCount + phase) % poseIntervalValue != 0) return;
         poseValue?.Begin();
         var w = blendWeight;
@@ -194,6 +195,20 @@ public sealed class Animator : Component
         // A clip may have replaced the controller; the fade then no longer exists.
         if (previous is { clip: { } old }) old.Apply(this, previous.ClipTime(previousTime), 1f - w);
         poseValue?.Commit();
+    }
+
+    // Every pose clip of the controller is bound the first time the animator poses: binding allocates, and a crowd
+    // would otherwise meet its reactions one by one, point after point, each spectator allocating for each.
+    private AnimatorController? boundFor;
+
+    private void BindAll()
+    {
+        boundFor = controllerValue;
+        var states = controllerValue!.states;
+        for (var i = 0; i < states.Count; i++)
+        {
+            if (states[i].clip is PoseClip clip) clip.Bind(pose);
+        }
     }
 
     private AnimatorTransition? FindTransition(List<AnimatorTransition> list)

@@ -18,6 +18,9 @@ public sealed class PoseClip : IAnimationClip
 
     public IReadOnlyList<string> joints => jointNames;
 
+    /// <summary>Binds the clip's joints on the pose now, instead of the first time it plays.</summary>
+    internal void Bind(Pose pose) => pose.HandlesFor(this, jointNames);
+
     public void Apply(Animator animator, float time, float weight)
     {
         var pose = animator.pose;

@@ -10,20 +10,28 @@ namespace Courtside.Platform.Core;
 /// created, enabled and started again as a new copy would be, so effects made over and over allocate
 /// nothing after the first few. Only for copies nothing keeps a reference to past their removal, whose
 /// components hold no state of their own beyond what their create, enable and start set up again.
+/// <see cref="warm"/> is how many copies a scene can have out at once (the ball in play and the last point's, which
+/// goes back to the pool only at the end of the frame that replaced it): the first copy a scene makes makes the others
+/// too, put away at once, so later ones come from the pool from the start.
 /// </summary>
 public sealed class ObjectTemplate
 {
     private readonly Func<SceneObject> assemble;
 
-    public ObjectTemplate(string name, Func<SceneObject> assemble, bool pooled = false)
+    public ObjectTemplate(string name, Func<SceneObject> assemble, bool pooled = false, int warm = 1)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(warm, 1);
         this.name = name;
         this.assemble = assemble;
         this.pooled = pooled;
+        this.warm = warm;
     }
 
     public string name { get; }
     public bool pooled { get; }
+
+    /// <summary>Copies of a pooled template made together with a scene's first one (that one included).</summary>
+    public int warm { get; }
 
     /// <summary>A copy with the template's own position and rotation.</summary>
     public SceneObject Copy() => Copy(null, null, null);
@@ -44,6 +52,15 @@ public sealed class ObjectTemplate
             return reused;
         }
 
+        if (pooled && parent is null && warm > 1) world.WarmAtEndOfFrame(this);
+        return Assemble(world, position, rotation, parent);
+    }
+
+    /// <summary>A new copy, made and put straight into the pool.</summary>
+    internal void AssembleInto(World world) => world.Park(Assemble(world, null, null, null));
+
+    private SceneObject Assemble(World world, Vector3? position, Quaternion? rotation, Node? parent)
+    {
         world.BeginBatch();
         try
         {

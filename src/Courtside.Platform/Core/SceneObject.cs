@@ -112,9 +112,10 @@ public sealed class SceneObject
             var own = GetComponent<T>();
             if (own is not null) return own;
         }
-        foreach (var child in node.Children)
+        // By index: a foreach over the read-only list would box its enumerator, once a node, every call.
+        for (var i = 0; i < node.childCount; i++)
         {
-            var found = child.sceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = node.GetChild(i).sceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -132,7 +133,7 @@ public sealed class SceneObject
         if (!includeInactive && !activeInHierarchy) return;
         foreach (var c in components)
             if (c is T t && !c.IsGone) into.Add(t);
-        foreach (var child in node.Children) child.sceneObject.CollectInChildren(into, includeInactive);
+        for (var i = 0; i < node.childCount; i++) node.GetChild(i).sceneObject.CollectInChildren(into, includeInactive);
     }
 
     public void Remove() => engine.World.QueueRemoval(this);
@@ -150,7 +151,7 @@ public sealed class SceneObject
         if (now == activeInHierarchyCache) return;
         activeInHierarchyCache = now;
         foreach (var c in components) c.ActiveInHierarchyChanged(now);
-        foreach (var child in node.Children) child.sceneObject.RefreshActive();
+        for (var i = 0; i < node.childCount; i++) node.GetChild(i).sceneObject.RefreshActive();
     }
 
     public override string ToString() => IsGone ? $"{name} (removed)" : name;

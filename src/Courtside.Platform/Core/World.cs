@@ -168,7 +168,9 @@ public sealed class World
             QueueRemoval(timedRemovals[i].target);
             timedRemovals.RemoveAt(i);
         }
-        if (removalQueue.Count == 0 && componentRemovalQueue.Count == 0) return;
+        var warming = toWarm.Count > 0;
+        if (warming) WarmPools();
+        if (removalQueue.Count == 0 && componentRemovalQueue.Count == 0 && !warming) return;
         foreach (var c in componentRemovalQueue)
         {
             if (c.IsGone) continue;
@@ -196,8 +198,29 @@ public sealed class World
         so.node.DetachFromParentForRemoval();
     }
 
+    // Pooled templates whose first copy this scene has made, and those whose pools are to be warmed at the end of
+    // this frame: made with the removals, where nothing walks the lists they join and leave, and no step sees them.
+    private readonly HashSet<ObjectTemplate> warmed = new();
+    private readonly List<ObjectTemplate> toWarm = new();
+
+    internal void WarmAtEndOfFrame(ObjectTemplate template)
+    {
+        if (warmed.Add(template)) toWarm.Add(template);
+    }
+
+    private void WarmPools()
+    {
+        foreach (var template in toWarm)
+        {
+            var have = parked.TryGetValue(template, out var stack) ? stack.Count : 0;
+            for (var i = have + 1; i < template.warm; i++) template.AssembleInto(this);
+        }
+
+        toWarm.Clear();
+    }
+
     // A pooled copy leaves the world as a removed one does, and waits in its template's pool to come back.
-    private void Park(SceneObject root)
+    internal void Park(SceneObject root)
     {
         ParkTree(root);
         for (var i = timedRemovals.Count - 1; i >= 0; i--)
@@ -243,7 +266,7 @@ public sealed class World
             if (info.late) lateUpdaters.Add(c);
             reviving.Add(c);
         }
-        foreach (var child in so.node.Children) ReviveTree(child.sceneObject);
+        for (var i = 0; i < so.node.childCount; i++) ReviveTree(so.node.GetChild(i).sceneObject);
     }
 
     /// <summary>Removes at once every object that does not survive loads (a scene change).</summary>
@@ -258,6 +281,8 @@ public sealed class World
         removalQueue.Clear();
         componentRemovalQueue.Clear();
         parked.Clear();
+        warmed.Clear();
+        toWarm.Clear();
         timedRemovals.RemoveAll(t => t.target.IsGone);
         Compact();
     }

@@ -285,8 +285,8 @@ public sealed partial class GameManager : Component
         yield return new WaitSeconds(0.16666667f);
 
         if (opponentPointsLabel is not null)
-            opponentPointsLabel.text = opponentPoints.ToString(CultureInfo.InvariantCulture);
-        if (playerPointsLabel is not null) playerPointsLabel.text = playerPoints.ToString(CultureInfo.InvariantCulture);
+            opponentPointsLabel.text = NumberText.Of(opponentPoints);
+        if (playerPointsLabel is not null) playerPointsLabel.text = NumberText.Of(playerPoints);
         powerupSpawner?.RandomSpawn();
         yield return new WaitSeconds(0.25f);
 

@@ -129,7 +129,7 @@ public sealed partial class GameManager
         levelNo = ProgressStore.ReadInt(Keys.LevelIndex);
         if (slider is not null) slider.value = health;
         if (slider1 is not null) slider1.value = health1;
-        if (matchTime is not null) matchTime.text = ((int)timeRemaining).ToString(CultureInfo.InvariantCulture);
+        if (matchTime is not null) matchTime.text = NumberText.Of((int)timeRemaining);
         // Once the clock has run out the points decide: say so while the match goes on. Once it is decided, a pause
         // button that opens nothing goes.
         timeUpNote?.SetActive(!bonus && !matchDecided && !(timeRemaining > 0));
