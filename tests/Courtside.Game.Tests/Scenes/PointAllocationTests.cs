@@ -46,6 +46,7 @@ public sealed class PointAllocationTests
         }
 
         Assert.True(points.Count >= 3, $"Only {points.Count} whole points were played.");
-        Assert.True(points.All(b => b == 0), $"Bytes allocated by the points after the second: {string.Join(", ", points)}");
+        Assert.True(points.All(b => b == 0),
+            $"Bytes allocated by the points after the second: {string.Join(", ", points)}");
     }
 }
