@@ -33,7 +33,7 @@ public class EngineFrameBenchmark
 
     public sealed class Mover : Component
     {
-        private static readonly WaitSeconds Tick = new(0.25f);
+        private static readonly WaitSeconds Tick = WaitSeconds.For(0.25f);
         private float phase;
 
         protected override void Update()

@@ -154,6 +154,7 @@ public static class MatchProps
     /// </summary>
     public const float BrokenFloorRaise = 4 * BallRadius - BurningScale * BallRadius;
 
+    // Pooled: every fire ball that lands leaves one.
     private static ObjectTemplate BrokenFloor(Material mat) => new("Broken floor", () =>
     {
         var so = new SceneObject("Broken floor");
@@ -172,8 +173,9 @@ public static class MatchProps
         }
         so.AddComponent<Lifetime>().lifetime = 2.5f;
         return so;
-    });
+    }, pooled: true);
 
+    // Pooled: a match places one after many points.
     public static ObjectTemplate Powerup(Material mat) => new("Power-up", () =>
     {
         var so = new SceneObject("Power-up");
@@ -188,7 +190,7 @@ public static class MatchProps
         spin.AddComponent<Spin>();
         so.AddComponent<PowerupBall>();
         return so;
-    });
+    }, pooled: true);
 
     public static ObjectTemplate BrokenRacket(Material frame) => new("Broken racket", () =>
     {

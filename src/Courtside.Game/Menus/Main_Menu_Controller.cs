@@ -141,7 +141,7 @@ public sealed class Main_Menu_Controller : Component
     {
         loading?.SetActive(true);
         mainMenuAudio?.Stop();
-        yield return new WaitSeconds(PlayDelay);
+        yield return WaitSeconds.For(PlayDelay);
         SceneLoader.Load(SceneNames.PlayerShopIndex);
     }
 

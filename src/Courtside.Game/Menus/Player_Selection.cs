@@ -228,7 +228,7 @@ public sealed class Player_Selection : Component
     {
         loading?.SetActive(true);
         palerMenuAudio?.Stop();
-        yield return new WaitSeconds(SelectDelay);
+        yield return WaitSeconds.For(SelectDelay);
         SceneLoader.Load(SceneNames.GameSceneIndex);
     }
 

@@ -140,19 +140,19 @@ public sealed partial class DanceScene
             playerIndicator.anchoredPosition = targets[k - 1].anchoredPosition;
         }
 
-        yield return new WaitSeconds(2f * d);
+        yield return WaitSeconds.For(2f * d);
         Reveal(0, 0);
-        yield return new WaitSeconds(d);
+        yield return WaitSeconds.For(d);
         Reveal(1, shownDraw.playerOpponent);
-        yield return new WaitSeconds(d);
+        yield return WaitSeconds.For(d);
         Reveal(2, shownDraw.topCharacter);
-        yield return new WaitSeconds(d);
+        yield return WaitSeconds.For(d);
         Reveal(3, shownDraw.bottomCharacter);
         if (tournamentMatch < 1) yield break;
 
-        yield return new WaitSeconds(revealDelay);
+        yield return WaitSeconds.For(revealDelay);
         Reveal(4, 0);
-        yield return new WaitSeconds(revealDelay);
+        yield return WaitSeconds.For(revealDelay);
         Reveal(5, shownDraw.finalist);
     }
 

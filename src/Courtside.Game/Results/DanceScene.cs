@@ -290,7 +290,7 @@ public sealed partial class DanceScene : Component
         Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     private IEnumerator completeWait()
     {
-        yield return new WaitSeconds(PanelDelay);
+        yield return WaitSeconds.For(PanelDelay);
         // When both come up the final panel stays on top: the scene places it after the win panel.
         levelComple?.SetActive(true);
         PanelUp();
@@ -300,14 +300,14 @@ public sealed partial class DanceScene : Component
         Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     private IEnumerator failWait()
     {
-        yield return new WaitSeconds(PanelDelay);
+        yield return WaitSeconds.For(PanelDelay);
         levelFail?.SetActive(true);
         PanelUp();
     }
 
     private IEnumerator FinalcompleteWait()
     {
-        yield return new WaitSeconds(PanelDelay);
+        yield return WaitSeconds.For(PanelDelay);
         finalComplete?.SetActive(true);
         PanelUp();
     }
@@ -361,7 +361,7 @@ public sealed partial class DanceScene : Component
             yield break;
         }
         StartRoutine(AssignTextures(TournamentCounters.ReadMatchNumber() - 1));
-        yield return new WaitSeconds(revealDelay * 5f);
+        yield return WaitSeconds.For(revealDelay * 5f);
         moveIndicator = true;
     }
 
@@ -414,7 +414,7 @@ public sealed partial class DanceScene : Component
         Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     private IEnumerator waitForNext()
     {
-        yield return new WaitSeconds(LeaveDelay);
+        yield return WaitSeconds.For(LeaveDelay);
         var colour = ProgressStore.AddInt(Keys.OpponentColors, 1);
         if (GetComponent<MeshRenderer>() is { } r)
         {
@@ -429,7 +429,7 @@ public sealed partial class DanceScene : Component
         Justification = "A kept name: scenes and callers refer to it as it is spelled")]
     private IEnumerator waitForHome()
     {
-        yield return new WaitSeconds(LeaveDelay);
+        yield return WaitSeconds.For(LeaveDelay);
         SceneLoader.Load(SceneNames.MainMenuIndex);
     }
 
@@ -444,7 +444,7 @@ public sealed partial class DanceScene : Component
             yield return StartRoutine(waitForNext());
             yield break;
         }
-        yield return new WaitSeconds(LeaveDelay);
+        yield return WaitSeconds.For(LeaveDelay);
         // The prize is played too: it takes the next match's turn in the interstitials' count.
         adsManager.BetweenMatches(() => SceneLoader.Load(SceneNames.BonusRound));
     }

@@ -100,11 +100,11 @@ public sealed partial class adsManager : Component, IAdListener, IAdInitializati
 
     private IEnumerator waitSomeTime()
     {
-        yield return new WaitRealSeconds(0.5f);
+        yield return WaitRealSeconds.For(0.5f);
         LoadConsentForm();
-        yield return new WaitRealSeconds(1.2f);
+        yield return WaitRealSeconds.For(1.2f);
         ShowConsentForm();
-        yield return new WaitRealSeconds(1.2f);
+        yield return WaitRealSeconds.For(1.2f);
         inilization();
     }
 
@@ -294,7 +294,7 @@ public sealed partial class adsManager : Component, IAdListener, IAdInitializati
 
     private IEnumerator waitToDisable()
     {
-        yield return new WaitRealSeconds(NoticeSeconds);
+        yield return WaitRealSeconds.For(NoticeSeconds);
         setNotLoaded(false);
     }
 

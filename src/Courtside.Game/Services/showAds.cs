@@ -125,7 +125,7 @@ public sealed class showAds : Component
 
     private IEnumerator waitToShowintersitial()
     {
-        yield return new WaitRealSeconds(Intersitialdelay);
+        yield return WaitRealSeconds.For(Intersitialdelay);
         waiting = null;
         showIntersitial();
     }

@@ -11,8 +11,9 @@ namespace Courtside.Platform.Core;
 /// nothing after the first few. Only for copies nothing keeps a reference to past their removal, whose
 /// components hold no state of their own beyond what their create, enable and start set up again.
 /// <see cref="warm"/> is how many copies a scene can have out at once (the ball in play and the last point's, which
-/// goes back to the pool only at the end of the frame that replaced it): the first copy a scene makes makes the others
-/// too, put away at once, so later ones come from the pool from the start.
+/// goes back to the pool only at the end of the frame that replaced it). A pooled template made while a scene is put
+/// together has that many made and put away at the end of the scene's first frame, so even the first copy of an
+/// effect seen late in a match comes from the pool; one made otherwise makes them with its first copy.
 /// </summary>
 public sealed class ObjectTemplate
 {
@@ -25,6 +26,7 @@ public sealed class ObjectTemplate
         this.assemble = assemble;
         this.pooled = pooled;
         this.warm = warm;
+        if (pooled && Engine.HasCurrent) Engine.Current.World.WarmAtEndOfFrame(this);
     }
 
     public string name { get; }
@@ -68,7 +70,11 @@ public sealed class ObjectTemplate
             if (parent is not null) root.node.SetParent(parent, keepWorldPose: false);
             if (position is { } p) root.node.position = p;
             if (rotation is { } r) root.node.rotation = r;
-            if (pooled && parent is null) root.Pool(this);
+            if (pooled && parent is null)
+            {
+                root.Pool(this);
+                world.CountCopy(this);
+            }
             return root;
         }
         finally

@@ -51,6 +51,27 @@ public sealed class SceneObject
         PoolTemplate = template;
         PooledPosition = node.position;
         PooledRotation = node.rotation;
+        madePoses.Clear();
+        for (var i = 0; i < node.childCount; i++) KeepPoses(node.GetChild(i));
+    }
+
+    // The parts' own poses as made: pieces of a copy that flew apart come back together when it comes back.
+    private readonly List<(Node part, Vector3 position, Quaternion rotation, Vector3 scale)> madePoses = new();
+
+    private void KeepPoses(Node part)
+    {
+        madePoses.Add((part, part.localPosition, part.localRotation, part.localScale));
+        for (var i = 0; i < part.childCount; i++) KeepPoses(part.GetChild(i));
+    }
+
+    internal void RestorePoses()
+    {
+        foreach (var (part, position, rotation, scale) in madePoses)
+        {
+            part.localPosition = position;
+            part.localRotation = rotation;
+            part.localScale = scale;
+        }
     }
 
     internal bool RemovalQueued { get; set; }

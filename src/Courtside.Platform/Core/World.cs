@@ -202,6 +202,13 @@ public sealed class World
     // this frame: made with the removals, where nothing walks the lists they join and leave, and no step sees them.
     private readonly HashSet<ObjectTemplate> warmed = new();
     private readonly List<ObjectTemplate> toWarm = new();
+    private readonly Dictionary<ObjectTemplate, int> made = new();
+
+    internal void CountCopy(ObjectTemplate template)
+    {
+        made.TryGetValue(template, out var n);
+        made[template] = n + 1;
+    }
 
     internal void WarmAtEndOfFrame(ObjectTemplate template)
     {
@@ -210,10 +217,12 @@ public sealed class World
 
     private void WarmPools()
     {
-        foreach (var template in toWarm)
+        for (var t = 0; t < toWarm.Count; t++)
         {
-            var have = parked.TryGetValue(template, out var stack) ? stack.Count : 0;
-            for (var i = have + 1; i < template.warm; i++) template.AssembleInto(this);
+            var template = toWarm[t];
+            // Copies out count as well as those in the pool: the first, whose making asked for the others, may be out.
+            made.TryGetValue(template, out var have);
+            for (var i = have; i < template.warm; i++) template.AssembleInto(this);
         }
 
         toWarm.Clear();
@@ -246,6 +255,7 @@ public sealed class World
     internal void Revive(SceneObject root)
     {
         root.reuses++;
+        root.RestorePoses();
         reviving.Clear();
         ReviveTree(root);
         foreach (var c in reviving)
@@ -283,6 +293,7 @@ public sealed class World
         parked.Clear();
         warmed.Clear();
         toWarm.Clear();
+        made.Clear();
         timedRemovals.RemoveAll(t => t.target.IsGone);
         Compact();
     }

@@ -42,7 +42,8 @@ public sealed class ParticleEmitter : Component
         set
         {
             maxValue = Math.Max(0, value);
-            if (pool.Length > maxValue) Array.Resize(ref pool, maxValue);
+            // A pool already made follows the size both ways; one not yet made is made at its first burst.
+            if (pool.Length > 0 && pool.Length != maxValue) Array.Resize(ref pool, maxValue);
             live = Math.Min(live, maxValue);
         }
     }
@@ -84,7 +85,14 @@ public sealed class ParticleEmitter : Component
         Clear();
     }
 
-    internal override void Attached() => sceneObject.engine.Particles.Add(this);
+    // The pool is made with the emitter, so the first burst of a fire ball late in a match allocates nothing; an engine
+    // that draws nothing never simulates particles, and makes none.
+    internal override void Attached()
+    {
+        var engine = sceneObject.engine;
+        engine.Particles.Add(this);
+        if (pool.Length < maxValue && !engine.Options.Unseen) Array.Resize(ref pool, maxValue);
+    }
     internal override void Detached() => sceneObject.engine.Particles.Remove(this);
 
     internal void Simulate(float dt, Rng random)

@@ -26,6 +26,13 @@ public sealed class Routine
 
     public bool IsDone { get; internal set; }
 
+    /// <summary>
+    /// Yielded, waits until woken: how a pooled routine (<see cref="RoutinePool{T}"/>) waits between two runs.
+    /// </summary>
+    public static readonly object Sleep = new();
+
+    internal bool asleep => waitKind == WaitKind.Asleep && !IsDone;
+
     public void Stop()
     {
         IsDone = true;
@@ -33,7 +40,7 @@ public sealed class Routine
     }
 }
 
-internal enum WaitKind { NextFrame, Scaled, Real, Routine }
+internal enum WaitKind { NextFrame, Scaled, Real, Routine, Asleep }
 
 /// <summary>Steps every live routine once per frame, after the per-frame callbacks.</summary>
 public sealed class RoutineRunner
@@ -41,7 +48,14 @@ public sealed class RoutineRunner
     private readonly Engine engine;
     private readonly List<Routine> running = new();
 
-    internal RoutineRunner(Engine engine) => this.engine = engine;
+    // What a woken routine leaves in its old place: done, so the frame's pass skips it and its end removes it.
+    private readonly Routine vacated;
+
+    internal RoutineRunner(Engine engine)
+    {
+        this.engine = engine;
+        vacated = new Routine(null!, Enumerable.Empty<object>().GetEnumerator()) { IsDone = true };
+    }
 
     public int Count => running.Count;
 
@@ -51,6 +65,18 @@ public sealed class RoutineRunner
         running.Add(r);
         Advance(r);
         return r;
+    }
+
+    /// <summary>
+    /// Runs a sleeping routine's next step now, inside this call, and moves it after every routine running, as
+    /// starting a new one would: a pooled routine's run keeps the order and the timing of a routine made for it.
+    /// </summary>
+    internal void Wake(Routine r)
+    {
+        var at = running.IndexOf(r);
+        if (at >= 0) running[at] = vacated;
+        running.Add(r);
+        Advance(r);
     }
 
     internal void StopAll(Component owner)
@@ -79,6 +105,7 @@ public sealed class RoutineRunner
         WaitKind.Scaled => engine.Clock.ScaledTimeExact + Timing.Clock.Epsilon >= r.waitUntil,
         WaitKind.Real => engine.Clock.RealTimeExact + Timing.Clock.Epsilon >= r.waitUntil,
         WaitKind.Routine => r.waitingFor is null || r.waitingFor.IsDone,
+        WaitKind.Asleep => false,
         _ => true,
     };
 
@@ -98,6 +125,11 @@ public sealed class RoutineRunner
         if (!more || r.IsDone) { r.IsDone = true; return; }
         r.waitingFor = null;
         r.startedWaitingFor = false;
+        if (ReferenceEquals(r.steps.Current, Routine.Sleep))
+        {
+            r.waitKind = WaitKind.Asleep;
+            return;
+        }
         switch (r.steps.Current)
         {
             case null:

@@ -9,12 +9,11 @@ namespace Courtside.Platform.UI;
 public static class NumberText
 {
     private const int Kept = 1000;
-    private static readonly string?[] Texts = new string?[Kept];
+    // All made at once: a match clock counts down through numbers it has never shown before.
+    private static readonly string[] Texts = Enumerable.Range(0, Kept)
+        .Select(static i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>The invariant-culture text of the number.</summary>
-    public static string Of(int value)
-    {
-        if ((uint)value >= Kept) return value.ToString(CultureInfo.InvariantCulture);
-        return Texts[value] ??= value.ToString(CultureInfo.InvariantCulture);
-    }
+    public static string Of(int value) =>
+        (uint)value < Kept ? Texts[value] : value.ToString(CultureInfo.InvariantCulture);
 }

@@ -15,7 +15,7 @@ public class RoutineTests
         var journal = new List<string>();
         var p = TestEngine.Probe("p", journal);
         engine.Clock.timeScale = scale;
-        p.StartRoutine(p.Steps(new object?[] { new WaitSeconds(0.5f) }));
+        p.StartRoutine(p.Steps(new object?[] { WaitSeconds.For(0.5f) }));
         Assert.Equal("p.step0", journal[^1]); // first step runs inside the start call
 
         var frames = 0;
@@ -33,7 +33,7 @@ public class RoutineTests
         var journal = new List<string>();
         var p = TestEngine.Probe("p", journal);
         engine.Clock.timeScale = 0.1f;
-        p.StartRoutine(p.Steps(new object?[] { null, new WaitRealSeconds(0.3f) }));
+        p.StartRoutine(p.Steps(new object?[] { null, WaitRealSeconds.For(0.3f) }));
 
         engine.Step(Frame);
         Assert.Contains("p.step1@0.01", journal);

@@ -46,34 +46,53 @@ public sealed class CameraMovement : Component
         else height /= zoomHeightMultiplier;
     }
 
-    /// <summary>Jolts the camera every frame for a while; the caller runs it on its own component.</summary>
-    public IEnumerator Shake(float duration, float amount)
+    // Shakes and swings come every shot and every point: their routines sleep between runs rather than being made anew.
+    private RoutinePool<(float duration, float amount)>? shakes;
+    private RoutinePool<(Node target, float duration, float smooth)>? switches;
+
+    /// <summary>Jolts the camera every frame for a while, starting now.</summary>
+    public void Shake(float duration, float amount) => (shakes ??= new(this, Shakes)).Start((duration, amount));
+
+    /// <summary>Shakes under way.</summary>
+    public int shaking => shakes?.running ?? 0;
+
+    private IEnumerator Shakes(RoutineRun<(float duration, float amount)> run)
     {
-        var elapsed = 0f;
-        while (elapsed < duration)
+        while (true)
         {
-            var ux = Rand.Range(-1f, 1f);
-            var uy = Rand.Range(-1f, 1f);
-            var uz = Rand.Range(-1f, 1f);
-            node.position += new Vector3(ux * amount, uy * amount, uz * amount);
-            elapsed += Time.deltaTime;
-            yield return null;
+            yield return Routine.Sleep;
+            var (duration, amount) = run.args;
+            var elapsed = 0f;
+            while (elapsed < duration)
+            {
+                var ux = Rand.Range(-1f, 1f);
+                var uy = Rand.Range(-1f, 1f);
+                var uz = Rand.Range(-1f, 1f);
+                node.position += new Vector3(ux * amount, uy * amount, uz * amount);
+                elapsed += Time.deltaTime;
+                yield return null;
+            }
         }
     }
 
     public void SwitchTargetTemp(Node newTarget, float duration, float smooth) =>
-        StartRoutine(Switch(newTarget, duration, smooth));
+        (switches ??= new(this, Switches)).Start((newTarget, duration, smooth));
 
-    private IEnumerator Switch(Node newTarget, float duration, float smooth)
+    private IEnumerator Switches(RoutineRun<(Node target, float duration, float smooth)> run)
     {
-        var previousTarget = camTarget;
-        var previousSmoothness = smoothness;
-        camTarget = newTarget;
-        smoothness = smooth;
-        yield return new WaitSeconds(duration);
-        // Travel back with the quick smoothness, then settle into our own.
-        camTarget = previousTarget;
-        yield return new WaitSeconds(1f);
-        smoothness = previousSmoothness;
+        while (true)
+        {
+            yield return Routine.Sleep;
+            var (newTarget, duration, smooth) = run.args;
+            var previousTarget = camTarget;
+            var previousSmoothness = smoothness;
+            camTarget = newTarget;
+            smoothness = smooth;
+            yield return WaitSeconds.For(duration);
+            // Travel back with the quick smoothness, then settle into our own.
+            camTarget = previousTarget;
+            yield return WaitSeconds.For(1f);
+            smoothness = previousSmoothness;
+        }
     }
 }

@@ -26,15 +26,23 @@ public sealed class EncouragingText : Component
             if (states[i].min < fillAmount && (last || fillAmount <= states[i + 1].min)) chosen = states[i];
         }
         if (chosen is null) return;
-        StartRoutine(Show(chosen));
+        (shows ??= new(this, Show)).Start(chosen);
     }
 
-    private IEnumerator Show(TextState state)
+    // A serve shows one: the routines sleep between runs rather than being made anew each time.
+    private RoutinePool<TextState>? shows;
+
+    private IEnumerator Show(RoutineRun<TextState> run)
     {
-        label.color = state.color;
-        label.text = state.texts[Rand.Range(0, state.texts.Count)];
-        anim.SetBool("Show", true);
-        yield return new WaitSeconds(duration);
-        anim.SetBool("Show", false);
+        while (true)
+        {
+            yield return Routine.Sleep;
+            var state = run.args;
+            label.color = state.color;
+            label.text = state.texts[Rand.Range(0, state.texts.Count)];
+            anim.SetBool("Show", true);
+            yield return WaitSeconds.For(duration);
+            anim.SetBool("Show", false);
+        }
     }
 }

@@ -95,11 +95,21 @@ public sealed class Opponent : Component
 
     public void TriggerArrow() => arrow.SetTrigger("Play");
 
-    public IEnumerator JustHit()
+    /// <summary>The opponent has just struck: for a second it swings at nothing more.</summary>
+    public void JustHit() => (justHits ??= new(this, JustHitRuns)).Start(default);
+
+    // Every stroke has one: the routines sleep between runs rather than being made anew each time.
+    private RoutinePool<ValueTuple>? justHits;
+
+    private IEnumerator JustHitRuns(RoutineRun<ValueTuple> run)
     {
-        justHit = true;
-        yield return new WaitSeconds(1f);
-        justHit = false;
+        while (true)
+        {
+            yield return Routine.Sleep;
+            justHit = true;
+            yield return WaitSeconds.For(1f);
+            justHit = false;
+        }
     }
 
     protected override void Start()
@@ -172,7 +182,7 @@ public sealed class Opponent : Component
             return;
         }
 
-        StartRoutine(JustHit());
+        JustHit();
         anim.SetTrigger("Hit right");
         // The bonus round's opponent is there to return: no pressure, no errors.
         var bonusTarget = GetComponentInChildren<Target>();

@@ -247,7 +247,7 @@ public sealed partial class Player : Component
             }
 
             var f = indicatorFill.fillAmount;
-            if (f > 0.8f && !max) StartRoutine(PowerBarMax());
+            if (f > 0.8f && !max) (powerBarMax ??= new(this, PowerBarMax)).Start(default);
             (indicatorFill.fillAmount, delta) = BarStep(f, delta, Time.deltaTime, powerbarSpeed, powerbarMaxSlowdown);
         }
         else if (indicator.GetBool("Active"))
@@ -271,12 +271,20 @@ public sealed partial class Player : Component
         return (next, delta);
     }
 
-    private IEnumerator PowerBarMax()
+    // The routines of every serve and shot sleep between runs rather than being made anew each time.
+    private RoutinePool<ValueTuple>? powerBarMax, shootingPauses;
+    private RoutinePool<(Rigidbody rb, Vector3 direction, bool powerShot)>? serves;
+
+    private IEnumerator PowerBarMax(RoutineRun<ValueTuple> run)
     {
-        max = true;
-        indicator.SetTrigger("Max");
-        yield return new WaitSeconds(0.3f);
-        max = false;
+        while (true)
+        {
+            yield return Routine.Sleep;
+            max = true;
+            indicator.SetTrigger("Max");
+            yield return WaitSeconds.For(0.3f);
+            max = false;
+        }
     }
 
     private void CheckBallRange()
@@ -472,40 +480,49 @@ public sealed partial class Player : Component
             script.rb.isKinematic = false;
             canShoot = false;
             manager.CountShot();
-            if (cameraMovement is not null) StartRoutine(cameraMovement.Shake(0.12f, 0.5f));
+            cameraMovement?.Shake(0.12f, 0.5f);
         }
         else
         {
-            StartRoutine(ServeAnim(script.rb, dir, lastFillAmount > 0.8f));
+            (serves ??= new(this, ServeAnim)).Start((script.rb, dir, lastFillAmount > 0.8f));
             canShoot = false;
         }
 
-        StartRoutine(DisableShooting());
+        (shootingPauses ??= new(this, DisableShooting)).Start(default);
     }
 
-    private IEnumerator ServeAnim(Rigidbody rb, Vector3 direction, bool powerShot)
+    private IEnumerator ServeAnim(RoutineRun<(Rigidbody rb, Vector3 direction, bool powerShot)> run)
     {
-        anim.SetTrigger(powerShot ? "Power serve" : "Serve");
-        yield return new WaitSeconds(0.28f);
-
-        rb.velocity = direction * (0.8f * force + 0.3f * force * lastFillAmount) + new Vector3(0f, upForce, 0f);
-        manager.CountShot();
-        encouragingTexts.ShowText(lastFillAmount);
-        if (lastFillAmount > 0.95f && !manager.bonus)
+        while (true)
         {
-            diamondEffect.SetTrigger("Play");
-            ProgressStore.AddInt(Keys.Diamonds, 1);
+            yield return Routine.Sleep;
+            var (rb, direction, powerShot) = run.args;
+            anim.SetTrigger(powerShot ? "Power serve" : "Serve");
+            yield return WaitSeconds.For(0.28f);
+
+            rb.velocity = direction * (0.8f * force + 0.3f * force * lastFillAmount) + new Vector3(0f, upForce, 0f);
+            manager.CountShot();
+            encouragingTexts.ShowText(lastFillAmount);
+            if (lastFillAmount > 0.95f && !manager.bonus)
+            {
+                diamondEffect.SetTrigger("Play");
+                ProgressStore.AddInt(Keys.Diamonds, 1);
+            }
+            randomPitch.Set();
+            hitAudio.Play();
+            rb.isKinematic = false;
+            cameraMovement?.Shake(0.12f, 0.5f);
         }
-        randomPitch.Set();
-        hitAudio.Play();
-        rb.isKinematic = false;
-        if (cameraMovement is not null) StartRoutine(cameraMovement.Shake(0.12f, 0.5f));
     }
 
-    private IEnumerator DisableShooting()
+    private IEnumerator DisableShooting(RoutineRun<ValueTuple> run)
     {
-        shoot = false;
-        yield return new WaitSeconds(0.7f);
-        shoot = true;
+        while (true)
+        {
+            yield return Routine.Sleep;
+            shoot = false;
+            yield return WaitSeconds.For(0.7f);
+            shoot = true;
+        }
     }
 }

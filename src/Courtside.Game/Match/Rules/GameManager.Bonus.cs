@@ -64,7 +64,7 @@ public sealed partial class GameManager
     public IEnumerator UpdateDiamondLabel()
     {
         diamondLabelAnim?.SetTrigger("Play");
-        yield return new WaitSeconds(0.16666667f);
+        yield return WaitSeconds.For(0.16666667f);
         if (diamondsLabel is not null) diamondsLabel.text = bonusDiamonds.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -81,10 +81,10 @@ public sealed partial class GameManager
         if (ProgressStore.ReadInt(Keys.BonusMax) < maxBonusTargets - FirstBonusTargets)
             ProgressStore.AddInt(Keys.BonusMax, 1);
         bonuspopup?.SetTrigger("Play");
-        yield return new WaitSeconds(1f);
+        yield return WaitSeconds.For(1f);
 
         transition?.SetTrigger("transition");
-        yield return new WaitSeconds(0.25f);
+        yield return WaitSeconds.For(0.25f);
 
         // Ended behind the pause menu or after a slowed screen, the menu still opens
         // at normal speed: every load does that.

@@ -102,7 +102,6 @@ public sealed partial class GameManager : Component
     // Set once the reset has given the next serve away: a point reported after that must get its own
     // reset, or nobody would serve again.
     private bool serveHandedOver;
-    private Routine? resetRoutine;
 
     // A match is decided once: a resume after the decision must not pay the win a second time.
     private bool matchDecided;
@@ -191,7 +190,7 @@ public sealed partial class GameManager : Component
     {
         if (!Decides(from)) return;
         Score(true, PointRecord.FireBallLanding);
-        if (cameraMovement.Exists()) StartRoutine(cameraMovement.Shake(0.2f, 1.2f));
+        if (cameraMovement.Exists()) cameraMovement.Shake(0.2f, 1.2f);
     }
 
     /// <summary>
@@ -230,111 +229,125 @@ public sealed partial class GameManager : Component
         // The stored coins of the match under way follow every point won.
         if (won) ProgressStore.WriteInt(Keys.LocalCoin, coins);
 
+        resets ??= new(this, CheckAndReset);
         if (!resetting)
         {
-            resetRoutine = StartRoutine(CheckAndReset(won));
+            resets.Start(won);
         }
         else if (serveHandedOver)
         {
             // The serve just given away was used up within the reset's last second; what is left of
             // that reset is only clearing the flag, so replace it.
-            StopRoutine(resetRoutine);
-            resetRoutine = StartRoutine(CheckAndReset(won));
+            resets.StopAll();
+            resets.Start(won);
         }
     }
+
+    // The sequences between points sleep between runs rather than being made anew every point.
+    private RoutinePool<bool>? resets;
+    private RoutinePool<ValueTuple>? opponentServes;
 
     /// <summary>The sequence between two points; its first step runs inside the report that scored.</summary>
-    public IEnumerator CheckAndReset(bool wonPoint)
+    private IEnumerator CheckAndReset(RoutineRun<bool> run)
     {
-        resetting = true;
-        serveHandedOver = false;
-        if (bonus)
+        while (true)
         {
-            StartRoutine(BonusDone());
-            yield break;
-        }
-
-        player.BackToCentreLine();
-        if (player.rangeCircle.Exists()) player.rangeCircle.SetBool("Show", false);
-        if (opponent.Exists()) opponent.BackToCentreLine();
-        player.ComboDone(null);
-        if (ballScript.Exists() && !ballScript.inactive) ballScript.Retire();
-        yield return new WaitSeconds(0.75f);
-
-        if (cameraMovement.Exists() && scoreCamTarget.Exists())
-            cameraMovement.SwitchTargetTemp(scoreCamTarget, 1.5f, 0.5f);
-        yield return new WaitSeconds(0.5f);
-
-        if (wonPoint)
-        {
-            if (visitors.Exists()) visitors.Cheer();
-            foreach (var c in confetti)
+            yield return Routine.Sleep;
+            var wonPoint = run.args;
+            resetting = true;
+            serveHandedOver = false;
+            if (bonus)
             {
-                c.SetActive(true);
-                yield return new WaitSeconds(0.15f);
+                StartRoutine(BonusDone());
+                continue;
             }
-            playerPointsAnim?.SetTrigger("Effect");
-            scorePointAudio?.Play();
-        }
-        else
-        {
-            if (visitors.Exists()) visitors.Disbelief();
-            opponentPointsAnim?.SetTrigger("Effect");
-            losePointAudio?.Play();
-        }
-        yield return new WaitSeconds(0.16666667f);
 
-        if (opponentPointsLabel is not null)
-            opponentPointsLabel.text = NumberText.Of(opponentPoints);
-        if (playerPointsLabel is not null) playerPointsLabel.text = NumberText.Of(playerPoints);
-        powerupSpawner?.RandomSpawn();
-        yield return new WaitSeconds(0.25f);
+            player.BackToCentreLine();
+            if (player.rangeCircle.Exists()) player.rangeCircle.SetBool("Show", false);
+            if (opponent.Exists()) opponent.BackToCentreLine();
+            player.ComboDone(null);
+            if (ballScript.Exists() && !ballScript.inactive) ballScript.Retire();
+            yield return WaitSeconds.For(0.75f);
 
-        if (score.IsMatchPoint)
-        {
-            yield return new WaitSeconds(0.5f);
-            matchPoint?.SetTrigger("Show");
-            matchPointAudio?.Play();
-            yield return new WaitSeconds(0.5f);
-            yield return new WaitSeconds(1f);
-        }
-        else
-        {
-            yield return new WaitSeconds(1f);
-        }
+            if (cameraMovement.Exists() && scoreCamTarget.Exists())
+                cameraMovement.SwitchTargetTemp(scoreCamTarget, 1.5f, 0.5f);
+            yield return WaitSeconds.For(0.5f);
 
-        foreach (var c in confetti) c.SetActive(false);
-        if (playerServeOnly)
-        {
-            player.SetBar(true);
-        }
-        else
-        {
-            if (playerServe) player.SetBar(true);
-            else StartRoutine(OpponentServe());
-            playerServe = !playerServe;
-        }
-        serveHandedOver = true;
-        yield return new WaitSeconds(1f);
+            if (wonPoint)
+            {
+                if (visitors.Exists()) visitors.Cheer();
+                foreach (var c in confetti)
+                {
+                    c.SetActive(true);
+                    yield return WaitSeconds.For(0.15f);
+                }
+                playerPointsAnim?.SetTrigger("Effect");
+                scorePointAudio?.Play();
+            }
+            else
+            {
+                if (visitors.Exists()) visitors.Disbelief();
+                opponentPointsAnim?.SetTrigger("Effect");
+                losePointAudio?.Play();
+            }
+            yield return WaitSeconds.For(0.16666667f);
 
-        resetting = false;
-        serveHandedOver = false;
+            if (opponentPointsLabel is not null)
+                opponentPointsLabel.text = NumberText.Of(opponentPoints);
+            if (playerPointsLabel is not null) playerPointsLabel.text = NumberText.Of(playerPoints);
+            powerupSpawner?.RandomSpawn();
+            yield return WaitSeconds.For(0.25f);
+
+            if (score.IsMatchPoint)
+            {
+                yield return WaitSeconds.For(0.5f);
+                matchPoint?.SetTrigger("Show");
+                matchPointAudio?.Play();
+                yield return WaitSeconds.For(0.5f);
+                yield return WaitSeconds.For(1f);
+            }
+            else
+            {
+                yield return WaitSeconds.For(1f);
+            }
+
+            foreach (var c in confetti) c.SetActive(false);
+            if (playerServeOnly)
+            {
+                player.SetBar(true);
+            }
+            else
+            {
+                if (playerServe) player.SetBar(true);
+                else (opponentServes ??= new(this, OpponentServe)).Start(default);
+                playerServe = !playerServe;
+            }
+            serveHandedOver = true;
+            yield return WaitSeconds.For(1f);
+
+            resetting = false;
+            serveHandedOver = false;
+        }
     }
 
-    public IEnumerator OpponentServe()
+    private IEnumerator OpponentServe(RoutineRun<ValueTuple> run)
     {
-        countDown?.SetTrigger("Countdown");
-        yield return new WaitSeconds(3f);
-
-        if (opponent.Exists())
+        while (true)
         {
-            StartRoutine(opponent.JustHit());
-            opponent.anim.SetTrigger("Serve");
-        }
-        yield return new WaitSeconds(0.28f);
+            yield return Routine.Sleep;
+            countDown?.SetTrigger("Countdown");
+            yield return WaitSeconds.For(3f);
 
-        ServeBall(byPlayer: false);
-        if (opponent.Exists()) opponent.HitBall(true, opponentSpawnPos);
+            if (opponent.Exists())
+            {
+                opponent.JustHit();
+                opponent.anim.SetTrigger("Serve");
+            }
+            yield return WaitSeconds.For(0.28f);
+
+            ServeBall(byPlayer: false);
+            if (opponent.Exists()) opponent.HitBall(true, opponentSpawnPos);
+        }
     }
 
     // The last step of the controller's per-frame work, after the bars and the clock label: the clock, then the
@@ -389,10 +402,10 @@ public sealed partial class GameManager : Component
 
     public IEnumerator Done(bool wonMatch)
     {
-        yield return new WaitSeconds(DecidingLineSeconds);
+        yield return WaitSeconds.For(DecidingLineSeconds);
         transition?.SetTrigger("transition");
         cameraZoom?.SetTrigger("zoom");
-        yield return new WaitSeconds(0.25f);
+        yield return WaitSeconds.For(0.25f);
 
         MatchInfo.Leave(wonMatch, matchDecided ? decidedLevel : levelNo, score.Text, assistUsed);
         SceneLoader.Load(winScene);

@@ -13,7 +13,9 @@ public sealed class MatchScore
     public const int CoinsPerPoint = 50;
     public const float HealthPerPoint = 10f;
 
-    private readonly List<PointRecord> points = new();
+    // Room for a long match from the start: a list that grows mid-match allocates in the middle of a point.
+    private readonly List<PointRecord> points = new(ExpectedPoints);
+    private const int ExpectedPoints = 64;
 
     /// <param name="health">The player's health at the first serve.</param>
     /// <param name="health1">The opponent's health at the first serve.</param>
@@ -52,7 +54,6 @@ public sealed class MatchScore
 
     public void Add(PointRecord point)
     {
-        ArgumentNullException.ThrowIfNull(point);
         points.Add(point);
         if (point.playerWon)
         {

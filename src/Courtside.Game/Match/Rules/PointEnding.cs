@@ -18,7 +18,6 @@ public static class PointEnding
 
     public static string Message(PointRecord point, ShotMiss lastMiss)
     {
-        ArgumentNullException.ThrowIfNull(point);
         return point.ending switch
         {
             PointRecord.Net => IntoTheNet,

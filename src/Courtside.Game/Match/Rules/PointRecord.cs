@@ -5,9 +5,10 @@ namespace Courtside.Game.Match;
 /// rally had (serve included when the hitter counts it), how it ended and who won it; then how it was played:
 /// the fill of the player's serve (negative when the opponent served), the opponent's returns (how hard the
 /// first was for it, and whether that one went into the net), the timing of the player's last shot and of all
-/// its shots, and what went wrong with the player's last try at a ball that got past.
+/// its shots, and what went wrong with the player's last try at a ball that got past. A value: a match keeps one
+/// for every point, and a point must not leave garbage behind.
 /// </summary>
-public sealed record PointRecord(bool playerServed, int shots, string ending, bool playerWon)
+public readonly record struct PointRecord(bool playerServed, int shots, string ending, bool playerWon)
 {
     public const string Net = "net";
     public const string CourtVolume = "court volume";

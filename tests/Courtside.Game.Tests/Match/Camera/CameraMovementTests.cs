@@ -115,15 +115,15 @@ public sealed class CameraMovementTests : IDisposable
     {
         cam.enabled = false; // no follow pulling the jolts back
         var before = cam.node.position;
-        var routine = cam.StartRoutine(cam.Shake(duration, amount));
+        cam.Shake(duration, amount);
         Assert.Equal(moves, cam.node.position != before);
-        Assert.Equal(stillRunningAfterFirstStep, !routine.IsDone);
+        Assert.Equal(stillRunningAfterFirstStep, cam.shaking == 1);
         var last = cam.node.position;
         Steps(5);
-        Assert.Equal(stillRunningAfterFirstStep, !routine.IsDone);
+        Assert.Equal(stillRunningAfterFirstStep, cam.shaking == 1);
         Assert.Equal(moves, cam.node.position != last);
         Steps(5);
-        Assert.True(routine.IsDone);
+        Assert.Equal(0, cam.shaking);
         last = cam.node.position;
         Steps(3);
         Assert.Equal(last, cam.node.position);
@@ -134,7 +134,7 @@ public sealed class CameraMovementTests : IDisposable
     {
         cam.enabled = false;
         var before = cam.node.position;
-        cam.StartRoutine(cam.Shake(1f, 0.5f));
+        cam.Shake(1f, 0.5f);
         var d = cam.node.position - before;
         Assert.All(new[] { d.X, d.Y, d.Z }, c => Assert.InRange(c, -0.5f, 0.5f));
     }
