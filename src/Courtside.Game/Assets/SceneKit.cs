@@ -21,7 +21,7 @@ public static class SceneKit
         if (slot < 0)
         {
             slot = r.sharedMaterials.Length;
-            r.sharedMaterials = [.. r.sharedMaterials, material];
+            r.SetSharedMaterial(slot, material);
         }
         var local = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation
             ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(offset);

@@ -36,6 +36,7 @@ public sealed class Animator : Component
         {
             if (ReferenceEquals(controllerValue, value)) return;
             controllerValue = value;
+            if (value is not null) MakeRoomForParameters(value);
             Restart();
         }
     }
@@ -105,6 +106,18 @@ public sealed class Animator : Component
         var s = controllerValue?.FindState(stateName)
             ?? throw new ArgumentException($"Animator on '{name}': no state \"{stateName}\".");
         Enter(s, 0f);
+    }
+
+    // Room for every parameter the controller tests, made now: a table that grows the first time a spectator cheers,
+    // late in a match, allocates then.
+    private void MakeRoomForParameters(AnimatorController c)
+    {
+        var (triggers, flags, whole, real) = c.ParameterCounts();
+        setTriggers.EnsureCapacity(triggers);
+        triggerCounts.EnsureCapacity(triggers);
+        bools.EnsureCapacity(flags);
+        integers.EnsureCapacity(whole);
+        floats.EnsureCapacity(real);
     }
 
     public void SetTrigger(string name)

@@ -47,6 +47,39 @@ public sealed class AnimatorController
 
     public AnimatorState? FindState(string stateName) => byName.GetValueOrDefault(stateName);
 
+    private int countedConditions = -1;
+    private (int triggers, int bools, int integers, int floats) counted;
+
+    /// <summary>
+    /// How many parameters of each kind the transitions test: what an animator makes room for up front.
+    /// </summary>
+    internal (int triggers, int bools, int integers, int floats) ParameterCounts()
+    {
+        var conditions = 0;
+        foreach (var t in anyStateList) conditions += t.conditions.Count;
+        foreach (var s in stateList)
+            foreach (var t in s.outgoing) conditions += t.conditions.Count;
+        if (conditions == countedConditions) return counted;
+
+        var names = new HashSet<(int kind, string name)>();
+        var all = anyStateList.Concat(stateList.SelectMany(s => s.outgoing));
+        foreach (var c in all.SelectMany(t => t.conditions))
+        {
+            var kind = c.kind switch
+            {
+                AnimatorConditionKind.Trigger => 0,
+                AnimatorConditionKind.Bool => 1,
+                AnimatorConditionKind.IntEquals => 2,
+                _ => 3,
+            };
+            names.Add((kind, c.parameter));
+        }
+        counted = (names.Count(n => n.kind == 0), names.Count(n => n.kind == 1), names.Count(n => n.kind == 2),
+            names.Count(n => n.kind == 3));
+        countedConditions = conditions;
+        return counted;
+    }
+
     /// <summary>
     /// A transition from a state (or from any state, with <see cref="AnyState"/>) to a state; both must exist.
     /// </summary>

@@ -12,8 +12,11 @@ public sealed class AudioMixer
 
     private readonly Engine engine;
     private readonly AudioEvent[] queue = new AudioEvent[QueueCapacity];
-    private readonly List<AudioSource> playing = new();
-    private readonly Dictionary<string, int> playCounts = new(StringComparer.Ordinal);
+    // Room made up front for a game's worth of sounds and voices: the first time a sound plays, or one more plays at
+    // once than ever before, is often late in a match.
+    private const int Room = 64;
+    private readonly List<AudioSource> playing = new(Room);
+    private readonly Dictionary<string, int> playCounts = new(Room, StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> catalogue = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioBus, float> busVolumes = new();

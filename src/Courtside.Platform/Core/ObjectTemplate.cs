@@ -58,8 +58,8 @@ public sealed class ObjectTemplate
         return Assemble(world, position, rotation, parent);
     }
 
-    /// <summary>A new copy, made and put straight into the pool.</summary>
-    internal void AssembleInto(World world) => world.Park(Assemble(world, null, null, null));
+    /// <summary>A new copy for the pool, at the template's own pose.</summary>
+    internal SceneObject AssembleSpare(World world) => Assemble(world, null, null, null);
 
     private SceneObject Assemble(World world, Vector3? position, Quaternion? rotation, Node? parent)
     {
@@ -73,7 +73,7 @@ public sealed class ObjectTemplate
             if (pooled && parent is null)
             {
                 root.Pool(this);
-                world.CountCopy(this);
+                world.CountCopy(this, root);
             }
             return root;
         }

@@ -202,12 +202,22 @@ public sealed class World
     // this frame: made with the removals, where nothing walks the lists they join and leave, and no step sees them.
     private readonly HashSet<ObjectTemplate> warmed = new();
     private readonly List<ObjectTemplate> toWarm = new();
+    private readonly List<SceneObject> spares = new();
     private readonly Dictionary<ObjectTemplate, int> made = new();
 
-    internal void CountCopy(ObjectTemplate template)
+    internal void CountCopy(ObjectTemplate template, SceneObject copy)
     {
         made.TryGetValue(template, out var n);
         made[template] = n + 1;
+        // Room to bring back the largest copy: the first fire ball's broken floor, late in a match, allocates nothing.
+        reviving.EnsureCapacity(ComponentsIn(copy));
+    }
+
+    private static int ComponentsIn(SceneObject so)
+    {
+        var n = so.ComponentList.Count;
+        for (var i = 0; i < so.node.childCount; i++) n += ComponentsIn(so.node.GetChild(i).sceneObject);
+        return n;
     }
 
     internal void WarmAtEndOfFrame(ObjectTemplate template)
@@ -222,9 +232,13 @@ public sealed class World
             var template = toWarm[t];
             // Copies out count as well as those in the pool: the first, whose making asked for the others, may be out.
             made.TryGetValue(template, out var have);
-            for (var i = have; i < template.warm; i++) template.AssembleInto(this);
+            for (var i = have; i < template.warm; i++) spares.Add(template.AssembleSpare(this));
         }
 
+        // Every spare is made before any is put away, so the lists they join (here, in the physics, the animation)
+        // have room for all of them out at once, as in a busy frame of the match.
+        foreach (var spare in spares) Park(spare);
+        spares.Clear();
         toWarm.Clear();
     }
 

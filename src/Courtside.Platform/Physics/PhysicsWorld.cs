@@ -67,6 +67,10 @@ public sealed class PhysicsWorld
     {
         collider.Id = nextColliderId++;
         colliders.Add(collider);
+        // The step's lists grow with the colliders as they come, not in the step that first needs the room.
+        shapes.EnsureCapacity(colliders.Count);
+        events.EnsureCapacity(2 * colliders.Count);
+        receivers.EnsureCapacity(2 * colliders.Count);
     }
 
     internal void Remove(Collider collider) => colliders.Remove(collider);

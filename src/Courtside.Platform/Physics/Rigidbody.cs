@@ -39,10 +39,12 @@ public sealed class Rigidbody : Component
     internal int sphereSlot = -1;
 
     // Solid colliders touched and trigger volumes overlapped: last step's and the one being built.
-    internal List<Collider> touching = new();
-    internal List<Collider> touchingNext = new();
-    internal List<Collider> inside = new();
-    internal List<Collider> insideNext = new();
+    // Room for the contacts of a busy step from the start: a body's first bounce late in a match allocates nothing.
+    private const int ContactRoom = 8;
+    internal List<Collider> touching = new(ContactRoom);
+    internal List<Collider> touchingNext = new(ContactRoom);
+    internal List<Collider> inside = new(ContactRoom);
+    internal List<Collider> insideNext = new(ContactRoom);
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

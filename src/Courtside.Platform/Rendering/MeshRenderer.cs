@@ -49,6 +49,7 @@ public sealed class MeshRenderer : Component
         {
             shared = value;
             ownCopies = false;
+            ownArray = false;
         }
     }
 
@@ -57,6 +58,9 @@ public sealed class MeshRenderer : Component
         get => shared.Length > 0 ? shared[0] : null;
         set => SetSlot(0, value!, makeOwn: false);
     }
+
+    /// <summary>Puts a shared material in a slot; one past the last adds a slot.</summary>
+    public void SetSharedMaterial(int slot, Material material) => SetSlot(slot, material, makeOwn: false);
 
     public Material[] materials
     {
@@ -69,6 +73,7 @@ public sealed class MeshRenderer : Component
         {
             shared = value;
             ownCopies = true;
+            ownArray = false;
         }
     }
 
@@ -89,12 +94,25 @@ public sealed class MeshRenderer : Component
         for (var i = 0; i < shared.Length; i++) copy[i] = new Material(shared[i]);
         shared = copy;
         ownCopies = true;
+        ownArray = true;
     }
+
+    // The slots' array is this renderer's alone (nobody handed it in): a slot changes in place, so a ball that catches
+    // fire and comes back from its pool, point after point, allocates nothing for it.
+    private bool ownArray;
 
     private void SetSlot(int index, Material value, bool makeOwn)
     {
-        if (shared.Length <= index) Array.Resize(ref shared, index + 1);
-        else shared = (Material[])shared.Clone();
+        if (shared.Length <= index)
+        {
+            Array.Resize(ref shared, index + 1);
+            ownArray = true;
+        }
+        else if (!ownArray && !ReferenceEquals(shared[index], value))
+        {
+            shared = (Material[])shared.Clone();
+            ownArray = true;
+        }
         shared[index] = value;
         ownCopies = makeOwn && ownCopies;
     }

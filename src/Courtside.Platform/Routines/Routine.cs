@@ -46,7 +46,8 @@ internal enum WaitKind { NextFrame, Scaled, Real, Routine, Asleep }
 public sealed class RoutineRunner
 {
     private readonly Engine engine;
-    private readonly List<Routine> running = new();
+    // Room up front: pooled routines sleep in this list, and a woken one holds two places until the frame's end.
+    private readonly List<Routine> running = new(64);
 
     // What a woken routine leaves in its old place: done, so the frame's pass skips it and its end removes it.
     private readonly Routine vacated;

@@ -23,6 +23,18 @@ public sealed class RoutinePool<T>
         this.body = body;
     }
 
+    /// <summary>
+    /// Makes sleeping routines until that many are asleep, for a run that may first come late (in the owner's
+    /// start, say: the owner must be in a scene).
+    /// </summary>
+    public void Warm(int count = 1)
+    {
+        var asleep = 0;
+        foreach (var r in runs)
+            if (r.routine!.asleep) asleep++;
+        for (; asleep < count; asleep++) MakeRun();
+    }
+
     /// <summary>Starts a run with these arguments; its first step runs now, inside this call.</summary>
     public void Start(T args)
     {
@@ -33,19 +45,22 @@ public sealed class RoutinePool<T>
             if (r.routine!.IsDone) runs.RemoveAt(i);
             else if (r.routine.asleep) run = r;
         }
-        if (run is null)
-        {
-            run = new RoutineRun<T>();
-            run.routine = owner.StartRoutine(body(run));
-            if (!run.routine.asleep)
-            {
-                run.routine.Stop();
-                throw new InvalidOperationException("A pooled routine's body must sleep before its first run.");
-            }
-            runs.Add(run);
-        }
+        run ??= MakeRun();
         run.args = args;
         owner.sceneObject.engine.Routines.Wake(run.routine!);
+    }
+
+    private RoutineRun<T> MakeRun()
+    {
+        var run = new RoutineRun<T>();
+        run.routine = owner.StartRoutine(body(run));
+        if (!run.routine.asleep)
+        {
+            run.routine.Stop();
+            throw new InvalidOperationException("A pooled routine's body must sleep before its first run.");
+        }
+        runs.Add(run);
+        return run;
     }
 
     /// <summary>Runs under way (started and not yet back asleep).</summary>

@@ -10,6 +10,8 @@ namespace Courtside.Game.Tests.Scenes;
 /// worked out (the crowd's poses and cheers, the particles). Garbage made point after point is what would one day
 /// stop a match for a collection. The bot plays, but only the engine's frames are counted, not the bot's own
 /// thinking; the healths and the clock are raised so that a match lasts long enough for several whole points.
+/// Each seed's match is played twice and the second counted: the first run of a piece of code in a process (the
+/// compiler's, the runtime's own caches) is not the match's, and a seed may meet its first fire ball late.
 /// </summary>
 public sealed class PointAllocationTests
 {
@@ -18,6 +20,17 @@ public sealed class PointAllocationTests
     [InlineData(4)]
     [InlineData(9)]
     public void AWholePointAfterTheFirstAllocatesNothing(int seed)
+    {
+        PlayedPoints(seed);
+        var points = PlayedPoints(seed);
+
+        Assert.True(points.Count >= 3, $"Only {points.Count} whole points were played.");
+        Assert.True(points.All(b => b == 0),
+            $"Bytes allocated by the points after the second: {string.Join(", ", points)}");
+    }
+
+    // Bytes allocated from one point's scoring to the next's, from the end of the second point on.
+    private static List<long> PlayedPoints(int seed)
     {
         using var engine = new Engine(new EngineOptions { Seed = seed, RethrowCallbackErrors = true });
         GameSetup.Install(engine);
@@ -28,7 +41,6 @@ public sealed class PointAllocationTests
         gm.levelTime = [900];
         var bot = new AutoplayBot(engine);
 
-        // Bytes allocated from one point's scoring to the next's, from the end of the second point on.
         var points = new List<long>();
         long bytes = 0;
         var scored = 0;
@@ -44,9 +56,6 @@ public sealed class PointAllocationTests
             if (scored >= 3) points.Add(bytes);
             bytes = 0;
         }
-
-        Assert.True(points.Count >= 3, $"Only {points.Count} whole points were played.");
-        Assert.True(points.All(b => b == 0),
-            $"Bytes allocated by the points after the second: {string.Join(", ", points)}");
+        return points;
     }
 }

@@ -96,10 +96,11 @@ public sealed class Opponent : Component
     public void TriggerArrow() => arrow.SetTrigger("Play");
 
     /// <summary>The opponent has just struck: for a second it swings at nothing more.</summary>
-    public void JustHit() => (justHits ??= new(this, JustHitRuns)).Start(default);
+    public void JustHit() => JustHits.Start(default);
 
     // Every stroke has one: the routines sleep between runs rather than being made anew each time.
     private RoutinePool<ValueTuple>? justHits;
+    private RoutinePool<ValueTuple> JustHits => justHits ??= new(this, JustHitRuns);
 
     private IEnumerator JustHitRuns(RoutineRun<ValueTuple> run)
     {
@@ -115,6 +116,7 @@ public sealed class Opponent : Component
     protected override void Start()
     {
         moveParticles.Stop();
+        JustHits.Warm();
         serveStart = servePoint.position;
         baseForce = force;
         if (levels.Length > 0)

@@ -159,6 +159,9 @@ public sealed partial class Player : Component
         gamePanel?.SetActive(false);
         rangeCircle.SetBool("Show", false);
         moveParticles.Stop();
+        PowerBarMaxes.Warm();
+        ShootingPauses.Warm();
+        Serves.Warm();
         powerbarSpeed = Rand.Range(powerbarSpeedMin, powerbarSpeedMax);
         if (scoreTexts.Exists())
         {
@@ -247,7 +250,7 @@ public sealed partial class Player : Component
             }
 
             var f = indicatorFill.fillAmount;
-            if (f > 0.8f && !max) (powerBarMax ??= new(this, PowerBarMax)).Start(default);
+            if (f > 0.8f && !max) PowerBarMaxes.Start(default);
             (indicatorFill.fillAmount, delta) = BarStep(f, delta, Time.deltaTime, powerbarSpeed, powerbarMaxSlowdown);
         }
         else if (indicator.GetBool("Active"))
@@ -272,8 +275,12 @@ public sealed partial class Player : Component
     }
 
     // The routines of every serve and shot sleep between runs rather than being made anew each time.
+    // One of each is made at the start: the first full bar may come late in a match.
     private RoutinePool<ValueTuple>? powerBarMax, shootingPauses;
     private RoutinePool<(Rigidbody rb, Vector3 direction, bool powerShot)>? serves;
+    private RoutinePool<ValueTuple> PowerBarMaxes => powerBarMax ??= new(this, PowerBarMax);
+    private RoutinePool<ValueTuple> ShootingPauses => shootingPauses ??= new(this, DisableShooting);
+    private RoutinePool<(Rigidbody rb, Vector3 direction, bool powerShot)> Serves => serves ??= new(this, ServeAnim);
 
     private IEnumerator PowerBarMax(RoutineRun<ValueTuple> run)
     {
@@ -484,11 +491,11 @@ public sealed partial class Player : Component
         }
         else
         {
-            (serves ??= new(this, ServeAnim)).Start((script.rb, dir, lastFillAmount > 0.8f));
+            Serves.Start((script.rb, dir, lastFillAmount > 0.8f));
             canShoot = false;
         }
 
-        (shootingPauses ??= new(this, DisableShooting)).Start(default);
+        ShootingPauses.Start(default);
     }
 
     private IEnumerator ServeAnim(RoutineRun<(Rigidbody rb, Vector3 direction, bool powerShot)> run)

@@ -229,23 +229,25 @@ public sealed partial class GameManager : Component
         // The stored coins of the match under way follow every point won.
         if (won) ProgressStore.WriteInt(Keys.LocalCoin, coins);
 
-        resets ??= new(this, CheckAndReset);
         if (!resetting)
         {
-            resets.Start(won);
+            Resets.Start(won);
         }
         else if (serveHandedOver)
         {
             // The serve just given away was used up within the reset's last second; what is left of
             // that reset is only clearing the flag, so replace it.
-            resets.StopAll();
-            resets.Start(won);
+            Resets.StopAll();
+            Resets.Start(won);
         }
     }
 
     // The sequences between points sleep between runs rather than being made anew every point.
+    // One of each is made at the start of the match.
     private RoutinePool<bool>? resets;
     private RoutinePool<ValueTuple>? opponentServes;
+    private RoutinePool<bool> Resets => resets ??= new(this, CheckAndReset);
+    private RoutinePool<ValueTuple> OpponentServes => opponentServes ??= new(this, OpponentServe);
 
     /// <summary>The sequence between two points; its first step runs inside the report that scored.</summary>
     private IEnumerator CheckAndReset(RoutineRun<bool> run)
@@ -319,7 +321,7 @@ public sealed partial class GameManager : Component
             else
             {
                 if (playerServe) player.SetBar(true);
-                else (opponentServes ??= new(this, OpponentServe)).Start(default);
+                else OpponentServes.Start(default);
                 playerServe = !playerServe;
             }
             serveHandedOver = true;

@@ -94,6 +94,8 @@ public sealed partial class GameManager
     protected override void Start()
     {
         score = new MatchScore(pointsToWin, startingHealth, startingHealth1);
+        Resets.Warm();
+        OpponentServes.Warm();
         levelNo = ProgressStore.ReadInt(Keys.LevelIndex);
         // A bonus round is no level: level analytics hear nothing of it.
         if (!bonus && LeveloraInitializer.instance.Exists()) LeveloraInitializer.instance.StartLevel(levelNo);
