@@ -124,4 +124,54 @@ public class PooledTemplateTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.InRange(engine.World.Count, 1, 10);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void ATemplateMadeWithTheSceneHasItsCopiesMadeByTheEndOfTheFirstFrame(int warm)
+    {
+        using var engine = TestEngine.New();
+        var made = 0;
+        var template = new ObjectTemplate("mark", () =>
+        {
+            made++;
+            return new SceneObject("mark");
+        }, pooled: true, warm: warm);
+        engine.Step(Frame);
+        Assert.Equal(warm, made);
+        Assert.DoesNotContain(engine.World.Objects, o => o.Exists());
+
+        var copies = Enumerable.Range(0, warm).Select(_ => template.Copy()).ToList();
+        Assert.Equal(warm, made); // every one out at once came from the pool
+        Assert.Equal(warm, copies.Distinct().Count());
+        template.Copy();
+        Assert.Equal(warm + 1, made);
+    }
+
+    [Fact]
+    public void ACopyComesBackWithItsPartsWhereTheyWereMade()
+    {
+        using var engine = TestEngine.New();
+        var template = new ObjectTemplate("broken", () =>
+        {
+            var so = new SceneObject("broken");
+            var piece = so.Child("piece", new Vector3(0, 0.2f, 0));
+            piece.node.localScale = new Vector3(0.5f);
+            return so;
+        }, pooled: true);
+        var first = template.Copy(new Vector3(3, 0, 0));
+        var piece = first.node.GetChild(0);
+        piece.localPosition = new Vector3(1, -4, 2); // flew off
+        piece.localScale = Vector3.One;
+        piece.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f);
+        first.Remove();
+        engine.Step(Frame);
+
+        var second = template.Copy(new Vector3(5, 0, 0));
+        Assert.Same(first, second);
+        Assert.Equal(new Vector3(0, 0.2f, 0), piece.localPosition);
+        Assert.Equal(new Vector3(0.5f), piece.localScale);
+        Assert.Equal(Quaternion.Identity, piece.localRotation);
+        Assert.Equal(new Vector3(5, 0.2f, 0), piece.position);
+    }
 }
