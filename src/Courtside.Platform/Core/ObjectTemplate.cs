@@ -32,7 +32,7 @@ public sealed class ObjectTemplate
     public string name { get; }
     public bool pooled { get; }
 
-    /// <summary>Copies of a pooled template made together with a scene's first one (that one included).</summary>
+    /// <summary>Copies of a pooled template a scene keeps ready, those out included.</summary>
     public int warm { get; }
 
     /// <summary>A copy with the template's own position and rotation.</summary>

@@ -198,8 +198,9 @@ public sealed class World
         so.node.DetachFromParentForRemoval();
     }
 
-    // Pooled templates whose first copy this scene has made, and those whose pools are to be warmed at the end of
-    // this frame: made with the removals, where nothing walks the lists they join and leave, and no step sees them.
+    // Pooled templates this scene has made ready or is about to, those to be made ready at the end of this frame
+    // (with the removals, where nothing walks the lists they join and leave, and no step sees them), and how many
+    // copies of each the scene has made.
     private readonly HashSet<ObjectTemplate> warmed = new();
     private readonly List<ObjectTemplate> toWarm = new();
     private readonly List<SceneObject> spares = new();

@@ -42,7 +42,7 @@ public sealed class ParticleEmitter : Component
         set
         {
             maxValue = Math.Max(0, value);
-            // A pool already made follows the size both ways; one not yet made is made at its first burst.
+            // A pool already made follows the size both ways; one not yet made (an unseen engine's) waits for a burst.
             if (pool.Length > 0 && pool.Length != maxValue) Array.Resize(ref pool, maxValue);
             live = Math.Min(live, maxValue);
         }
