@@ -10,8 +10,11 @@ namespace Courtside.Game.Tests.Scenes;
 /// worked out (the crowd's poses and cheers, the particles). Garbage made point after point is what would one day
 /// stop a match for a collection. The bot plays, but only the engine's frames are counted, not the bot's own
 /// thinking; the healths and the clock are raised so that a match lasts long enough for several whole points.
-/// Each seed's match is played twice and the second counted: the first run of a piece of code in a process (the
-/// compiler's, the runtime's own caches) is not the match's, and a seed may meet its first fire ball late.
+/// Each seed's match is played three times. The first run of a piece of code in a process (the compiler's, the
+/// runtime's own caches) is not the match's, so the first match only warms the process. A seeded match replays
+/// exactly, so what it allocates it allocates at the same point every time: a point counts as allocating when it did
+/// in both of the other two, and the runtime's own rare blips under a loaded machine (once seen: one 8 KB quantum in
+/// one point) do not fail the test.
 /// </summary>
 public sealed class PointAllocationTests
 {
@@ -22,7 +25,7 @@ public sealed class PointAllocationTests
     public void AWholePointAfterTheFirstAllocatesNothing(int seed)
     {
         PlayedPoints(seed);
-        var points = PlayedPoints(seed);
+        var points = PlayedPoints(seed).Zip(PlayedPoints(seed), Math.Min).ToList();
 
         Assert.True(points.Count >= 3, $"Only {points.Count} whole points were played.");
         Assert.True(points.All(b => b == 0),
