@@ -1,8 +1,11 @@
 using Courtside.Game.Assets;
+using Courtside.Game.Behaviours;
+using Courtside.Game.Match;
 using Courtside.Game.Menus;
 using Courtside.Game.Services;
 using Courtside.Game.Store;
 using Courtside.Platform.Audio;
+using Courtside.Platform.Input;
 using Courtside.Platform.Rendering;
 using Courtside.Platform.UI;
 
@@ -92,7 +95,8 @@ public static class MainMenuScene
         controller.developerPanel = DeveloperPanel(canvas, controller);
         controller.linkPanel = LinkDialog(canvas, controller);
         controller.loading = MenuKit.LoadingOverlay(canvas, "LOADING",
-            "Tip: sideways travel of your swipe aims the shot", Main_Menu_Controller.PlayDelay);
+            TipWords.AimTip(InputDevice.Pointer, engine.Actions), Main_Menu_Controller.PlayDelay);
+        DeviceWords.On(controller.loading.node.Find("Tip")!.sceneObject.GetComponent<Label>()!, TipWords.AimTip);
         new SceneObject("Layout tools").AddComponent<uGUITools>();
         new SceneObject("Sound manager 1").AddComponent<SoundManager1>();
         MenuKit.Curtain(canvas);

@@ -165,6 +165,20 @@ public class MainMenuTests
         Assert.Equal(2, load.buildIndex);
     }
 
+    // The loading screen's tip on aiming says it in the words of the device that pressed Play.
+    [Fact]
+    public void PlayByTheKeysShowsTheAimingTipInTheKeysWords()
+    {
+        using var rig = Menu();
+        rig.Step();
+        rig.Press(Key.Enter);
+        var menu = rig.Get<Main_Menu_Controller>();
+        Assert.True(menu.loading!.activeSelf);
+        rig.Step();
+        Assert.Equal("Tip: Left and Right aim the shot while you hold Space",
+            menu.loading.node.Find("Tip")!.sceneObject.GetComponent<Label>()!.text);
+    }
+
     [Fact]
     public void ExitAsksFirstThenQuitsWithEverythingOnDisk()
     {

@@ -30,6 +30,15 @@ public static class TipWords
         _ => "Swipe sideways to aim",
     };
 
+    /// <summary>The tip on the loading screen that leads from the main menu to a match.</summary>
+    public static string AimTip(InputDevice device, ActionMap map) => device switch
+    {
+        InputDevice.Keyboard => $"Tip: {Key(map, MatchActions.AimLeft)} and {Key(map, MatchActions.AimRight)} aim "
+            + $"the shot while you hold {Key(map, MatchActions.Hit)}",
+        InputDevice.Gamepad => $"Tip: lean the stick to aim the shot while you hold {Pad(map, MatchActions.Hit)}",
+        _ => "Tip: sideways travel of your swipe aims the shot",
+    };
+
     /// <summary>The pause card's way back to the match.</summary>
     public static string Resume(InputDevice device, ActionMap map) => device switch
     {
