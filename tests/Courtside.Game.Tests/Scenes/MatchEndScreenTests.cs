@@ -53,6 +53,10 @@ public sealed class MatchEndScreenTests
         var (engine, gm) = Open();
         using var _ = engine;
         Assert.False(gm.timeUpNote!.activeSelf);
+        // The clock counts from the first serve; one point played, then the player holds the next serve.
+        gm.playerServeOnly = true;
+        gm.Serve();
+        gm.Out();
         engine.RunFor(GameScene.LevelTime[0] + 0.5f);
 
         Assert.Equal("0", gm.matchTime!.text);

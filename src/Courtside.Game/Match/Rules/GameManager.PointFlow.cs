@@ -70,6 +70,12 @@ public sealed partial class GameManager : Component
     public float timeRemaining { get; private set; }
     public bool timerIsRunning { get; private set; }
 
+    /// <summary>
+    /// The match's first ball has been served. The clock counts from then: before it the clock is hidden with the
+    /// rest of the match panel, and a player reading the first match's tips would lose time without seeing it.
+    /// </summary>
+    public bool firstServed { get; private set; }
+
     /// <summary>The ball in play: the one the latest serve made.</summary>
     public Ball? ballScript { get; private set; }
 
@@ -149,6 +155,7 @@ public sealed partial class GameManager : Component
     {
         // The last point's ball goes back to the pool; a ball that comes back from it is undecided.
         if (ballScript.Exists()) ballScript.sceneObject.Remove();
+        firstServed = true;
         decidedBall = null;
         var copy = ball.Copy(spawnPos.position);
         player.ball = copy.node;
@@ -361,7 +368,7 @@ public sealed partial class GameManager : Component
 
         // The clock rule looks at the clock as the frame found it: the frame that runs it out decides on health only.
         var clockRanOut = !(timeRemaining > 0);
-        if (!clockRanOut) timeRemaining -= Time.deltaTime;
+        if (!clockRanOut && firstServed) timeRemaining -= Time.deltaTime;
 
         // A clock that ran out undecided keeps the step alive: the next decisive point ends the match.
         var decision = score.Decide(clockRanOut);

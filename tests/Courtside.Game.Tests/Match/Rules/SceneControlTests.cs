@@ -44,14 +44,17 @@ public sealed class SceneControlTests
     }
 
     [Fact]
-    public void ClockShowsWholeSecondsCountingDown()
+    public void ClockWaitsForTheFirstServeThenShowsWholeSecondsCountingDown()
     {
         using var s = new MatchScene();
         s.gm.startingHealth = s.gm.startingHealth1 = 100;
 
-        s.Step();
+        // Before the first serve the clock is hidden with the match panel: it must not count then.
+        s.RunFor(5f);
+        Assert.Equal(90f, s.gm.timeRemaining);
         Assert.Equal("90", s.matchTime.text);
-        s.Step();
+        s.PlayerServes();
+        s.Step(2); // the label shows what the clock was as the frame began
         Assert.Equal("89", s.matchTime.text);
         s.RunFor(89f);
         Assert.Equal("0", s.matchTime.text);
