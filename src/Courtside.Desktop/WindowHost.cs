@@ -120,6 +120,9 @@ public static class WindowHost
         var measuring = measureEmpty ? MeasureEmpty(times, EmptyFrames) : 0;
         var quality = new QualityChooser(engine, times);
         var count = 0;
+        var trimAt = 1;
+        var drawnLevel = quality.Level;
+        var scenesLoaded = engine.Scenes.Loads.Count;
         var last = Stopwatch.GetTimestamp();
         while (!runner.Finished && !Raylib.WindowShouldClose())
         {
@@ -164,6 +167,14 @@ public static class WindowHost
             }
 
             count++;
+            if (level != drawnLevel || engine.Scenes.Loads.Count != scenesLoaded)
+            {
+                drawnLevel = level;
+                scenesLoaded = engine.Scenes.Loads.Count;
+                trimAt = count + NativeHeap.SettleFrames;
+            }
+
+            if (count == trimAt) NativeHeap.Trim();
             times.Width = width;
             times.Height = height;
             times.AddLoad(frame.Instances, frame.DrawCalls, frame.Triangles, frame.Widgets);
@@ -210,6 +221,9 @@ public static class WindowHost
             engine.Log.Info($"Graphics: {(renderer.Length > 0 ? renderer : "renderer unknown")}{drawsOn}; " +
                 $"quality {setting}, drawing at {level}");
         }
+
+        /// <summary>The level the next frame is drawn at, as far as known before it.</summary>
+        public GraphicsQuality Level => level;
 
         public GraphicsQuality BeforeFrame()
         {
