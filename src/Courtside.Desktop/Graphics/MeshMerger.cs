@@ -99,6 +99,28 @@ public sealed class MeshMerger : IDisposable
         chunks.Dispose();
     }
 
+    /// <summary>
+    /// What carries a mesh's normals into the world under <paramref name="world"/>: the cofactor matrix of its 3x3 part
+    /// (the inverse transpose times the determinant, as in the instanced shader), turned round for a mirroring world so
+    /// the normals still point out. Right under the squashed scales limbs are made of; not of unit length (the shader
+    /// normalises).
+    /// </summary>
+    internal static Matrix4x4 NormalMatrix(in Matrix4x4 world)
+    {
+        var x = new Vector3(world.M11, world.M12, world.M13);
+        var y = new Vector3(world.M21, world.M22, world.M23);
+        var z = new Vector3(world.M31, world.M32, world.M33);
+        var cx = Vector3.Cross(y, z);
+        var cy = Vector3.Cross(z, x);
+        var cz = Vector3.Cross(x, y);
+        var sign = Vector3.Dot(x, cx) < 0f ? -1f : 1f;
+        return new Matrix4x4(
+            sign * cx.X, sign * cx.Y, sign * cx.Z, 0f,
+            sign * cy.X, sign * cy.Y, sign * cy.Z, 0f,
+            sign * cz.X, sign * cz.Y, sign * cz.Z, 0f,
+            0f, 0f, 0f, 1f);
+    }
+
     /// <summary>One dynamic mesh: vertices, normals, colours and indices rewritten each frame.</summary>
     private sealed unsafe class Chunk : IDisposable
     {
@@ -126,31 +148,15 @@ public sealed class MeshMerger : IDisposable
 
         public void Add(in Mesh source, in Matrix4x4 w, Color color)
         {
-            // The normal matrix is the cofactor matrix of the world's 3x3, as in the instanced shader: right under the
-            // squashed scales limbs are made of; the shader normalises.
-            var x = new Vector3(w.M11, w.M12, w.M13);
-            var y = new Vector3(w.M21, w.M22, w.M23);
-            var z = new Vector3(w.M31, w.M32, w.M33);
-            var cx = Vector3.Cross(y, z);
-            var cy = Vector3.Cross(z, x);
-            var cz = Vector3.Cross(x, y);
-            if (Vector3.Dot(x, cx) < 0f)
-            {
-                cx = -cx;
-                cy = -cy;
-                cz = -cz;
-            }
-
-            var t = w.Translation;
+            var normals = NormalMatrix(w);
             var first = vertices;
             for (var v = 0; v < source.VertexCount; v++)
             {
                 var k = v * 3;
-                var px = source.Vertices[k];
-                var py = source.Vertices[k + 1];
-                var pz = source.Vertices[k + 2];
-                var n = (cx * source.Normals[k]) + (cy * source.Normals[k + 1]) + (cz * source.Normals[k + 2]);
-                var p = (x * px) + (y * py) + (z * pz) + t;
+                var p = Vector3.Transform(
+                    new Vector3(source.Vertices[k], source.Vertices[k + 1], source.Vertices[k + 2]), w);
+                var n = Vector3.TransformNormal(
+                    new Vector3(source.Normals[k], source.Normals[k + 1], source.Normals[k + 2]), normals);
                 var o = vertices * 3;
                 mesh.Vertices[o] = p.X;
                 mesh.Vertices[o + 1] = p.Y;
