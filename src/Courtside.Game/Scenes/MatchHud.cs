@@ -70,9 +70,9 @@ public sealed class MatchHud
         hud.clockBox = clockBox.sceneObject;
         hud.clock = SceneKit.Text(clockBox.rect, "Clock", "60", Vector2.Zero, 40, Rgba.White, width: 130);
         hud.clock.bold = true;
-        // Under the clock once it has run out: the match goes on until a side has its points.
-        var note = SceneKit.Picture(game, "Time up", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 112),
-            new Vector2(300, 40), Ink.WithAlpha(0.8f));
+        // In the clock's place once it has run out: the match goes on until a side has its points.
+        var note = SceneKit.Picture(game, "Time up", Sprite.RoundedRect, new Vector2(0.5f, 0), new Vector2(0, 52),
+            new Vector2(300, 64), Ink.WithAlpha(0.8f));
         note.rect.maxWidthOfParent = 0.32f;
         SceneKit.Text(note.rect, "Text", "TIME! First to "
             + GameScene.PointsToWin.ToString(System.Globalization.CultureInfo.InvariantCulture) + " wins", Vector2.Zero,
@@ -152,6 +152,7 @@ public sealed class MatchHud
         gm.slider1 = opponentHealth;
         gm.matchTime = clock;
         gm.timeUpNote = timeUpNote;
+        gm.clockBox = clockBox;
         gm.pauseButton = pauseButton;
         gm.pause = pause;
         gm.settingsPanel = settings;

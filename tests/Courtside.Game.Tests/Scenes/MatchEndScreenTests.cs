@@ -61,7 +61,8 @@ public sealed class MatchEndScreenTests
 
         Assert.Equal("0", gm.matchTime!.text);
         Assert.True(gm.timerIsRunning);
-        Assert.True(gm.timeUpNote.activeSelf); // it shows with the clock, on the match's own panel
+        Assert.True(gm.timeUpNote.activeSelf); // it shows on the match's own panel, in the clock's place
+        Assert.False(gm.clockBox!.activeSelf);
         Assert.Equal("TIME! First to 3 wins",
             gm.timeUpNote.GetComponentInChildren<Platform.UI.Label>(includeInactive: true)!.text);
         Assert.Equal(SceneNames.GameScene, engine.Scenes.activeSceneName);

@@ -42,8 +42,9 @@ public sealed partial class GameManager
     public SceneObject? vibrateLine;
     public SceneObject? characterAvailableIcon;
     public Label? diamondsLabel;
-    /// <summary>Ours: under the clock once it has run out, what decides the match now.</summary>
+    /// <summary>Ours: in the clock's place once it has run out, what decides the match now.</summary>
     public SceneObject? timeUpNote;
+    public SceneObject? clockBox;
     public SceneObject? pauseButton;
 
     protected override void OnCreate()
@@ -134,7 +135,10 @@ public sealed partial class GameManager
         if (matchTime is not null) matchTime.text = NumberText.Of((int)timeRemaining);
         // Once the clock has run out the points decide: say so while the match goes on. Once it is decided, a pause
         // button that opens nothing goes.
-        timeUpNote?.SetActive(!bonus && !matchDecided && !(timeRemaining > 0));
+        var timeUp = !bonus && !matchDecided && !(timeRemaining > 0);
+        timeUpNote?.SetActive(timeUp);
+        // The note takes the clock's place: a clock at 0 says nothing more, and the row under it is the shot timing's.
+        if (!bonus) clockBox?.SetActive(!timeUp);
         if ((matchDecided || bonusOver) && pauseButton is { activeSelf: true }) pauseButton.SetActive(false);
         // A ball served while the menu is up (the opponent's serve goes on slowly) is held as well.
         if (paused) HoldBall();
