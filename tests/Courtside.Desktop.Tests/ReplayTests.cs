@@ -30,7 +30,8 @@ public sealed class ReplayTests : IDisposable
     {
         var dir = Path.Combine(parent, name);
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "progress.json"), """{"ints": {"Tournament Match Number": 2, "Match": 2}}""");
+        File.WriteAllText(Path.Combine(dir, "progress.json"),
+            """{"ints": {"Tournament Match Number": 2, "Match": 2}}""");
         return dir;
     }
 
