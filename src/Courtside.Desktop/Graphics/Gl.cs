@@ -4,8 +4,9 @@ namespace Courtside.Desktop.Graphics;
 
 /// <summary>
 /// The few OpenGL calls raylib does not make for us, on the context current on this thread: the renderer's name
-/// (Auto quality starts lower where the CPU draws, since every triangle and pixel then takes the game's own cores) and
-/// a texture's channel swizzle (a font atlas of one byte a pixel read as white with that byte as its alpha). Each is
+/// (Auto quality starts lower where the CPU draws, since every triangle and pixel then takes the game's own cores),
+/// a texture's channel swizzle (a font atlas of one byte a pixel read as white with that byte as its alpha) and a
+/// framebuffer copy (raylib's binding of it takes no arguments). Each is
 /// looked up in the system's GL library; where one cannot be found the caller is told and does without.
 /// </summary>
 internal static unsafe class Gl
@@ -55,6 +56,34 @@ internal static unsafe class Gl
         set(Texture2D, SwizzleB, One);
         set(Texture2D, SwizzleA, Red);
         bindTexture(Texture2D, 0);
+        return true;
+    }
+
+    private const int ColorBufferBit = 0x4000, Nearest = 0x2600;
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private static nint blit, bindFramebuffer;
+    private static bool blitLooked;
+
+    /// <summary>
+    /// Copies a framebuffer's colour onto the window's, scaled a pixel to a block, without blending; false when the
+    /// calls are not there, and nothing is copied.
+    /// </summary>
+    public static bool BlitToWindow(uint framebuffer, int width, int height, int windowWidth, int windowHeight)
+    {
+        if (!blitLooked)
+        {
+            blitLooked = true;
+            blit = Function("glBlitFramebuffer") ?? 0;
+            bindFramebuffer = Function("glBindFramebuffer") ?? 0;
+        }
+
+        if (blit == 0 || bindFramebuffer == 0) return false;
+        var bind = (delegate* unmanaged<int, uint, void>)bindFramebuffer;
+        bind(ReadFramebuffer, framebuffer);
+        bind(DrawFramebuffer, 0);
+        ((delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit)(
+            0, 0, width, height, 0, 0, windowWidth, windowHeight, ColorBufferBit, Nearest);
+        bind(ReadFramebuffer, 0);
         return true;
     }
 

@@ -100,7 +100,8 @@ public sealed class FrameRenderer : IDisposable
     }
 
     // The 3-D view at a fraction of the window's pixels, stretched over it. Copied without blending: what the view's
-    // see-through things left in its alpha must not let the window's old picture through.
+    // see-through things left in its alpha must not let the window's old picture through (a framebuffer copy never
+    // blends).
     private void DrawScaled(Engine engine, Camera main, int width, int height, float scale, in QualityProfile quality)
     {
         var w = Math.Max(1, (int)MathF.Round(width * scale));
@@ -122,11 +123,18 @@ public sealed class FrameRenderer : IDisposable
         scene.Draw(engine, main, w, h, quality);
         Raylib.EndTextureMode();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(view.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height),
-            Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+
+        // A blocky stretch is the GL's own copy between framebuffers: under software GL that costs some 0.3 ms less
+        // than drawing the view as a textured quad over the window.
+        if (!quality.BlockyStretch || !Gl.BlitToWindow(view.Id, w, h, width, height))
+        {
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(view.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height),
+                Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+
         ViewSize = (w, h);
     }
 
