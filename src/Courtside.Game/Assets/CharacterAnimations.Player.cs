@@ -68,14 +68,7 @@ public static partial class CharacterAnimations
             f.PlantFeet();
         }));
 
-    private static PoseClip PlayerClip(FrameWriter write) =>
-        new(CharacterRig.Bones, (pose, joints, time, weight) =>
-        {
-            Span<Vector3> scratch = stackalloc Vector3[CharacterRig.Bones.Length];
-            var f = new PoseFrame(scratch);
-            write(ref f, time);
-            f.Write(pose, joints, weight, CharacterRig.HipsRest);
-        });
+    private static PoseClip PlayerClip(FrameWriter write) => RigClip(CharacterRig.Bones, CharacterRig.HipsRest, write);
 
     private static float Wave(float time, float period, float phase = 0f) =>
         MathF.Sin(2f * MathF.PI * (time / period + phase));

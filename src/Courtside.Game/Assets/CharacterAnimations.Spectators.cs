@@ -120,13 +120,7 @@ public static partial class CharacterAnimations
     }
 
     private static PoseClip SpectatorClip(FrameWriter write) =>
-        new(CharacterRig.SpectatorBones, (pose, joints, time, weight) =>
-        {
-            Span<Vector3> scratch = stackalloc Vector3[CharacterRig.SpectatorBones.Length];
-            var f = new PoseFrame(scratch);
-            write(ref f, time);
-            f.Write(pose, joints, weight, CharacterRig.SeatedHips);
-        });
+        RigClip(CharacterRig.SpectatorBones, CharacterRig.SeatedHips, write);
 
     private static void CheerClap(ref PoseFrame f, float t)
     {

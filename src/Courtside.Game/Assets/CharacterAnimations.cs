@@ -16,6 +16,16 @@ public static partial class CharacterAnimations
 
     private delegate void FrameWriter(ref PoseFrame frame, float time);
 
+    // A clip of a rig: each sample writes a whole frame of the rig's bones on the stack, then onto the pose.
+    private static PoseClip RigClip(string[] bones, Vector3 hipsRest, FrameWriter write) =>
+        new(bones, (pose, joints, time, weight) =>
+        {
+            Span<Vector3> scratch = stackalloc Vector3[bones.Length];
+            var f = new PoseFrame(scratch);
+            write(ref f, time);
+            f.Write(pose, joints, weight, hipsRest);
+        });
+
     private static readonly Lazy<AnimatorController> LazyCharacter = new(MakeCharacter);
     private static readonly Lazy<AnimatorController> LazySpectator = new(MakeSpectator);
     private static readonly Lazy<AnimatorController> LazyEyes = new(MakeEyes);
